@@ -1,0 +1,4 @@
+using Platform;
+
+// The command line entry; the game window arrives with the engine.
+return Cli.Run(args);

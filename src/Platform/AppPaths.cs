@@ -1,0 +1,72 @@
+namespace Platform;
+
+/// <summary>
+/// The two data folders: the persistent data directory (the user's local application data folder plus
+/// "Murmurfall") and the application data directory (the install folder). The persistent directory can be
+/// moved by the command line (<see cref="SetPersistentDataPath"/>), by the environment variable
+/// MURMURFALL_DATA_DIR, and per test with <see cref="OverridePersistentDataPath"/>.
+/// </summary>
+public static class AppPaths
+{
+    public const string APP_NAME = "Murmurfall";
+    public const string DATA_DIR_VARIABLE = "MURMURFALL_DATA_DIR";
+
+    // A test's override flows with its own async context only, so parallel tests each see their own folder.
+    private static readonly AsyncLocal<string?> ScopedPersistent = new();
+    private static readonly AsyncLocal<string?> ScopedApplication = new();
+    private static readonly AsyncLocal<string?> ScopedConfig = new();
+    private static string? processPersistent;
+
+    /// <summary>Where the user's streams and other lasting data live.</summary>
+    public static string PersistentDataPath =>
+        ScopedPersistent.Value
+        ?? processPersistent
+        ?? NonEmpty(Environment.GetEnvironmentVariable(DATA_DIR_VARIABLE))
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify), APP_NAME);
+
+    /// <summary>The install folder, where the packaged resources sit.</summary>
+    public static string ApplicationDataPath => ScopedApplication.Value ?? AppContext.BaseDirectory;
+
+    /// <summary>The user's config folder for this app (preferences).</summary>
+    public static string ConfigPath =>
+        ScopedConfig.Value
+        ?? (processPersistent is not null || NonEmpty(Environment.GetEnvironmentVariable(DATA_DIR_VARIABLE)) is not null
+            ? Path.Combine(PersistentDataPath, "config")
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify), APP_NAME));
+
+    /// <summary>Moves the persistent data directory for the whole process (the --data-dir option).</summary>
+    public static void SetPersistentDataPath(string? path) =>
+        processPersistent = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+
+    /// <summary>Moves the persistent data and config directories for the calling async context until disposed.</summary>
+    public static IDisposable OverridePersistentDataPath(string path)
+    {
+        var previous = (ScopedPersistent.Value, ScopedConfig.Value);
+        ScopedPersistent.Value = Path.GetFullPath(path);
+        ScopedConfig.Value = Path.Combine(ScopedPersistent.Value, "config");
+        return new Restore(() => (ScopedPersistent.Value, ScopedConfig.Value) = previous);
+    }
+
+    /// <summary>Moves the application data directory for the calling async context until disposed.</summary>
+    public static IDisposable OverrideApplicationDataPath(string path)
+    {
+        var previous = ScopedApplication.Value;
+        ScopedApplication.Value = Path.GetFullPath(path);
+        return new Restore(() => ScopedApplication.Value = previous);
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        private Action? undo = undo;
+
+        public void Dispose()
+        {
+            undo?.Invoke();
+            undo = null;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Platform;
+
+/// <summary>
+/// JSON of records by their public fields, in declaration order, compact UTF-8 without a byte-order mark.
+/// Properties are not written: a record's stored shape is its fields. Reading ignores unknown keys and leaves
+/// fields whose keys are missing at their defaults. Malformed text or wrong value types throw
+/// <see cref="JsonException"/>; callers at a subsystem edge catch it.
+/// </summary>
+public static class Json
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        // Stored files hold the text as typed: accents and quotes stay readable, not \u-escaped.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+    };
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    public static byte[] ToUtf8Bytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
+
+    /// <summary>Reads a value; throws <see cref="JsonException"/> when the text is not one.</summary>
+    public static T FromJson<T>(string json) =>
+        JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("The JSON text holds null.");
+
+    /// <summary>Reads a value from UTF-8 bytes (a leading byte-order mark is skipped).</summary>
+    public static T FromUtf8Bytes<T>(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.StartsWith(Utf8Bom))
+        {
+            utf8 = utf8[3..];
+        }
+
+        return JsonSerializer.Deserialize<T>(utf8, Options) ?? throw new JsonException("The JSON text holds null.");
+    }
+
+    /// <summary>Writes a value's JSON to a file as UTF-8 without a byte-order mark.</summary>
+    public static void WriteFile<T>(string path, T value) => File.WriteAllBytes(path, ToUtf8Bytes(value));
+
+    private static void FieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is PropertyInfo)
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+    }
+}
