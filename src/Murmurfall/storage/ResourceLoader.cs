@@ -42,22 +42,29 @@ public class ResourceLoader : IDisposable
             return null;
         }
 
-        string dir = Path.Combine([ResourcesPath(), .. segments[..^1]]);
-        string wanted = segments[^1];
+        return FindFile(Path.Combine([ResourcesPath(), .. segments[..^1]]), segments[^1]);
+    }
+
+    /// <summary>
+    /// The file named <paramref name="name"/> in <paramref name="dir"/>, else the first by name whose name
+    /// without extension is <paramref name="name"/> (fairy.md before fairy.txt, so the choice is stable); null
+    /// when there is none.
+    /// </summary>
+    internal static string? FindFile(string dir, string name)
+    {
         if (!Directory.Exists(dir))
         {
             return null;
         }
 
-        string exact = Path.Combine(dir, wanted);
+        string exact = Path.Combine(dir, name);
         if (File.Exists(exact))
         {
             return exact;
         }
 
-        // Several files may share a stem (fairy.txt, fairy.md): take the first by name so the choice is stable.
         return Directory.EnumerateFiles(dir)
-            .Where(f => Path.GetFileNameWithoutExtension(f) == wanted)
+            .Where(f => Path.GetFileNameWithoutExtension(f) == name)
             .Order(StringComparer.Ordinal)
             .FirstOrDefault();
     }
