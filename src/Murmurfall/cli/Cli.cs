@@ -15,6 +15,7 @@ public static class Cli
         root.Options.Add(dataDir);
         root.Subcommands.Add(StylesCommand.Create());
         root.Subcommands.Add(StreamsCommand.Create());
+        root.Subcommands.Add(ComposeCommand.Create());
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));
