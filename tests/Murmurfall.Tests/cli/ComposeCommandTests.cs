@@ -3,14 +3,14 @@ using Platform;
 
 namespace Murmurfall.Tests;
 
-[Collection(ConsoleRun.COLLECTION)]
+[Collection(ConsoleRun.NAME)]
 public class ComposeCommandTests
 {
     private static (int Exit, string Out, string Err) RunIn(TempDir dir, string script, params string[] args)
     {
         try
         {
-            return ConsoleRun.Run(script, [.. args, "--data-dir", dir.Path]);
+            return ConsoleScript.Run(script, [.. args, "--data-dir", dir.Path]);
         }
         finally
         {
