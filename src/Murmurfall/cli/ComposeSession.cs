@@ -107,7 +107,11 @@ public sealed class ComposeSession
         }
         else if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
         {
-            if (number < 1 || number > offer.Count)
+            if (offer.Count == 0)
+            {
+                error.WriteLine("No words are on offer: the style's sample gave none.");
+            }
+            else if (number < 1 || number > offer.Count)
             {
                 error.WriteLine($"No word numbered {number}: choose 1 to {offer.Count}.");
             }

@@ -143,6 +143,20 @@ public class ComposeSessionTests
     }
 
     [Fact]
+    public void ASampleWithoutOfferableWordsLeavesTheOfferEmpty()
+    {
+        using var folder = new StreamFolder();
+        var stream = new GameStream();
+        var picker = new WordPicker(stream, []);
+        picker.ParseSampleText("élan éclat ähnlich ölig élan éclat"); // no word starts with an ASCII letter
+        var error = new StringWriter();
+        var session = new ComposeSession(stream, picker, folder.Files, new StringReader("1\n.\n"), new StringWriter(), error);
+        Assert.Equal(0, session.Run());
+        Assert.Contains("No words are on offer", error.ToString());
+        Assert.Equal(".", stream.Text);
+    }
+
+    [Fact]
     public void AFailedSaveGivesAMessageAndAnErrorExitUnlessALaterSaveWorks()
     {
         using var folder = new StreamFolder();
