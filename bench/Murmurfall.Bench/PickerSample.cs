@@ -1,0 +1,50 @@
+/// <summary>The benchmark sample: a window of a corpus book read at run time, never stored in the repository.</summary>
+internal static class PickerSample
+{
+    private const int WINDOW_CHARS = 100000;
+    private const string BOOK = "pride-and-prejudice.txt";
+
+    public static WordPicker Build(string window, GameStream? stream = null)
+    {
+        var picker = new WordPicker(stream ?? new GameStream(), ["slur"]);
+        picker.ParseSampleText(window);
+        return picker;
+    }
+
+    /// <summary>100000 characters from the middle of the book, starting and ending at whitespace.</summary>
+    public static string Window()
+    {
+        string text = File.ReadAllText(Path.Combine(FindCorpus(), BOOK));
+        int start = Math.Max(0, (text.Length - WINDOW_CHARS) / 2);
+        while (start < text.Length && !char.IsWhiteSpace(text[start]))
+        {
+            start++;
+        }
+
+        int length = Math.Min(WINDOW_CHARS, text.Length - start);
+        while (length > 0 && start + length < text.Length && !char.IsWhiteSpace(text[start + length]))
+        {
+            length--;
+        }
+
+        return text.Substring(start, length);
+    }
+
+    /// <summary>The folder shared/corpus beside the repository, found by walking up from the program and the working folder.</summary>
+    private static string FindCorpus()
+    {
+        foreach (string from in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (DirectoryInfo? dir = new(from); dir != null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "shared", "corpus");
+                if (Directory.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        throw new DirectoryNotFoundException("No shared/corpus folder above the benchmark; the corpus books are needed at run time.");
+    }
+}

@@ -1,0 +1,303 @@
+using System.Text;
+using Pelloran.Utils;
+
+/// <summary>
+/// The document the user composes: the text built from tapped words and marks, a title, the styles it was
+/// written in and two save stamps. Only the five public fields are stored; the joining state (sentence start,
+/// open quotation, last token, recent history) lives beside them and is rebuilt from the text on resume.
+/// </summary>
+public class GameStream
+{
+    // Stored fields: their declaration order is the order of the keys in a stream file.
+
+    /// <summary>Ids of the styles the stream was written in; the first is the stream's style.</summary>
+    public List<string> styles = [];
+
+    /// <summary>Creation time as a file time (100-ns ticks since 1601-01-01 UTC); 0 until the first save.</summary>
+    public long created;
+
+    /// <summary>Time of the last save, as a file time; 0 until the first save.</summary>
+    public long modified;
+
+    /// <summary>The composed text; may hold line feeds and curly quotes.</summary>
+    public string text = "";
+
+    /// <summary>The user's title; empty by default.</summary>
+    public string title = "";
+
+    /// <summary>How many recent tokens <see cref="history"/> keeps: the context of the word offers.</summary>
+    public const int HISTORY_SIZE = 11;
+
+    private const string STRAIGHT_QUOTE = "\"";
+    private const string LINE_FEED = "\n";
+
+    private bool capitalize = true;
+    private bool closeQuote = true;
+    private string lastString = "";
+
+    public GameStream()
+    {
+    }
+
+    public GameStream(IEnumerable<StyleInfo> styles)
+    {
+        foreach (StyleInfo style in styles)
+        {
+            if (style != null)
+            {
+                this.styles.Add(style.id);
+            }
+        }
+    }
+
+    /// <summary>Name of the stream's file; null for a stream that was never saved. Not stored in the file.</summary>
+    public string? fileName { get; set; }
+
+    /// <summary>The most recent tokens given to <see cref="AppendText"/>, oldest first, as they were passed in.</summary>
+    public List<string> history { get; } = [];
+
+    public List<string> Styles
+    {
+        get => styles;
+        set => styles = value ?? [];
+    }
+
+    public long Created
+    {
+        get => created;
+        set => created = value;
+    }
+
+    public long Modified
+    {
+        get => modified;
+        set => modified = value;
+    }
+
+    /// <summary>The text; setting it rebuilds the joining state from the new text.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            text = value ?? "";
+            RefreshState();
+        }
+    }
+
+    /// <summary>The next word starts a sentence and gets a capital.</summary>
+    internal bool Capitalize => capitalize;
+
+    /// <summary>No quotation is open, so the next straight quote opens one.</summary>
+    internal bool CloseQuote => closeQuote;
+
+    /// <summary>The last token as passed in, or after an undo or refresh the last character of the text.</summary>
+    internal string LastString => lastString;
+
+    /// <summary>
+    /// A stream holding <paramref name="text"/>, stamped now. The joining state is not derived from the text:
+    /// call <see cref="RefreshState"/> before appending.
+    /// </summary>
+    public static GameStream FromText(string text, IEnumerable<StyleInfo> styles)
+    {
+        long now = DateTime.UtcNow.ToFileTimeUtc();
+        return new GameStream(styles) { text = text ?? "", created = now, modified = now };
+    }
+
+    /// <summary>
+    /// Joins one token (a word, a punctuation mark, a straight double quote or a line feed) to the text and
+    /// returns the exact piece appended, so a display can be extended without re-reading the text.
+    /// </summary>
+    public string AppendText(string s)
+    {
+        // An empty token is no word: joining it would add a stray space and use up a pending capital.
+        if (string.IsNullOrEmpty(s))
+        {
+            return "";
+        }
+
+        text ??= "";
+        if (history.Count >= HISTORY_SIZE)
+        {
+            history.RemoveAt(0);
+        }
+
+        history.Add(s);
+
+        string prev = lastString;
+        lastString = s;
+
+        string piece;
+        if (s == STRAIGHT_QUOTE)
+        {
+            if (closeQuote)
+            {
+                piece = EndsInSpace() ? StringUtils.OPEN_QUOTE : " " + StringUtils.OPEN_QUOTE;
+                capitalize = true;
+            }
+            else
+            {
+                piece = StringUtils.CLOSE_QUOTE;
+            }
+
+            closeQuote = !closeQuote;
+        }
+        else if (IsJoinedMark(s))
+        {
+            piece = s;
+            if (EndsSentence(s))
+            {
+                capitalize = true;
+            }
+        }
+        else
+        {
+            piece = capitalize ? StringUtils.Capitalize(s)! : s;
+            capitalize = false;
+            bool noSpace = prev.Length == 0 || prev == LINE_FEED || (prev == STRAIGHT_QUOTE && !closeQuote) || EndsInSpace();
+            if (!noSpace)
+            {
+                piece = " " + piece;
+            }
+        }
+
+        text += piece;
+        return piece;
+    }
+
+    /// <summary>Takes the last token back: a word with the whitespace around it, or one mark.</summary>
+    public void Undo()
+    {
+        text ??= "";
+        int last = StringUtils.LastNonWhite(text, text.Length - 1);
+        if (last < 0)
+        {
+            return;
+        }
+
+        // A character outside the basic plane is two code units; treat the pair as one so no half is left.
+        int start = last;
+        if (char.IsLowSurrogate(text[last]) && last > 0 && char.IsHighSurrogate(text[last - 1]))
+        {
+            start = last - 1;
+        }
+
+        if (IsLetterOrDigitAt(text, start))
+        {
+            int before = start - 1;
+            while (before >= 0 && (IsLetterOrDigitAt(text, before) || text[before] == '\''))
+            {
+                before--;
+            }
+
+            int keep = StringUtils.LastNonWhite(text, before);
+            text = text[..(keep + 1)];
+        }
+        else
+        {
+            char mark = text[start];
+            text = text[..start];
+            if (mark == StringUtils.CLOSE_CHAR)
+            {
+                closeQuote = false;
+            }
+            else if (mark == StringUtils.OPEN_CHAR)
+            {
+                closeQuote = true;
+            }
+            else if (mark == '"')
+            {
+                closeQuote = !closeQuote;
+            }
+        }
+
+        lastString = LastCharacter(text);
+        if (history.Count > 0)
+        {
+            history.RemoveAt(history.Count - 1);
+        }
+
+        RefreshCapitals();
+    }
+
+    /// <summary>Rebuilds the quotation, last-token and capital state from the text; the history stays.</summary>
+    public void RefreshState()
+    {
+        text ??= "";
+        closeQuote = true;
+        foreach (char c in text)
+        {
+            if (c == StringUtils.CLOSE_CHAR)
+            {
+                closeQuote = true;
+            }
+            else if (c == StringUtils.OPEN_CHAR)
+            {
+                closeQuote = false;
+            }
+            else if (c == '"')
+            {
+                closeQuote = !closeQuote;
+            }
+        }
+
+        if (text.Length > 0)
+        {
+            lastString = LastCharacter(text);
+        }
+
+        RefreshCapitals();
+    }
+
+    private void RefreshCapitals()
+    {
+        capitalize = true;
+        for (int i = text.Length - 1; i >= 0; i--)
+        {
+            char c = text[i];
+            if (char.IsLetterOrDigit(c) || (char.IsSurrogate(c) && IsLetterOrDigitAt(text, i)))
+            {
+                capitalize = false;
+                return;
+            }
+
+            if (c is '\n' or '!' or '.' or ':' or '?')
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The text already ends in a space (an undo or a resumed text can leave one); the next piece then brings no
+    /// space of its own, so spaces never double.
+    /// </summary>
+    private bool EndsInSpace() => text.Length > 0 && text[^1] != '\n' && char.IsWhiteSpace(text[^1]);
+
+    private static bool IsJoinedMark(string s) => s is "." or ";" or "," or "'" or "!" or "?" or ":" or LINE_FEED;
+
+    private static bool EndsSentence(string s) => s is "." or "!" or "?" or LINE_FEED;
+
+    /// <summary>Whether the character (or surrogate pair) at or around index <paramref name="i"/> is a letter or digit.</summary>
+    private static bool IsLetterOrDigitAt(string s, int i)
+    {
+        if (char.IsLowSurrogate(s[i]) && i > 0)
+        {
+            i--;
+        }
+
+        return Rune.TryGetRuneAt(s, i, out Rune rune) ? Rune.IsLetterOrDigit(rune) : char.IsLetterOrDigit(s[i]);
+    }
+
+    /// <summary>The last character of the text as a string (a whole surrogate pair), or empty.</summary>
+    private static string LastCharacter(string s)
+    {
+        if (s.Length == 0)
+        {
+            return "";
+        }
+
+        int n = s.Length >= 2 && char.IsLowSurrogate(s[^1]) && char.IsHighSurrogate(s[^2]) ? 2 : 1;
+        return s[^n..];
+    }
+}

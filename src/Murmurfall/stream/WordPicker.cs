@@ -1,0 +1,294 @@
+using Pelloran.Types;
+using Pelloran.Utils;
+using Phrasemill;
+using Platform;
+
+/// <summary>
+/// Decides which word each new word box shows. Built from a style's sample: the sample is cut into words under
+/// the app's own rules (numbers, roman numerals and banned words dropped; a word keeps its capital only when the
+/// sample never writes it in lower case), counted, and learnt by n-gram tables of orders 3, 2 and 1. Offers
+/// continue the stream's recent tokens from the longest order that knows one; a share of offers, and every offer
+/// without a fitting continuation, is a word drawn by frequency. Words already on screen are avoided.
+/// </summary>
+public class WordPicker : IWordProvider
+{
+    private const int MaxSequenceLen = 3;
+
+    /// <summary>
+    /// How deep <see cref="RandomWord"/> may nest its retries for a word not on screen. A vocabulary no larger
+    /// than the words on screen would otherwise retry for ever; at this depth the last draw stands.
+    /// </summary>
+    private const int MAX_RANDOM_NESTING = 4;
+
+    private const string EMPTY_SAMPLE = "Cannot build style tree. SampleText empty.";
+
+    /// <summary>Words never offered: a sample token whose lower-case form contains one of them is dropped.</summary>
+    public string[] BanWords;
+
+    /// <summary>Words that always keep their capital.</summary>
+    public string[] KeepCaps = ["I", "I'll", "I've", "I'm", "God"];
+
+    /// <summary>Words always lower-cased, even where the sample only writes them with a capital.</summary>
+    public string[] NoCaps = ["chapter"];
+
+    /// <summary>The share of offers that are random words even when a continuation exists.</summary>
+    public float randPercent = 0.3f;
+
+    /// <summary>How the last offered word was found: 0 drawn by frequency, otherwise the order of its table.</summary>
+    public int lastWordClass;
+
+    private readonly NGramParser?[] parsers = new NGramParser?[MaxSequenceLen];
+    private readonly MultiSet<string> activeWords = new();
+    private readonly GameStream? curStream;
+    private WordCounter? wordCounter;
+    private StyleInfo? style;
+
+    public WordPicker(GameStream? curStream, string[]? ban)
+    {
+        this.curStream = curStream;
+        BanWords = ban ?? [];
+    }
+
+    /// <summary>The style whose sample was parsed; set by the builder, not read by the picker.</summary>
+    public StyleInfo? Style
+    {
+        get => style;
+        set => style = value;
+    }
+
+    /// <summary>Whether a sample was parsed into models.</summary>
+    internal bool HasModels => wordCounter != null;
+
+    internal WordCounter? Counter => wordCounter;
+
+    /// <summary>The table of the given order (1 to 3), or null before a sample was parsed.</summary>
+    internal NGramParser? Parser(int order) => parsers[MaxSequenceLen - order];
+
+    /// <summary>Builds the word counts and the tables of orders 3, 2 and 1 from the sample.</summary>
+    public void ParseSampleText(string? sampleText)
+    {
+        WordStream? ws = GetWordStream(sampleText);
+        if (ws == null)
+        {
+            return;
+        }
+
+        CountWords(ws);
+        BuildTree(ws);
+    }
+
+    public string NextWord()
+    {
+        List<string>? history = curStream?.history;
+        int count = history?.Count ?? 0;
+        if (count == 0 || GameRandom.Value < randPercent)
+        {
+            return RandomWord();
+        }
+
+        foreach (NGramParser? parser in parsers)
+        {
+            if (parser == null || count < parser.SequenceLen)
+            {
+                continue;
+            }
+
+            string next = parser.GetNext(history!);
+            if (next.Length > 0 && !activeWords.Contains(next))
+            {
+                lastWordClass = parser.SequenceLen;
+                return next;
+            }
+        }
+
+        return RandomWord();
+    }
+
+    public string RandomWord() => RandomWord(0);
+
+    public string NextWord(string word)
+    {
+        if (GameRandom.Value < randPercent)
+        {
+            return RandomWord();
+        }
+
+        foreach (NGramParser? parser in parsers)
+        {
+            string next = parser?.GetNext(word) ?? "";
+            if (next.Length > 0)
+            {
+                return next;
+            }
+        }
+
+        return "";
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with candidate continuations of <paramref name="history"/> (the stream's
+    /// when null), longest order first, then random words up to <paramref name="max"/> entries. Duplicates stay.
+    /// </summary>
+    public void Continuations(List<string> results, List<string>? history, int max)
+    {
+        history ??= curStream?.history ?? [];
+        if (history.Count > 0)
+        {
+            foreach (NGramParser? parser in parsers)
+            {
+                parser?.Continuations(history, results, max);
+                if (results.Count > 34)
+                {
+                    break;
+                }
+            }
+        }
+
+        if (wordCounter == null)
+        {
+            return;
+        }
+
+        while (results.Count < max)
+        {
+            results.Add(wordCounter.GetRandom());
+        }
+    }
+
+    /// <summary>One more word box shows <paramref name="word"/>.</summary>
+    public void OnWordAdded(string word) => activeWords.Add(word);
+
+    /// <summary>One word box less shows <paramref name="word"/>.</summary>
+    public void OnWordRemoved(string word) => activeWords.Remove(word);
+
+    /// <summary>The sample cut into the words the models learn, or null for an empty sample.</summary>
+    internal WordStream? GetWordStream(string? fullText)
+    {
+        TextStream? ts = CreateTextStream(fullText);
+        if (ts == null)
+        {
+            return null;
+        }
+
+        HashSet<string> capSet = MakeCapSet(ts);
+        ts.Reset();
+
+        // An empty entry would be found inside every token and drop the whole sample.
+        string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
+        var ws = new WordStream();
+        ws.ReadWords(ts, s => Convert(s, capSet, bans));
+        return ws;
+    }
+
+    /// <summary>The capitalized forms (lower-cased) of the words that keep their capital.</summary>
+    internal HashSet<string> MakeCapSet(TextStream ts)
+    {
+        var caps = new HashSet<string>(StringComparer.Ordinal);
+        var lowers = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string word in NoCaps)
+        {
+            lowers.Add(word.ToLowerInvariant());
+        }
+
+        for (string token = ts.ReadWord(); token.Length > 0; token = ts.ReadWord())
+        {
+            if (token[0] == TextStream.LINE_FEED)
+            {
+                continue;
+            }
+
+            string lower = token.ToLowerInvariant();
+            if (token == lower)
+            {
+                lowers.Add(lower);
+            }
+            else if (token != token.ToUpperInvariant())
+            {
+                caps.Add(lower);
+            }
+        }
+
+        caps.ExceptWith(lowers);
+        foreach (string word in KeepCaps)
+        {
+            caps.Add(word.ToLowerInvariant());
+        }
+
+        return caps;
+    }
+
+    private static TextStream? CreateTextStream(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Info(EMPTY_SAMPLE);
+            return null;
+        }
+
+        // Commas, straight quotes and brackets vanish; each line feed stays a token of its own.
+        List<char> ignored = TextStream.GetWhitespace();
+        ignored.AddRange(['(', ')', ',', '"', '{', '}']);
+        ignored.Remove(TextStream.LINE_FEED);
+        return new TextStream(text, ignored);
+    }
+
+    /// <summary>The word kept for one sample token, or null to drop it.</summary>
+    private static string? Convert(string s, HashSet<string> capSet, string[] bans)
+    {
+        if (s[0] == TextStream.LINE_FEED || char.IsNumber(s[0]))
+        {
+            return null;
+        }
+
+        string lower = s.ToLowerInvariant();
+        if (StringUtils.IsRoman(lower))
+        {
+            return null;
+        }
+
+        foreach (string ban in bans)
+        {
+            if (lower.Contains(ban, StringComparison.Ordinal))
+            {
+                return null;
+            }
+        }
+
+        return capSet.Contains(lower) ? StringUtils.Capitalize(s) : lower;
+    }
+
+    private void CountWords(WordStream ws)
+    {
+        wordCounter = new WordCounter();
+        wordCounter.ParseWords(ws);
+    }
+
+    private void BuildTree(WordStream ws)
+    {
+        for (int n = 1; n <= MaxSequenceLen; n++)
+        {
+            var parser = new NGramParser(n);
+            parser.ParseWords(ws);
+            parser.BuildFrequencyTrees();
+            parsers[MaxSequenceLen - n] = parser;
+        }
+    }
+
+    private string RandomWord(int depth)
+    {
+        if (wordCounter == null)
+        {
+            lastWordClass = 0;
+            return "";
+        }
+
+        string word = wordCounter.GetRandom();
+        lastWordClass = 0;
+        for (int retry = 0; retry < 2 && depth < MAX_RANDOM_NESTING && activeWords.Contains(word); retry++)
+        {
+            word = RandomWord(depth + 1);
+        }
+
+        return word;
+    }
+}

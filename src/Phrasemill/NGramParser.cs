@@ -1,0 +1,358 @@
+using System.Text;
+using Pelloran.Utils;
+
+namespace Phrasemill;
+
+/// <summary>
+/// An n-gram table of one order: for every run of N consecutive words of a sample (the key, its words joined by
+/// <see cref="separator"/>), the words that followed it and how often.
+/// </summary>
+public class NGramParser
+{
+    public static readonly string separator = " ";
+
+    // Draws that walk through punctuation before giving up.
+    private const int MAX_DRAWS = 4;
+
+    // One generator for all parsers, apart from the trees' own.
+    private static readonly SharedRandom Rand = new();
+
+    // Key scratch space, so lookups by a list of words build no string.
+    [ThreadStatic]
+    private static char[]? scratch;
+
+    /// <summary>Keys in the order first seen.</summary>
+    public readonly OrderedStringMap<NGramCounter> nGrams = new();
+
+    /// <summary>The counters of <see cref="nGrams"/> in the same order, for scans by last word.</summary>
+    public List<NGramCounter> allGrams = [];
+
+    /// <summary>The sum of all counters' counts: the total weight for random key draws.</summary>
+    public int totalNGrams;
+
+    private readonly int N;
+
+    public NGramParser(int N)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(N, 1);
+        this.N = N;
+    }
+
+    public int SequenceLen => N;
+
+    /// <summary>Adds the runs of <paramref name="ws"/> to the table; the end markers between reads are skipped.</summary>
+    public void ParseWords(WordStream ws)
+    {
+        List<string> list = ws.words;
+        nGrams.EnsureCapacity(nGrams.Count + EstimateKeys(list.Count));
+        var window = new string[N];
+        int filled = 0;
+        int i = 0;
+        for (; i < list.Count && filled < N; i++)
+        {
+            if (list[i].Length > 0)
+            {
+                window[filled++] = list[i];
+            }
+        }
+
+        if (filled == N)
+        {
+            NGramCounter current = Enter(window);
+            for (; i < list.Count; i++)
+            {
+                string w = list[i];
+                if (w.Length == 0)
+                {
+                    continue;
+                }
+
+                current.AddNext(w);
+                totalNGrams++;
+                Array.Copy(window, 1, window, 0, N - 1);
+                window[N - 1] = w;
+                current = Enter(window);
+            }
+        }
+
+        nGrams.TrimExcess();
+        allGrams = new List<NGramCounter>(nGrams.Count);
+        for (int k = 0; k < nGrams.Count; k++)
+        {
+            allGrams.Add(nGrams.ValueAt(k));
+        }
+    }
+
+    public void BuildFrequencyTrees()
+    {
+        for (int k = 0; k < nGrams.Count; k++)
+        {
+            nGrams.ValueAt(k).BuildTree();
+        }
+    }
+
+    /// <summary>A key drawn by its count; null when the table is empty.</summary>
+    public NGramCounter? RandomGram()
+    {
+        if (totalNGrams <= 0 || nGrams.Count == 0)
+        {
+            return null;
+        }
+
+        int r = Rand.FromOneTo(totalNGrams);
+        for (int k = 0; k < nGrams.Count; k++)
+        {
+            NGramCounter gram = nGrams.ValueAt(k);
+            r -= gram.count;
+            if (r <= 0)
+            {
+                return gram;
+            }
+        }
+
+        return nGrams.ValueAt(nGrams.Count - 1);
+    }
+
+    /// <summary>A follower of a random key; the empty string when there is none.</summary>
+    public string RandomWord() => RandomGram()?.GetRandom() ?? string.Empty;
+
+    /// <summary>
+    /// A word to follow the last N of <paramref name="words"/>: punctuation followers are walked through (up to four
+    /// draws) but never returned. The empty string when nothing fits.
+    /// </summary>
+    public string GetNext(IReadOnlyList<string> words)
+    {
+        if (words.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        int len = WriteKey(words, ref scratch);
+        for (int draw = 0; draw < MAX_DRAWS; draw++)
+        {
+            if (!nGrams.TryGetValue(scratch.AsSpan(0, len), out NGramCounter counter))
+            {
+                return string.Empty;
+            }
+
+            string w = counter.GetRandom();
+            if (StringUtils.IsAlphanumeric(w))
+            {
+                return w;
+            }
+
+            len = ShiftKey(ref scratch, len, w);
+        }
+
+        return string.Empty;
+    }
+
+    /// <summary>A follower of a key that ends with <paramref name="word"/>, found from a random start; else a random word.</summary>
+    public string GetNext(string word)
+    {
+        int k = allGrams.Count;
+        if (k == 0)
+        {
+            return RandomWord();
+        }
+
+        int start = Rand.Below(k);
+        for (int step = 0; step < k; step++)
+        {
+            NGramCounter gram = allGrams[(start + step) % k];
+            if (gram.LastWord == word)
+            {
+                return gram.GetRandom();
+            }
+        }
+
+        return RandomWord();
+    }
+
+    /// <summary>Appends every known follower of the last N of <paramref name="words"/> (at most 50 in <paramref name="results"/>).</summary>
+    public void Continuations(IReadOnlyList<string> words, IList<string> results, int max)
+    {
+        if (words.Count == 0)
+        {
+            return;
+        }
+
+        int len = WriteKey(words, ref scratch);
+        if (nGrams.TryGetValue(scratch.AsSpan(0, len), out NGramCounter counter))
+        {
+            counter.GetNext(results, max);
+        }
+    }
+
+    /// <summary>Text in the style of the sample: a random key, then <paramref name="numWords"/> drawn followers.</summary>
+    public string MakeText(int numWords)
+    {
+        NGramCounter? current = RandomGram();
+        if (current is null)
+        {
+            return string.Empty;
+        }
+
+        var text = new StringBuilder();
+        AddResult(text, current);
+        if (numWords < 1)
+        {
+            return text.ToString();
+        }
+
+        var window = (string[])current.words.Clone();
+        for (int k = 0; k < numWords; k++)
+        {
+            string w = current.GetRandom();
+            AddResult(text, w);
+            Array.Copy(window, 1, window, 0, N - 1);
+            window[N - 1] = w;
+            int len = WriteKey(window, ref scratch);
+            if (nGrams.TryGetValue(scratch.AsSpan(0, len), out NGramCounter found))
+            {
+                current = found;
+            }
+            else
+            {
+                current = RandomGram()!;
+                current.words.CopyTo(window, 0);
+                AddResult(text, current);
+            }
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The key of the last N entries of <paramref name="strings"/>.</summary>
+    internal string MakeKey(IReadOnlyList<string> strings)
+    {
+        int len = WriteKey(strings, ref scratch);
+        return new string(scratch, 0, len);
+    }
+
+    /// <summary>The key that follows <paramref name="oldKey"/> when <paramref name="newWord"/> comes next.</summary>
+    internal static string ShiftKey(string oldKey, string newWord)
+    {
+        int at = oldKey.IndexOf(separator, StringComparison.Ordinal);
+        return at < 0 ? newWord : string.Concat(oldKey.AsSpan(at + separator.Length), separator, newWord);
+    }
+
+    /// <summary><paramref name="res"/> with <paramref name="word"/> joined on: ".", "," and ";" go on directly, all else after a space.</summary>
+    internal static string AddResult(string res, string word) => JoinsDirectly(word) ? res + word : res + " " + word;
+
+    internal static string AddResult(string res, NGramCounter gram)
+    {
+        foreach (string word in gram.words)
+        {
+            res = AddResult(res, word);
+        }
+
+        return res;
+    }
+
+    private static bool JoinsDirectly(string word) => word is "." or "," or ";";
+
+    private static void AddResult(StringBuilder text, string word)
+    {
+        if (!JoinsDirectly(word))
+        {
+            text.Append(' ');
+        }
+
+        text.Append(word);
+    }
+
+    private static void AddResult(StringBuilder text, NGramCounter gram)
+    {
+        foreach (string word in gram.words)
+        {
+            AddResult(text, word);
+        }
+    }
+
+    // Keys per word of a sample, by order: nearly every run of three is new, runs of one repeat a lot.
+    private int EstimateKeys(int wordCount) => N switch
+    {
+        1 => wordCount / 4,
+        2 => wordCount * 2 / 3,
+        _ => wordCount * 9 / 10,
+    };
+
+    /// <summary>Finds or makes the counter for the words of <paramref name="window"/>.</summary>
+    private NGramCounter Enter(string[] window)
+    {
+        int len = WriteKey(window, ref scratch);
+        ReadOnlySpan<char> key = scratch.AsSpan(0, len);
+        int at = nGrams.FindIndex(key, out int hash);
+        if (at >= 0)
+        {
+            return nGrams.ValueAt(at);
+        }
+
+        var counter = new NGramCounter(N, window);
+        nGrams.AddNew(new string(key), counter, hash);
+        totalNGrams++;
+        return counter;
+    }
+
+    /// <summary>Writes the key of the last N entries of <paramref name="strings"/> into the buffer; returns its length.</summary>
+    private int WriteKey(IReadOnlyList<string> strings, [System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer)
+    {
+        int from = Math.Max(0, strings.Count - N);
+        int len = (strings.Count - from - 1) * separator.Length;
+        for (int i = from; i < strings.Count; i++)
+        {
+            len += strings[i].Length;
+        }
+
+        Reserve(ref buffer, len);
+        int at = 0;
+        for (int i = from; i < strings.Count; i++)
+        {
+            if (i > from)
+            {
+                separator.CopyTo(buffer.AsSpan(at));
+                at += separator.Length;
+            }
+
+            strings[i].CopyTo(buffer.AsSpan(at));
+            at += strings[i].Length;
+        }
+
+        return len;
+    }
+
+    /// <summary>Shifts the key held in the buffer by <paramref name="newWord"/>, as <see cref="ShiftKey(string, string)"/> does.</summary>
+    private static int ShiftKey([System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer, int len, string newWord)
+    {
+        Reserve(ref buffer, len, len);
+        int at = buffer.AsSpan(0, len).IndexOf(separator.AsSpan());
+        if (at < 0)
+        {
+            Reserve(ref buffer, newWord.Length);
+            newWord.CopyTo(buffer);
+            return newWord.Length;
+        }
+
+        int keep = len - at - separator.Length;
+        Reserve(ref buffer, keep + separator.Length + newWord.Length, len);
+        buffer.AsSpan(at + separator.Length, keep).CopyTo(buffer);
+        separator.CopyTo(buffer.AsSpan(keep));
+        newWord.CopyTo(buffer.AsSpan(keep + separator.Length));
+        return keep + separator.Length + newWord.Length;
+    }
+
+    private static void Reserve([System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer, int size, int keep = 0)
+    {
+        if (buffer is null || buffer.Length < size)
+        {
+            var bigger = new char[Math.Max(size, 64) * 2];
+            if (buffer is not null && keep > 0)
+            {
+                buffer.AsSpan(0, keep).CopyTo(bigger);
+            }
+
+            buffer = bigger;
+        }
+    }
+}

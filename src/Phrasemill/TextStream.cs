@@ -1,0 +1,147 @@
+using System.Runtime.InteropServices;
+using Pelloran.Utils;
+
+namespace Phrasemill;
+
+/// <summary>
+/// A forward-only reader that cuts a text into tokens: a word is a letter followed by ASCII letters, digits and
+/// apostrophes; any other character that is not ignored is a token of its own.
+/// </summary>
+public class TextStream
+{
+    public const char EOF = '\u0000';
+    public const int START = 0;
+    public const char SPACE = '\u0020';
+    public const char TAB = '\u0009';
+    public const char LINE_FEED = '\u000A';
+    public const char CARRIAGE_RETURN = '\u000D';
+    public const char FORM_FEED = '\u000C';
+    public const char NBSP = '\u00A0';
+    public const char NEXT_LINE = '\u0085';
+    public const int LOWER_CASE_START = StringUtils.LOWER_CASE_START;
+    public const int LOWER_CASE_END = StringUtils.LOWER_CASE_END;
+    public const int UPPER_CASE_START = StringUtils.UPPER_CASE_START;
+    public const int UPPER_CASE_END = StringUtils.UPPER_CASE_END;
+    public const int NUMBERS_START = StringUtils.NUMBERS_START;
+    public const int NUMBERS_END = StringUtils.NUMBERS_END;
+
+    /// <summary>The characters skipped before a token starts; callers may change it between reads.</summary>
+    public List<char> ignored;
+
+    private string text;
+    private int maxPosition;
+    private int curPosition;
+    private int wordsRead;
+
+    /// <param name="start_text">The text to read.</param>
+    /// <param name="ignoreChars">The ignore list, used as given; null for <see cref="GetWhitespace"/>.</param>
+    public TextStream(string start_text, List<char>? ignoreChars)
+    {
+        text = start_text ?? string.Empty;
+        ignored = ignoreChars ?? GetWhitespace();
+        maxPosition = text.Length;
+        curPosition = START;
+        wordsRead = 0;
+    }
+
+    /// <summary>The text; setting it keeps the read position and starts the token count again.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            text = value ?? string.Empty;
+            maxPosition = text.Length;
+            wordsRead = 0;
+        }
+    }
+
+    public int WordsRead => wordsRead;
+
+    /// <summary>A new list of the default ignored characters.</summary>
+    public static List<char> GetWhitespace() => [SPACE, CARRIAGE_RETURN, LINE_FEED, TAB, FORM_FEED, NBSP, NEXT_LINE];
+
+    public void Reset()
+    {
+        curPosition = START;
+        wordsRead = 0;
+    }
+
+    /// <summary>Appends text; tokens of it come after those still unread.</summary>
+    public void AddText(string txt)
+    {
+        if (string.IsNullOrEmpty(txt))
+        {
+            return;
+        }
+
+        text += txt;
+        maxPosition = text.Length;
+    }
+
+    public bool eof() => curPosition >= maxPosition;
+
+    public bool ignore(int pos) => (uint)pos < (uint)maxPosition && IsIgnored(text[pos]);
+
+    /// <summary>Whether a character may continue a word: ASCII letters, digits and the ASCII apostrophe.</summary>
+    public bool alphanumeric(char code) => IsContinuation(code);
+
+    /// <summary>The next token, or the empty string when none is left.</summary>
+    public string ReadWord()
+    {
+        int pos = curPosition;
+        int max = maxPosition;
+        if (pos >= max)
+        {
+            return string.Empty;
+        }
+
+        string s = text;
+        while (IsIgnored(s[pos]))
+        {
+            pos++;
+            if (pos >= max)
+            {
+                curPosition = pos;
+                return string.Empty;
+            }
+        }
+
+        int start = pos;
+        char c = s[pos++];
+        bool letter;
+        if (char.IsHighSurrogate(c) && pos < max && char.IsLowSurrogate(s[pos]))
+        {
+            // A character outside the basic plane stays whole rather than being split into two halves.
+            letter = char.IsLetter(s, start);
+            pos++;
+        }
+        else
+        {
+            letter = char.IsLetter(c);
+        }
+
+        if (letter)
+        {
+            while (pos < max && IsContinuation(s[pos]))
+            {
+                pos++;
+            }
+        }
+
+        curPosition = pos;
+        wordsRead++;
+        return s.Substring(start, pos - start);
+    }
+
+    /// <summary>The character after the read position, or <see cref="EOF"/>.</summary>
+    private char LookAhead() => curPosition + 1 < maxPosition ? text[curPosition + 1] : EOF;
+
+    private bool IsIgnored(char c) => CollectionsMarshal.AsSpan(ignored).Contains(c);
+
+    private static bool IsContinuation(char c) =>
+        (c >= LOWER_CASE_START && c <= LOWER_CASE_END)
+        || (c >= UPPER_CASE_START && c <= UPPER_CASE_END)
+        || (c >= NUMBERS_START && c <= NUMBERS_END)
+        || c == '\'';
+}

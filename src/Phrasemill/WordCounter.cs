@@ -1,0 +1,40 @@
+using Pelloran.Utils;
+
+namespace Phrasemill;
+
+/// <summary>The unigram table of a sample: each word with its count, and a tree for draws by frequency.</summary>
+public class WordCounter
+{
+    /// <summary>Words in the order first seen.</summary>
+    public readonly OrderedStringMap<WordData> counts = new();
+
+    public FrequencyTree<WordData>? tree;
+
+    /// <summary>Counts the words of <paramref name="ws"/> (punctuation and end markers aside) and rebuilds the tree.</summary>
+    public void ParseWords(WordStream ws)
+    {
+        foreach (string word in ws.words)
+        {
+            if (!StringUtils.IsAlphanumeric(word))
+            {
+                continue;
+            }
+
+            int i = counts.FindIndex(word, out int hash);
+            if (i >= 0)
+            {
+                counts.ValueAt(i).Count++;
+            }
+            else
+            {
+                counts.AddNew(word, new WordData(word), hash);
+            }
+        }
+
+        tree = new FrequencyTree<WordData>();
+        tree.BuildFrom(counts.ValuesInOrder);
+    }
+
+    /// <summary>A word drawn by frequency; the empty string when nothing was counted.</summary>
+    public string GetRandom() => tree?.GetRandom()?.word ?? string.Empty;
+}

@@ -1,0 +1,34 @@
+namespace Phrasemill.Tests;
+
+public class WordStreamTests
+{
+    [Fact]
+    public void EmptyTextLeavesOnlyTheEndMarker()
+    {
+        var ws = new WordStream();
+        ws.ReadWords(new TextStream("", null), s => s);
+        Assert.Equal([""], ws);
+    }
+
+    [Fact]
+    public void ConversionDropsNullAndEmptyResults()
+    {
+        var ws = new WordStream();
+        ws.ReadWords(new TextStream("Keep drop, KEEP 7 gone", null), s => s switch
+        {
+            "drop" => null,
+            "gone" => "",
+            _ => s.ToLowerInvariant(),
+        });
+        Assert.Equal(["keep", ",", "keep", "7", ""], ws.words);
+    }
+
+    [Fact]
+    public void SecondReadAppendsAfterTheFirstEndMarker()
+    {
+        var ws = new WordStream();
+        ws.ReadWords(new TextStream("a b", null), s => s);
+        ws.ReadWords(new TextStream("c", null), s => s);
+        Assert.Equal(["a", "b", "", "c", ""], ws);
+    }
+}
