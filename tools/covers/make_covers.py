@@ -1,4 +1,4 @@
-"""Draws the six style cover pictures (512x512 RGB PNG, no text) with the standard library only.
+"""Draws the style cover pictures (512x512 RGB PNG, no text) with the standard library only.
 
 Run from anywhere: python3 tools/covers/make_covers.py [id ...]
 The pictures go to src/Murmurfall/Resources/Images/<id>.png in this repository.
@@ -366,7 +366,7 @@ def cloud_puffs(cv, rnd, cx, cy, w, h, top, bottom, alpha=1.0, n=14):
     cv.paint((cx - w / 2 - h, cy - h * 1.4, cx + w / 2 + h, base + 6), dist, colour, alpha)
 
 
-# --- the six scenes ---------------------------------------------------------
+# --- the scenes -------------------------------------------------------------
 
 def fairy(cv):
     """A lantern on a hill path at night, under stars and a crescent moon."""
@@ -961,8 +961,348 @@ def manners(cv):
         cv.ellipse(x, fy + rnd.uniform(-6, 8), rnd.uniform(4, 9), 1.2, (0.95, 0.98, 1.0), 0.5)
 
 
+def starjournal(cv):
+    """A small patched ship passing a ringed giant, with a drift of lantern lights ahead."""
+    rnd = random.Random(31)
+    neb = Noise(44)
+    hue = Noise(45)
+    dust = Field(SIZE, SIZE, 4, lambda x, y: neb.fbm(x / 130.0, y / 90.0, 5))
+    tint = Field(SIZE, SIZE, 8, lambda x, y: hue.fbm(x / 200.0, y / 200.0, 3))
+
+    def bg(x, y):
+        c = mix((0.01, 0.01, 0.05), (0.04, 0.03, 0.10), y / SIZE)
+        # a nebula lying along the diagonal from lower left to upper right
+        band = math.exp(-((y - (430 - 0.75 * x)) / 120.0) ** 2)
+        k = smooth((dust.at(x, y) - 0.38) * 2.2) * band * 0.6
+        col = mix((0.10, 0.34, 0.46), (0.46, 0.16, 0.42), smooth((tint.at(x, y) - 0.35) * 3.0))
+        return mix(c, col, k)
+
+    cv.fill(bg)
+    for _ in range(700):
+        x, y = rnd.uniform(0, SIZE), rnd.uniform(0, SIZE)
+        m = rnd.random() ** 4
+        col = mix((1.0, 0.95, 0.85), (0.75, 0.85, 1.0), rnd.random())
+        cv.circle(x, y, 0.4 + 1.0 * m, col, clamp(0.3 + 0.7 * m + rnd.uniform(0, 0.3)))
+        if m > 0.5:
+            cv.glow(x, y, 5 + 9 * m, col, 0.4 * m, 2.5)
+    # the far sun that lights everything from the upper right
+    sx, sy = 470.0, 46.0
+    cv.glow(sx, sy, 260, (1.0, 0.80, 0.55), 0.35, 2.2)
+    cv.glow(sx, sy, 60, (1.0, 0.95, 0.85), 0.9, 1.6)
+    cv.circle(sx, sy, 9, (1.0, 1.0, 0.95))
+    # the ringed giant, its rings drawn in two passes so the near side crosses the disc
+    px, py, pr = 150.0, 392.0, 118.0
+    tilt = -0.32
+    ct, st = math.cos(tilt), math.sin(tilt)
+    lx, ly, lz = 0.62, -0.52, 0.58
+    swirl = Noise(46)
+    bands = Field(SIZE, SIZE, 2, lambda x, y: swirl.fbm(x / 60.0, y / 14.0, 4))
+
+    def ring_alpha(x, y):
+        dx, dy = x - px, y - py
+        u = ct * dx + st * dy
+        v = (-st * dx + ct * dy) / 0.24
+        rr = math.hypot(u, v)
+        if rr < 150 or rr > 236:
+            return 0.0, v
+        edge = smooth((rr - 150) / 4.0) * smooth((236 - rr) / 4.0)
+        # broad soft ringlets; finer ones would only shimmer at this size
+        dens = 0.6 + 0.22 * math.sin(rr * 0.21) + 0.16 * math.sin(rr * 0.47 + 1.0)
+        if 196 < rr < 203:        # the wide dark gap
+            dens *= 0.1
+        return clamp(edge * dens) * 0.9, v
+
+    def ring_col(x, y):
+        rr = math.hypot(x - px, (y - py) * 2.5)
+        return mix((0.96, 0.88, 0.74), (0.70, 0.58, 0.48), smooth((rr - 200) / 120.0))
+
+    def rings_back(x, y, o):
+        a, _ = ring_alpha(x, y)
+        return mix(o, ring_col(x, y), a)
+
+    box = (px - 250, py - 120, px + 250, py + 120)
+    cv.shade(box, rings_back)
+
+    def planet(x, y):
+        dx, dy = (x - px) / pr, (y - py) / pr
+        z = math.sqrt(max(0.0, 1.0 - dx * dx - dy * dy))
+        lam = max(0.0, dx * lx + dy * ly + z * lz)
+        lat = -st * dx + ct * dy + 0.08 * (bands.at(x, y) - 0.5)
+        s = 0.5 + 0.5 * math.sin(lat * 13.0) * math.cos(lat * 5.0 + 0.6)
+        c = gradient([(0.0, (0.36, 0.42, 0.56)), (0.4, (0.72, 0.42, 0.26)), (0.75, (0.92, 0.80, 0.62)),
+                      (1.0, (0.98, 0.92, 0.80))], s)
+        # a great pale storm in the southern bands
+        d = math.hypot((x - (px + 30)) / 22.0, (y - (py + 44)) / 11.0)
+        c = mix(c, (0.98, 0.95, 0.88), smooth(1.2 - d) * 0.9)
+        k = 0.04 + 0.96 * lam ** 0.9
+        return (c[0] * k, c[1] * k, c[2] * k * 1.05 + 0.01)
+
+    cv.paint((px - pr - 2, py - pr - 2, px + pr + 2, py + pr + 2),
+             lambda x, y: sd_circle(x, y, px, py, pr), planet)
+    cv.glow(px + 40, py - 40, 190, (0.55, 0.45, 0.35), 0.18, 2.0)
+
+    def rings_front(x, y, o):
+        if math.hypot(x - px, y - py) > pr + 1:
+            return o
+        a, v = ring_alpha(x, y)
+        if v <= 0:
+            return o
+        return mix(o, ring_col(x, y), a)
+
+    cv.shade(box, rings_front)
+    # the lantern shoal: soft lights in blue, gold and rose drifting across the lane
+    shoal = [(0.55, 0.75, 1.0), (1.0, 0.82, 0.45), (1.0, 0.62, 0.68)]
+    for _ in range(46):
+        t = rnd.random()
+        x = 250 + 250 * t + rnd.uniform(-40, 40)
+        y = 330 - 150 * t + rnd.uniform(-70, 70)
+        k = rnd.uniform(0.3, 1.0)
+        col = rnd.choice(shoal)
+        cv.glow(x, y, 6 + 14 * k, col, 0.55 * k, 2.0)
+        cv.circle(x, y, 0.8 + 1.4 * k, mix(col, (1, 1, 1), 0.6), 0.9)
+    # the ship, drawn in its own frame: nose along +x, scaled and turned into the picture
+    ox, oy, sc, ang = 318.0, 196.0, 1.25, -0.38
+    ca, sa = math.cos(ang), math.sin(ang)
+
+    def w(lx_, ly_):
+        return (ox + (ca * lx_ - sa * ly_) * sc, oy + (sa * lx_ + ca * ly_) * sc)
+
+    def local(x, y):
+        dx, dy = x - ox, y - oy
+        return ((ca * dx + sa * dy) / sc, (-sa * dx + ca * dy) / sc)
+
+    def lit(dark, light):
+        def colour(x, y):
+            u, v = local(x, y)
+            # the sun is above and ahead of the ship, so the upper flank and nose catch it
+            return mix(dark, light, clamp(0.45 - v / 34.0 + u / 160.0))
+        return colour
+
+    # exhaust from the drive bell
+    ex, ey = w(-84, 0)
+    cv.glow(ex, ey, 70, (0.45, 0.65, 1.0), 0.55, 2.0)
+    flame = [w(-66, -9), w(-130, 0), w(-66, 9)]
+    cv.poly(flame, (0.70, 0.85, 1.0), 0.5)
+    cv.poly([w(-66, -5), w(-100, 0), w(-66, 5)], (0.95, 0.98, 1.0), 0.8)
+    hull_dark, hull_light = (0.14, 0.13, 0.18), (0.84, 0.76, 0.64)
+    for sgn in (-1, 1):       # swept fins
+        cv.poly([w(-14, 18 * sgn), w(-40, 44 * sgn), w(-52, 42 * sgn), w(-44, 16 * sgn)],
+                lit((0.10, 0.09, 0.13), (0.62, 0.40, 0.30)))
+    cv.poly([w(-48, -13), w(-48, 13), w(-70, 19), w(-70, -19)], lit((0.10, 0.09, 0.12), (0.55, 0.52, 0.50)))
+    hull = [w(-50, -15), w(-30, -23), w(0, -26), w(28, -23), w(50, -14), w(62, -5), w(64, 0), w(62, 5),
+            w(50, 13), w(28, 21), w(0, 23), w(-30, 20), w(-50, 14)]
+    cv.poly(hull, lit(hull_dark, hull_light))
+    # eleven plates of patching, each a slightly different grey
+    for k in range(11):
+        u = rnd.uniform(-44, 44)
+        v = rnd.uniform(-18, 14)
+        s = rnd.uniform(3.5, 6.0)
+        shade = rnd.uniform(-0.12, 0.1)
+        base_ = mix(hull_dark, hull_light, clamp(0.45 - v / 34.0 + u / 160.0))
+        cv.poly([w(u - s, v - s * 0.7), w(u + s, v - s * 0.7), w(u + s, v + s * 0.7), w(u - s, v + s * 0.7)],
+                tuple(clamp(c + shade) for c in base_), 0.8)
+    cv.line(*w(-50, 4), *w(60, 4), 0.7, (0.10, 0.09, 0.12), 0.6)
+    # the observation window near the nose, and lit portholes along the side
+    cv.poly([w(30, -18), w(48, -11), w(56, -3), w(40, -4), w(28, -10)], (0.05, 0.06, 0.10))
+    cv.poly([w(33, -15), w(46, -10), w(50, -6), w(40, -6.5), w(32, -10)], (0.45, 0.55, 0.70), 0.45)
+    for u in (-32, -18, -4, 10):
+        cx_, cy_ = w(u, 9)
+        cv.circle(cx_, cy_, 3.6 * sc, (0.06, 0.05, 0.06))
+        cv.circle(cx_, cy_, 2.6 * sc, (1.0, 0.78, 0.40))
+        cv.glow(cx_, cy_, 14, (1.0, 0.70, 0.35), 0.55, 2.0)
+    # a running lamp on each fin tip
+    for sgn, col in ((-1, (0.4, 1.0, 0.5)), (1, (1.0, 0.35, 0.3))):
+        fx_, fy_ = w(-50, 43 * sgn)
+        cv.glow(fx_, fy_, 12, col, 0.9, 2.0)
+        cv.circle(fx_, fy_, 1.6, (1.0, 1.0, 0.9))
+    # a rim of sunlight along the upper edge
+    cv.curve([w(-48, -15), w(-30, -23), w(0, -26), w(28, -23), w(50, -14), w(62, -5)], 1.0, 1.2,
+             (1.0, 0.92, 0.78), 0.7)
+
+
+def kitchen(cv):
+    """A kitchen table in window light: a loaf on its board, jars, a copper pot and herbs."""
+    rnd = random.Random(37)
+    plaster = Noise(51)
+    wallf = Field(SIZE, SIZE, 4, lambda x, y: plaster.fbm(x / 40.0, y / 40.0, 4))
+    wx0, wy0, wx1, wy1 = 44.0, 46.0, 214.0, 250.0
+    top_y, edge_y = 318.0, 462.0
+
+    def wall(x, y):
+        c = mix((0.88, 0.74, 0.52), (0.62, 0.46, 0.30), clamp(math.hypot(x - 130, y - 150) / 480.0))
+        c = mix(c, (0.52, 0.38, 0.24), (wallf.at(x, y) - 0.5) * 0.5)
+        return c
+
+    cv.fill(wall)
+    cv.glow(130, 150, 300, (1.0, 0.88, 0.62), 0.35, 2.0)
+    # the window: deep reveal, pale morning sky, a garden hedge and the glazing bars
+    cv.box(wx0 - 14, wy0 - 14, wx1 + 14, wy1 + 10, (0.93, 0.86, 0.72))
+    cv.box(wx0 - 6, wy0 - 6, wx1 + 6, wy1 + 4, (0.76, 0.66, 0.52))
+    cv.box(wx0, wy0, wx1, wy1, lambda x, y: gradient(
+        [(0.0, (0.66, 0.80, 0.92)), (0.6, (0.92, 0.93, 0.86)), (1.0, (1.0, 0.94, 0.78))], (y - wy0) / (wy1 - wy0)))
+    hedge = lambda x: 200 - 14 * plaster.fbm(x / 16.0, 7.0, 3) - 8 * math.sin(x / 21.0)
+    cv.paint((wx0, 150, wx1, wy1), lambda x, y: max(hedge(x) - y, y - wy1), (0.46, 0.60, 0.36))
+    cv.glow(170, 110, 70, (1.0, 1.0, 0.92), 0.8, 1.6)
+    cv.box(wx0, wy1 - 2, wx1, wy1, (0.93, 0.86, 0.72))
+    frame = (0.95, 0.91, 0.82)
+    cv.box(wx0, wy0, wx1, wy0 + 5, frame)
+    cv.box((wx0 + wx1) / 2 - 3, wy0, (wx0 + wx1) / 2 + 3, wy1, frame)
+    cv.box(wx0, (wy0 + wy1) / 2 - 3, wx1, (wy0 + wy1) / 2 + 3, frame)
+    for q in (0.25, 0.75):
+        cv.box(wx0 + (wx1 - wx0) * q - 1.5, wy0, wx0 + (wx1 - wx0) * q + 1.5, wy1, frame)
+    cv.box(wx0 - 20, wy1 + 4, wx1 + 20, wy1 + 14, (0.90, 0.82, 0.68))
+    cv.box(wx0 - 20, wy1 + 14, wx1 + 20, wy1 + 18, (0.58, 0.46, 0.34))
+    # a pot of herbs on the sill
+    hx = 176.0
+    cv.poly([(hx - 15, wy1 - 20), (hx + 15, wy1 - 20), (hx + 11, wy1 + 4), (hx - 11, wy1 + 4)],
+            lambda x, y: mix((0.82, 0.44, 0.26), (0.52, 0.24, 0.14), clamp((x - hx + 15) / 30.0)))
+    cv.box(hx - 17, wy1 - 24, hx + 17, wy1 - 18, (0.86, 0.50, 0.30))
+    for _ in range(40):
+        a = rnd.uniform(-2.6, -0.5)
+        r = rnd.uniform(8, 34)
+        lx_, ly_ = hx + math.cos(a) * r, wy1 - 24 + math.sin(a) * r
+        cv.line(hx + rnd.uniform(-5, 5), wy1 - 22, lx_, ly_, 0.6, (0.22, 0.36, 0.14))
+        cv.ellipse(lx_, ly_, 4.5, 3.0, mix((0.20, 0.42, 0.14), (0.50, 0.70, 0.28), rnd.random()))
+    # a shelf on the right wall with plates and a jar
+    cv.box(286, 236, 512, 244, (0.50, 0.32, 0.18))
+    cv.box(286, 244, 512, 248, (0.32, 0.20, 0.11))
+    for x in (318, 360, 402):
+        cv.ellipse(x, 210, 20, 26, (0.80, 0.78, 0.70))
+        cv.ellipse(x, 210, 15, 20, (0.92, 0.90, 0.84))
+        cv.paint((x - 21, 183, x + 21, 237), lambda px_, py_, x=x: abs(sd_ellipse(px_, py_, x, 210, 17.5, 23)) - 0.9,
+                 (0.30, 0.42, 0.62), 0.8)
+    cv.box(444, 190, 474, 236, (0.70, 0.62, 0.40), rad=4)
+    cv.box(442, 184, 476, 192, (0.35, 0.30, 0.28), rad=2)
+    # bundles of drying herbs hung from a peg rail
+    cv.box(232, 36, 512, 44, (0.46, 0.30, 0.17))
+    for bxh, n in ((262, 1), (300, 2), (346, 3), (392, 4)):
+        cv.line(bxh, 44, bxh, 64, 0.6, (0.55, 0.48, 0.36))
+        brnd = random.Random(n)
+        for _ in range(26):
+            a = math.pi / 2 + brnd.uniform(-0.45, 0.45)
+            r = brnd.uniform(20, 62)
+            ex_, ey_ = bxh + math.cos(a) * r, 64 + math.sin(a) * r
+            cv.line(bxh, 64, ex_, ey_, 0.6, (0.30, 0.34, 0.16))
+            for s in range(3):
+                t = 0.45 + 0.25 * s
+                cv.ellipse(bxh + math.cos(a) * r * t + brnd.uniform(-3, 3), 64 + math.sin(a) * r * t,
+                           3.2, 4.5, mix((0.28, 0.40, 0.18), (0.56, 0.62, 0.30), brnd.random()))
+        cv.box(bxh - 4, 61, bxh + 4, 67, (0.78, 0.30, 0.24), rad=1.5)
+    # the table: scrubbed planks running across, with a dark front edge
+    grain = Noise(52)
+    gf = Field(SIZE, SIZE, 2, lambda x, y: grain.fbm(x / 160.0, y / 3.0, 4))
+
+    def wood(x, y):
+        t = clamp((y - top_y) / (edge_y - top_y))
+        c = mix((0.66, 0.46, 0.28), (0.50, 0.32, 0.18), t)
+        c = mix(c, (0.36, 0.22, 0.12), smooth((gf.at(x, y) - 0.5) * 4.0) * 0.35)
+        seam = ((y - top_y) / (edge_y - top_y) * 4.0) % 1.0
+        if seam < 0.02:
+            c = mix(c, (0.24, 0.14, 0.08), 0.7)
+        return c
+
+    cv.box(0, top_y, SIZE, edge_y, wood)
+    cv.box(0, edge_y, SIZE, edge_y + 16, (0.36, 0.22, 0.12))
+    cv.box(0, edge_y + 16, SIZE, SIZE, lambda x, y: mix((0.22, 0.14, 0.09), (0.10, 0.07, 0.05), (y - edge_y) / 50.0))
+    cv.line(0, edge_y, SIZE, edge_y, 1.0, (0.74, 0.54, 0.34))
+    cv.box(0, top_y - 2, SIZE, top_y, (0.30, 0.19, 0.11))
+
+    # window light falling across the table
+    def shaft(x, y, o):
+        u = x - 60 - (y - top_y) * 0.9
+        k = smooth((u + 10) / 40.0) * smooth((250 - u) / 60.0) * smooth((y - top_y) / 10.0) * 0.28
+        return mix(o, (1.0, 0.90, 0.66), k)
+
+    cv.shade((0, top_y, SIZE, edge_y), shaft)
+    shadow = (0.24, 0.14, 0.08)
+    # the copper pot, to the right, with its lid and long handle
+    px, pb, pw, ph = 404.0, 404.0, 62.0, 72.0
+    cv.ellipse(px + 26, pb + 2, pw + 30, 12, shadow, 0.5)
+    cv.line(px + pw - 4, pb - ph + 22, 512, pb - ph + 8, 6.0, (0.40, 0.18, 0.08))
+    cv.line(px + pw - 4, pb - ph + 21, 512, pb - ph + 7, 2.0, (0.85, 0.52, 0.32), 0.6)
+
+    def copper(x, y):
+        u = clamp((x - (px - pw)) / (2 * pw))
+        # a cylinder lit from the window: bright band on the left third, falling into shade
+        k = math.exp(-((u - 0.28) / 0.16) ** 2)
+        c = mix((0.36, 0.14, 0.06), (0.78, 0.40, 0.20), clamp(1.2 - u * 1.1))
+        c = mix(c, (1.0, 0.80, 0.58), k * 0.8)
+        return c
+
+    cv.paint((px - pw - 2, pb - ph - 2, px + pw + 2, pb + 12),
+             lambda x, y: min(sd_box(x, y, px, pb - ph / 2, pw, ph / 2), sd_ellipse(x, y, px, pb, pw, 10)), copper)
+    cv.ellipse(px, pb - ph, pw + 4, 11, (0.50, 0.22, 0.10))
+    cv.ellipse(px, pb - ph - 2, pw, 9, lambda x, y: mix((0.96, 0.66, 0.44), (0.56, 0.26, 0.12),
+                                                       clamp((x - px + pw) / (2 * pw))))
+    cv.ellipse(px, pb - ph - 4, 10, 4, (0.30, 0.14, 0.07))
+    cv.box(px - 4, pb - ph - 16, px + 4, pb - ph - 4, (0.36, 0.16, 0.07), rad=2)
+    cv.ellipse(px, pb - ph - 16, 9, 3.5, (0.86, 0.56, 0.36))
+    cv.line(px - pw + 8, pb - 40, px + pw - 8, pb - 40, 1.0, (0.40, 0.17, 0.08), 0.5)
+    cv.glow(px - pw * 0.44, pb - ph * 0.6, 22, (1.0, 0.9, 0.7), 0.5, 2.0)
+    # three jars along the back of the table
+    for jx, jw, jh, fill, lid in ((238, 22, 66, (0.62, 0.10, 0.14), (0.92, 0.88, 0.80)),
+                                  (288, 19, 54, (0.90, 0.58, 0.14), (0.42, 0.40, 0.38)),
+                                  (330, 16, 76, (0.42, 0.52, 0.22), (0.82, 0.36, 0.28))):
+        jb = 362.0
+        cv.ellipse(jx + 12, jb + 1, jw + 10, 5, shadow, 0.45)
+        cv.box(jx - jw, jb - jh, jx + jw, jb, (0.80, 0.82, 0.76), 0.35, rad=5)
+        level = jb - jh * 0.72
+        cv.box(jx - jw + 2, level, jx + jw - 2, jb - 2,
+               lambda x, y, jx=jx, jw=jw, fill=fill: mix(fill, tuple(c * 0.55 for c in fill),
+                                                         clamp((x - jx + jw) / (2 * jw))), 0.95, rad=4)
+        cv.box(jx - jw * 0.62, jb - jh + 4, jx - jw * 0.42, jb - 6, (1.0, 1.0, 0.96), 0.55)
+        cv.box(jx - jw * 0.8, jb - jh - 8, jx + jw * 0.8, jb - jh + 1, lid, rad=2)
+        if lid[0] > 0.8:       # a cloth cover tied with string
+            cv.poly([(jx - jw - 3, jb - jh + 6), (jx - jw * 0.8, jb - jh - 9), (jx + jw * 0.8, jb - jh - 9),
+                     (jx + jw + 3, jb - jh + 6)], lid)
+            cv.line(jx - jw, jb - jh + 1, jx + jw, jb - jh + 1, 1.0, (0.55, 0.40, 0.25))
+    # the bread board and loaf in the window light, a cut slice beside it
+    bx, by = 150.0, 416.0
+    cv.ellipse(bx + 20, by + 10, 120, 18, shadow, 0.45)
+    cv.ellipse(bx, by + 4, 116, 24, (0.44, 0.28, 0.15))
+    cv.ellipse(bx, by, 116, 24, lambda x, y: mix((0.86, 0.66, 0.42), (0.64, 0.44, 0.26), clamp((x - bx + 116) / 232.0)))
+
+    def crust(x, y):
+        d = math.hypot((x - (bx - 28)) / 70.0, (y - (by - 50)) / 40.0)
+        return mix((0.94, 0.70, 0.36), (0.50, 0.26, 0.10), clamp(d * 0.9))
+
+    lbx, lby = bx - 6, by - 20
+    cv.paint((lbx - 80, lby - 58, lbx + 80, lby + 24),
+             lambda x, y: max(sd_ellipse(x, y, lbx, lby, 76, 52), y - (lby + 18)), crust)
+    for k in range(4):
+        sx_ = lbx - 44 + k * 28
+        cv.curve([(sx_ - 8, lby - 28 + abs(k - 1.5) * 6), (sx_, lby - 36 + abs(k - 1.5) * 6),
+                  (sx_ + 9, lby - 40 + abs(k - 1.5) * 6)], 2.2, 1.2, (0.98, 0.86, 0.60), 0.8)
+    for _ in range(90):
+        a = rnd.uniform(math.pi, math.tau)
+        r = rnd.random() ** 0.5
+        cv.circle(lbx + math.cos(a) * 70 * r, lby + math.sin(a) * 46 * r, 0.7, (1.0, 0.97, 0.90), 0.5)
+    cv.ellipse(bx + 86, by - 2, 22, 12, (0.58, 0.32, 0.14))
+    cv.ellipse(bx + 86, by - 3, 19, 10, (0.96, 0.88, 0.68))
+    for _ in range(14):
+        cv.circle(bx + 86 + rnd.uniform(-13, 13), by - 3 + rnd.uniform(-6, 6), rnd.uniform(0.6, 1.3),
+                  (0.80, 0.68, 0.48), 0.7)
+    # a knife and a loose sprig of herbs in the front
+    cv.poly([(258, 446), (330, 438), (332, 442), (262, 450)], (0.86, 0.88, 0.90))
+    cv.box(218, 443, 260, 452, (0.34, 0.20, 0.10), rad=3)
+    cv.line(336, 448, 396, 440, 0.9, (0.26, 0.38, 0.14))
+    for k in range(7):
+        t = k / 6.0
+        x, y = 336 + 60 * t, 448 - 8 * t
+        for sgn in (-1, 1):
+            cv.ellipse(x + 3, y + sgn * 5, 5, 2.6, mix((0.24, 0.44, 0.16), (0.46, 0.64, 0.26), t))
+
+    # a warm falling-off toward the corners
+    def vignette(x, y, o):
+        d = math.hypot((x - 200) / 360.0, (y - 260) / 330.0)
+        k = clamp(d - 0.55) * 0.7
+        return mix(o, (0.10, 0.05, 0.03), k)
+
+    cv.shade((0, 0, SIZE, SIZE), vignette)
+
+
 SCENES = {"fairy": fairy, "voyage": voyage, "gothic": gothic, "casebook": casebook,
-          "meadow": meadow, "manners": manners}
+          "meadow": meadow, "manners": manners, "stars": starjournal, "kitchen": kitchen}
 
 
 def main(argv):
