@@ -11,7 +11,9 @@ public class StylesCommandTests
         var (exit, output, _) = ConsoleScript.Run("", "styles");
         Assert.Equal(0, exit);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(["fairy", "voyage", "gothic", "casebook", "meadow", "manners"], lines.Select(l => l.Split(' ')[0]));
+        Assert.Equal(
+            ["fairy", "stars", "voyage", "gothic", "casebook", "manners", "meadow", "kitchen"],
+            lines.Select(l => l.Split(' ')[0]));
         Assert.Contains("Wenna Aldersey", lines[0]);
         Assert.Contains("The Lantern Hill Tales", lines[0]);
         Assert.Matches(@"[\d,]+ chars$", lines[0]);

@@ -76,10 +76,12 @@ public class StyleManagerTests
     }
 
     [Fact]
-    public void ThePackagedCatalogueHoldsTheSixStylesInOrder()
+    public void ThePackagedCatalogueHoldsTheBuiltInStylesInOrder()
     {
         StyleManager manager = StyleManager.LoadCatalogue();
-        Assert.Equal(["fairy", "voyage", "gothic", "casebook", "meadow", "manners"], manager.styles.Select(s => s.id));
+        Assert.Equal(
+            ["fairy", "stars", "voyage", "gothic", "casebook", "manners", "meadow", "kitchen"],
+            manager.styles.Select(s => s.id));
         Assert.All(manager.styles, s =>
         {
             Assert.Equal(s.id, s.sample);
@@ -87,7 +89,7 @@ public class StyleManagerTests
             Assert.False(string.IsNullOrWhiteSpace(s.name));
             Assert.False(string.IsNullOrWhiteSpace(s.title));
         });
-        Assert.Same(manager.styles[3], manager.GetStyle("Harlan Crewe"));
+        Assert.Same(manager.styles[4], manager.GetStyle("Harlan Crewe"));
     }
 
     [Fact]
