@@ -95,6 +95,16 @@ public class LifecycleTests
             ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "|", "r.OnDisable", "r.OnDestroy", "|"]
         },
         {
+            "a component destroyed before its first frame never starts or updates",
+            (host, calls) =>
+            {
+                var recorder = new Node("a").AddComponent(new Recorder { Calls = calls });
+                recorder.Destroy();
+                host.Step();
+            },
+            ["r.Awake", "r.OnEnable", "r.OnDisable", "r.OnDestroy"]
+        },
+        {
             "a node destroyed before it ever woke gets no destroy call",
             (host, calls) =>
             {
