@@ -63,11 +63,9 @@ public class PointerEventTests
         }
     }
 
-    private static Node Target(Everything log)
+    private static Node Target(HeadlessHost host, Everything log)
     {
-        var camera = new Node("Main Camera") { Tag = Camera.MAIN_TAG };
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>();
+        host.AddMainCamera();
         var target = new Node("target");
         target.Transform.LocalScale = new Vector3(4, 4, 1);
         target.AddComponent<BoxCollider>();
@@ -79,9 +77,7 @@ public class PointerEventTests
     public void ATapOnAMovingRockingBoxReachesTheControllerAboveIt()
     {
         using var host = new HeadlessHost();
-        var camera = new Node("Main Camera") { Tag = Camera.MAIN_TAG };
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>();
+        host.AddMainCamera();
         var controller = new Node("controller").AddComponent(new Controller
         {
             RippleTemplate = new Template("ripple", () => new Node("ripple").AddComponent<Ripple>().Node),
@@ -112,7 +108,7 @@ public class PointerEventTests
     {
         using var host = new HeadlessHost();
         var log = new Everything();
-        Target(log);
+        Target(host, log);
         var start = new Vector2(640, 360);
         host.PointerDown(start);
         host.Input.MovePointer(start + new Vector2(2, 0));
@@ -130,7 +126,7 @@ public class PointerEventTests
     {
         using var host = new HeadlessHost();
         var log = new Everything();
-        Target(log);
+        Target(host, log);
         var at = new Vector2(640, 360);
         host.Click(at);
         host.Click(at);
@@ -144,7 +140,7 @@ public class PointerEventTests
     {
         using var host = new HeadlessHost();
         var log = new Everything();
-        Target(log);
+        Target(host, log);
         host.Input.MovePointer(new Vector2(640, 360));
         host.Input.Scroll(new Vector2(0, 2));
         host.Step();
@@ -176,7 +172,7 @@ public class PointerEventTests
     {
         using var host = new HeadlessHost();
         var log = new Everything();
-        Target(log);
+        Target(host, log);
         host.Engine.Events.PointerEnabled = false;
         host.Click(new Vector2(640, 360));
         Assert.Empty(log.Events);
