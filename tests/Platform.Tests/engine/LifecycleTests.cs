@@ -219,6 +219,31 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentThatBuildsATemplateWhileWakingWakesEverythingOnce()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var inner = new Template("inner", () =>
+        {
+            var node = new Node("inner");
+            node.AddComponent(new Recorder { Calls = calls, Label = "inner" });
+            return node;
+        });
+        var outer = new Template("outer", () =>
+        {
+            var node = new Node("outer");
+            node.AddComponent(new Recorder { Calls = calls, Label = "first", OnAwake = r => inner.Instantiate(r.Node) });
+            node.AddComponent(new Recorder { Calls = calls, Label = "second" });
+            return node;
+        });
+        outer.Instantiate();
+        host.Step();
+        Assert.Equal(
+            ["first.Awake", "inner.Awake", "inner.OnEnable", "first.OnEnable", "second.Awake", "second.OnEnable", "inner.Start", "first.Start", "second.Start"],
+            calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AFailingComponentIsLoggedAndTheOthersRunOn()
     {
         using var host = new HeadlessHost();
