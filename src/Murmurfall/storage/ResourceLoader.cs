@@ -9,7 +9,7 @@ public class ResourceLoader : IDisposable
 {
     public const string SamplesDir = "Books/";
     public const string ImagesDir = "Images/";
-    public const string ResourcesDir = "Resources";
+    public const string ResourcesDir = Resources.FOLDER;
 
     private static ResourceLoader? current;
 
@@ -22,28 +22,10 @@ public class ResourceLoader : IDisposable
     public static ResourceLoader? Current => current;
 
     /// <summary>The folder that holds the packaged resources.</summary>
-    public static string ResourcesPath() => Path.Combine(AppPaths.ApplicationDataPath, ResourcesDir);
+    public static string ResourcesPath() => Resources.Root;
 
-    /// <summary>
-    /// The file of a packaged resource, or null when there is none. The name's last segment is matched against
-    /// file names without their extension; an exact file name also matches.
-    /// </summary>
-    public static string? FindResource(string name)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return null;
-        }
-
-        string[] segments = name.Split('/', '\\');
-        // Authored names stay inside the resources folder.
-        if (segments.Any(s => s.Length == 0 || s == "." || s == "..") || Path.IsPathRooted(name))
-        {
-            return null;
-        }
-
-        return FindFile(Path.Combine([ResourcesPath(), .. segments[..^1]]), segments[^1]);
-    }
+    /// <summary>The file of a packaged resource named without extension, or null when there is none.</summary>
+    public static string? FindResource(string name) => Resources.Locate(name);
 
     /// <summary>
     /// The file named <paramref name="name"/> in <paramref name="dir"/>, else the first by name whose name
@@ -70,23 +52,26 @@ public class ResourceLoader : IDisposable
     }
 
     /// <summary>A text resource read whole as UTF-8, or null when it is missing or cannot be read.</summary>
-    public static string? LoadTextResource(string name)
+    public static string? LoadTextResource(string name) => Resources.LoadText(name);
+
+    /// <summary>
+    /// The style's picture "Images/" + <see cref="StyleInfo.image"/> as a texture of the running engine, or null
+    /// when the style names none, the picture is missing or unreadable, or no engine is running.
+    /// </summary>
+    public Texture? LoadStyleImage(StyleInfo? style)
     {
-        string? path = FindResource(name);
-        if (path is null)
+        if (style is null || string.IsNullOrEmpty(style.image))
         {
             return null;
         }
 
-        try
+        if (Engine.Current is null)
         {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(e.Message);
+            Log.Warning($"Picture of style '{style.id}' asked for with no engine running.");
             return null;
         }
+
+        return Resources.LoadTexture(ImagesDir + style.image);
     }
 
     /// <summary>
