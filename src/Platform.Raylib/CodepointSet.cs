@@ -38,13 +38,13 @@ internal sealed class CodepointSet
 
     public int Count => codepoints.Count;
 
-    /// <summary>Grows by one each time <see cref="Add(string)"/> brings new codepoints.</summary>
+    /// <summary>Grows by one each time <see cref="Add"/> brings new codepoints.</summary>
     public int Version { get; private set; }
 
     public bool Contains(int codepoint) => codepoints.Contains(codepoint);
 
     /// <summary>Adds every printable codepoint of <paramref name="text"/>; true when any was new.</summary>
-    public bool Add(string text)
+    public bool Add(ReadOnlySpan<char> text)
     {
         var grew = false;
         foreach (var rune in text.EnumerateRunes())

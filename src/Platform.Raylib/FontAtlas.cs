@@ -34,8 +34,20 @@ internal sealed class FontAtlas : IDisposable
 
     public float LineHeight(float size) => size;
 
-    /// <summary>Makes sure the codepoints of <paramref name="text"/> will be in the atlas (from the next frame).</summary>
-    public void Require(string text) => codepoints.Add(text);
+    /// <summary>True between the start and the end of drawing a frame, when the atlas must not change.</summary>
+    public bool InFrame { get; set; }
+
+    /// <summary>
+    /// Makes sure the codepoints of <paramref name="text"/> are in the atlas: at once between frames, from the next
+    /// frame when asked while drawing.
+    /// </summary>
+    public void Require(ReadOnlySpan<char> text)
+    {
+        if (codepoints.Add(text) && !InFrame)
+        {
+            Load();
+        }
+    }
 
     /// <summary>True when the atlas has a real glyph for the codepoint (not the fallback).</summary>
     public bool HasGlyph(int codepoint) => glyphIndex.ContainsKey(codepoint);
@@ -108,6 +120,7 @@ internal sealed class FontAtlas : IDisposable
             glyphIndex.TryAdd(Font.Glyphs[i].Value, i);
         }
 
-        fallbackGlyph = glyphIndex.GetValueOrDefault('?', 0);
+        // Characters outside the atlas draw as a white square, or "?" where the font has none.
+        fallbackGlyph = glyphIndex.TryGetValue(0x25A1, out var square) ? square : glyphIndex.GetValueOrDefault('?', 0);
     }
 }

@@ -1,16 +1,18 @@
 // The sound device. Cannot: choose an output device, report latency, or reopen a device that goes away while
-// running; with no device everything plays silently (voices still keep time).
+// running; with no device everything runs silently and voices report not playing.
+using Platform.Backend;
 using static Raylib_cs.Raylib;
 
 namespace Platform.Native;
 
 /// <summary>
-/// Opens the default sound device once. When none opens it logs one warning and stays silent: clips and voices
+/// Opens the default sound device once. When none opens it logs one warning and stays silent: buffers and voices
 /// still work as bookkeeping, nothing reaches native audio.
 /// </summary>
-internal sealed class NativeAudio : IDisposable
+internal sealed class NativeAudio : IAudioDevice, IDisposable
 {
     private readonly List<NativeVoice> voices = [];
+    private readonly List<NativeClip> clips = [];
     private float masterVolume = 1;
 
     private NativeAudio(bool ready) => IsReady = ready;
@@ -30,6 +32,7 @@ internal sealed class NativeAudio : IDisposable
         }
     }
 
+    /// <summary>Opens the default device; <paramref name="silent"/> skips trying (tools and tests that want no sound).</summary>
     public static NativeAudio Open(bool silent = false)
     {
         if (silent)
@@ -37,6 +40,7 @@ internal sealed class NativeAudio : IDisposable
             return new NativeAudio(false);
         }
 
+        NativeLog.Quiet();
         InitAudioDevice();
         if (IsAudioDeviceReady())
         {
@@ -47,43 +51,71 @@ internal sealed class NativeAudio : IDisposable
         return new NativeAudio(false);
     }
 
-    public NativeClip CreateClip(ReadOnlySpan<float> interleaved, int channels, int sampleRate) =>
-        new(this, interleaved, channels, sampleRate);
-
-    /// <summary>Starts a voice of <paramref name="clip"/>; each voice has its own pitch, volume and state.</summary>
-    public NativeVoice Play(NativeClip clip, bool loop, float volume, float pitch)
+    public IAudioBuffer CreateBuffer(ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
-        var voice = new NativeVoice(this, clip, loop, volume, pitch);
+        var clip = new NativeClip(this, samples, channels, sampleRate);
+        clips.Add(clip);
+        return clip;
+    }
+
+    public IAudioBuffer CreateBuffer(ReadOnlySpan<short> samples, int channels, int sampleRate)
+    {
+        var floats = new float[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            floats[i] = samples[i] / 32768f;
+        }
+
+        return CreateBuffer(floats, channels, sampleRate);
+    }
+
+    public IVoice CreateVoice(IAudioBuffer buffer)
+    {
+        var voice = new NativeVoice(this, Own(buffer));
         voices.Add(voice);
         return voice;
     }
 
-    /// <summary>Once per frame: refills looping streams and retires voices that finished.</summary>
+    public void PlayOneShot(IAudioBuffer buffer, float volume, float pitch) => Own(buffer).PlayOneShot(volume, pitch);
+
     public void Update()
     {
-        for (var i = voices.Count - 1; i >= 0; i--)
+        foreach (var voice in voices)
         {
-            if (!voices[i].Update())
-            {
-                voices[i].Stop(); // removes it from the list
-            }
+            voice.Update();
+        }
+
+        foreach (var clip in clips)
+        {
+            clip.Update();
         }
     }
 
     internal void Forget(NativeVoice voice) => voices.Remove(voice);
 
+    internal void Forget(NativeClip clip) => clips.Remove(clip);
+
     public void Dispose()
     {
-        foreach (var voice in voices.ToArray())
+        foreach (var clip in clips.ToArray())
         {
-            voice.Stop();
+            clip.Dispose();
         }
 
-        voices.Clear();
+        foreach (var voice in voices.ToArray())
+        {
+            voice.Dispose();
+        }
+
         if (IsReady)
         {
             CloseAudioDevice();
             IsReady = false;
         }
     }
+
+    private NativeClip Own(IAudioBuffer buffer) =>
+        buffer is NativeClip clip && clip.Audio == this
+            ? clip
+            : throw new ArgumentException("the buffer was made by another audio device", nameof(buffer));
 }

@@ -1,18 +1,22 @@
-// A clip in native memory. Cannot: stream from disk (the whole clip is decoded in memory) or change its samples
-// after creation.
+// A sound buffer in native memory. Cannot: stream from disk (the whole clip sits in memory) or change its
+// samples after creation.
 using System.Runtime.InteropServices;
+using Platform.Backend;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Platform.Native;
 
 /// <summary>
-/// PCM samples held twice over: as a raylib sound (for one-shots, played through aliases so overlapping plays keep
-/// their own pitch) and as an in-memory 16-bit WAV image that looping voices stream as music.
+/// PCM samples held twice over: as a raylib sound, whose aliases play one-shots and non-looping voices (each alias
+/// keeps its own pitch, so overlapping plays differ), and as an in-memory 16-bit WAV image that looping voices
+/// stream as music (raylib sounds cannot loop).
 /// </summary>
-internal sealed unsafe class NativeClip : IDisposable
+internal sealed unsafe class NativeClip : IAudioBuffer
 {
     private readonly List<Sound> freeAliases = [];
+    private readonly List<Sound> oneShots = [];
+    private readonly List<NativeVoice> voices = [];
     private Sound sound;
     private byte* wav;
     private int wavLength;
@@ -21,43 +25,47 @@ internal sealed unsafe class NativeClip : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
+        Audio = audio;
         Channels = channels;
         SampleRate = sampleRate;
-        Frames = interleaved.Length / channels;
-        Duration = (float)Frames / sampleRate;
-        if (!audio.IsReady || Frames == 0)
+        FrameCount = interleaved.Length / channels;
+        if (!audio.IsReady || FrameCount == 0)
         {
             return;
         }
 
-        fixed (float* samples = interleaved)
+        var whole = interleaved[..(FrameCount * channels)];
+        fixed (float* samples = whole)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)Frames,
+                SampleCount = (uint)FrameCount, // raylib 5.5 counts frames here
                 SampleRate = (uint)sampleRate,
                 SampleSize = 32,
                 Channels = (uint)channels,
                 Data = samples,
             };
-            sound = LoadSoundFromWave(wave); // copies the samples into the device's format
+            sound = LoadSoundFromWave(wave); // converts into the device's format
         }
 
-        BuildWav(interleaved[..(Frames * channels)]);
+        var image = WavImage.Encode(whole, channels, sampleRate);
+        wavLength = image.Length;
+        wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
+        image.CopyTo(new Span<byte>(wav, wavLength));
     }
+
+    internal NativeAudio Audio { get; }
 
     public int Channels { get; }
 
     public int SampleRate { get; }
 
-    public int Frames { get; }
+    public int FrameCount { get; }
 
-    public float Duration { get; }
-
-    /// <summary>True when the clip is backed by native audio (a device was open and it has samples).</summary>
+    /// <summary>True while the clip is backed by native audio (a device was open, it has samples, not disposed).</summary>
     public bool IsNative => wav != null;
 
-    /// <summary>A sound sharing this clip's samples with its own pitch and volume; hand it back with <see cref="Return"/>.</summary>
+    /// <summary>A sound sharing this clip's samples, with its own pitch and volume; hand it back with <see cref="Return"/>.</summary>
     public Sound RentAlias()
     {
         if (freeAliases.Count > 0)
@@ -73,7 +81,14 @@ internal sealed unsafe class NativeClip : IDisposable
     public void Return(Sound alias)
     {
         StopSound(alias);
-        freeAliases.Add(alias);
+        if (IsNative)
+        {
+            freeAliases.Add(alias);
+        }
+        else
+        {
+            UnloadSoundAlias(alias);
+        }
     }
 
     /// <summary>A fresh music stream over the WAV image; the image stays owned by the clip.</summary>
@@ -81,53 +96,64 @@ internal sealed unsafe class NativeClip : IDisposable
     {
         fixed (byte* type = ".wav\0"u8)
         {
-            var music = LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
-            music.Looping = true;
-            return music;
+            return LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
         }
     }
 
+    public void PlayOneShot(float volume, float pitch)
+    {
+        if (!IsNative)
+        {
+            return;
+        }
+
+        var alias = RentAlias();
+        SetSoundVolume(alias, volume);
+        SetSoundPitch(alias, pitch);
+        PlaySound(alias);
+        oneShots.Add(alias);
+    }
+
+    /// <summary>Hands finished one-shots' aliases back to the pool.</summary>
+    public void Update()
+    {
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!IsSoundPlaying(oneShots[i]))
+            {
+                Return(oneShots[i]);
+                oneShots.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void Attach(NativeVoice voice) => voices.Add(voice);
+
+    internal void Detach(NativeVoice voice) => voices.Remove(voice);
+
     public void Dispose()
     {
+        foreach (var voice in voices.ToArray())
+        {
+            voice.Release();
+        }
+
+        Audio.Forget(this);
         if (wav == null)
         {
             return;
         }
 
-        foreach (var alias in freeAliases)
+        foreach (var alias in oneShots.Concat(freeAliases))
         {
+            StopSound(alias);
             UnloadSoundAlias(alias);
         }
 
+        oneShots.Clear();
         freeAliases.Clear();
         UnloadSound(sound);
         NativeMemory.Free(wav);
         wav = null;
-    }
-
-    private void BuildWav(ReadOnlySpan<float> samples)
-    {
-        const int header = 44;
-        var dataBytes = samples.Length * 2;
-        wavLength = header + dataBytes;
-        wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-        var span = new Span<byte>(wav, wavLength);
-        "RIFF"u8.CopyTo(span);
-        BitConverter.TryWriteBytes(span[4..], wavLength - 8);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BitConverter.TryWriteBytes(span[16..], 16);
-        BitConverter.TryWriteBytes(span[20..], (short)1); // PCM
-        BitConverter.TryWriteBytes(span[22..], (short)Channels);
-        BitConverter.TryWriteBytes(span[24..], SampleRate);
-        BitConverter.TryWriteBytes(span[28..], SampleRate * Channels * 2);
-        BitConverter.TryWriteBytes(span[32..], (short)(Channels * 2));
-        BitConverter.TryWriteBytes(span[34..], (short)16);
-        "data"u8.CopyTo(span[36..]);
-        BitConverter.TryWriteBytes(span[40..], dataBytes);
-        var pcm = MemoryMarshal.Cast<byte, short>(span[header..]);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            pcm[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        }
     }
 }

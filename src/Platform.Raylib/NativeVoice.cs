@@ -1,81 +1,64 @@
-// One playing instance of a clip. Cannot: seek, pan, or report its exact play position; a looping voice
-// restarts gaplessly but only while the frame loop keeps calling Update.
-using System.Diagnostics;
+// One voice of a clip. Cannot: seek, pan, or report its play position; looping relies on the frame loop calling
+// Update, and a voice that starts looping while it plays restarts with a gap of up to a frame.
+using Platform.Backend;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Platform.Native;
 
 /// <summary>
-/// A voice: a sound alias for one-shots, or a music stream for loops (raylib sounds cannot loop). Without a device
-/// it only keeps time, so "is playing" still turns false when a one-shot would have ended.
+/// A voice plays its clip through a sound alias when it does not loop (exact ends, own pitch) and through a music
+/// stream when it loops (raylib sounds cannot loop). Without a device it does nothing and reports not playing.
 /// </summary>
-internal sealed class NativeVoice
+internal sealed class NativeVoice : IVoice
 {
     private readonly NativeAudio audio;
-    private readonly Stopwatch clock = new();
+    private NativeClip? clip;
     private Sound alias;
     private Music music;
     private bool hasAlias;
     private bool hasMusic;
-    private float volume;
-    private float pitch;
+    private bool loop;
+    private float volume = 1;
+    private float pitch = 1;
 
-    internal NativeVoice(NativeAudio audio, NativeClip clip, bool loop, float volume, float pitch)
+    internal NativeVoice(NativeAudio audio, NativeClip clip)
     {
         this.audio = audio;
-        Clip = clip;
-        Loop = loop;
-        this.volume = volume;
-        this.pitch = pitch;
-        if (clip.IsNative)
-        {
-            if (loop)
-            {
-                music = clip.OpenMusic();
-                hasMusic = true;
-                SetMusicVolume(music, volume);
-                SetMusicPitch(music, pitch);
-                PlayMusicStream(music);
-            }
-            else
-            {
-                alias = clip.RentAlias();
-                hasAlias = true;
-                SetSoundVolume(alias, volume);
-                SetSoundPitch(alias, pitch);
-                PlaySound(alias);
-            }
-        }
-
-        clock.Start();
-        IsActive = true;
+        this.clip = clip;
+        clip.Attach(this);
     }
 
-    public NativeClip Clip { get; }
-
-    public bool Loop { get; }
+    public bool IsPlaying => (hasAlias || hasMusic) && !IsPaused;
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Started and neither stopped nor finished (a paused voice is still active).</summary>
-    public bool IsActive { get; private set; }
-
-    public bool IsPlaying => IsActive && !IsPaused;
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (hasMusic)
+            {
+                music.Looping = value; // UpdateMusicStream reads the flag from the copy passed in
+            }
+        }
+    }
 
     public float Volume
     {
         get => volume;
         set
         {
-            volume = value;
+            volume = Math.Clamp(value, 0, 1);
             if (hasAlias)
             {
-                SetSoundVolume(alias, value);
+                SetSoundVolume(alias, volume);
             }
             else if (hasMusic)
             {
-                SetMusicVolume(music, value);
+                SetMusicVolume(music, volume);
             }
         }
     }
@@ -97,20 +80,47 @@ internal sealed class NativeVoice
         }
     }
 
+    public void Play()
+    {
+        ReleaseNative();
+        if (clip is not { IsNative: true })
+        {
+            return;
+        }
+
+        if (loop)
+        {
+            music = clip.OpenMusic();
+            music.Looping = true;
+            hasMusic = true;
+            SetMusicVolume(music, volume);
+            SetMusicPitch(music, pitch);
+            PlayMusicStream(music);
+            UpdateMusicStream(music); // fill the first buffers now rather than a frame late
+        }
+        else
+        {
+            alias = clip.RentAlias();
+            hasAlias = true;
+            SetSoundVolume(alias, volume);
+            SetSoundPitch(alias, pitch);
+            PlaySound(alias);
+        }
+    }
+
     public void Pause()
     {
-        if (!IsActive || IsPaused)
+        if (!IsPlaying)
         {
             return;
         }
 
         IsPaused = true;
-        clock.Stop();
         if (hasAlias)
         {
             PauseSound(alias);
         }
-        else if (hasMusic)
+        else
         {
             PauseMusicStream(music);
         }
@@ -118,13 +128,12 @@ internal sealed class NativeVoice
 
     public void Resume()
     {
-        if (!IsActive || !IsPaused)
+        if (!IsPaused)
         {
             return;
         }
 
         IsPaused = false;
-        clock.Start();
         if (hasAlias)
         {
             ResumeSound(alias);
@@ -135,11 +144,57 @@ internal sealed class NativeVoice
         }
     }
 
-    public void Stop()
+    public void Stop() => ReleaseNative();
+
+    public void Dispose()
     {
+        Release();
+        audio.Forget(this);
+    }
+
+    /// <summary>Once a frame: feeds a looping stream and notices the end of a one-shot.</summary>
+    internal void Update()
+    {
+        if (IsPaused)
+        {
+            return;
+        }
+
+        if (hasMusic)
+        {
+            UpdateMusicStream(music);
+            if (!IsMusicStreamPlaying(music))
+            {
+                ReleaseNative(); // looping was switched off and the last pass ended
+            }
+        }
+        else if (hasAlias && !IsSoundPlaying(alias))
+        {
+            if (loop)
+            {
+                PlaySound(alias); // looping was switched on while it played
+            }
+            else
+            {
+                ReleaseNative();
+            }
+        }
+    }
+
+    /// <summary>The clip is going away: stop for good.</summary>
+    internal void Release()
+    {
+        ReleaseNative();
+        clip?.Detach(this);
+        clip = null;
+    }
+
+    private void ReleaseNative()
+    {
+        IsPaused = false;
         if (hasAlias)
         {
-            Clip.Return(alias);
+            clip?.Return(alias);
             hasAlias = false;
         }
 
@@ -149,35 +204,5 @@ internal sealed class NativeVoice
             UnloadMusicStream(music);
             hasMusic = false;
         }
-
-        if (IsActive)
-        {
-            IsActive = false;
-            audio.Forget(this);
-        }
-    }
-
-    /// <summary>Feeds a looping stream; false once a one-shot has ended.</summary>
-    internal bool Update()
-    {
-        if (!IsActive)
-        {
-            return false;
-        }
-
-        if (hasMusic)
-        {
-            UpdateMusicStream(music);
-            return true;
-        }
-
-        if (IsPaused || Loop)
-        {
-            return true;
-        }
-
-        return hasAlias
-            ? IsSoundPlaying(alias)
-            : clock.Elapsed.TotalSeconds * Math.Abs(pitch) < Clip.Duration;
     }
 }

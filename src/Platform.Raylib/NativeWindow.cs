@@ -1,40 +1,59 @@
-// The one window of the process. Cannot: open a second window, go fullscreen on a chosen monitor, or survive
-// without a display (opening fails and the caller is told).
-using System.Runtime.InteropServices;
+// The one window of the process. Cannot: open a second window, pick a monitor, or run without a display (opening
+// fails and the caller is told).
+using Platform.Backend;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Platform.Native;
 
 /// <summary>
-/// A resizable, high-DPI aware window with vsync and 4x multisampling (raylib allows one per process), plus the
-/// system services raylib reaches through it: clipboard, links and screenshots.
+/// A resizable, high-DPI aware window with vsync and 4x multisampling (raylib allows one per process). Sizes are
+/// pixels of the drawing surface, which on a high-DPI screen are physical pixels.
 /// </summary>
-internal sealed unsafe class NativeWindow : IDisposable
+internal sealed class NativeWindow : IWindow, IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 480;
-    public const int MinHeight = 270;
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
 
     private static bool opened;
 
-    private NativeWindow()
+    private readonly NativeInput input;
+    private string title;
+    private bool closeRequested;
+
+    private NativeWindow(string title, NativeInput input)
     {
+        this.title = title;
+        this.input = input;
     }
 
     public static bool IsOpen => opened;
 
-    /// <summary>Logical size (what the pointer and the screen pass use).</summary>
-    public static int Width => GetScreenWidth();
+    /// <summary>Surface pixels per raylib (logical) pixel: what raylib's 2D coordinates and pointer are scaled by.</summary>
+    public static float PixelRatio => GetScreenWidth() > 0 ? (float)GetRenderWidth() / GetScreenWidth() : 1f;
 
-    public static int Height => GetScreenHeight();
+    public int Width => GetRenderWidth();
 
-    /// <summary>Framebuffer pixels per logical pixel.</summary>
-    public static float DpiScale => GetWindowScaleDPI().X is > 0 and var s ? s : 1f;
+    public int Height => GetRenderHeight();
+
+    public float DpiScale => GetWindowScaleDPI().X is > 0 and var scale ? scale : 1f;
+
+    public bool ShouldClose => closeRequested || WindowShouldClose();
+
+    public string Title
+    {
+        get => title;
+        set
+        {
+            title = value ?? string.Empty;
+            SetWindowTitle(title);
+        }
+    }
 
     /// <summary>Opens the window, or returns null with an error logged when no display can be had.</summary>
-    public static NativeWindow? Open(string title, int width = DefaultWidth, int height = DefaultHeight, bool visible = true)
+    public static NativeWindow? Open(string title, int width, int height, NativeInput input, bool visible = true)
     {
         if (opened)
         {
@@ -44,11 +63,11 @@ internal sealed unsafe class NativeWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Log.Error("window: no display (DISPLAY is not set)");
+            Log.Error("window: no display to open a window on (DISPLAY is not set)");
             return null;
         }
 
-        RouteNativeLog();
+        NativeLog.Quiet();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         if (!visible)
         {
@@ -56,7 +75,7 @@ internal sealed unsafe class NativeWindow : IDisposable
         }
 
         SetConfigFlags(flags);
-        InitWindow(width, height, title);
+        InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), title);
         if (!IsWindowReady())
         {
             Log.Error("window: could not open a window");
@@ -66,46 +85,37 @@ internal sealed unsafe class NativeWindow : IDisposable
         opened = true;
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // Escape is the app's back key, not a quit key
-        return new NativeWindow();
+
+        // vsync paces where the driver honours it; the frame cap keeps a virtual screen from spinning.
+        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        SetTargetFPS(refresh is >= 30 and <= 240 ? refresh : 60);
+        return new NativeWindow(title, input);
     }
 
-    public bool ShouldClose => WindowShouldClose();
+    public void RequestClose() => closeRequested = true;
 
-    public string Clipboard
-    {
-        get => GetClipboardText_() ?? string.Empty;
-        set => SetClipboardText(value ?? string.Empty);
-    }
-
-    public static void OpenLink(string url)
-    {
-        // raylib hands the address to the shell; refuse anything that is not a plain web or mail address.
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            && uri.Scheme is "http" or "https" or "mailto"
-            && !url.Any(c => c is '"' or '\'' or '`' or '$' or ';' or '&' or '|' or '<' or '>' or '\\' || char.IsControl(c)))
-        {
-            OpenURL(uri.AbsoluteUri);
-        }
-        else
-        {
-            Log.Warning($"browser: refused to open \"{url}\"");
-        }
-    }
+    public void BeginFrame() => input.Capture(PixelRatio);
 
     /// <summary>Writes what has been drawn so far this frame as a PNG. Call after drawing, before the frame ends.</summary>
     public static bool SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
+        if (!opened)
+        {
+            return false;
+        }
+
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        Rlgl.DrawRenderBatchActive(); // what is still queued belongs in the picture
         var image = LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            return ExportImage(image, path);
+            return image.Width > 0 && ExportImage(image, full);
         }
         finally
         {
@@ -121,7 +131,4 @@ internal sealed unsafe class NativeWindow : IDisposable
             opened = false;
         }
     }
-
-    /// <summary>raylib prints its own lines to standard output; keep only its errors.</summary>
-    private static void RouteNativeLog() => SetTraceLogLevel(TraceLogLevel.Error);
 }

@@ -1,82 +1,92 @@
-// Lays out and draws glyph quads from cached codepoints. Cannot: wrap lines (callers break lines with '\n'),
-// kern, or justify.
+// Lays out and draws glyph quads. Cannot: wrap lines, kern, or shape scripts; one line per call, and line
+// breaks and other control characters take no room.
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
+using NColor = Raylib_cs.Color;
 
 namespace Platform.Native;
 
 /// <summary>
-/// Draws text as textured quads through rlgl, on screen (y down) or in the current 3D transform (y up), from
-/// codepoint runs, so no string is re-encoded per frame.
+/// Measures text and draws it as textured quads through rlgl, on the screen (y down) or in the current 3D
+/// transform (y up), from encoded codepoints, so no string is re-encoded per frame.
 /// </summary>
 internal sealed class TextPainter(FontAtlas atlas)
 {
     private const int Quads = 0x0007; // RL_QUADS
 
-    /// <summary>Width of the widest line and the total height, at <paramref name="size"/> pixels or units.</summary>
-    public Vector2 Measure(ReadOnlySpan<int> run, float size)
+    public FontAtlas Atlas => atlas;
+
+    /// <summary>Advance width of a line at <paramref name="size"/> (pixels or world units).</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float size)
     {
         var scale = size / atlas.Font.BaseSize;
-        float widest = 0, line = 0;
-        var lines = 1;
-        foreach (var codepoint in run)
+        float width = 0;
+        var i = 0;
+        while (i < text.Length)
         {
-            if (codepoint == '\n')
-            {
-                widest = MathF.Max(widest, line);
-                line = 0;
-                lines++;
-                continue;
-            }
-
-            line += atlas.AdvanceOf(atlas.GlyphOf(codepoint)) * scale;
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
+            width += Advance(rune.Value);
+            i += used;
         }
 
-        return new Vector2(MathF.Max(widest, line), lines * atlas.LineHeight(size));
+        return width * scale;
     }
 
-    /// <summary>Draws with the top-left corner of the first line at <paramref name="topLeft"/> in screen pixels.</summary>
-    public void DrawScreen(ReadOnlySpan<int> run, Vector2 topLeft, float size, Color color) =>
-        Emit(run, topLeft.X, topLeft.Y, size, color, yUp: false);
+    public float MeasureWidth(ReadOnlySpan<int> units, float size)
+    {
+        float width = 0;
+        foreach (var codepoint in units)
+        {
+            width += Advance(codepoint);
+        }
 
-    /// <summary>
-    /// Draws in the plane z = 0 of the current transform, x right and y up, with the top-left corner of the first
-    /// line at <paramref name="topLeft"/>, in world units.
-    /// </summary>
-    public void DrawWorld(ReadOnlySpan<int> run, Vector2 topLeft, float size, Color color) =>
-        Emit(run, topLeft.X, -topLeft.Y, size, color, yUp: true);
+        return width * size / atlas.Font.BaseSize;
+    }
 
-    private unsafe void Emit(ReadOnlySpan<int> run, float left, float top, float size, Color color, bool yUp)
+    /// <summary>Draws with the line box's top-left corner at <paramref name="topLeft"/>, in screen pixels.</summary>
+    public void DrawScreen(ReadOnlySpan<int> units, Vector2 topLeft, float size, NColor color) =>
+        Emit(units, topLeft.X, topLeft.Y, size, color, yUp: false);
+
+    /// <summary>Draws in the plane z = 0 of the current transform, x right and y up, the line box's top-left at the origin.</summary>
+    public void DrawWorld(ReadOnlySpan<int> units, float size, NColor color) =>
+        Emit(units, 0, 0, size, color, yUp: true);
+
+    private static bool TakesNoRoom(int codepoint) =>
+        codepoint < 0 || codepoint == '\n' || codepoint == '\r' || (codepoint < 0x20 && codepoint != '\t');
+
+    private float Advance(int codepoint) =>
+        TakesNoRoom(codepoint) ? 0 : atlas.AdvanceOf(atlas.GlyphOf(codepoint == '\t' ? ' ' : codepoint));
+
+    private unsafe void Emit(ReadOnlySpan<int> units, float left, float top, float size, NColor color, bool yUp)
     {
         var font = atlas.Font;
         var scale = size / font.BaseSize;
         var pad = font.GlyphPadding;
         float texW = font.Texture.Width, texH = font.Texture.Height;
-        var lineHeight = atlas.LineHeight(size);
-        float x = left, y = top;
+        var x = left;
 
-        Rlgl.CheckRenderBatchLimit(4 * run.Length);
+        Rlgl.CheckRenderBatchLimit(4 * units.Length);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0, 0, yUp ? -1 : 1);
-        foreach (var codepoint in run)
+        foreach (var codepoint in units)
         {
-            if (codepoint == '\n')
+            if (TakesNoRoom(codepoint))
             {
-                x = left;
-                y += lineHeight;
                 continue;
             }
 
-            var glyph = atlas.GlyphOf(codepoint);
-            var info = font.Glyphs[glyph];
-            var rec = font.Recs[glyph];
-            if (codepoint != ' ' && codepoint != '\t')
+            var glyph = atlas.GlyphOf(codepoint == '\t' ? ' ' : codepoint);
+            if (codepoint is not (' ' or '\t'))
             {
-                // Layout runs y down; the padding keeps bilinear sampling from clipping glyph edges.
+                var info = font.Glyphs[glyph];
+                var rec = font.Recs[glyph];
+
+                // Layout runs y down from the line top; the padding keeps bilinear sampling from clipping edges.
                 var x0 = x + ((info.OffsetX - pad) * scale);
-                var y0 = y + ((info.OffsetY - pad) * scale);
+                var y0 = top + ((info.OffsetY - pad) * scale);
                 var x1 = x0 + ((rec.Width + (2 * pad)) * scale);
                 var y1 = y0 + ((rec.Height + (2 * pad)) * scale);
                 var u0 = (rec.X - pad) / texW;

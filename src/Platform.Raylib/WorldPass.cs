@@ -3,6 +3,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using NColor = Raylib_cs.Color;
 
 namespace Platform.Native;
 
@@ -13,27 +14,30 @@ namespace Platform.Native;
 internal sealed class WorldPass(TextPainter text)
 {
     private const int Quads = 0x0007; // RL_QUADS
+    private const int RingSegments = 64;
 
     /// <summary>World to GL: depth becomes -z.</summary>
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
 
-    // Face order: toward the camera (-depth), away (+depth), right, left, top, bottom; shade per face so the
-    // rocking boxes read as solids without lights.
+    // Toward the camera (-depth), away (+depth), right, left, top, bottom; a fixed shade per face lets a rocking
+    // box read as a solid without lights.
     private static readonly (Vector3 Normal, Vector3 U, Vector3 V, float Shade)[] Faces =
     [
         (new(0, 0, -1), new(1, 0, 0), new(0, 1, 0), 1.00f),
         (new(0, 0, 1), new(-1, 0, 0), new(0, 1, 0), 0.55f),
-        (new(1, 0, 0), new(0, 0, 1), new(0, 1, 0), 0.75f),
-        (new(-1, 0, 0), new(0, 0, -1), new(0, 1, 0), 0.75f),
-        (new(0, 1, 0), new(1, 0, 0), new(0, 0, 1), 0.88f),
+        (new(1, 0, 0), new(0, 0, 1), new(0, 1, 0), 0.72f),
+        (new(-1, 0, 0), new(0, 0, -1), new(0, 1, 0), 0.72f),
+        (new(0, 1, 0), new(1, 0, 0), new(0, 0, 1), 0.86f),
         (new(0, -1, 0), new(1, 0, 0), new(0, 0, -1), 0.62f),
     ];
+
+    private static readonly Vector2[] Circle = MakeCircle();
 
     public bool Active { get; private set; }
 
     public static Vector3 ToGl(Vector3 world) => new(world.X, world.Y, -world.Z);
 
-    /// <summary>Starts the pass with a perspective camera at <paramref name="position"/> looking along <paramref name="forward"/>.</summary>
+    /// <summary>Starts the pass with a perspective camera in world space.</summary>
     public void Begin(Vector3 position, Vector3 forward, Vector3 up, float verticalFovDegrees, float near, float far)
     {
         Rlgl.SetClipPlanes(near, far);
@@ -46,8 +50,7 @@ internal sealed class WorldPass(TextPainter text)
             Projection = CameraProjection.Perspective,
         };
         BeginMode3D(camera);
-        // The mirror flips winding, and text quads are one-sided anyway.
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableBackfaceCulling(); // the mirror flips winding, and quads, rings and text show both sides
         Active = true;
     }
 
@@ -64,15 +67,11 @@ internal sealed class WorldPass(TextPainter text)
         Active = false;
     }
 
-    /// <summary>A unit box centred on the origin of <paramref name="world"/>.</summary>
-    public void DrawBox(in Matrix4x4 world, Color color)
+    /// <summary>The unit box centred on the origin of <paramref name="world"/>.</summary>
+    public void DrawBox(in Matrix4x4 world, NColor color)
     {
         using var _ = Push(world);
-        Rlgl.CheckRenderBatchLimit(24);
-        // rlgl keeps the last texture for quads until told otherwise; boxes sample the plain white one.
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Quads);
-        Rlgl.TexCoord2f(0, 0);
+        BeginFlat(24);
         foreach (var (normal, u, v, shade) in Faces)
         {
             Rlgl.Color4ub((byte)(color.R * shade), (byte)(color.G * shade), (byte)(color.B * shade), color.A);
@@ -84,33 +83,79 @@ internal sealed class WorldPass(TextPainter text)
             Vertex(centre - (u * 0.5f) + (v * 0.5f));
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndFlat();
     }
 
-    /// <summary>A unit quad centred on the origin of <paramref name="world"/>, in its x-y plane, facing -depth.</summary>
-    public void DrawQuad(in Matrix4x4 world, Texture2D texture, Rectangle source, Color tint)
+    /// <summary>The unit quad in the local x-y plane; texture top-left at (-0.5, +0.5). No texture: a flat tint.</summary>
+    public void DrawQuad(Texture2D? texture, in Matrix4x4 world, NColor tint)
     {
         using var _ = Push(world);
-        float w = texture.Width, h = texture.Height;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0, 0, -1);
-        Corner(-0.5f, 0.5f, source.X / w, source.Y / h);
-        Corner(-0.5f, -0.5f, source.X / w, (source.Y + source.Height) / h);
-        Corner(0.5f, -0.5f, (source.X + source.Width) / w, (source.Y + source.Height) / h);
-        Corner(0.5f, 0.5f, (source.X + source.Width) / w, source.Y / h);
+        Corner(-0.5f, 0.5f, 0, 0);
+        Corner(-0.5f, -0.5f, 0, 1);
+        Corner(0.5f, -0.5f, 1, 1);
+        Corner(0.5f, 0.5f, 1, 0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Text in the x-y plane of <paramref name="world"/>, top-left of the first line at <paramref name="topLeft"/>.</summary>
-    public void DrawText(in Matrix4x4 world, ReadOnlySpan<int> run, Vector2 topLeft, float size, Color color)
+    /// <summary>A flat ring in the local x-y plane: outer radius 0.5, inner <paramref name="innerRadius"/>.</summary>
+    public void DrawRing(in Matrix4x4 world, float innerRadius, NColor color)
+    {
+        var inner = Math.Clamp(innerRadius, 0, 0.5f);
+        using var _ = Push(world);
+        BeginFlat(4 * RingSegments);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, -1);
+        for (var i = 0; i < RingSegments; i++)
+        {
+            var a = Circle[i];
+            var b = Circle[i + 1];
+            Rlgl.Vertex3f(a.X * inner, a.Y * inner, 0);
+            Rlgl.Vertex3f(a.X * 0.5f, a.Y * 0.5f, 0);
+            Rlgl.Vertex3f(b.X * 0.5f, b.Y * 0.5f, 0);
+            Rlgl.Vertex3f(b.X * inner, b.Y * inner, 0);
+        }
+
+        EndFlat();
+    }
+
+    /// <summary>One line of text in the local x-y plane, the line box's top-left corner at the origin.</summary>
+    public void DrawText(in Matrix4x4 world, ReadOnlySpan<int> units, float size, NColor color)
     {
         using var _ = Push(world);
-        text.DrawWorld(run, topLeft, size, color);
+        text.DrawWorld(units, size, color);
+    }
+
+    private static Vector2[] MakeCircle()
+    {
+        var points = new Vector2[RingSegments + 1];
+        for (var i = 0; i <= RingSegments; i++)
+        {
+            var angle = i * MathF.Tau / RingSegments;
+            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return points;
+    }
+
+    /// <summary>Untextured quads: rlgl keeps the last texture for quads until told otherwise.</summary>
+    private static void BeginFlat(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        Rlgl.TexCoord2f(0, 0);
+    }
+
+    private static void EndFlat()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Corner(float x, float y, float u, float v)
@@ -123,7 +168,7 @@ internal sealed class WorldPass(TextPainter text)
 
     private static unsafe MatrixScope Push(in Matrix4x4 world)
     {
-        // System.Numerics keeps row vectors, so its memory layout is already GL's column-major array.
+        // System.Numerics keeps row vectors, so its memory layout already is GL's column-major array.
         var gl = world * Mirror;
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf((float*)&gl);
