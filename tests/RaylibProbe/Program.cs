@@ -7,6 +7,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // the tests read num
 return args.Length > 0 ? args[0] switch
 {
     "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
+    "services" when args.Length > 1 => ServicesProbe.Run(args[1]),
     "tone" => SoundProbe.Tone(),
     "music" => SoundProbe.Music(),
     "volume" => SoundProbe.Volume(),
@@ -16,6 +17,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | services FOLDER | tone | music | volume | silent");
     return 2;
 }
