@@ -33,6 +33,7 @@ public abstract class Component
     /// <summary>The node this component sits on.</summary>
     public Node Node { get; internal set; } = null!;
 
+
     public Transform Transform => Node.Transform;
 
     /// <summary>The engine that runs this component's node.</summary>
@@ -62,7 +63,11 @@ public abstract class Component
             }
 
             enabled = value;
-            Engine.RefreshLive(this);
+            // Before it is on a node only the flag changes; adding it applies the flag.
+            if (Node is not null)
+            {
+                Engine.RefreshLive(this);
+            }
         }
     }
 

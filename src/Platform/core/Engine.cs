@@ -146,9 +146,10 @@ public sealed class Engine : IDisposable
         Scenes.ApplyPending();
 
         double now = Backend.Clock.Now;
-        FrameDeltaTime = FrameCount == 0 ? 0f : (float)Math.Clamp(now - lastClock, 0d, MAX_FRAME_TIME);
+        double delta = FrameCount == 0 ? 0d : Math.Clamp(now - lastClock, 0d, MAX_FRAME_TIME);
         lastClock = now;
-        Time += FrameDeltaTime;
+        FrameDeltaTime = (float)delta;
+        Time += delta;
         FrameCount++;
 
         Backend.Window.BeginFrame();
@@ -159,7 +160,7 @@ public sealed class Engine : IDisposable
         InFixedStep = true;
         try
         {
-            while (FixedTime + FIXED_STEP <= Time + 1e-9)
+            while (FixedTime + FIXED_STEP <= Time + 1e-6)
             {
                 FixedTime += FIXED_STEP;
                 ForEachLive(static c => c.FixedUpdate());

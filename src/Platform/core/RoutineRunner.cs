@@ -5,6 +5,9 @@ namespace Platform;
 /// <summary>Schedules an engine's routines: one queue per kind of wait, each drained at its point of the frame.</summary>
 internal sealed class RoutineRunner(Engine engine)
 {
+    /// <summary>Sums of frame times drift by rounding; a wake time this close counts as reached.</summary>
+    private const double TIME_TOLERANCE = 1e-6;
+
     private List<Routine> frameQueue = [];
     private List<Routine> fixedQueue = [];
     private List<Routine> endQueue = [];
@@ -100,7 +103,7 @@ internal sealed class RoutineRunner(Engine engine)
         }
 
         return kind != WaitKind.Frame
-            || (routine.Condition is { } condition ? !condition.KeepWaiting : engine.Time >= routine.WakeTime);
+            || (routine.Condition is { } condition ? !condition.KeepWaiting : engine.Time >= routine.WakeTime - TIME_TOLERANCE);
     }
 
     private void Advance(Routine routine)

@@ -126,9 +126,10 @@ public sealed class EventSystem(Engine engine)
             }
         }
 
-        foreach (var module in modules.ToArray())
+        // By index: a module may add or remove modules, and a frame must not allocate a copy.
+        for (int i = 0; i < modules.Count; i++)
         {
-            module.Process(this);
+            modules[i].Process(this);
         }
     }
 
