@@ -14,6 +14,9 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Pixel height the glyphs are rasterised at; drawing scales from it.</summary>
     public const int LoadSize = 72;
 
+    /// <summary>Beyond this many glyphs the load size shrinks, so the atlas stays within common texture limits.</summary>
+    public const int FullSizeGlyphs = 1200;
+
     private readonly CodepointSet codepoints = new();
     private readonly Dictionary<int, int> glyphIndex = [];
     private readonly string? path;
@@ -79,6 +82,10 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
+    /// <summary>The load size for a number of glyphs: full up to <see cref="FullSizeGlyphs"/>, then by the area left.</summary>
+    internal static int SizeFor(int glyphs) =>
+        glyphs <= FullSizeGlyphs ? LoadSize : Math.Max(24, (int)(LoadSize * Math.Sqrt((double)FullSizeGlyphs / glyphs)));
+
     private unsafe void Load()
     {
         var wasLoaded = loadedVersion >= 0;
@@ -92,7 +99,7 @@ internal sealed class FontAtlas : IDisposable
         if (path is not null)
         {
             var list = codepoints.ToArray();
-            var font = LoadFontEx(path, LoadSize, list, list.Length);
+            var font = LoadFontEx(path, SizeFor(list.Length), list, list.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
             {
                 Font = font;
