@@ -12,6 +12,8 @@ public sealed class ServicesTests
     [InlineData("width-linear", "True")]
     [InlineData("break-is-zero", "0")]
     [InlineData("quote-width", "True")]
+    [InlineData("start-glyphs", "True")]
+    [InlineData("start-lacks-cyrillic", "True")]
     [InlineData("new-glyph", "True")]
     [InlineData("screenshot", "True")]
     [InlineData("screenshot-bad-path", "False")]

@@ -18,6 +18,10 @@ internal static class ServicesProbe
             return 3;
         }
 
+        // Before any text was measured or drawn: quotes, dashes and accented letters are there from the start.
+        Print("start-glyphs", "\u201C\u201D\u2018\u2019\u2014\u2026\u00E9\u00EF\u00DF\u0153".All(c => backend.HasGlyph(c)));
+        Print("start-lacks-cyrillic", !backend.HasGlyph('\u0429'));
+
         const string Sample = "\u201CZo\u00EB\u201D \u2014 na\u00EFve \u0416";
         backend.System.SetClipboardText(Sample);
         backend.Window.BeginFrame();
@@ -32,11 +36,11 @@ internal static class ServicesProbe
         Print("break-is-zero", text.MeasureWidth("\n", 30));
         Print("quote-width", text.MeasureWidth("\u201C", 30) > 0);
 
-        // A letter outside the starting set gets its own glyph once asked for: its width differs from the box
-        // that stands in for missing letters.
+        // A letter outside the starting set gets its own glyph once asked for: it no longer measures as the white
+        // square that stands in for missing letters.
         var box = text.MeasureWidth("\u25A1", 30);
         text.EnsureGlyphs("\u0429");
-        Print("new-glyph", Math.Abs(text.MeasureWidth("\u0429", 30) - box) > 0.5);
+        Print("new-glyph", backend.HasGlyph('\u0429') && Math.Abs(text.MeasureWidth("\u0429", 30) - box) > 0.5);
 
         var shot = Path.Combine(folder, "services.png");
         backend.Graphics.BeginDraw();
