@@ -80,6 +80,19 @@ public sealed class WindowTests
         Assert.InRange(ink, 0.05, 0.6);
     }
 
+    [Theory]
+    [InlineData(1104, 634, true)]  // top-left corner
+    [InlineData(1104, 665, true)]  // left edge, stretched down
+    [InlineData(1180, 634, true)]  // top edge, stretched across
+    [InlineData(1255, 695, true)]  // bottom-right corner
+    [InlineData(1116, 665, false)] // just inside the 10-pixel border: the middle
+    [InlineData(1180, 665, false)] // the middle
+    public void Sliced_images_keep_their_borders_at_the_border_scale(int x, int y, bool border)
+    {
+        var (r, g, _) = Scene.Shot[x, y];
+        Assert.True(border ? r > 200 && g < 60 : g > 200 && r < 60, $"({x},{y}) should be {(border ? "border red" : "middle green")}, found {(r, g)}");
+    }
+
     private static double RingShare(Png shot, int cx, int cy)
     {
         var hits = 0;

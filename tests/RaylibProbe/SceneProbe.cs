@@ -83,11 +83,15 @@ internal static class SceneProbe
             Transform.LocalEulerAngles = new Vector3(0, 0, 5 * MathF.Sin(((float)GameClock.Time * 3) + Phase));
     }
 
-    /// <summary>Screen drawing: a fill clipped to a small rectangle, a stretched 2x2 checker, and a line of text.</summary>
+    /// <summary>
+    /// Screen drawing: a fill clipped to a small rectangle, a stretched 2x2 checker, a line of text, and a 6x6 frame
+    /// (2-pixel red border, green middle) nine-sliced at five times its border size.
+    /// </summary>
     private sealed class Overlay : Component, IScreenDrawable
     {
         private readonly TextRun caption = new("Screen pass \u2014 \u201Cok\u201D");
         private ITexture? checker;
+        private ITexture? frame;
 
         public int ScreenOrder => 0;
 
@@ -102,15 +106,32 @@ internal static class SceneProbe
             }
 
             graphics.DrawText(caption, 0, caption.Text.Length, new Vector2(220, 650), 32, Color.FromBytes(255, 230, 120));
+            if (frame is not null)
+            {
+                graphics.DrawSlicedImage(frame, new SliceBorders(2, 2, 2, 2), 5, new Rect(1100, 630, 160, 70), Color.White);
+            }
         }
 
         protected override void Awake()
         {
             byte[] pixels = [255, 255, 255, 255, 0, 0, 0, 255, 0, 0, 0, 255, 255, 255, 255, 255];
             checker = Engine.Backend.Graphics.CreateTexture(2, 2, pixels);
+            var framePixels = new byte[6 * 6 * 4];
+            for (var i = 0; i < 36; i++)
+            {
+                var inside = i % 6 is >= 2 and < 4 && i / 6 is >= 2 and < 4;
+                framePixels[(i * 4) + (inside ? 1 : 0)] = 255;
+                framePixels[(i * 4) + 3] = 255;
+            }
+
+            frame = Engine.Backend.Graphics.CreateTexture(6, 6, framePixels);
         }
 
-        protected override void OnDestroy() => checker?.Dispose();
+        protected override void OnDestroy()
+        {
+            checker?.Dispose();
+            frame?.Dispose();
+        }
     }
 
     /// <summary>Takes the screenshot at the end of a late frame, then ends the run.</summary>
