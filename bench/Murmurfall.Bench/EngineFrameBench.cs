@@ -23,9 +23,7 @@ public class EngineFrameBench
     {
         host = new HeadlessHost();
         host.Engine.MakeProcessCurrent();
-        var camera = new Node("Main Camera") { Tag = Camera.MAIN_TAG };
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>();
+        host.AddMainCamera();
         for (int i = 0; i < NODES; i++)
         {
             var node = new Node($"item {i}");

@@ -48,6 +48,9 @@ public abstract class Component
 
     internal bool PendingStart { get; set; }
 
+    /// <summary>True while waiting in a build for its wake-up.</summary>
+    internal bool WakeQueued { get; set; }
+
     /// <summary>True once destroyed (or marked for destruction at the end of this frame).</summary>
     public bool IsDestroyed { get; internal set; }
 

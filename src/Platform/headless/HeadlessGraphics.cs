@@ -108,8 +108,9 @@ public sealed class HeadlessGraphics : IGraphics
             var image = ImageResult.FromMemory(png.ToArray(), ColorComponents.RedGreenBlueAlpha);
             return new HeadlessTexture(image.Width, image.Height, image.Data);
         }
-        catch (Exception error) when (error is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception)
         {
+            // The decoder signals damaged input in several ways; any of them means "not a PNG we can read".
             return null;
         }
     }

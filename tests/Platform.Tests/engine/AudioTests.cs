@@ -191,6 +191,64 @@ public class AudioTests
         Assert.Null(AudioClip.FromOgg("broken", bytes));
     }
 
+    [Fact]
+    public void OggVorbisFilesDecodeToTheirToneAndFormat()
+    {
+        using var host = new HeadlessHost();
+        string wav = Path.Combine(host.DataFolder, "tone.wav");
+        string ogg = Path.Combine(host.DataFolder, "tone.ogg");
+        var tone = new float[44100 * 2];
+        for (int i = 0; i < tone.Length / 2; i++)
+        {
+            tone[2 * i] = tone[(2 * i) + 1] = 0.5f * MathF.Sin(MathF.Tau * 440f * i / 44100f);
+        }
+
+        File.WriteAllBytes(wav, Wav(1, 16, 2, 44100, tone));
+        if (!Encode(wav, ogg))
+        {
+            Assert.Skip("oggenc (vorbis-tools) is not installed: no Ogg Vorbis file to decode.");
+        }
+
+        var clip = AudioClip.Load(ogg);
+        Assert.NotNull(clip);
+        Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
+        Assert.InRange(clip.Length, 0.99f, 1.01f);
+        // Rising zero crossings of the left channel over the middle half second count the frequency.
+        int crossings = 0;
+        for (int frame = 11025; frame < 33075; frame++)
+        {
+            if (clip.Samples[2 * frame] >= 0f && clip.Samples[2 * (frame - 1)] < 0f)
+            {
+                crossings++;
+            }
+        }
+
+        Assert.InRange(crossings * 2, 430, 450);
+    }
+
+    private static bool Encode(string wav, string ogg)
+    {
+        try
+        {
+            using var encoder = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("oggenc", ["-Q", "-o", ogg, wav])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            });
+            if (encoder is null || !encoder.WaitForExit(30_000))
+            {
+                encoder?.Kill();
+                return false;
+            }
+
+            return encoder.ExitCode == 0 && File.Exists(ogg);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Writes a RIFF WAVE file of the given format.</summary>
     internal static byte[] Wav(int format, int bits, int channels, int rate, float[] samples)
     {

@@ -95,6 +95,16 @@ public class LifecycleTests
             ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "|", "r.OnDisable", "r.OnDestroy", "|"]
         },
         {
+            "a component destroyed before its first frame never starts or updates",
+            (host, calls) =>
+            {
+                var recorder = new Node("a").AddComponent(new Recorder { Calls = calls });
+                recorder.Destroy();
+                host.Step();
+            },
+            ["r.Awake", "r.OnEnable", "r.OnDisable", "r.OnDestroy"]
+        },
+        {
             "a node destroyed before it ever woke gets no destroy call",
             (host, calls) =>
             {
@@ -206,6 +216,31 @@ public class LifecycleTests
         Assert.NotSame(first, second);
         Assert.Equal([first, second], holder.Children);
         Assert.Equal("item/label", $"{first.Name}/{first.Children[0].Name}");
+    }
+
+    [Fact]
+    public void AComponentThatBuildsATemplateWhileWakingWakesEverythingOnce()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var inner = new Template("inner", () =>
+        {
+            var node = new Node("inner");
+            node.AddComponent(new Recorder { Calls = calls, Label = "inner" });
+            return node;
+        });
+        var outer = new Template("outer", () =>
+        {
+            var node = new Node("outer");
+            node.AddComponent(new Recorder { Calls = calls, Label = "first", OnAwake = r => inner.Instantiate(r.Node) });
+            node.AddComponent(new Recorder { Calls = calls, Label = "second" });
+            return node;
+        });
+        outer.Instantiate();
+        host.Step();
+        Assert.Equal(
+            ["first.Awake", "inner.Awake", "inner.OnEnable", "first.OnEnable", "second.Awake", "second.OnEnable", "inner.Start", "first.Start", "second.Start"],
+            calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)));
     }
 
     [Fact]

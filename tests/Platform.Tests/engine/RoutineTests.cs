@@ -42,6 +42,24 @@ public class RoutineTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(0f)]
+    public void AFrameWaitYieldedDuringAnUpdateEndsInTheNextFrame(float? seconds)
+    {
+        var (host, recorder, calls) = Setup();
+        using (host)
+        {
+            var starter = recorder.Node.AddComponent<StartsInUpdate>();
+            starter.Starting = () => recorder.Run("w", seconds is { } s ? Wait.Seconds(s) : null);
+            host.Step();
+            Assert.DoesNotContain(calls, c => c.StartsWith("w.after", StringComparison.Ordinal));
+            calls.Clear();
+            host.Step();
+            Assert.Equal(["r.FixedUpdate", "r.Update", seconds is null ? "w.after null" : "w.after seconds"], calls);
+        }
+    }
+
+    [Theory]
     [InlineData(0.1f, 0.10)]
     [InlineData(0.05f, 0.06)]
     [InlineData(0f, 0.02)]
@@ -156,6 +174,17 @@ public class RoutineTests
             {
                 Log.Written -= Count;
             }
+        }
+    }
+
+    private sealed class StartsInUpdate : Component
+    {
+        public Action? Starting;
+
+        protected override void Update()
+        {
+            Starting?.Invoke();
+            Starting = null;
         }
     }
 

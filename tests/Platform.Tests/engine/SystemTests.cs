@@ -96,8 +96,7 @@ public class SystemTests
     public void LabelsMeasureTheirLinesAndDrawEachOne()
     {
         using var host = new HeadlessHost();
-        var camera = new Node("cam").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
+        host.AddMainCamera();
         var label = new Node("label").AddComponent<TextLabel>();
         label.FontSize = 0.4f;
         label.Text = "two\nlines!";
@@ -115,7 +114,7 @@ public class SystemTests
     public void ARipplePlaysWhenCreatedAndCanStopClearAndPlayAgain()
     {
         using var host = new HeadlessHost(frameTime: 0.05);
-        new Node("cam").AddComponent<Camera>();
+        host.AddMainCamera();
         var ripple = new Node("ripple").AddComponent<Ripple>();
         Assert.True(ripple.IsEmitting);
         Assert.True(ripple.ParticleCount > 0);

@@ -8,14 +8,6 @@ public class WorldSpaceTests
 {
     private const float TAN30 = 0.57735027f;
 
-    /// <summary>The game's camera: depth -10, looking at the plane of the boxes (depth 0).</summary>
-    private static Camera GameCamera()
-    {
-        var node = new Node("Main Camera") { Tag = Camera.MAIN_TAG };
-        node.Transform.Position = new Vector3(0, 0, -10);
-        return node.AddComponent<Camera>();
-    }
-
     // 1280x720: at depth 10 the view is 2 * 10 * tan 30 high and 16/9 of that wide.
     [Theory]
     [InlineData(640f, 360f, 0f, 0f)]
@@ -26,7 +18,7 @@ public class WorldSpaceTests
     public void ScreenPointsMapToThePlaneOfTheBoxes(float sx, float sy, float wx, float wy)
     {
         using var host = new HeadlessHost();
-        var camera = GameCamera();
+        var camera = host.AddMainCamera();
         var world = camera.ScreenToWorldPoint(new Vector2(sx, sy), 10f);
         Assert.Equal(wx, world.X, 3);
         Assert.Equal(wy, world.Y, 3);
@@ -42,7 +34,7 @@ public class WorldSpaceTests
     public void ATurnedCameraMapsAlongItsOwnAxes()
     {
         using var host = new HeadlessHost();
-        var camera = GameCamera();
+        var camera = host.AddMainCamera();
         // Looking along +x from the origin: the screen centre at depth 5 is 5 units along x.
         camera.Transform.Position = Vector3.Zero;
         camera.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
@@ -62,7 +54,7 @@ public class WorldSpaceTests
     public void RaysHitTheTurnedBoxNotItsBounds(float x, float y, bool hits)
     {
         using var host = new HeadlessHost();
-        var camera = GameCamera();
+        var camera = host.AddMainCamera();
         var box = new Node("box");
         box.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
         box.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
@@ -82,7 +74,7 @@ public class WorldSpaceTests
     public void TheNearestOfOverlappingBoxesIsHitAndInactiveOnesAreNot()
     {
         using var host = new HeadlessHost();
-        var camera = GameCamera();
+        var camera = host.AddMainCamera();
         var far = new Node("far");
         far.Transform.Position = new Vector3(0, 0, 3);
         far.AddComponent<BoxCollider>();
@@ -132,7 +124,7 @@ public class WorldSpaceTests
     public void PointerDownAndUpReachTheFirstHandlerAboveTheHitBox()
     {
         using var host = new HeadlessHost();
-        GameCamera();
+        host.AddMainCamera();
         var item = new Node("item");
         var handler = item.AddComponent<PointerLog>();
         var box = new Node("box", item);
@@ -161,7 +153,7 @@ public class WorldSpaceTests
     public void AScreenLayerThatClaimsThePointerWinsOverTheWorld()
     {
         using var host = new HeadlessHost();
-        GameCamera();
+        host.AddMainCamera();
         var world = new Node("world");
         var worldLog = world.AddComponent<PointerLog>();
         world.AddComponent<BoxCollider>();
@@ -179,7 +171,7 @@ public class WorldSpaceTests
     public void ADisabledHandlerGetsNoPointerEvents()
     {
         using var host = new HeadlessHost();
-        GameCamera();
+        host.AddMainCamera();
         var item = new Node("item");
         var outer = item.AddComponent<PointerLog>();
         var box = new Node("box", item);
