@@ -1,5 +1,5 @@
-// The loaded font and its glyph table. Cannot: kerning, bold/italic faces, or fallback to a second font for
-// codepoints the file lacks (those draw as the font's "?").
+// The loaded font and its glyph table. Cannot: kerning, bold/italic faces, or fall back to a second font for
+// codepoints the file lacks (those draw as the font's own missing-glyph shape).
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -7,7 +7,8 @@ namespace Platform.Native;
 
 /// <summary>
 /// A system font loaded at a generous size with bilinear filtering and every codepoint of a
-/// <see cref="CodepointSet"/>. When texts bring new codepoints the atlas reloads at the next frame start.
+/// <see cref="CodepointSet"/>. When texts bring new codepoints the atlas reloads: at once between frames, at the
+/// next frame's start when they turn up while drawing (they draw as a white square until then).
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
