@@ -175,8 +175,26 @@ public class WordPicker : IWordProvider
 
         // An empty entry would be found inside every token and drop the whole sample.
         string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
+
+        // Every occurrence of a word shares one string, so the tables keep one copy per distinct word.
+        var pool = new Dictionary<string, string>(StringComparer.Ordinal);
         var ws = new WordStream();
-        ws.ReadWords(ts, s => Convert(s, capSet, bans));
+        ws.ReadWords(ts, s =>
+        {
+            string? word = Convert(s, capSet, bans);
+            if (word == null)
+            {
+                return null;
+            }
+
+            if (!pool.TryGetValue(word, out string? shared))
+            {
+                pool.Add(word, word);
+                shared = word;
+            }
+
+            return shared;
+        });
         return ws;
     }
 
@@ -202,7 +220,7 @@ public class WordPicker : IWordProvider
             {
                 lowers.Add(lower);
             }
-            else if (token != token.ToUpperInvariant())
+            else if (!IsAllCapitals(token))
             {
                 caps.Add(lower);
             }
@@ -254,7 +272,27 @@ public class WordPicker : IWordProvider
             }
         }
 
-        return capSet.Contains(lower) ? StringUtils.Capitalize(s) : lower;
+        if (!capSet.Contains(lower))
+        {
+            return lower;
+        }
+
+        // Most kept capitals are written capitalized already; reuse the token then.
+        return char.IsUpper(s[0]) ? s : StringUtils.Capitalize(s);
+    }
+
+    /// <summary>Whether upper-casing would leave the token as it is (a heading word, a roman numeral).</summary>
+    private static bool IsAllCapitals(string token)
+    {
+        foreach (char c in token)
+        {
+            if (char.ToUpperInvariant(c) != c)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void CountWords(WordStream ws)
