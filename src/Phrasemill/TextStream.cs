@@ -1,5 +1,5 @@
-using Pelloran.Utils;
 using System.Runtime.InteropServices;
+using Pelloran.Utils;
 
 namespace Phrasemill;
 

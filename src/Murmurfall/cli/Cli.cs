@@ -13,8 +13,10 @@ public static class Cli
         };
         var root = new RootCommand("Murmurfall: compose a stream of words drawn from a sample book.");
         root.Options.Add(dataDir);
+        root.Subcommands.Add(GenerateCommand.Create());
         root.Subcommands.Add(StylesCommand.Create());
         root.Subcommands.Add(StreamsCommand.Create());
+        root.Subcommands.Add(ComposeCommand.Create());
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));

@@ -10,6 +10,18 @@ internal static class CliSupport
     public static void ApplyDataDir(ParseResult result) =>
         AppPaths.SetPersistentDataPath(result.GetValue<string?>(DATA_DIR_OPTION));
 
+    /// <summary>A command whose action first applies --data-dir, then runs <paramref name="action"/>.</summary>
+    public static Command Define(string name, string description, Func<ParseResult, int> action)
+    {
+        var command = new Command(name, description);
+        command.SetAction(result =>
+        {
+            ApplyDataDir(result);
+            return action(result);
+        });
+        return command;
+    }
+
     public static TextWriter Out(ParseResult result) => result.InvocationConfiguration.Output;
 
     public static TextWriter Err(ParseResult result) => result.InvocationConfiguration.Error;

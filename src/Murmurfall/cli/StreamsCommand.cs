@@ -5,10 +5,8 @@ public static class StreamsCommand
 {
     public static Command Create()
     {
-        var command = new Command("streams", "List the saved streams, newest first: date title, preview and file name.");
-        command.SetAction(result =>
+        return CliSupport.Define("streams", "List the saved streams, newest first: date title, preview and file name.", result =>
         {
-            CliSupport.ApplyDataDir(result);
             TextWriter output = CliSupport.Out(result);
             List<GameStream> streams = new FileManager().LoadAllStreams();
             if (streams.Count == 0)
@@ -28,6 +26,5 @@ public static class StreamsCommand
 
             return 0;
         });
-        return command;
     }
 }

@@ -6,10 +6,8 @@ public static class StylesCommand
 {
     public static Command Create()
     {
-        var command = new Command("styles", "List the style catalogue: id, author, book title and sample length.");
-        command.SetAction(result =>
+        return CliSupport.Define("styles", "List the style catalogue: id, author, book title and sample length.", result =>
         {
-            CliSupport.ApplyDataDir(result);
             TextWriter output = CliSupport.Out(result);
             StyleManager catalogue = StyleManager.LoadCatalogue();
             if (catalogue.styles.Length == 0)
@@ -35,6 +33,5 @@ public static class StylesCommand
 
             return 0;
         });
-        return command;
     }
 }

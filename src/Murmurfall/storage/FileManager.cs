@@ -18,6 +18,12 @@ public class FileManager
     /// <summary>Longest single file name, in UTF-8 bytes, that common file systems accept.</summary>
     public const int MAX_NAME_BYTES = 255;
 
+    /// <summary>
+    /// Largest stream file that loading reads. Tapped streams stay far below it; anything larger in the folder is
+    /// not one of ours and would only cost memory.
+    /// </summary>
+    public const long MAX_STREAM_BYTES = 16 * 1024 * 1024;
+
     // Room left under the byte limit for the number that Unique may append (int.MaxValue has ten digits).
     private const int SUFFIX_RESERVE = 10;
 
@@ -138,6 +144,13 @@ public class FileManager
 
         try
         {
+            long size = new FileInfo(Path.Combine(StreamsPath(), fileName)).Length;
+            if (size > MAX_STREAM_BYTES)
+            {
+                Log.Error($"Stream file \"{fileName}\" is too large to be a stream ({size} bytes).");
+                return null;
+            }
+
             GameStream? stream = LoadJSON<GameStream>(StreamsPath(), fileName);
             if (stream is null)
             {

@@ -2,7 +2,7 @@ using Platform;
 
 namespace Murmurfall.Tests;
 
-[Collection(ConsoleRun.COLLECTION)]
+[Collection(ConsoleRun.NAME)]
 public class StreamsCommandTests
 {
     [Fact]
@@ -28,7 +28,7 @@ public class StreamsCommandTests
 
         folder.Put("broken", "{\"text\":");
 
-        var (exit, output, _) = ConsoleRun.Run("", "streams");
+        var (exit, output, _) = ConsoleScript.Run("", "streams");
         Assert.Equal(0, exit);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(9, lines.Length);
@@ -48,7 +48,7 @@ public class StreamsCommandTests
         dir.Write("Streams/Elsewhere", Json.ToJson(StreamFolder.Stream("Elsewhere", "Moved")));
         try
         {
-            var (exit, output, _) = ConsoleRun.Run("", "streams", "--data-dir", dir.Path);
+            var (exit, output, _) = ConsoleScript.Run("", "streams", "--data-dir", dir.Path);
             Assert.Equal(0, exit);
             Assert.StartsWith("Moved ", output);
             Assert.Contains("file: \"Elsewhere\"", output);
@@ -63,7 +63,7 @@ public class StreamsCommandTests
     public void AnEmptyFolderSaysSo()
     {
         using var folder = new StreamFolder();
-        var (exit, output, _) = ConsoleRun.Run("", "streams");
+        var (exit, output, _) = ConsoleScript.Run("", "streams");
         Assert.Equal(0, exit);
         Assert.StartsWith("No saved streams", output);
     }

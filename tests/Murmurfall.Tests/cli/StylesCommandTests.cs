@@ -2,13 +2,13 @@ using Platform;
 
 namespace Murmurfall.Tests;
 
-[Collection(ConsoleRun.COLLECTION)]
+[Collection(ConsoleRun.NAME)]
 public class StylesCommandTests
 {
     [Fact]
     public void ListsThePackagedCatalogueOneLineAStyle()
     {
-        var (exit, output, _) = ConsoleRun.Run("", "styles");
+        var (exit, output, _) = ConsoleScript.Run("", "styles");
         Assert.Equal(0, exit);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(["fairy", "voyage", "gothic", "casebook", "meadow", "manners"], lines.Select(l => l.Split(' ')[0]));
@@ -31,7 +31,7 @@ public class StylesCommandTests
         }
 
         using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
-        var (exit, output, _) = ConsoleRun.Run("", "styles");
+        var (exit, output, _) = ConsoleScript.Run("", "styles");
         Assert.Equal(0, exit);
         Assert.Equal($"one  Some Author  A Book  {expected}\n", output);
     }
@@ -42,7 +42,7 @@ public class StylesCommandTests
         using var dir = new TempDir();
         dir.Write("Resources/Styles.json", "[]");
         using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
-        var (exit, _, error) = ConsoleRun.Run("", "styles");
+        var (exit, _, error) = ConsoleScript.Run("", "styles");
         Assert.Equal(1, exit);
         Assert.Contains("No styles", error);
     }

@@ -134,7 +134,7 @@ public class FileManagerTests
     }
 
     /// <summary>Entries of the streams folder that are not streams, each made by its kind.</summary>
-    public static TheoryData<string> BadKinds => ["malformed", "binary", "number", "array", "null", "wrong type", "null text", "null style", "folder", "dangling link"];
+    public static TheoryData<string> BadKinds => ["oversized", "malformed", "binary", "number", "array", "null", "wrong type", "null text", "null style", "folder", "dangling link"];
 
     private static void MakeBad(StreamFolder folder, string kind, string name)
     {
@@ -146,6 +146,13 @@ public class FileManagerTests
             case "dangling link":
                 Directory.CreateDirectory(folder.Streams);
                 File.CreateSymbolicLink(folder.PathOf(name), Path.Combine(folder.Root, "nowhere"));
+                break;
+            case "oversized":
+                // Valid JSON that only its size gives away.
+                byte[] padded = new byte[FileManager.MAX_STREAM_BYTES + 1];
+                Array.Fill(padded, (byte)' ');
+                Encoding.UTF8.GetBytes("{\"text\":\"x\"}").CopyTo(padded, 0);
+                folder.Put(name, padded);
                 break;
             case "binary":
                 folder.Put(name, [0x00, 0xFF, 0xFE, 0x7B, 0x80, 0x01, 0xC3]);

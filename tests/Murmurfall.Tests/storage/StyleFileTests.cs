@@ -48,6 +48,22 @@ public class StyleFileTests
         Assert.Throws<FileNotFoundException>(() => Files.LoadStyle("absent.json"));
     }
 
+    [Fact]
+    public void TheGenericJsonOperationsRoundTripAndPassErrorsOn()
+    {
+        using var dir = new TempDir();
+        var style = new StyleInfo { id = "x", name = "Name", sample = "s", title = "T", image = "i" };
+        Assert.True(Files.SaveJSON(style, dir.Path, "style.json"));
+        Assert.Equal(Record("x").Replace("\"N\"", "\"Name\"", StringComparison.Ordinal), File.ReadAllText(dir.Combine("style.json")));
+        Assert.Equal("Name", Files.LoadJSON<StyleInfo>(dir.Path, "style.json")!.name);
+
+        Assert.Throws<DirectoryNotFoundException>(() => Files.SaveJSON(style, dir.Combine("absent"), "style.json"));
+        Assert.Throws<FileNotFoundException>(() => Files.LoadJSON<StyleInfo>(dir.Path, "absent.json"));
+        dir.Write("broken.json", "[");
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Files.LoadJSON<StyleInfo>(dir.Path, "broken.json"));
+        Assert.Equal(["broken.json", "style.json"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("short sample text", "short sample text")]
     [InlineData("\uFEFFwith a byte-order mark", "with a byte-order mark")]

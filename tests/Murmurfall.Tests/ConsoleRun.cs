@@ -1,0 +1,29 @@
+namespace Murmurfall.Tests;
+
+/// <summary>Tests that swap the process-wide console run one at a time.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class ConsoleRun
+{
+    public const string NAME = "Console";
+
+    /// <summary>Runs the command line in-process and returns its exit code and what it wrote.</summary>
+    public static (int Code, string Out, string Err) Cli(params string[] args)
+    {
+        TextWriter oldOut = Console.Out;
+        TextWriter oldErr = Console.Error;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        try
+        {
+            Console.SetOut(output);
+            Console.SetError(error);
+            int code = global::Cli.Run(args);
+            return (code, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Text;
+using FsCheck.Xunit;
+using Phrasemill;
+
+namespace Murmurfall.Tests;
+
+[Collection(ConsoleRun.NAME)]
+public sealed class GenerateCommandTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("mf-generate-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string FileWith(string name, string text, bool bom = false)
+    {
+        string path = Path.Combine(dir, name);
+        File.WriteAllText(path, text, new UTF8Encoding(bom));
+        return path;
+    }
+
+    private static HashSet<string> TokensOf(string text)
+    {
+        var ws = new WordStream();
+        ws.ReadWords(new TextStream(text, null), t => t);
+        return [.. ws.words];
+    }
+
+    // Generated text joins ".", "," and ";" onto the word before; everything else stands between spaces.
+    private static string[] PiecesOf(string output) =>
+        output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(p => p.TrimEnd('.', ',', ';'))
+            .Where(p => p.Length > 0)
+            .ToArray();
+
+    public static TheoryData<string> Books
+    {
+        get
+        {
+            var data = new TheoryData<string>();
+            foreach (string book in Corpus.Books)
+            {
+                data.Add(Path.GetFileName(book));
+            }
+
+            if (data.Count == 0)
+            {
+                data.Add("pride-and-prejudice.txt");
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Books))]
+    public void PrintsTextLearnedFromEveryBook(string book)
+    {
+        string path = Corpus.Book(book);
+        var (code, output, error) = ConsoleRun.Cli("generate", "--file", path, "--words", "60");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        string[] pieces = PiecesOf(output);
+        Assert.True(pieces.Length >= 40, output);
+        var known = TokensOf(File.ReadAllText(path));
+        Assert.All(pieces, p => Assert.Contains(p, known));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ZeroWordsPrintsOneRunOfTheText(int order)
+    {
+        string[] words = ["alpha", "beta", "gamma", "delta", "epsilon"];
+        string path = FileWith("five.txt", string.Join(" ", words));
+        var (code, output, _) = ConsoleRun.Cli("generate", "--file", path, "--order", order.ToString(), "--words", "0");
+        Assert.Equal(0, code);
+        string[] printed = PiecesOf(output);
+        Assert.Equal(order, printed.Length);
+        int at = Array.IndexOf(words, printed[0]);
+        Assert.Equal(words.Skip(at).Take(order), printed);
+    }
+
+    [Fact]
+    public void ByteOrderMarkAndCarriageReturnsStayOutOfTheWords()
+    {
+        string path = FileWith("bom.txt", "first\r\nsecond\r\n", bom: true);
+        for (int i = 0; i < 10; i++)
+        {
+            var (code, output, _) = ConsoleRun.Cli("generate", "--file", path, "--order", "1", "--words", "4");
+            Assert.Equal(0, code);
+            Assert.All(PiecesOf(output), p => Assert.Contains(p, new[] { "first", "second" }));
+        }
+    }
+
+    [Fact]
+    public void OnlyTheWindowIsLearned()
+    {
+        // Distinct numbered words: a 40-character window holds at most seven whole neighbours (the last may be cut).
+        string path = FileWith("long.txt", string.Join(" ", Enumerable.Range(1000, 2000).Select(i => "w" + i)));
+        var (code, output, _) = ConsoleRun.Cli("generate", "--file", path, "--order", "1", "--chars", "40", "--words", "50");
+        Assert.Equal(0, code);
+        string[] pieces = PiecesOf(output);
+        Assert.True(pieces.Length >= 51, output);
+        int[] numbers = pieces.Where(p => p.Length == 5).Select(p => int.Parse(p[1..])).ToArray();
+        Assert.NotEmpty(numbers);
+        Assert.InRange(numbers.Max() - numbers.Min(), 0, 7);
+    }
+
+    public static TheoryData<string[], string> Errors => new()
+    {
+        { ["generate", "--file", "{dir}/absent.txt"], "File not found" },
+        { ["generate", "--file", "{dir}"], "Cannot read" },
+        { ["generate", "--file", "{dir}/empty.txt"], "empty" },
+        { ["generate", "--file", "{dir}/short.txt"], "Too few words" },
+        { ["generate", "--file", "{dir}/short.txt", "--order", "4"], "--order must be a whole number from 1 to 3, not '4'" },
+        { ["generate", "--file", "{dir}/short.txt", "--order", "0"], "--order" },
+        { ["generate", "--file", "{dir}/short.txt", "--words", "-1"], "--words must be a whole number 0 or more" },
+        { ["generate", "--file", "{dir}/short.txt", "--words", "many"], "not 'many'" },
+        { ["generate", "--file", "{dir}/short.txt", "--chars", "0"], "--chars must be a whole number 1 or more" },
+        { ["generate"], "--file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Errors))]
+    public void FailuresSayWhatIsWrongInOneLineAndExitWithOne(string[] args, string message)
+    {
+        FileWith("empty.txt", "");
+        FileWith("short.txt", "just two");
+        var (code, output, error) = ConsoleRun.Cli(args.Select(a => a.Replace("{dir}", dir)).ToArray());
+        Assert.Equal(1, code);
+        Assert.Contains(message, error);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.DoesNotContain("just", output);
+    }
+
+    [Fact]
+    public void HelpDocumentsEveryOption()
+    {
+        var (code, output, _) = ConsoleRun.Cli("generate", "--help");
+        Assert.Equal(0, code);
+        foreach (string option in new[] { "--file", "--order <1|2|3>", "--words", "--chars", "[default: 100000]", "[default: 100]", "[default: 3]" })
+        {
+            Assert.Contains(option, output);
+        }
+    }
+
+    [Theory]
+    [InlineData("short", 10)]
+    [InlineData("exactly", 7)]
+    public void TextsNoLongerThanTheWindowAreTakenWhole(string text, int max) =>
+        Assert.Equal(text, GenerateCommand.CutWindow(text, max));
+
+    [Property]
+    public bool WindowsHaveTheAskedLengthAndStartAtWhiteSpace(byte[] picks, byte size)
+    {
+        string text = new(picks.Select(b => "ab \ncd\t"[b % 7]).ToArray());
+        int max = (size % 20) + 1;
+        string window = GenerateCommand.CutWindow(text, max);
+        if (text.Length <= max)
+        {
+            return window == text;
+        }
+
+        int start = text.IndexOf(window, StringComparison.Ordinal);
+        return window.Length == max && start >= 0 && (text.StartsWith(window, StringComparison.Ordinal) || char.IsWhiteSpace(window[0]));
+    }
+}
