@@ -12,9 +12,12 @@ internal static class PickerSample
     }
 
     /// <summary>100000 characters from the middle of the book, starting and ending at whitespace.</summary>
+    /// <summary>The whole benchmark book.</summary>
+    public static string Book() => File.ReadAllText(Path.Combine(FindCorpus(), BOOK));
+
     public static string Window()
     {
-        string text = File.ReadAllText(Path.Combine(FindCorpus(), BOOK));
+        string text = Book();
         int start = Math.Max(0, (text.Length - WINDOW_CHARS) / 2);
         while (start < text.Length && !char.IsWhiteSpace(text[start]))
         {
