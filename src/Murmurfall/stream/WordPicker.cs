@@ -176,25 +176,8 @@ public class WordPicker : IWordProvider
         // An empty entry would be found inside every token and drop the whole sample.
         string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
 
-        // Every occurrence of a word shares one string, so the tables keep one copy per distinct word.
-        var pool = new Dictionary<string, string>(StringComparer.Ordinal);
         var ws = new WordStream();
-        ws.ReadWords(ts, s =>
-        {
-            string? word = Convert(s, capSet, bans);
-            if (word == null)
-            {
-                return null;
-            }
-
-            if (!pool.TryGetValue(word, out string? shared))
-            {
-                pool.Add(word, word);
-                shared = word;
-            }
-
-            return shared;
-        });
+        ws.ReadWords(ts, s => Convert(s, capSet, bans));
         return ws;
     }
 
