@@ -11,10 +11,13 @@ internal static class PickerSample
         return picker;
     }
 
+    /// <summary>The whole benchmark book.</summary>
+    public static string Book() => File.ReadAllText(Path.Combine(FindCorpus(), BOOK));
+
     /// <summary>100000 characters from the middle of the book, starting and ending at whitespace.</summary>
     public static string Window()
     {
-        string text = File.ReadAllText(Path.Combine(FindCorpus(), BOOK));
+        string text = Book();
         int start = Math.Max(0, (text.Length - WINDOW_CHARS) / 2);
         while (start < text.Length && !char.IsWhiteSpace(text[start]))
         {

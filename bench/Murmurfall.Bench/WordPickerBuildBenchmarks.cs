@@ -3,7 +3,6 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using Phrasemill;
 
 /// <summary>
 /// What a game start costs the word picker: building it from a 100000-character window of a corpus book, against
@@ -19,17 +18,7 @@ public class WordPickerBuildBenchmarks
     public void Setup() => window = PickerSample.Window();
 
     [Benchmark(Baseline = true)]
-    public int CountTokens()
-    {
-        var ts = new TextStream(window, null);
-        int n = 0;
-        while (ts.ReadWord().Length > 0)
-        {
-            n++;
-        }
-
-        return n;
-    }
+    public int CountTokens() => TextModelSample.CountTokens(window);
 
     [Benchmark]
     public WordPicker BuildPicker() => PickerSample.Build(window);

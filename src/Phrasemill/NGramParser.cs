@@ -275,7 +275,7 @@ public class NGramParser
     {
         1 => wordCount / 4,
         2 => wordCount * 2 / 3,
-        _ => wordCount * 9 / 10,
+        _ => wordCount,
     };
 
     /// <summary>Finds or makes the counter for the words of <paramref name="window"/>.</summary>
@@ -290,7 +290,9 @@ public class NGramParser
         }
 
         var counter = new NGramCounter(N, window);
-        nGrams.AddNew(new string(key), counter, hash);
+
+        // A key of one word is that word; longer keys are made once, when first seen.
+        nGrams.AddNew(N == 1 ? window[0] : new string(key), counter, hash);
         totalNGrams++;
         return counter;
     }

@@ -5,29 +5,31 @@ namespace Phrasemill;
 
 /// <summary>
 /// A map from string to value whose enumeration follows insertion order by contract (entries are never removed).
-/// Small maps, the usual case for followers of one key, are searched linearly and carry no hash index; larger ones
-/// get a power-of-two index. Keys can be looked up by character span, so callers need not build a string to ask.
+/// Most maps of the text model hold one follower, so the first entry lives in the map itself; small maps are
+/// searched linearly and only larger ones get a hash index. Keys can be looked up by character span, so callers
+/// need not build a string to ask.
 /// </summary>
 public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValue>
 {
     private const int LINEAR_LIMIT = 8;
 
-    private Entry[] entries;
-    private int[]? buckets; // one-based entry index per bucket; 0 means empty
     private int count;
+    private string? firstKey;
+    private TValue firstValue = default!;
+
+    // Entries after the first, in insertion order: entry i of the map is rest[i - 1].
+    private Entry[] rest = [];
+
+    // The hash index, once the map has outgrown linear search; kept apart so small maps stay small.
+    private HashIndex? index;
 
     public OrderedStringMap()
-        : this(0)
     {
     }
 
     public OrderedStringMap(int capacity)
     {
-        entries = capacity > 0 ? new Entry[capacity] : [];
-        if (capacity > LINEAR_LIMIT)
-        {
-            buckets = new int[BucketCount(capacity)];
-        }
+        EnsureCapacity(capacity);
     }
 
     public int Count => count;
@@ -38,7 +40,7 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
         {
             for (int i = 0; i < count; i++)
             {
-                yield return entries[i].Key;
+                yield return KeyAt(i);
             }
         }
     }
@@ -49,7 +51,7 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
         {
             for (int i = 0; i < count; i++)
             {
-                yield return entries[i].Value;
+                yield return ValueAt(i);
             }
         }
     }
@@ -62,14 +64,19 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
         get => TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"No entry for '{key}'.");
         set
         {
+            ArgumentNullException.ThrowIfNull(key);
             int i = FindIndex(key, out int hash);
-            if (i >= 0)
+            if (i < 0)
             {
-                entries[i].Value = value;
+                AddNew(key, value, hash);
+            }
+            else if (i == 0)
+            {
+                firstValue = value;
             }
             else
             {
-                AddNew(key, value, hash);
+                rest[i - 1].Value = value;
             }
         }
     }
@@ -77,30 +84,52 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
     /// <summary>Makes room for <paramref name="capacity"/> entries in all, so a known-size build never regrows.</summary>
     public void EnsureCapacity(int capacity)
     {
-        if (capacity <= entries.Length)
+        if (capacity - 1 > rest.Length)
         {
-            return;
+            Array.Resize(ref rest, capacity - 1);
         }
 
-        Array.Resize(ref entries, capacity);
-        if (capacity > LINEAR_LIMIT)
+        if (capacity > LINEAR_LIMIT && (index is null || index.buckets.Length < capacity))
         {
-            Rehash(BucketCount(capacity));
+            Rehash(BucketCount(capacity), capacity);
         }
     }
 
     /// <summary>Drops unused entry slots once a build is over.</summary>
     public void TrimExcess()
     {
-        if (count < entries.Length)
+        int used = Math.Max(0, count - 1);
+        if (used < rest.Length)
         {
-            Array.Resize(ref entries, count);
+            Array.Resize(ref rest, used);
+        }
+
+        if (index is not null && count < index.hashes.Length)
+        {
+            Array.Resize(ref index.hashes, count);
+            Array.Resize(ref index.chain, count);
         }
     }
 
-    public string KeyAt(int index) => (uint)index < (uint)count ? entries[index].Key : throw new ArgumentOutOfRangeException(nameof(index));
+    public string KeyAt(int index)
+    {
+        if ((uint)index >= (uint)count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
 
-    public TValue ValueAt(int index) => (uint)index < (uint)count ? entries[index].Value : throw new ArgumentOutOfRangeException(nameof(index));
+        return index == 0 ? firstKey! : rest[index - 1].Key;
+    }
+
+    public TValue ValueAt(int index)
+    {
+        if ((uint)index >= (uint)count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+
+        return index == 0 ? firstValue : rest[index - 1].Value;
+    }
 
     /// <summary>Adds a new key; a key already present is an error.</summary>
     public void Add(string key, TValue value)
@@ -129,7 +158,7 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
             return false;
         }
 
-        value = entries[i].Value;
+        value = i == 0 ? firstValue : rest[i - 1].Value;
         return true;
     }
 
@@ -137,7 +166,7 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
     {
         for (int i = 0; i < count; i++)
         {
-            yield return new KeyValuePair<string, TValue>(entries[i].Key, entries[i].Value);
+            yield return new KeyValuePair<string, TValue>(KeyAt(i), ValueAt(i));
         }
     }
 
@@ -146,14 +175,25 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
     /// <summary>Index of <paramref name="key"/> in insertion order, or -1; <paramref name="hash"/> is kept for <see cref="AddNew"/>.</summary>
     internal int FindIndex(ReadOnlySpan<char> key, out int hash)
     {
-        if (buckets is null)
+        HashIndex? ix = index;
+        if (ix is null)
         {
             hash = 0;
-            for (int i = 0; i < count; i++)
+            if (count == 0)
             {
-                if (key.SequenceEqual(entries[i].Key))
+                return -1;
+            }
+
+            if (key.SequenceEqual(firstKey))
+            {
+                return 0;
+            }
+
+            for (int i = 0; i < count - 1; i++)
+            {
+                if (key.SequenceEqual(rest[i].Key))
                 {
-                    return i;
+                    return i + 1;
                 }
             }
 
@@ -161,9 +201,9 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
         }
 
         hash = string.GetHashCode(key);
-        for (int i = buckets[hash & (buckets.Length - 1)] - 1; i >= 0; i = entries[i].Next)
+        for (int i = ix.buckets[hash & (ix.buckets.Length - 1)] - 1; i >= 0; i = ix.chain[i])
         {
-            if (entries[i].Hash == hash && key.SequenceEqual(entries[i].Key))
+            if (ix.hashes[i] == hash && key.SequenceEqual(KeyAt(i)))
             {
                 return i;
             }
@@ -175,30 +215,40 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
     /// <summary>Appends a key known to be absent. <paramref name="hash"/> comes from the <see cref="FindIndex"/> that missed.</summary>
     internal void AddNew(string key, TValue value, int hash)
     {
-        if (count == entries.Length)
+        if (count == 0)
         {
-            Array.Resize(ref entries, Math.Max(1, entries.Length * 2));
+            firstKey = key;
+            firstValue = value;
+        }
+        else
+        {
+            if (count - 1 == rest.Length)
+            {
+                Array.Resize(ref rest, Math.Max(1, rest.Length * 2));
+            }
+
+            rest[count - 1] = new Entry { Key = key, Value = value };
         }
 
-        if (buckets is null && count >= LINEAR_LIMIT)
+        if (index is null && count >= LINEAR_LIMIT)
         {
-            Rehash(BucketCount(entries.Length));
+            Rehash(BucketCount(count + 1), count + 1);
             hash = string.GetHashCode(key.AsSpan());
         }
-        else if (buckets is not null && count >= buckets.Length)
+        else if (index is not null && count >= index.buckets.Length)
         {
-            Rehash(buckets.Length * 2);
+            Rehash(index.buckets.Length * 2, index.buckets.Length * 2);
         }
 
-        ref Entry e = ref entries[count];
-        e.Key = key;
-        e.Value = value;
-        e.Hash = hash;
-        if (buckets is not null)
+        if (index is not null)
         {
-            ref int bucket = ref buckets[hash & (buckets.Length - 1)];
-            e.Next = bucket - 1;
-            bucket = count + 1;
+            if (count == index.hashes.Length)
+            {
+                Array.Resize(ref index.hashes, Math.Max(LINEAR_LIMIT, count * 2));
+                Array.Resize(ref index.chain, index.hashes.Length);
+            }
+
+            index.Link(count, hash);
         }
 
         count++;
@@ -206,30 +256,42 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
 
     private static int BucketCount(int capacity) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(capacity, LINEAR_LIMIT * 2));
 
-    private void Rehash(int size)
+    /// <summary>Rebuilds the index with <paramref name="size"/> buckets over the entries held so far.</summary>
+    private void Rehash(int size, int capacity)
     {
-        bool hashed = buckets is not null;
-        buckets = new int[size];
+        HashIndex? old = index;
+        var ix = new HashIndex(size, Math.Max(capacity, count));
         for (int i = 0; i < count; i++)
         {
-            ref Entry e = ref entries[i];
-            if (!hashed)
-            {
-                e.Hash = string.GetHashCode(e.Key.AsSpan());
-            }
-
-            ref int bucket = ref buckets[e.Hash & (size - 1)];
-            e.Next = bucket - 1;
-            bucket = i + 1;
+            ix.Link(i, old is not null ? old.hashes[i] : string.GetHashCode(KeyAt(i).AsSpan()));
         }
+
+        index = ix;
     }
 
     private struct Entry
     {
         public string Key;
         public TValue Value;
-        public int Hash;
-        public int Next;
+    }
+
+    /// <summary>
+    /// Buckets hold one-based entry indexes (0 for none); per entry its hash and the next entry in the same bucket
+    /// (-1 for none).
+    /// </summary>
+    private sealed class HashIndex(int size, int capacity)
+    {
+        public readonly int[] buckets = new int[size];
+        public int[] hashes = new int[capacity];
+        public int[] chain = new int[capacity];
+
+        public void Link(int entry, int hash)
+        {
+            hashes[entry] = hash;
+            ref int bucket = ref buckets[hash & (buckets.Length - 1)];
+            chain[entry] = bucket - 1;
+            bucket = entry + 1;
+        }
     }
 
     /// <summary>A read-only list view of the values in insertion order.</summary>

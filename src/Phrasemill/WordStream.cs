@@ -15,6 +15,9 @@ public class WordStream : IEnumerable<string>
     {
         ArgumentNullException.ThrowIfNull(ts);
         ArgumentNullException.ThrowIfNull(convert);
+
+        // One instance per distinct word, so the tables built from this list share their strings.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         while (true)
         {
             string token = ts.ReadWord();
@@ -26,7 +29,13 @@ public class WordStream : IEnumerable<string>
             string? word = convert(token);
             if (!string.IsNullOrEmpty(word))
             {
-                words.Add(word);
+                if (!seen.TryGetValue(word, out string? same))
+                {
+                    seen.Add(word);
+                    same = word;
+                }
+
+                words.Add(same);
             }
         }
 

@@ -31,4 +31,14 @@ public class WordStreamTests
         ws.ReadWords(new TextStream("c", null), s => s);
         Assert.Equal(["a", "b", "", "c", ""], ws);
     }
+
+    [Fact]
+    public void EqualWordsShareOneString()
+    {
+        var ws = new WordStream();
+        ws.ReadWords(new TextStream("Tea TEA tea", null), s => s.ToLowerInvariant());
+        Assert.Equal(["tea", "tea", "tea", ""], ws.words);
+        Assert.Same(ws.words[0], ws.words[1]);
+        Assert.Same(ws.words[0], ws.words[2]);
+    }
 }

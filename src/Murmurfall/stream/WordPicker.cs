@@ -175,6 +175,7 @@ public class WordPicker : IWordProvider
 
         // An empty entry would be found inside every token and drop the whole sample.
         string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
+
         var ws = new WordStream();
         ws.ReadWords(ts, s => Convert(s, capSet, bans));
         return ws;
@@ -202,7 +203,7 @@ public class WordPicker : IWordProvider
             {
                 lowers.Add(lower);
             }
-            else if (token != token.ToUpperInvariant())
+            else if (!IsAllCapitals(token))
             {
                 caps.Add(lower);
             }
@@ -254,7 +255,27 @@ public class WordPicker : IWordProvider
             }
         }
 
-        return capSet.Contains(lower) ? StringUtils.Capitalize(s) : lower;
+        if (!capSet.Contains(lower))
+        {
+            return lower;
+        }
+
+        // Most kept capitals are written capitalized already; reuse the token then.
+        return char.IsUpper(s[0]) ? s : StringUtils.Capitalize(s);
+    }
+
+    /// <summary>Whether upper-casing would leave the token as it is (a heading word, a roman numeral).</summary>
+    private static bool IsAllCapitals(string token)
+    {
+        foreach (char c in token)
+        {
+            if (char.ToUpperInvariant(c) != c)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void CountWords(WordStream ws)
