@@ -6,7 +6,7 @@ public static class Cli
 {
     public static int Run(string[] args)
     {
-        var dataDir = new Option<string?>("--data-dir")
+        var dataDir = new Option<string?>(CliSupport.DATA_DIR_OPTION)
         {
             Description = "Folder for saved streams and other lasting data (default: the user's local data folder).",
             Recursive = true,
@@ -14,6 +14,9 @@ public static class Cli
         var root = new RootCommand("Murmurfall: compose a stream of words drawn from a sample book.");
         root.Options.Add(dataDir);
         root.Subcommands.Add(GenerateCommand.Create());
+        root.Subcommands.Add(StylesCommand.Create());
+        root.Subcommands.Add(StreamsCommand.Create());
+        root.Subcommands.Add(ComposeCommand.Create());
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));

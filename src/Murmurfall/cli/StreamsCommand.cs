@@ -1,0 +1,30 @@
+using System.CommandLine;
+
+/// <summary>`murmurfall streams`: the saved streams, newest first, with their date titles and previews.</summary>
+public static class StreamsCommand
+{
+    public static Command Create()
+    {
+        return CliSupport.Define("streams", "List the saved streams, newest first: date title, preview and file name.", result =>
+        {
+            TextWriter output = CliSupport.Out(result);
+            List<GameStream> streams = new FileManager().LoadAllStreams();
+            if (streams.Count == 0)
+            {
+                output.WriteLine($"No saved streams in {FileManager.StreamsPath()}.");
+                return 0;
+            }
+
+            foreach (GameStream stream in streams)
+            {
+                var info = new GameStreamInfo(stream);
+                output.WriteLine(info.GetDateTitle());
+                output.WriteLine($"    {CliSupport.OneLine(info.PreviewText)}");
+                // Quoted and escaped, so leading spaces and line feeds in a name can be seen and typed for --resume.
+                output.WriteLine($"    file: \"{CliSupport.OneLine(info.fileName ?? "")}\"");
+            }
+
+            return 0;
+        });
+    }
+}

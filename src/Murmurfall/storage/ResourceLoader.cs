@@ -1,0 +1,127 @@
+using Platform;
+
+/// <summary>
+/// Fetches packaged resources: the files under "Resources" in the application data directory, found by a name
+/// such as "Books/fairy" without extension. Cuts the window of a style's sample text that the word models are
+/// built from.
+/// </summary>
+public class ResourceLoader : IDisposable
+{
+    public const string SamplesDir = "Books/";
+    public const string ImagesDir = "Images/";
+    public const string ResourcesDir = Resources.FOLDER;
+
+    private static ResourceLoader? current;
+
+    public ResourceLoader()
+    {
+        current = this;
+    }
+
+    /// <summary>The most recently constructed loader, until it is disposed.</summary>
+    public static ResourceLoader? Current => current;
+
+    /// <summary>The folder that holds the packaged resources.</summary>
+    public static string ResourcesPath() => Resources.Root;
+
+    /// <summary>The file of a packaged resource named without extension, or null when there is none.</summary>
+    public static string? FindResource(string name) => Resources.Locate(name);
+
+    /// <summary>
+    /// The file named <paramref name="name"/> in <paramref name="dir"/>, else the first by name whose name
+    /// without extension is <paramref name="name"/> (fairy.md before fairy.txt, so the choice is stable); null
+    /// when there is none.
+    /// </summary>
+    internal static string? FindFile(string dir, string name)
+    {
+        if (!Directory.Exists(dir))
+        {
+            return null;
+        }
+
+        string exact = Path.Combine(dir, name);
+        if (File.Exists(exact))
+        {
+            return exact;
+        }
+
+        return Directory.EnumerateFiles(dir)
+            .Where(f => Path.GetFileNameWithoutExtension(f) == name)
+            .Order(StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    /// <summary>A text resource read whole as UTF-8, or null when it is missing or cannot be read.</summary>
+    public static string? LoadTextResource(string name) => Resources.LoadText(name);
+
+    /// <summary>
+    /// The style's picture "Images/" + <see cref="StyleInfo.image"/> as a texture of the running engine, or null
+    /// when the style names none, the picture is missing or unreadable, or no engine is running.
+    /// </summary>
+    public Texture? LoadStyleImage(StyleInfo? style)
+    {
+        if (style is null || string.IsNullOrEmpty(style.image))
+        {
+            return null;
+        }
+
+        if (Engine.Current is null)
+        {
+            Log.Warning($"Picture of style '{style.id}' asked for with no engine running.");
+            return null;
+        }
+
+        return Resources.LoadTexture(ImagesDir + style.image);
+    }
+
+    /// <summary>
+    /// A window of at most <paramref name="maxChars"/> characters of the style's sample text, starting at a
+    /// random white-space character (or the start); the whole text when it is no longer than that. Null when
+    /// the style has no sample or its sample names no resource.
+    /// </summary>
+    public string? LoadStyleSample(StyleInfo? style, int maxChars)
+    {
+        if (style is null || string.IsNullOrEmpty(style.Sample))
+        {
+            return null;
+        }
+
+        string? text = LoadTextResource(SamplesDir + style.Sample);
+        if (text is null)
+        {
+            return null;
+        }
+
+        int drawn = maxChars > 0 && maxChars < text.Length ? new Random().Next(0, text.Length - maxChars + 1) : 0;
+        return CutWindow(text, maxChars, drawn);
+    }
+
+    /// <summary>The window that starts at <paramref name="drawnStart"/> moved back to white space.</summary>
+    internal static string CutWindow(string text, int maxChars, int drawnStart)
+    {
+        if (maxChars <= 0)
+        {
+            return "";
+        }
+
+        if (maxChars >= text.Length)
+        {
+            return text;
+        }
+
+        int start = Math.Clamp(drawnStart, 0, text.Length - maxChars);
+        while (start > 0 && !char.IsWhiteSpace(text[start]))
+        {
+            start--;
+        }
+
+        return text.Substring(start, maxChars);
+    }
+
+    /// <summary>Clears <see cref="Current"/> if it is still this loader.</summary>
+    public void Dispose()
+    {
+        Interlocked.CompareExchange(ref current, null, this);
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,70 @@
+using Platform;
+
+namespace Murmurfall.Tests;
+
+[Collection(ConsoleRun.NAME)]
+public class StreamsCommandTests
+{
+    [Fact]
+    public void ListsValidStreamsNewestFirstWithDateTitlePreviewAndFileName()
+    {
+        using var folder = new StreamFolder();
+        var files = new FileManager();
+        string longText = string.Concat(Enumerable.Repeat("ninety ", 20));
+        (string Text, string Title, int MinutesAgo)[] saved =
+        [
+            ("Older words", "Old one", 30),
+            (longText, "", 5),
+            ("\nStarts on a new line", "Fresh", 1),
+        ];
+        var infos = new List<GameStreamInfo>();
+        foreach (var (text, title, minutesAgo) in saved)
+        {
+            GameStream stream = StreamFolder.Stream(text, title);
+            Assert.True(files.SaveStream(stream));
+            File.SetLastWriteTimeUtc(folder.PathOf(stream.fileName!), DateTime.UtcNow.AddMinutes(-minutesAgo));
+            infos.Add(new GameStreamInfo(stream));
+        }
+
+        folder.Put("broken", "{\"text\":");
+
+        var (exit, output, _) = ConsoleScript.Run("", "streams");
+        Assert.Equal(0, exit);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(9, lines.Length);
+        Assert.Equal([infos[2].GetDateTitle(), infos[1].GetDateTitle(), infos[0].GetDateTitle()], [lines[0], lines[3], lines[6]]);
+        Assert.StartsWith("Fresh ", lines[0]);
+        Assert.StartsWith("Untitled ", lines[3]);
+        Assert.Equal("    \\nStarts on a new line", lines[1]);
+        Assert.Equal("    " + longText[..80], lines[4]);
+        Assert.Equal("    file: \"\\nStarts on a new line\"", lines[2]);
+        Assert.Equal("    file: \"Older words\"", lines[8]);
+    }
+
+    [Fact]
+    public void TheDataDirOptionPicksTheFolder()
+    {
+        using var dir = new TempDir();
+        dir.Write("Streams/Elsewhere", Json.ToJson(StreamFolder.Stream("Elsewhere", "Moved")));
+        try
+        {
+            var (exit, output, _) = ConsoleScript.Run("", "streams", "--data-dir", dir.Path);
+            Assert.Equal(0, exit);
+            Assert.StartsWith("Moved ", output);
+            Assert.Contains("file: \"Elsewhere\"", output);
+        }
+        finally
+        {
+            AppPaths.SetPersistentDataPath(null);
+        }
+    }
+
+    [Fact]
+    public void AnEmptyFolderSaysSo()
+    {
+        using var folder = new StreamFolder();
+        var (exit, output, _) = ConsoleScript.Run("", "streams");
+        Assert.Equal(0, exit);
+        Assert.StartsWith("No saved streams", output);
+    }
+}

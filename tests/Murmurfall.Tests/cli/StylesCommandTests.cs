@@ -1,0 +1,51 @@
+using Platform;
+
+namespace Murmurfall.Tests;
+
+[Collection(ConsoleRun.NAME)]
+public class StylesCommandTests
+{
+    [Fact]
+    public void ListsThePackagedCatalogueOneLineAStyle()
+    {
+        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        Assert.Equal(0, exit);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(
+            ["fairy", "stars", "voyage", "gothic", "casebook", "manners", "meadow", "kitchen"],
+            lines.Select(l => l.Split(' ')[0]));
+        Assert.Contains("Wenna Aldersey", lines[0]);
+        Assert.Contains("The Lantern Hill Tales", lines[0]);
+        Assert.Matches(@"[\d,]+ chars$", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("alpha beta gamma", "16 chars")]
+    [InlineData(null, "no sample")]
+    public void SaysHowLongEachSampleIsOrThatItIsMissing(string? book, string expected)
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Styles.json",
+            "[{\"id\":\"one\",\"name\":\"Some Author\",\"sample\":\"one\",\"title\":\"A Book\",\"image\":\"one\"}]");
+        if (book is not null)
+        {
+            dir.Write("Resources/Books/one.txt", book);
+        }
+
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        Assert.Equal(0, exit);
+        Assert.Equal($"one  Some Author  A Book  {expected}\n", output);
+    }
+
+    [Fact]
+    public void AnEmptyCatalogueIsAnError()
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Styles.json", "[]");
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        var (exit, _, error) = ConsoleScript.Run("", "styles");
+        Assert.Equal(1, exit);
+        Assert.Contains("No styles", error);
+    }
+}

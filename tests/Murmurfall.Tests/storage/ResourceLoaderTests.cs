@@ -1,0 +1,137 @@
+using System.Text;
+using Platform;
+
+namespace Murmurfall.Tests;
+
+public class ResourceLoaderTests
+{
+    [Theory]
+    // text, maxChars, drawn start, expected window
+    [InlineData("alpha beta gamma", 20, 0, "alpha beta gamma")] // shorter than the limit: whole
+    [InlineData("alpha beta gamma", 16, 0, "alpha beta gamma")] // exactly the limit: whole
+    [InlineData("alpha beta gamma", 8, 8, " beta ga")] // inside "beta": back to the space before it
+    [InlineData("alpha beta gamma", 8, 5, " beta ga")] // on white space: stays
+    [InlineData("alpha beta gamma", 8, 3, "alpha be")] // no white space before: position 0
+    [InlineData("alpha\tbeta\ngamma", 6, 8, "\tbeta\n")] // tabs and line feeds are white space
+    [InlineData("alpha\u00a0beta gamma", 6, 8, "\u00a0beta ")] // so is a no-break space
+    [InlineData("alpha beta gamma", 4, 99, " gam")] // a start past the last window is clamped
+    [InlineData("alpha beta gamma", 0, 3, "")]
+    public void CutWindowStartsOnWhiteSpaceAndKeepsTheLength(string text, int max, int drawn, string expected)
+    {
+        Assert.Equal(expected, ResourceLoader.CutWindow(text, max, drawn));
+    }
+
+    [Fact]
+    public void ALongSampleGivesAWindowOfExactlyTheLimit()
+    {
+        // 150000 characters of six-letter words; a start drawn inside a word moves to the space before it.
+        string text = string.Concat(Enumerable.Repeat("abcdef ", 150000 / 7 + 1))[..150000];
+        string window = ResourceLoader.CutWindow(text, 100000, 30003);
+        Assert.Equal(100000, window.Length);
+        Assert.Equal(' ', window[0]);
+        Assert.Equal(text.Substring(30001, 100000), window); // the word at 30002 holds the drawn start
+    }
+
+    private static string Sample(int words)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < words; i++)
+        {
+            text.Append("word").Append(i).Append(i % 9 == 8 ? '\n' : ' ');
+        }
+
+        return text.ToString();
+    }
+
+    [Fact]
+    public void SamplesAreCutAtRandomPlacesOnWordBoundaries()
+    {
+        using var dir = new TempDir();
+        string text = Sample(3000);
+        dir.Write("Resources/Books/long.txt", text);
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        var loader = new ResourceLoader();
+        var style = new StyleInfo { id = "long", sample = "long" };
+
+        var starts = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            string window = loader.LoadStyleSample(style, 1000)!;
+            Assert.Equal(1000, window.Length);
+            int start = text.IndexOf(window, StringComparison.Ordinal);
+            Assert.True(start == 0 || char.IsWhiteSpace(text[start]), $"window starts inside a word at {start}");
+            starts.Add(start);
+        }
+
+        // About 2800 possible word starts: 200 draws land on many different ones.
+        Assert.True(starts.Count > 20, $"only {starts.Count} distinct windows");
+    }
+
+    [Theory]
+    [InlineData("short", "short")] // found by name without extension
+    [InlineData("plain", "plain")] // a file without extension
+    public void ASampleNoLongerThanTheLimitIsGivenWhole(string sampleName, string fileName)
+    {
+        using var dir = new TempDir();
+        string text = Sample(50);
+        dir.Write("Resources/Books/" + (fileName == "plain" ? "plain" : fileName + ".txt"), text);
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        Assert.Equal(text, new ResourceLoader().LoadStyleSample(new StyleInfo { sample = sampleName }, 100000));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("absent")]
+    [InlineData("../Styles")]
+    [InlineData("/etc/hostname")]
+    public void AStyleWithoutAUsableSampleGivesNone(string sampleName)
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Books/present.txt", "some words");
+        dir.Write("Resources/Styles.json", "[]");
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        var loader = new ResourceLoader();
+        Assert.Null(loader.LoadStyleSample(new StyleInfo { sample = sampleName }, 100000));
+        Assert.Null(loader.LoadStyleSample(null, 100000));
+    }
+
+    [Fact]
+    public void ResourcesSharingAStemResolveToTheFirstByName()
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Books/tale.txt", "t");
+        dir.Write("Resources/Books/tale.md", "m");
+        dir.Write("Resources/Books/talent.txt", "x");
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        Assert.Equal(dir.Combine("Resources", "Books", "tale.md"), ResourceLoader.FindResource("Books/tale"));
+    }
+
+    [Fact]
+    public void EveryPackagedStyleWithABookGivesAWindowOfItsBook()
+    {
+        var loader = new ResourceLoader();
+        StyleManager catalogue = StyleManager.LoadCatalogue();
+        StyleInfo[] withBook = [.. catalogue.styles.Where(s => ResourceLoader.FindResource(ResourceLoader.SamplesDir + s.sample) is not null)];
+        Assert.Contains(withBook, s => s.id == "fairy");
+        Assert.Contains(withBook, s => s.id == "voyage");
+        Assert.All(withBook, s => Assert.False(string.IsNullOrWhiteSpace(loader.LoadStyleSample(s, 100000))));
+    }
+}
+
+[Collection(nameof(ResourceLoaderCurrentTests))]
+[CollectionDefinition(nameof(ResourceLoaderCurrentTests), DisableParallelization = true)]
+public class ResourceLoaderCurrentTests
+{
+    [Fact]
+    public void CurrentIsTheNewestLoaderUntilItIsDisposed()
+    {
+        var first = new ResourceLoader();
+        Assert.Same(first, ResourceLoader.Current);
+        var second = new ResourceLoader();
+        Assert.Same(second, ResourceLoader.Current);
+        first.Dispose(); // no longer current: leaves the newer one in place
+        Assert.Same(second, ResourceLoader.Current);
+        second.Dispose();
+        Assert.Null(ResourceLoader.Current);
+    }
+}
