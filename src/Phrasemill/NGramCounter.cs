@@ -19,14 +19,14 @@ public class NGramCounter : IComparer<WordData>
     private readonly int N;
 
     public NGramCounter(int N, IReadOnlyList<string> prefixWords)
+        : this(N, prefixWords.Take(N).ToArray().AsSpan())
+    {
+    }
+
+    internal NGramCounter(int N, ReadOnlySpan<string> prefixWords)
     {
         this.N = N;
-        words = new string[N];
-        for (int i = 0; i < N; i++)
-        {
-            words[i] = prefixWords[i];
-        }
-
+        words = prefixWords[..N].ToArray();
         count = 1;
     }
 

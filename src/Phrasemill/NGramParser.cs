@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Pelloran.Utils;
 
@@ -69,8 +70,7 @@ public class NGramParser
 
                 current.AddNext(w);
                 totalNGrams++;
-                Array.Copy(window, 1, window, 0, N - 1);
-                window[N - 1] = w;
+                Slide(window, w);
                 current = Enter(window);
             }
         }
@@ -205,9 +205,8 @@ public class NGramParser
         {
             string w = current.GetRandom();
             AddResult(text, w);
-            Array.Copy(window, 1, window, 0, N - 1);
-            window[N - 1] = w;
-            int len = WriteKey(window, ref scratch);
+            Slide(window, w);
+            int len = WriteKey(window.AsSpan(), ref scratch);
             if (nGrams.TryGetValue(scratch.AsSpan(0, len), out NGramCounter found))
             {
                 current = found;
@@ -278,10 +277,21 @@ public class NGramParser
         _ => wordCount,
     };
 
+    /// <summary>Drops the window's first word and appends <paramref name="word"/>.</summary>
+    private static void Slide(string[] window, string word)
+    {
+        for (int i = 1; i < window.Length; i++)
+        {
+            window[i - 1] = window[i];
+        }
+
+        window[^1] = word;
+    }
+
     /// <summary>Finds or makes the counter for the words of <paramref name="window"/>.</summary>
     private NGramCounter Enter(string[] window)
     {
-        int len = WriteKey(window, ref scratch);
+        int len = WriteKey(window.AsSpan(), ref scratch);
         ReadOnlySpan<char> key = scratch.AsSpan(0, len);
         int at = nGrams.FindIndex(key, out int hash);
         if (at >= 0)
@@ -289,7 +299,7 @@ public class NGramParser
             return nGrams.ValueAt(at);
         }
 
-        var counter = new NGramCounter(N, window);
+        var counter = new NGramCounter(N, window.AsSpan());
 
         // A key of one word is that word; longer keys are made once, when first seen.
         nGrams.AddNew(N == 1 ? window[0] : new string(key), counter, hash);
@@ -298,26 +308,38 @@ public class NGramParser
     }
 
     /// <summary>Writes the key of the last N entries of <paramref name="strings"/> into the buffer; returns its length.</summary>
-    private int WriteKey(IReadOnlyList<string> strings, [System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer)
+    private int WriteKey(IReadOnlyList<string> strings, [System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer) => strings switch
     {
-        int from = Math.Max(0, strings.Count - N);
-        int len = (strings.Count - from - 1) * separator.Length;
-        for (int i = from; i < strings.Count; i++)
+        List<string> list => WriteKey(CollectionsMarshal.AsSpan(list), ref buffer),
+        string[] array => WriteKey(array.AsSpan(), ref buffer),
+        _ => WriteKey(strings.Skip(Math.Max(0, strings.Count - N)).ToArray().AsSpan(), ref buffer),
+    };
+
+    private int WriteKey(ReadOnlySpan<string> strings, [System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer)
+    {
+        if (strings.Length > N)
         {
-            len += strings[i].Length;
+            strings = strings[^N..];
+        }
+
+        int len = Math.Max(0, strings.Length - 1) * separator.Length;
+        foreach (string word in strings)
+        {
+            len += word.Length;
         }
 
         Reserve(ref buffer, len);
+        Span<char> into = buffer;
         int at = 0;
-        for (int i = from; i < strings.Count; i++)
+        for (int i = 0; i < strings.Length; i++)
         {
-            if (i > from)
+            if (i > 0)
             {
-                separator.CopyTo(buffer.AsSpan(at));
+                separator.CopyTo(into[at..]);
                 at += separator.Length;
             }
 
-            strings[i].CopyTo(buffer.AsSpan(at));
+            strings[i].CopyTo(into[at..]);
             at += strings[i].Length;
         }
 

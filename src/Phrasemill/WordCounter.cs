@@ -13,6 +13,8 @@ public class WordCounter
     /// <summary>Counts the words of <paramref name="ws"/> (punctuation and end markers aside) and rebuilds the tree.</summary>
     public void ParseWords(WordStream ws)
     {
+        // A sample repeats most of its words; a quarter of its length is room enough for the distinct ones.
+        counts.EnsureCapacity(counts.Count + (ws.words.Count / 4));
         foreach (string word in ws.words)
         {
             if (!StringUtils.IsAlphanumeric(word))

@@ -63,6 +63,8 @@ public class NGramParserTests
         Assert.Equal("sat", counter.LastWord);
         Assert.Equal("the cat sat", parser.MakeKey(["x", "the", "cat", "sat"]));
         Assert.Equal("cat sat", parser.MakeKey(["cat", "sat"]));
+        Assert.Equal("sat", parser.MakeKey(["sat"]));
+        Assert.Equal("", parser.MakeKey([]));
     }
 
     [Theory]
