@@ -15,7 +15,9 @@ internal static class ModelMemory
         for (int n = 3; n >= 1; n--)
         {
             int order = n;
-            output.WriteLine($"n-gram table of order {order}:  {Kept(() => Table(words, order)),8:F2} MB");
+            NGramParser shape = Table(words, order);
+            int followers = shape.allGrams.Sum(g => g.next.Count);
+            output.WriteLine($"n-gram table of order {order}:  {Kept(() => Table(words, order)),8:F2} MB ({shape.nGrams.Count} keys, {followers} followers)");
         }
     }
 

@@ -67,6 +67,8 @@ public class WordPicker : IWordProvider
     /// <summary>Builds the word counts and the tables of orders 3, 2 and 1 from the sample.</summary>
     public void ParseSampleText(string? sampleText)
     {
+        // The whole build is one burst of objects that outlive it: collecting in the middle only copies them.
+        using var quiet = QuietBuild.ForSample(sampleText?.Length ?? 0);
         WordStream? ws = GetWordStream(sampleText);
         if (ws == null)
         {
