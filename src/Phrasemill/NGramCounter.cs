@@ -9,7 +9,7 @@ public class NGramCounter : IComparer<WordData>
     public readonly string[] words;
 
     /// <summary>Followers in the order first seen.</summary>
-    public OrderedStringMap<WordData> next = new();
+    public WordDataMap next = new();
 
     public FrequencyTree<WordData>? freqTree;
 
@@ -43,12 +43,13 @@ public class NGramCounter : IComparer<WordData>
             return false;
         }
 
-        next.AddNew(word, new WordData(word), hash);
+        next.AddNew(new WordData(word), hash);
         return true;
     }
 
     public void BuildTree()
     {
+        next.TrimExcess();
         freqTree ??= new FrequencyTree<WordData>();
         freqTree.BuildFrom(next.ValuesInOrder);
     }
@@ -119,7 +120,7 @@ public class NGramCounter : IComparer<WordData>
     /// <summary>Frees the followers and their tree; the key and its weight stay.</summary>
     public void Clear()
     {
-        next = new OrderedStringMap<WordData>();
+        next = new WordDataMap();
         freqTree = null;
     }
 

@@ -6,7 +6,7 @@ namespace Phrasemill;
 public class WordCounter
 {
     /// <summary>Words in the order first seen.</summary>
-    public readonly OrderedStringMap<WordData> counts = new();
+    public readonly WordDataMap counts = new();
 
     public FrequencyTree<WordData>? tree;
 
@@ -29,10 +29,11 @@ public class WordCounter
             }
             else
             {
-                counts.AddNew(word, new WordData(word), hash);
+                counts.AddNew(new WordData(word), hash);
             }
         }
 
+        counts.TrimExcess();
         tree = new FrequencyTree<WordData>();
         tree.BuildFrom(counts.ValuesInOrder);
     }
