@@ -89,25 +89,45 @@ public class TextStream
     /// <summary>The next token, or the empty string when none is left.</summary>
     public string ReadWord()
     {
+        int length = NextToken(out int start);
+        return length == 0 ? string.Empty : text.Substring(start, length);
+    }
+
+    /// <summary>
+    /// The next token as <see cref="ReadWord"/> reads it, as a view of the text rather than a new string; empty when
+    /// no token is left. For passes that only look at tokens.
+    /// </summary>
+    public ReadOnlySpan<char> ReadWordSpan()
+    {
+        int length = NextToken(out int start);
+        return text.AsSpan(start, length);
+    }
+
+    /// <summary>Reads one token; returns its length (0 when none is left) and where it starts.</summary>
+    private int NextToken(out int start)
+    {
         int pos = curPosition;
         int max = maxPosition;
+        start = pos;
         if (pos >= max)
         {
-            return string.Empty;
+            return 0;
         }
 
         string s = text;
-        while (IsIgnored(s[pos]))
+        ReadOnlySpan<char> skip = CollectionsMarshal.AsSpan(ignored);
+        while (skip.Contains(s[pos]))
         {
             pos++;
             if (pos >= max)
             {
                 curPosition = pos;
-                return string.Empty;
+                start = pos;
+                return 0;
             }
         }
 
-        int start = pos;
+        start = pos;
         char c = s[pos++];
         bool letter;
         if (char.IsHighSurrogate(c) && pos < max && char.IsLowSurrogate(s[pos]))
@@ -131,10 +151,9 @@ public class TextStream
 
         curPosition = pos;
         wordsRead++;
-        return s.Substring(start, pos - start);
+        return pos - start;
     }
 
-    /// <summary>The character after the read position, or <see cref="EOF"/>.</summary>
     private char LookAhead() => curPosition + 1 < maxPosition ? text[curPosition + 1] : EOF;
 
     private bool IsIgnored(char c) => CollectionsMarshal.AsSpan(ignored).Contains(c);

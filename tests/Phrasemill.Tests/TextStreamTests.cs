@@ -160,4 +160,27 @@ public class TextStreamTests
     [Property]
     public bool EveryTokenIsAWordOrASingleCharacter(byte[] picks) =>
         Tokens(TextFrom(picks)).All(t => t.Length == 1 || (char.IsLetter(t[0]) && t.Skip(1).All(c => char.IsAsciiLetterOrDigit(c) || c == '\'')));
+
+    // The span reader is the same tokenizer: same tokens, same count, same end state, with any ignore list.
+    [Property]
+    public bool SpanReaderCutsLikeReadWord(byte[] picks, bool keepLineFeeds)
+    {
+        string text = TextFrom(picks);
+        List<char> ignore = TextStream.GetWhitespace();
+        if (keepLineFeeds)
+        {
+            ignore.Remove(TextStream.LINE_FEED);
+        }
+
+        var byString = new TextStream(text, ignore);
+        var bySpan = new TextStream(text, ignore);
+        List<string> expected = Tokens(byString);
+        var actual = new List<string>();
+        for (ReadOnlySpan<char> t = bySpan.ReadWordSpan(); !t.IsEmpty; t = bySpan.ReadWordSpan())
+        {
+            actual.Add(t.ToString());
+        }
+
+        return actual.SequenceEqual(expected) && bySpan.WordsRead == byString.WordsRead && bySpan.eof() && bySpan.ReadWordSpan().IsEmpty;
+    }
 }

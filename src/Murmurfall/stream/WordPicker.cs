@@ -179,7 +179,7 @@ public class WordPicker : IWordProvider
         string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
 
         var ws = new WordStream();
-        ws.ReadWords(ts, s => Convert(s, capSet, bans));
+        ws.ReadWords(ts, new TokenConverter(capSet, bans).Convert);
         return ws;
     }
 
@@ -193,21 +193,26 @@ public class WordPicker : IWordProvider
             lowers.Add(word.ToLowerInvariant());
         }
 
-        for (string token = ts.ReadWord(); token.Length > 0; token = ts.ReadWord())
+        // Tokens are looked at as views of the text: only a form not seen before becomes a string.
+        var capForms = caps.GetAlternateLookup<ReadOnlySpan<char>>();
+        var lowerForms = lowers.GetAlternateLookup<ReadOnlySpan<char>>();
+        var lowerBuffer = new CaseBuffer();
+        var upperBuffer = new CaseBuffer();
+        for (ReadOnlySpan<char> token = ts.ReadWordSpan(); !token.IsEmpty; token = ts.ReadWordSpan())
         {
             if (token[0] == TextStream.LINE_FEED)
             {
                 continue;
             }
 
-            string lower = token.ToLowerInvariant();
-            if (token == lower)
+            ReadOnlySpan<char> lower = lowerBuffer.Lower(token);
+            if (token.SequenceEqual(lower))
             {
-                lowers.Add(lower);
+                lowerForms.Add(token);
             }
-            else if (!IsAllCapitals(token))
+            else if (!token.SequenceEqual(upperBuffer.Upper(token)))
             {
-                caps.Add(lower);
+                capForms.Add(lower);
             }
         }
 
@@ -235,49 +240,94 @@ public class WordPicker : IWordProvider
         return new TextStream(text, ignored);
     }
 
-    /// <summary>The word kept for one sample token, or null to drop it.</summary>
-    private static string? Convert(string s, HashSet<string> capSet, string[] bans)
+    /// <summary>A reused buffer for the invariant lower- or upper-case form of a token.</summary>
+    private sealed class CaseBuffer
     {
-        if (s[0] == TextStream.LINE_FEED || char.IsNumber(s[0]))
+        private char[] chars = new char[64];
+
+        public ReadOnlySpan<char> Lower(ReadOnlySpan<char> token)
         {
-            return null;
+            Span<char> into = Room(token.Length);
+            return into[..token.ToLowerInvariant(into)];
         }
 
-        string lower = s.ToLowerInvariant();
-        if (StringUtils.IsRoman(lower))
+        public ReadOnlySpan<char> Upper(ReadOnlySpan<char> token)
         {
-            return null;
+            Span<char> into = Room(token.Length);
+            return into[..token.ToUpperInvariant(into)];
         }
 
-        foreach (string ban in bans)
+        // Invariant casing keeps the length in UTF-16 units, so the token's length is room enough.
+        private Span<char> Room(int length)
         {
-            if (lower.Contains(ban, StringComparison.Ordinal))
+            if (chars.Length < length)
+            {
+                chars = new char[Math.Max(length, chars.Length * 2)];
+            }
+
+            return chars;
+        }
+    }
+
+    /// <summary>
+    /// Turns each sample token into the word kept, or null to drop it. The lower-case form is worked out in a
+    /// buffer; a string is made for it only when it differs from the token, once per distinct form.
+    /// </summary>
+    private sealed class TokenConverter
+    {
+        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> caps;
+        private readonly HashSet<string> lowered = new(StringComparer.Ordinal);
+        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> loweredForms;
+        private readonly CaseBuffer buffer = new();
+        private readonly string[] bans;
+
+        public TokenConverter(HashSet<string> capSet, string[] bans)
+        {
+            caps = capSet.GetAlternateLookup<ReadOnlySpan<char>>();
+            loweredForms = lowered.GetAlternateLookup<ReadOnlySpan<char>>();
+            this.bans = bans;
+        }
+
+        public string? Convert(string s)
+        {
+            if (s[0] == TextStream.LINE_FEED || char.IsNumber(s[0]))
             {
                 return null;
             }
-        }
 
-        if (!capSet.Contains(lower))
-        {
-            return lower;
-        }
-
-        // Most kept capitals are written capitalized already; reuse the token then.
-        return char.IsUpper(s[0]) ? s : StringUtils.Capitalize(s);
-    }
-
-    /// <summary>Whether upper-casing would leave the token as it is (a heading word, a roman numeral).</summary>
-    private static bool IsAllCapitals(string token)
-    {
-        foreach (char c in token)
-        {
-            if (char.ToUpperInvariant(c) != c)
+            ReadOnlySpan<char> lower = buffer.Lower(s);
+            if (StringUtils.IsRoman(lower))
             {
-                return false;
+                return null;
             }
+
+            foreach (string ban in bans)
+            {
+                if (lower.Contains(ban, StringComparison.Ordinal))
+                {
+                    return null;
+                }
+            }
+
+            if (!caps.Contains(lower))
+            {
+                return lower.SequenceEqual(s) ? s : Shared(lower);
+            }
+
+            // Most kept capitals are written capitalized already; reuse the token then.
+            return char.IsUpper(s[0]) ? s : StringUtils.Capitalize(s);
         }
 
-        return true;
+        private string Shared(ReadOnlySpan<char> lower)
+        {
+            if (!loweredForms.TryGetValue(lower, out string? form))
+            {
+                form = new string(lower);
+                lowered.Add(form);
+            }
+
+            return form;
+        }
     }
 
     private void CountWords(WordStream ws)

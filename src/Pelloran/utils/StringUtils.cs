@@ -75,7 +75,10 @@ public static class StringUtils
     /// Whether <paramref name="s"/> reads as a roman numeral, case-insensitively. Read from the end, the numerals
     /// may only grow, with at most one subtracting numeral before each; the empty string counts as a numeral.
     /// </summary>
-    public static bool IsRoman(string s)
+    public static bool IsRoman(string s) => IsRoman(s.AsSpan());
+
+    /// <inheritdoc cref="IsRoman(string)"/>
+    public static bool IsRoman(ReadOnlySpan<char> s)
     {
         int p = Roman.Length - 1;
         bool f = false;
