@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Phrasemill;
 
 /// <summary>
@@ -76,12 +77,14 @@ public class FrequencyTree<T>
     }
 
     // Generic over the list type so map value views build without boxing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BuildFrom<TList>(TList list)
         where TList : IReadOnlyList<T>
     {
         head = list.Count == 0 ? new FrequencyNode<T>(null, 0, null, null) : BuildSubTree(list, 0, list.Count - 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static FrequencyNode<T> BuildSubTree<TList>(TList list, int minIndex, int maxIndex)
         where TList : IReadOnlyList<T>
     {

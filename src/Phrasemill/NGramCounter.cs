@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Phrasemill;
 
 /// <summary>One key of an n-gram table: its words and the followers seen after them, with their counts.</summary>
@@ -33,6 +34,7 @@ public class NGramCounter : IComparer<WordData>
     public string LastWord => words[N - 1];
 
     /// <summary>Records one more sighting of <paramref name="word"/>; true when it is a new follower.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AddNext(string word)
     {
         count++;
@@ -47,6 +49,7 @@ public class NGramCounter : IComparer<WordData>
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BuildTree()
     {
         next.TrimExcess();

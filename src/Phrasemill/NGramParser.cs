@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Pelloran.Utils;
@@ -42,6 +43,9 @@ public class NGramParser
     public int SequenceLen => N;
 
     /// <summary>Adds the runs of <paramref name="ws"/> to the table; the end markers between reads are skipped.</summary>
+    // The build path runs once per game start, so it is compiled optimized at its first call: tiered compilation
+    // would run the whole first build, the one a player waits for, as unoptimized code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ParseWords(WordStream ws)
     {
         List<string> list = ws.words;
@@ -83,6 +87,7 @@ public class NGramParser
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BuildFrequencyTrees()
     {
         for (int k = 0; k < nGrams.Count; k++)
@@ -289,6 +294,7 @@ public class NGramParser
     }
 
     /// <summary>Finds or makes the counter for the words of <paramref name="window"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private NGramCounter Enter(string[] window)
     {
         int len = WriteKey(window.AsSpan(), ref scratch);
@@ -315,6 +321,7 @@ public class NGramParser
         _ => WriteKey(strings.Skip(Math.Max(0, strings.Count - N)).ToArray().AsSpan(), ref buffer),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int WriteKey(ReadOnlySpan<string> strings, [System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer)
     {
         if (strings.Length > N)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Phrasemill;
 
@@ -173,6 +174,7 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>Index of <paramref name="key"/> in insertion order, or -1; <paramref name="hash"/> is kept for <see cref="AddNew"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int FindIndex(ReadOnlySpan<char> key, out int hash)
     {
         HashIndex? ix = index;
@@ -213,6 +215,7 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
     }
 
     /// <summary>Appends a key known to be absent. <paramref name="hash"/> comes from the <see cref="FindIndex"/> that missed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AddNew(string key, TValue value, int hash)
     {
         if (count == 0)

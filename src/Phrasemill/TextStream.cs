@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Pelloran.Utils;
 
@@ -104,6 +105,7 @@ public class TextStream
     }
 
     /// <summary>Reads one token; returns its length (0 when none is left) and where it starts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NextToken(out int start)
     {
         int pos = curPosition;

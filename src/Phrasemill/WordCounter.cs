@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pelloran.Utils;
 
 namespace Phrasemill;
@@ -11,6 +12,7 @@ public class WordCounter
     public FrequencyTree<WordData>? tree;
 
     /// <summary>Counts the words of <paramref name="ws"/> (punctuation and end markers aside) and rebuilds the tree.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ParseWords(WordStream ws)
     {
         // A sample repeats most of its words; a quarter of its length is room enough for the distinct ones.

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Phrasemill;
 
@@ -143,6 +144,7 @@ public sealed class WordDataMap : IReadOnlyDictionary<string, WordData>
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>Index of <paramref name="key"/> in insertion order, or -1; <paramref name="hash"/> is kept for <see cref="AddNew"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int FindIndex(ReadOnlySpan<char> key, out int hash)
     {
         hash = 0;
@@ -169,6 +171,7 @@ public sealed class WordDataMap : IReadOnlyDictionary<string, WordData>
     }
 
     /// <summary>Appends an item whose word is known to be absent; <paramref name="hash"/> comes from the <see cref="FindIndex"/> that missed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AddNew(WordData item, int hash)
     {
         switch (items)

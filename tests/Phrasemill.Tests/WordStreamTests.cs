@@ -41,4 +41,31 @@ public class WordStreamTests
         Assert.Same(ws.words[0], ws.words[1]);
         Assert.Same(ws.words[0], ws.words[2]);
     }
+
+    private static string? Drops(string s) => s switch
+    {
+        "drop" => null,
+        "gone" => "",
+        _ => s.ToLowerInvariant(),
+    };
+
+    // Reading tokens in place keeps exactly what reading them as strings keeps, across reads.
+    [Theory]
+    [InlineData("")]
+    [InlineData("Keep drop, KEEP 7 gone")]
+    [InlineData("Tea TEA tea\ndrop")]
+    [InlineData("   ")]
+    public void ReadingInPlaceKeepsTheSameWords(string text)
+    {
+        var byString = new WordStream();
+        var bySpan = new WordStream();
+        foreach (string part in new[] { text, "drop after" })
+        {
+            byString.ReadWords(new TextStream(part, null), Drops);
+            bySpan.ReadWordSpans(new TextStream(part, null), t => Drops(t.ToString()));
+        }
+
+        Assert.Equal(byString.words, bySpan.words);
+        Assert.All(bySpan.words.GroupBy(w => w), g => Assert.All(g, w => Assert.Same(g.First(), w)));
+    }
 }

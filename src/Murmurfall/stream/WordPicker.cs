@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pelloran.Types;
 using Pelloran.Utils;
 using Phrasemill;
@@ -179,11 +180,12 @@ public class WordPicker : IWordProvider
         string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
 
         var ws = new WordStream();
-        ws.ReadWords(ts, new TokenConverter(capSet, bans).Convert);
+        ws.ReadWordSpans(ts, new TokenConverter(capSet, bans).Convert);
         return ws;
     }
 
     /// <summary>The capitalized forms (lower-cased) of the words that keep their capital.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal HashSet<string> MakeCapSet(TextStream ts)
     {
         var caps = new HashSet<string>(StringComparer.Ordinal);
@@ -245,12 +247,14 @@ public class WordPicker : IWordProvider
     {
         private char[] chars = new char[64];
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public ReadOnlySpan<char> Lower(ReadOnlySpan<char> token)
         {
             Span<char> into = Room(token.Length);
             return into[..token.ToLowerInvariant(into)];
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public ReadOnlySpan<char> Upper(ReadOnlySpan<char> token)
         {
             Span<char> into = Room(token.Length);
@@ -270,25 +274,26 @@ public class WordPicker : IWordProvider
     }
 
     /// <summary>
-    /// Turns each sample token into the word kept, or null to drop it. The lower-case form is worked out in a
-    /// buffer; a string is made for it only when it differs from the token, once per distinct form.
+    /// Turns each sample token, seen in place, into the word kept, or null to drop it. The lower-case form is worked
+    /// out in a buffer, and a string is made once per distinct word kept.
     /// </summary>
     private sealed class TokenConverter
     {
         private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> caps;
-        private readonly HashSet<string> lowered = new(StringComparer.Ordinal);
-        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> loweredForms;
+        private readonly HashSet<string> kept = new(StringComparer.Ordinal);
+        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> keptForms;
         private readonly CaseBuffer buffer = new();
         private readonly string[] bans;
 
         public TokenConverter(HashSet<string> capSet, string[] bans)
         {
             caps = capSet.GetAlternateLookup<ReadOnlySpan<char>>();
-            loweredForms = lowered.GetAlternateLookup<ReadOnlySpan<char>>();
+            keptForms = kept.GetAlternateLookup<ReadOnlySpan<char>>();
             this.bans = bans;
         }
 
-        public string? Convert(string s)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public string? Convert(ReadOnlySpan<char> s)
         {
             if (s[0] == TextStream.LINE_FEED || char.IsNumber(s[0]))
             {
@@ -311,19 +316,20 @@ public class WordPicker : IWordProvider
 
             if (!caps.Contains(lower))
             {
-                return lower.SequenceEqual(s) ? s : Shared(lower);
+                return Kept(lower);
             }
 
-            // Most kept capitals are written capitalized already; reuse the token then.
-            return char.IsUpper(s[0]) ? s : StringUtils.Capitalize(s);
+            // Most kept capitals are written capitalized already; keep the token as written then.
+            return char.IsUpper(s[0]) ? Kept(s) : Kept(StringUtils.Capitalize(s.ToString()));
         }
 
-        private string Shared(ReadOnlySpan<char> lower)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private string Kept(ReadOnlySpan<char> word)
         {
-            if (!loweredForms.TryGetValue(lower, out string? form))
+            if (!keptForms.TryGetValue(word, out string? form))
             {
-                form = new string(lower);
-                lowered.Add(form);
+                form = new string(word);
+                kept.Add(form);
             }
 
             return form;

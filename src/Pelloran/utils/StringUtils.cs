@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Pelloran.Utils;
 
@@ -78,6 +79,7 @@ public static class StringUtils
     public static bool IsRoman(string s) => IsRoman(s.AsSpan());
 
     /// <inheritdoc cref="IsRoman(string)"/>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsRoman(ReadOnlySpan<char> s)
     {
         int p = Roman.Length - 1;
