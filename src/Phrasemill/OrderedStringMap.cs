@@ -96,16 +96,19 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
         }
     }
 
-    /// <summary>Drops unused entry slots once a build is over.</summary>
+    /// <summary>
+    /// Drops unused entry slots once a build is over, unless they are fewer than an eighth of the entries: copying
+    /// the whole map would then cost more than the slots it frees.
+    /// </summary>
     public void TrimExcess()
     {
         int used = Math.Max(0, count - 1);
-        if (used < rest.Length)
+        if (rest.Length - used > used / 8)
         {
             Array.Resize(ref rest, used);
         }
 
-        if (index is not null && count < index.hashes.Length)
+        if (index is not null && index.hashes.Length - count > count / 8)
         {
             Array.Resize(ref index.hashes, count);
             Array.Resize(ref index.chain, count);

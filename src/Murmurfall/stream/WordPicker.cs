@@ -174,12 +174,16 @@ public class WordPicker : IWordProvider
         }
 
         HashSet<string> capSet = MakeCapSet(ts);
+
+        // The first pass counted the tokens: no more words than that can be kept.
+        int tokens = ts.WordsRead;
         ts.Reset();
 
         // An empty entry would be found inside every token and drop the whole sample.
         string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
 
         var ws = new WordStream();
+        ws.words.EnsureCapacity(tokens + 1);
         ws.ReadWordSpans(ts, new TokenConverter(capSet, bans).Convert);
         return ws;
     }
