@@ -152,7 +152,7 @@ public sealed class GenerateCommandTests : IDisposable
         Assert.Equal(text, GenerateCommand.CutWindow(text, max));
 
     [Property]
-    public bool WindowsHaveTheAskedLengthAndStartAtWhiteSpace(byte[] picks, byte size)
+    public bool WindowsFitTheLimitAndCutNoWordAtEitherEnd(byte[] picks, byte size)
     {
         string text = new(picks.Select(b => "ab \ncd\t"[b % 7]).ToArray());
         int max = (size % 20) + 1;
@@ -162,7 +162,19 @@ public sealed class GenerateCommandTests : IDisposable
             return window == text;
         }
 
-        int start = text.IndexOf(window, StringComparison.Ordinal);
-        return window.Length == max && start >= 0 && (text.StartsWith(window, StringComparison.Ordinal) || char.IsWhiteSpace(window[0]));
+        // Every window of this text must be found at a position where it starts and ends on word boundaries.
+        for (int at = text.IndexOf(window, StringComparison.Ordinal); at >= 0; at = text.IndexOf(window, at + 1, StringComparison.Ordinal))
+        {
+            int end = at + window.Length;
+            bool startsWell = at == 0 || char.IsWhiteSpace(text[at]);
+            bool endsWell = end == text.Length || char.IsWhiteSpace(text[end]) || char.IsWhiteSpace(window[^1])
+                || !window.Skip(1).Any(char.IsWhiteSpace);
+            if (startsWell && endsWell)
+            {
+                return window.Length <= max && window.Length > 0;
+            }
+        }
+
+        return false;
     }
 }

@@ -85,8 +85,9 @@ public static class GenerateCommand
     }
 
     /// <summary>
-    /// A window of <paramref name="maxChars"/> characters from a random start moved back to the white space before
-    /// the word it falls in; a text no longer than that is taken whole.
+    /// A window of at most <paramref name="maxChars"/> characters from a random start moved back to the white space
+    /// before the word it falls in, as the game cuts its samples; a text no longer than that is taken whole. Unlike
+    /// the game's window, a word cut off at the end is dropped too, so the printed text holds no half words.
     /// </summary>
     internal static string CutWindow(string text, int maxChars)
     {
@@ -95,13 +96,21 @@ public static class GenerateCommand
             return text;
         }
 
-        int start = Random.Shared.Next(text.Length - maxChars + 1);
-        while (start > 0 && !char.IsWhiteSpace(text[start]))
+        int start = ResourceLoader.WindowStart(text, maxChars, Random.Shared.Next(text.Length - maxChars + 1));
+        int end = start + maxChars;
+        if (end < text.Length && !char.IsWhiteSpace(text[end]))
         {
-            start--;
+            int cut = end - 1;
+            while (cut > start && !char.IsWhiteSpace(text[cut]))
+            {
+                cut--;
+            }
+
+            // A window holding a single (cut) word keeps it rather than becoming empty.
+            end = cut > start ? cut : end;
         }
 
-        return text.Substring(start, maxChars);
+        return text[start..end];
     }
 
     /// <summary>An integer option whose bad values are reported in one line rather than as a parser exception.</summary>
