@@ -1,0 +1,129 @@
+using NVorbis;
+using Platform.Backend;
+
+namespace Platform;
+
+/// <summary>
+/// Decoded sound: interleaved float samples in [-1, 1], a channel count and a sample rate. Made from PCM
+/// samples, or decoded from WAV (8, 16, 24 or 32-bit integer, or 32-bit float PCM) or Ogg Vorbis bytes. The
+/// backend's copy is made on first play and kept per audio device.
+/// </summary>
+public sealed class AudioClip
+{
+    private IAudioDevice? device;
+    private IAudioBuffer? buffer;
+
+    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    {
+        if (channels < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), "A clip needs at least one channel.");
+        }
+
+        if (sampleRate < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), "The sample rate must be positive.");
+        }
+
+        Name = name;
+        Samples = samples;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Interleaved samples.</summary>
+    public float[] Samples { get; }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>Sample frames (one sample per channel).</summary>
+    public int FrameCount => Samples.Length / Channels;
+
+    /// <summary>Seconds at pitch 1.</summary>
+    public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>A clip from interleaved float samples (copied).</summary>
+    public static AudioClip FromPcm(string name, ReadOnlySpan<float> samples, int channels, int sampleRate) =>
+        new(name, samples.ToArray(), channels, sampleRate);
+
+    /// <summary>A clip from interleaved signed 16-bit samples.</summary>
+    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int channels, int sampleRate)
+    {
+        var floats = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            floats[i] = samples[i] / 32768f;
+        }
+
+        return new AudioClip(name, floats, channels, sampleRate);
+    }
+
+    /// <summary>Decodes a WAV file's bytes; null (and a log line) when they are not a WAV this reads.</summary>
+    public static AudioClip? FromWav(string name, ReadOnlySpan<byte> wav)
+    {
+        if (WavReader.TryRead(wav, out var samples, out int channels, out int rate, out string? problem))
+        {
+            return new AudioClip(name, samples, channels, rate);
+        }
+
+        Log.Error($"Sound '{name}' could not be read: {problem}");
+        return null;
+    }
+
+    /// <summary>Decodes Ogg Vorbis bytes; null (and a log line) when they cannot be decoded.</summary>
+    public static AudioClip? FromOgg(string name, byte[] ogg)
+    {
+        try
+        {
+            using var reader = new VorbisReader(new MemoryStream(ogg, writable: false), closeOnDispose: true);
+            var samples = new List<float>((int)Math.Min(int.MaxValue / 2, Math.Max(0, reader.TotalSamples * reader.Channels)));
+            var chunk = new float[4096 * reader.Channels];
+            int read;
+            while ((read = reader.ReadSamples(chunk, 0, chunk.Length)) > 0)
+            {
+                samples.AddRange(chunk.AsSpan(0, read));
+            }
+
+            return new AudioClip(name, [.. samples], reader.Channels, reader.SampleRate);
+        }
+        catch (Exception error) when (error is InvalidDataException or ArgumentException or IOException or InvalidOperationException)
+        {
+            Log.Error($"Sound '{name}' could not be read: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Reads a .wav or .ogg file; null (and a log line) when it is missing or unreadable.</summary>
+    public static AudioClip? Load(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Sound '{path}' could not be read: {error.Message}");
+            return null;
+        }
+
+        return Path.GetExtension(path).Equals(".ogg", StringComparison.OrdinalIgnoreCase) ? FromOgg(name, bytes) : FromWav(name, bytes);
+    }
+
+    /// <summary>The backend's copy on a device, made on first use.</summary>
+    internal IAudioBuffer BufferOn(IAudioDevice on)
+    {
+        if (buffer is null || device != on)
+        {
+            buffer = on.CreateBuffer(Samples, Channels, SampleRate);
+            device = on;
+        }
+
+        return buffer;
+    }
+}

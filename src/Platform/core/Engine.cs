@@ -1,0 +1,698 @@
+using Platform.Backend;
+
+namespace Platform;
+
+/// <summary>
+/// One running world: the nodes, their components and routines, the clock, input, events and scenes, on one
+/// backend. The static front doors (<see cref="GameClock"/>, <see cref="Input"/>, <see cref="SceneManager"/>,
+/// <see cref="Camera.Main"/>...) read <see cref="Current"/>; a test host makes its own engine current for its
+/// own async flow, so tests on separate engines do not meet.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    /// <summary>Game seconds between fixed steps.</summary>
+    public const float FIXED_STEP = 0.02f;
+
+    /// <summary>The longest frame time counted; a longer stall (a debugger, a slow load) counts as this much.</summary>
+    public const float MAX_FRAME_TIME = 1f / 3f;
+
+    private static readonly AsyncLocal<Engine?> Scoped = new();
+    private static Engine? process;
+
+    private readonly List<Node> roots = [];
+    private readonly List<Component> live = [];
+    private Component[] liveSnapshot = new Component[64];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> startScratch = [];
+    private readonly List<Node> destroyNodes = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<Component> deferredWake = [];
+    private readonly List<IWorldDrawable> worldDrawables = [];
+    private readonly List<IScreenDrawable> screenDrawables = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<BoxCollider> colliders = [];
+    private readonly List<string> screenshotRequests = [];
+    private int buildDepth;
+    private double lastClock;
+    private bool drawing;
+    private bool disposed;
+
+    public Engine(IBackend backend)
+    {
+        Backend = backend;
+        Routines = new RoutineRunner(this);
+        Input = new InputState(this);
+        Events = new EventSystem(this);
+        Scenes = new SceneLoader(this);
+        Audio = new AudioState(this);
+        lastClock = backend.Clock.Now;
+    }
+
+    /// <summary>The engine of the calling flow: a scoped one (<see cref="MakeCurrent"/>) before the process-wide one.</summary>
+    public static Engine? Current => Scoped.Value ?? process;
+
+    public IBackend Backend { get; }
+
+    /// <summary>Game seconds at the start of this frame (0 in the first).</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Game seconds since the previous frame; inside fixed steps, the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FIXED_STEP : FrameDeltaTime;
+
+    /// <summary>Game seconds since the previous frame, wherever it is read.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Game time of the last fixed step that ran.</summary>
+    public double FixedTime { get; private set; }
+
+    /// <summary>Frames begun so far; 1 during the first frame.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while the fixed steps run.</summary>
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>True once <see cref="Quit"/> was called or the window is closing.</summary>
+    public bool IsQuitting => Backend.Window.ShouldClose;
+
+    public InputState Input { get; }
+
+    public EventSystem Events { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public AudioState Audio { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>Routines waiting to be resumed (for tests and diagnostics).</summary>
+    public int PendingRoutineCount => Routines.Count;
+
+    /// <summary>The root nodes, in order.</summary>
+    public IReadOnlyList<Node> Roots => roots;
+
+    internal List<Node> RootList => roots;
+
+    internal List<BoxCollider> Colliders => colliders;
+
+    /// <summary>The first active camera tagged "MainCamera", else the first active camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in cameras)
+            {
+                if (camera.Node.Tag == Camera.MAIN_TAG)
+                {
+                    return camera;
+                }
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>Makes this engine current for the calling async flow until the result is disposed.</summary>
+    public IDisposable MakeCurrent()
+    {
+        var previous = Scoped.Value;
+        Scoped.Value = this;
+        return new Scope(() => Scoped.Value = previous);
+    }
+
+    /// <summary>Makes this engine current for the whole process (the game's one engine).</summary>
+    public void MakeProcessCurrent() => process = this;
+
+    /// <summary>
+    /// Runs one frame, in this order:
+    /// <list type="number">
+    /// <item>a scene load asked for in an earlier frame takes effect (old roots destroyed with their
+    /// <see cref="Component.OnDestroy"/>, then the new scene built, then the active-scene-changed event);</item>
+    /// <item>the clock is read: game time and frame time;</item>
+    /// <item>input of this frame is read;</item>
+    /// <item>pointer, key and selection events are dispatched;</item>
+    /// <item>new components start, then the fixed steps that are due run: each calls every component's
+    /// <see cref="Component.FixedUpdate"/>, then resumes routines waiting for the fixed step;</item>
+    /// <item>new components start, then every component's <see cref="Component.Update"/>;</item>
+    /// <item>routines waiting for the next frame, for seconds or for a condition resume;</item>
+    /// <item>drawing: the world through the main camera, then the screen layers;</item>
+    /// <item>routines waiting for the end of the frame resume (screenshots taken here see the frame), then the
+    /// frame is shown and the audio device updated;</item>
+    /// <item>pending destroys take effect.</item>
+    /// </list>
+    /// </summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Scenes.ApplyPending();
+
+        double now = Backend.Clock.Now;
+        FrameDeltaTime = FrameCount == 0 ? 0f : (float)Math.Clamp(now - lastClock, 0d, MAX_FRAME_TIME);
+        lastClock = now;
+        Time += FrameDeltaTime;
+        FrameCount++;
+
+        Backend.Window.BeginFrame();
+        Input.ReadFrame();
+        Events.Dispatch();
+
+        StartPending();
+        InFixedStep = true;
+        try
+        {
+            while (FixedTime + FIXED_STEP <= Time + 1e-9)
+            {
+                FixedTime += FIXED_STEP;
+                ForEachLive(static c => c.FixedUpdate());
+                Routines.RunFixedWaits();
+            }
+        }
+        finally
+        {
+            InFixedStep = false;
+        }
+
+        StartPending();
+        ForEachLive(static c => c.Update());
+        Routines.RunFrameWaits();
+
+        Draw();
+
+        Backend.Audio.Update();
+        DestroyPending();
+    }
+
+    /// <summary>Steps frames until the window closes or the engine quits.</summary>
+    public void Run()
+    {
+        while (!Backend.Window.ShouldClose)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void Quit() => Backend.Window.RequestClose();
+
+    /// <summary>
+    /// Writes a PNG of a drawn frame: at once when called while the frame is being drawn (from a routine waiting
+    /// for the end of the frame), otherwise at the end of the next frame's drawing.
+    /// </summary>
+    public void CaptureScreenshot(string path)
+    {
+        if (drawing)
+        {
+            Backend.Graphics.SaveScreenshot(path);
+        }
+        else
+        {
+            screenshotRequests.Add(path);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> with component wake-ups held back: components added inside wake (and
+    /// enable) only once the whole tree is built, in the order they were added, so their settings are in place
+    /// by then. Builds may nest; the outermost one releases the wake-ups.
+    /// </summary>
+    public T Build<T>(Func<T> build)
+    {
+        buildDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0)
+            {
+                ReleaseWakeUps();
+            }
+        }
+    }
+
+    /// <summary>The first node with this name among all nodes active in the hierarchy, or null; a path ("A/B") starts at a root.</summary>
+    public Node? FindNode(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            int slash = nameOrPath.IndexOf('/');
+            string rootName = nameOrPath[..slash];
+            foreach (var root in roots)
+            {
+                if (root.Name == rootName && root.ActiveInHierarchy && root.Find(nameOrPath[(slash + 1)..]) is { ActiveInHierarchy: true } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var root in roots)
+        {
+            if (FindActive(root, n => n.Name == nameOrPath) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active node with this tag, or null.</summary>
+    public Node? FindWithTag(string tag)
+    {
+        foreach (var root in roots)
+        {
+            if (FindActive(root, n => n.Tag == tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active and enabled component of this type anywhere, or null.</summary>
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var component in live)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        foreach (var root in roots.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        Routines.Clear();
+        disposed = true;
+        if (process == this)
+        {
+            process = null;
+        }
+    }
+
+    internal void AddRoot(Node node) => roots.Add(node);
+
+    internal void MarkDestroyed(Node node)
+    {
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkTree(node);
+        destroyNodes.Add(node);
+    }
+
+    internal void MarkDestroyed(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        component.IsDestroyed = true;
+        destroyComponents.Add(component);
+    }
+
+    /// <summary>Brings a component's callbacks in line with its flags: wakes, enables or disables it as due.</summary>
+    internal void RefreshLive(Component component)
+    {
+        if (buildDepth > 0)
+        {
+            if (!deferredWake.Contains(component))
+            {
+                deferredWake.Add(component);
+            }
+
+            return;
+        }
+
+        var node = component.Node;
+        if (component.IsDestroyed || !node.ActiveInHierarchy)
+        {
+            if (component.Live)
+            {
+                SetLive(component, false);
+            }
+
+            if (!node.ActiveInHierarchy)
+            {
+                Routines.StopAll(component);
+            }
+
+            return;
+        }
+
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            Call(component, static c => c.Awake());
+            if (component.IsDestroyed || !node.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (component.Enabled != component.Live)
+        {
+            SetLive(component, component.Enabled);
+        }
+    }
+
+    private void SetLive(Component component, bool on)
+    {
+        component.Live = on;
+        if (on)
+        {
+            live.Add(component);
+            Register(component, true);
+            if (!component.Started && !component.PendingStart)
+            {
+                component.PendingStart = true;
+                pendingStart.Add(component);
+            }
+
+            Call(component, static c => c.OnEnable());
+        }
+        else
+        {
+            live.Remove(component);
+            Register(component, false);
+            Call(component, static c => c.OnDisable());
+        }
+    }
+
+    private void Register(Component component, bool on)
+    {
+        if (component is IWorldDrawable world)
+        {
+            if (on)
+            {
+                InsertByOrder(worldDrawables, world, static w => w.DrawOrder);
+            }
+            else
+            {
+                worldDrawables.Remove(world);
+            }
+        }
+
+        if (component is IScreenDrawable screen)
+        {
+            if (on)
+            {
+                InsertByOrder(screenDrawables, screen, static s => s.ScreenOrder);
+            }
+            else
+            {
+                screenDrawables.Remove(screen);
+            }
+        }
+
+        if (component is Camera camera)
+        {
+            AddOrRemove(cameras, camera, on);
+        }
+
+        if (component is BoxCollider collider)
+        {
+            AddOrRemove(colliders, collider, on);
+        }
+    }
+
+    private static void AddOrRemove<T>(List<T> list, T item, bool add)
+    {
+        if (add)
+        {
+            list.Add(item);
+        }
+        else
+        {
+            list.Remove(item);
+        }
+    }
+
+    /// <summary>Keeps the list sorted by order; equal orders keep the order they came in.</summary>
+    private static void InsertByOrder<T>(List<T> list, T item, Func<T, int> order)
+    {
+        int key = order(item);
+        int index = list.Count;
+        while (index > 0 && order(list[index - 1]) > key)
+        {
+            index--;
+        }
+
+        list.Insert(index, item);
+    }
+
+    private void ReleaseWakeUps()
+    {
+        // Wake-ups released here may start builds of their own; those queue behind the current ones.
+        for (int i = 0; i < deferredWake.Count; i++)
+        {
+            RefreshLive(deferredWake[i]);
+        }
+
+        deferredWake.Clear();
+    }
+
+    private void StartPending()
+    {
+        // Components started here may add more; they start in the same pass.
+        while (pendingStart.Count > 0)
+        {
+            startScratch.Clear();
+            startScratch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var component in startScratch)
+            {
+                if (component.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (!component.Live)
+                {
+                    // Disabled again before it started: it starts when it is next enabled.
+                    component.PendingStart = false;
+                    continue;
+                }
+
+                component.PendingStart = false;
+                component.Started = true;
+                Call(component, static c => c.Start());
+            }
+        }
+
+        startScratch.Clear();
+    }
+
+    private void ForEachLive(Action<Component> step)
+    {
+        int count = live.Count;
+        if (liveSnapshot.Length < count)
+        {
+            liveSnapshot = new Component[Math.Max(count, liveSnapshot.Length * 2)];
+        }
+
+        live.CopyTo(liveSnapshot);
+        for (int i = 0; i < count; i++)
+        {
+            var component = liveSnapshot[i];
+            if (component.Live && component.Started && !component.IsDestroyed)
+            {
+                Call(component, step);
+            }
+        }
+
+        Array.Clear(liveSnapshot, 0, count);
+    }
+
+    private void Draw()
+    {
+        var graphics = Backend.Graphics;
+        graphics.BeginDraw();
+        drawing = true;
+        try
+        {
+            var camera = MainCamera;
+            graphics.Clear(camera?.BackgroundColor ?? Color.Black);
+            if (camera is not null)
+            {
+                var view = camera.View;
+                graphics.BeginWorld(in view);
+                foreach (var drawable in worldDrawables)
+                {
+                    drawable.DrawWorld(graphics);
+                }
+
+                graphics.EndWorld();
+            }
+
+            foreach (var drawable in screenDrawables)
+            {
+                drawable.DrawScreen(graphics);
+            }
+
+            foreach (var path in screenshotRequests)
+            {
+                graphics.SaveScreenshot(path);
+            }
+
+            screenshotRequests.Clear();
+            Routines.RunEndOfFrameWaits();
+        }
+        finally
+        {
+            drawing = false;
+            graphics.EndDraw();
+        }
+    }
+
+    private void DestroyPending()
+    {
+        while (destroyComponents.Count > 0 || destroyNodes.Count > 0)
+        {
+            for (int i = 0; i < destroyComponents.Count; i++)
+            {
+                var component = destroyComponents[i];
+                if (!component.Node.IsDestroyed)
+                {
+                    Retire(component);
+                    component.Node.ForgetComponent(component);
+                }
+            }
+
+            destroyComponents.Clear();
+            for (int i = 0; i < destroyNodes.Count; i++)
+            {
+                var node = destroyNodes[i];
+                if (node.Parent is null || !node.Parent.IsDestroyed)
+                {
+                    Teardown(node);
+                    node.DetachForDestroy();
+                }
+            }
+
+            destroyNodes.Clear();
+        }
+    }
+
+    /// <summary>Destroys a tree at once (scene loads); the same calls as a destroy at the end of the frame.</summary>
+    internal void DestroyNow(Node node)
+    {
+        MarkTree(node);
+        Teardown(node);
+        node.DetachForDestroy();
+    }
+
+    private static void MarkTree(Node node)
+    {
+        node.IsDestroyed = true;
+        foreach (var component in node.ComponentList)
+        {
+            component.IsDestroyed = true;
+        }
+
+        foreach (var child in node.ChildList)
+        {
+            MarkTree(child);
+        }
+    }
+
+    /// <summary>Disables, then destroys, every component of the tree: the node's own before its children's.</summary>
+    private void Teardown(Node node)
+    {
+        foreach (var component in node.ComponentList.ToArray())
+        {
+            Retire(component);
+        }
+
+        foreach (var child in node.ChildList.ToArray())
+        {
+            Teardown(child);
+        }
+    }
+
+    private void Retire(Component component)
+    {
+        Routines.StopAll(component);
+        if (component.Live)
+        {
+            SetLive(component, false);
+        }
+
+        if (component.Awoken)
+        {
+            component.Awoken = false;
+            Call(component, static c => c.OnDestroy());
+        }
+
+        deferredWake.Remove(component);
+    }
+
+    private static Node? FindActive(Node node, Func<Node, bool> match)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (match(node))
+        {
+            return node;
+        }
+
+        foreach (var child in node.ChildList)
+        {
+            if (FindActive(child, match) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>One component's failure is logged and does not stop the frame.</summary>
+    private static void Call(Component component, Action<Component> step)
+    {
+        try
+        {
+            step(component);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{component.GetType().Name} on '{component.Node.Name}' failed: {error}");
+        }
+    }
+
+    private sealed class Scope(Action undo) : IDisposable
+    {
+        private Action? undo = undo;
+
+        public void Dispose()
+        {
+            undo?.Invoke();
+            undo = null;
+        }
+    }
+}

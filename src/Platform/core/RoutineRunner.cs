@@ -1,0 +1,225 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>Schedules an engine's routines: one queue per kind of wait, each drained at its point of the frame.</summary>
+internal sealed class RoutineRunner(Engine engine)
+{
+    private List<Routine> frameQueue = [];
+    private List<Routine> fixedQueue = [];
+    private List<Routine> endQueue = [];
+    private List<Routine> spare = [];
+
+    /// <summary>Counts phases, so a wait that begins in one phase never ends in the same one.</summary>
+    private long phase;
+
+    /// <summary>The routine whose code is running right now (not in any queue meanwhile).</summary>
+    private Routine? running;
+
+    public int Count => frameQueue.Count + fixedQueue.Count + endQueue.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.Node.Name}' is inactive or destroyed.");
+            routine.Stop();
+            return routine;
+        }
+
+        Advance(routine);
+        return routine;
+    }
+
+    public void StopAll(Component owner)
+    {
+        StopIn(frameQueue, owner);
+        StopIn(fixedQueue, owner);
+        StopIn(endQueue, owner);
+        if (running?.Owner == owner)
+        {
+            running.Stop();
+        }
+    }
+
+    /// <summary>Resumes routines that waited for a frame, for seconds or for a condition.</summary>
+    public void RunFrameWaits() => Drain(ref frameQueue, WaitKind.Frame);
+
+    /// <summary>Resumes routines that waited for a fixed step.</summary>
+    public void RunFixedWaits() => Drain(ref fixedQueue, WaitKind.Fixed);
+
+    /// <summary>Resumes routines that waited for the end of the frame.</summary>
+    public void RunEndOfFrameWaits() => Drain(ref endQueue, WaitKind.End);
+
+    public void Clear()
+    {
+        foreach (var queue in new[] { frameQueue, fixedQueue, endQueue })
+        {
+            foreach (var routine in queue)
+            {
+                routine.Stop();
+            }
+
+            queue.Clear();
+        }
+    }
+
+    private void Drain(ref List<Routine> queue, WaitKind kind)
+    {
+        phase++;
+        var current = queue;
+        queue = spare;
+        spare = current;
+        foreach (var routine in current)
+        {
+            if (routine.IsDone)
+            {
+                continue;
+            }
+
+            if (!Ready(routine, kind))
+            {
+                queue.Add(routine);
+                continue;
+            }
+
+            routine.Condition = null;
+            Advance(routine);
+        }
+
+        current.Clear();
+    }
+
+    private bool Ready(Routine routine, WaitKind kind)
+    {
+        if (routine.WaitFrame >= phase)
+        {
+            return false;
+        }
+
+        return kind != WaitKind.Frame
+            || (routine.Condition is { } condition ? !condition.KeepWaiting : engine.Time >= routine.WakeTime);
+    }
+
+    private void Advance(Routine routine)
+    {
+        var outer = running;
+        running = routine;
+        try
+        {
+            Step(routine);
+        }
+        finally
+        {
+            running = outer;
+        }
+    }
+
+    private void Step(Routine routine)
+    {
+        var owner = routine.Owner;
+        while (true)
+        {
+            if (routine.IsDone)
+            {
+                return;
+            }
+
+            if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
+            {
+                routine.Stop();
+                return;
+            }
+
+            var top = routine.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception error)
+            {
+                Log.Error($"Routine of '{owner.Node.Name}' failed: {error}");
+                routine.Stop();
+                return;
+            }
+
+            if (routine.IsDone)
+            {
+                // The routine stopped itself (or its owner) while running.
+                return;
+            }
+
+            if (!more)
+            {
+                routine.Stack.Pop();
+                if (routine.Stack.Count == 0)
+                {
+                    routine.Stop();
+                    return;
+                }
+
+                continue;
+            }
+
+            routine.WaitFrame = phase;
+            switch (top.Current)
+            {
+                case null:
+                    routine.WakeTime = double.NegativeInfinity;
+                    frameQueue.Add(routine);
+                    return;
+                case Wait.SecondsWait seconds:
+                    routine.WakeTime = engine.Time + seconds.Duration;
+                    frameQueue.Add(routine);
+                    return;
+                case Wait.FixedStepWait:
+                    fixedQueue.Add(routine);
+                    return;
+                case Wait.EndOfFrameWait:
+                    endQueue.Add(routine);
+                    return;
+                case Routine other:
+                    routine.Condition = new RoutineDone(other);
+                    frameQueue.Add(routine);
+                    return;
+                case IWaitCondition condition:
+                    routine.Condition = condition;
+                    frameQueue.Add(routine);
+                    return;
+                case IEnumerator nested:
+                    routine.Stack.Push(nested);
+                    continue;
+                default:
+                    routine.WakeTime = double.NegativeInfinity;
+                    frameQueue.Add(routine);
+                    return;
+            }
+        }
+    }
+
+    private static void StopIn(List<Routine> queue, Component owner)
+    {
+        foreach (var routine in queue)
+        {
+            if (routine.Owner == owner)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    private enum WaitKind
+    {
+        Frame,
+        Fixed,
+        End,
+    }
+
+    private sealed class RoutineDone(Routine other) : IWaitCondition
+    {
+        public bool KeepWaiting => !other.IsDone;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Platform;
+
+/// <summary>
+/// The scenes of one engine: builders registered by name, and single-mode loads that take effect at the next
+/// frame boundary. A load destroys every root not marked to survive scene loads (their components' OnDisable
+/// and OnDestroy run), then builds the new scene, makes it active and raises <see cref="ActiveSceneChanged"/>.
+/// </summary>
+public sealed class SceneLoader(Engine engine)
+{
+    private readonly Dictionary<string, Scene> scenes = new(StringComparer.Ordinal);
+    private SceneLoadOperation? pending;
+
+    /// <summary>The scene built last; null before the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Raised after a load with the scene that was active before (or null) and the new one.</summary>
+    public event Action<Scene?, Scene>? ActiveSceneChanged;
+
+    /// <summary>Registers (or replaces) the builder of a scene.</summary>
+    public Scene Register(string name, Action<Scene> build)
+    {
+        var scene = new Scene(name, build);
+        scenes[name] = scene;
+        return scene;
+    }
+
+    public bool IsRegistered(string name) => scenes.ContainsKey(name);
+
+    /// <summary>
+    /// Asks for a scene to replace the current one at the start of the next frame. A second request before then
+    /// replaces the first. Returns null (and logs) when no scene has that name.
+    /// </summary>
+    public SceneLoadOperation? LoadAsync(string name)
+    {
+        if (!scenes.TryGetValue(name, out var scene))
+        {
+            Log.Error($"Scene '{name}' is not registered.");
+            return null;
+        }
+
+        pending = new SceneLoadOperation(scene);
+        return pending;
+    }
+
+    /// <summary>Loads a scene at once (the first scene of a run; tests). Other code uses <see cref="LoadAsync"/>.</summary>
+    public void LoadNow(string name)
+    {
+        if (LoadAsync(name) is not null)
+        {
+            ApplyPending();
+        }
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending is not { } load)
+        {
+            return;
+        }
+
+        pending = null;
+        foreach (var root in engine.Roots.ToArray())
+        {
+            if (!root.SurvivesSceneLoads && !root.IsDestroyed)
+            {
+                engine.DestroyNow(root);
+            }
+        }
+
+        var previous = ActiveScene;
+        if (previous is not null)
+        {
+            previous.IsLoaded = false;
+        }
+
+        ActiveScene = load.Scene;
+        load.Scene.IsLoaded = true;
+        engine.Build(() =>
+        {
+            load.Scene.Builder(load.Scene);
+            return 0;
+        });
+        load.IsDone = true;
+        ActiveSceneChanged?.Invoke(previous, load.Scene);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Platform.Backend;
+using StbImageSharp;
+
+namespace Platform.Headless;
+
+/// <summary>
+/// Draws nothing: it records the calls of the frame being drawn (and keeps the last finished frame's), checks
+/// that they come in the order the contract asks, and keeps textures in memory. It cannot save screenshots.
+/// </summary>
+public sealed class HeadlessGraphics : IGraphics
+{
+    private List<DrawCall> current = new(256);
+    private List<DrawCall> finished = new(256);
+    private int clipDepth;
+    private bool inFrame;
+    private bool inWorld;
+
+    /// <summary>The calls of the last frame that ended.</summary>
+    public IReadOnlyList<DrawCall> LastFrame => finished;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>The camera of the last world pass.</summary>
+    public WorldView LastView { get; private set; }
+
+    public void BeginDraw()
+    {
+        Require(!inFrame, "BeginDraw inside a frame");
+        inFrame = true;
+        current.Clear();
+    }
+
+    public void EndDraw()
+    {
+        Require(inFrame && !inWorld && clipDepth == 0, "EndDraw outside a frame, inside a world pass or with a clip pushed");
+        inFrame = false;
+        (finished, current) = (current, finished);
+        FramesDrawn++;
+    }
+
+    public void Clear(Color color) => Record(DrawKind.Clear, world: false, default, default, color);
+
+    public void BeginWorld(in WorldView view)
+    {
+        Require(inFrame && !inWorld, "BeginWorld outside a frame or inside a world pass");
+        inWorld = true;
+        LastView = view;
+    }
+
+    public void EndWorld()
+    {
+        Require(inWorld, "EndWorld without BeginWorld");
+        inWorld = false;
+    }
+
+    public void DrawBox(in Matrix4x4 world, Color color) => Record(DrawKind.Box, world: true, world, default, color);
+
+    public void DrawQuad(ITexture? texture, in Matrix4x4 world, Color tint) =>
+        Record(DrawKind.Quad, world: true, world, default, tint, texture: texture);
+
+    public void DrawRing(in Matrix4x4 world, float innerRadius, Color color) =>
+        Record(DrawKind.Ring, world: true, world, default, color, size: innerRadius);
+
+    public void DrawWorldText(TextRun text, int start, int length, in Matrix4x4 world, float size, Color color)
+    {
+        CheckSlice(text, start, length);
+        Record(DrawKind.WorldText, world: true, world, default, color, text, start, length, size);
+    }
+
+    public void FillRect(Rect rect, Color color) => Record(DrawKind.Rect, world: false, default, rect, color);
+
+    public void DrawImage(ITexture texture, Rect source, Rect dest, Color tint) =>
+        Record(DrawKind.Image, world: false, default, dest, tint, texture: texture);
+
+    public void DrawSlicedImage(ITexture texture, SliceBorders borders, float borderScale, Rect dest, Color tint) =>
+        Record(DrawKind.SlicedImage, world: false, default, dest, tint, texture: texture);
+
+    public void DrawText(TextRun text, int start, int length, Vector2 position, float size, Color color)
+    {
+        CheckSlice(text, start, length);
+        Record(DrawKind.Text, world: false, default, new Rect(position.X, position.Y, 0f, size), color, text, start, length, size);
+    }
+
+    public void PushClip(Rect rect) => clipDepth++;
+
+    public void PopClip()
+    {
+        Require(clipDepth > 0, "PopClip without PushClip");
+        clipDepth--;
+    }
+
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width < 1 || height < 1 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes are not {width}x{height} RGBA pixels.");
+        }
+
+        return new HeadlessTexture(width, height, rgba.ToArray());
+    }
+
+    public ITexture? LoadPng(ReadOnlySpan<byte> png)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(png.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            return new HeadlessTexture(image.Width, image.Height, image.Data);
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        Require(inFrame, "SaveScreenshot outside a frame");
+        Log.Warning($"The headless backend draws no pixels: no screenshot written to {path}.");
+        return false;
+    }
+
+    private void Record(DrawKind kind, bool world, in Matrix4x4 matrix, Rect rect, Color color, TextRun? text = null, int start = 0, int length = 0, float size = 0f, ITexture? texture = null)
+    {
+        Require(inFrame && (world == inWorld || kind == DrawKind.Clear), world ? $"{kind} outside a world pass" : $"{kind} inside a world pass or outside a frame");
+        current.Add(new DrawCall(kind, matrix, rect, color, text, start, length, size, texture));
+    }
+
+    private static void CheckSlice(TextRun text, int start, int length)
+    {
+        if (start < 0 || length < 0 || start + length > text.Text.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(length), $"Slice {start}+{length} is outside a text of {text.Text.Length}.");
+        }
+    }
+
+    private static void Require(bool condition, string what)
+    {
+        if (!condition)
+        {
+            throw new InvalidOperationException($"Drawing out of order: {what}.");
+        }
+    }
+}

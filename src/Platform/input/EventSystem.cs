@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Pointer and selection events of one engine. Each frame it finds what the pointer is over (the screen layers
+/// first, topmost wins, then the world ray from the main camera to the nearest active box collider) and sends:
+/// pointer down to the first handler from the hit node up through its parents; pointer up to the handler above
+/// the node that was pressed; a click when the button goes up over the handler that took the press; drags and
+/// wheel turns likewise. Then the added <see cref="IEventModule"/>s run.
+/// </summary>
+public sealed class EventSystem(Engine engine)
+{
+    /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
+    public const float DRAG_THRESHOLD = 5f;
+
+    /// <summary>Seconds within which a second press on the same handler counts as a double click.</summary>
+    public const float MULTI_CLICK_TIME = 0.3f;
+
+    private static readonly PointerButton[] Buttons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
+
+    private readonly List<IPointerRaycaster> raycasters = [];
+    private readonly List<IEventModule> modules = [];
+    private readonly PointerEventData?[] presses = new PointerEventData?[3];
+    private Node? lastClickNode;
+    private double lastClickTime = double.NegativeInfinity;
+    private int lastClickCount;
+
+    /// <summary>The selected node (the focused field or button), or null.</summary>
+    public Node? Selected { get; private set; }
+
+    /// <summary>What the pointer was over at this frame's dispatch.</summary>
+    public RaycastResult? PointerHit { get; private set; }
+
+    /// <summary>False stops all pointer events (while the screen is covered, say).</summary>
+    public bool PointerEnabled { get; set; } = true;
+
+    public void AddRaycaster(IPointerRaycaster raycaster)
+    {
+        raycasters.Add(raycaster);
+        raycasters.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
+    }
+
+    public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
+
+    public void AddModule(IEventModule module) => modules.Add(module);
+
+    public void RemoveModule(IEventModule module) => modules.Remove(module);
+
+    /// <summary>What is under a screen position: the screen layers first, then the world.</summary>
+    public RaycastResult? Raycast(Vector2 screenPosition)
+    {
+        foreach (var raycaster in raycasters)
+        {
+            if (raycaster.Raycast(screenPosition, out var hit))
+            {
+                return hit;
+            }
+        }
+
+        if (engine.MainCamera is { } camera && Physics.Raycast(engine, camera.ScreenPointToRay(screenPosition), out var worldHit))
+        {
+            return new RaycastResult(worldHit.Node, worldHit.Distance, worldHit.Point, false);
+        }
+
+        return null;
+    }
+
+    /// <summary>Makes a node the selected one, telling the old one it lost the selection and the new one it has it.</summary>
+    public void SetSelected(Node? node)
+    {
+        if (node == Selected)
+        {
+            return;
+        }
+
+        var old = Selected;
+        Selected = node;
+        old?.GetComponent<IDeselectHandler>()?.OnDeselect();
+        node?.GetComponent<ISelectHandler>()?.OnSelect();
+    }
+
+    internal void Dispatch()
+    {
+        if (Selected is { IsDestroyed: true })
+        {
+            Selected = null;
+        }
+
+        var input = engine.Input;
+        var position = input.PointerPosition;
+        bool anyChange = false;
+        foreach (var button in Buttons)
+        {
+            anyChange |= input.GetPointerDown(button) || input.GetPointerUp(button) || input.GetPointer(button);
+        }
+
+        // Skip the ray when nothing needs it: no button, no wheel.
+        var wheel = input.Wheel;
+        PointerHit = PointerEnabled && (anyChange || wheel != Vector2.Zero || raycasters.Count > 0) ? Raycast(position) : null;
+
+        if (PointerEnabled)
+        {
+            foreach (var button in Buttons)
+            {
+                if (input.GetPointerDown(button))
+                {
+                    Press(button, position);
+                }
+
+                if (presses[(int)button] is { } held && input.GetPointer(button))
+                {
+                    Drag(held, position);
+                }
+
+                if (input.GetPointerUp(button))
+                {
+                    Release(button, position);
+                }
+            }
+
+            if (wheel != Vector2.Zero && PointerHit is { } over)
+            {
+                var data = new PointerEventData { Position = position, PressPosition = position, ScrollDelta = wheel, CurrentHit = over };
+                over.Node.SendUpward<IScrollHandler>(h => h.OnScroll(data));
+            }
+        }
+
+        foreach (var module in modules.ToArray())
+        {
+            module.Process(this);
+        }
+    }
+
+    private void Press(PointerButton button, Vector2 position)
+    {
+        var hit = PointerHit;
+        var data = new PointerEventData { Button = button, Position = position, PressPosition = position, PressHit = hit, CurrentHit = hit };
+        presses[(int)button] = data;
+        if (hit is not { } target)
+        {
+            return;
+        }
+
+        var clickNode = HandlerNode<IPointerClickHandler>(target.Node);
+        if (clickNode is not null && clickNode == lastClickNode && engine.Time - lastClickTime <= MULTI_CLICK_TIME)
+        {
+            data.ClickCount = lastClickCount + 1;
+        }
+
+        if (target.Node.FindHandlerUpward<IPointerDownHandler>() is { } handler)
+        {
+            data.PressHandlerNode = ((Component)handler).Node;
+            handler.OnPointerDown(data);
+        }
+    }
+
+    private static void Drag(PointerEventData held, Vector2 position)
+    {
+        var delta = position - held.Position;
+        if (held.PressHit is not { } pressed)
+        {
+            return;
+        }
+
+        if (!held.Dragging)
+        {
+            if (Vector2.Distance(position, held.PressPosition) < DRAG_THRESHOLD)
+            {
+                return;
+            }
+
+            held.Dragging = true;
+            held.Delta = position - held.PressPosition;
+            held.Position = position;
+            pressed.Node.SendUpward<IBeginDragHandler>(h => h.OnBeginDrag(held));
+            return;
+        }
+
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        held.Delta = delta;
+        held.Position = position;
+        pressed.Node.SendUpward<IDragHandler>(h => h.OnDrag(held));
+    }
+
+    private void Release(PointerButton button, Vector2 position)
+    {
+        var data = presses[(int)button];
+        presses[(int)button] = null;
+        if (data?.PressHit is not { } pressed)
+        {
+            return;
+        }
+
+        data.Position = position;
+        data.CurrentHit = PointerHit;
+        if (pressed.Node.IsDestroyed)
+        {
+            return;
+        }
+
+        pressed.Node.SendUpward<IPointerUpHandler>(h => h.OnPointerUp(data));
+        if (data.Dragging)
+        {
+            pressed.Node.SendUpward<IEndDragHandler>(h => h.OnEndDrag(data));
+            return;
+        }
+
+        var pressClick = HandlerNode<IPointerClickHandler>(pressed.Node);
+        if (pressClick is not null && PointerHit is { } now && HandlerNode<IPointerClickHandler>(now.Node) == pressClick)
+        {
+            lastClickNode = pressClick;
+            lastClickTime = engine.Time;
+            lastClickCount = data.ClickCount;
+            pressClick.SendUpward<IPointerClickHandler>(h => h.OnPointerClick(data));
+        }
+    }
+
+    private static Node? HandlerNode<T>(Node start)
+        where T : class => start.FindHandlerUpward<T>() is Component component ? component.Node : null;
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>Keyboard and pointer of the current engine, for this frame (see <see cref="InputState"/>).</summary>
+public static class Input
+{
+    /// <summary>True while the key is held.</summary>
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    /// <summary>True in the frame the key went down.</summary>
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    /// <summary>True in frames where a held key repeats.</summary>
+    public static bool GetKeyRepeat(KeyCode key) => State.GetKeyRepeat(key);
+
+    /// <summary>True in the frame the key went up.</summary>
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    public static bool GetPointer(PointerButton button) => State.GetPointer(button);
+
+    public static bool GetPointerDown(PointerButton button) => State.GetPointerDown(button);
+
+    public static bool GetPointerUp(PointerButton button) => State.GetPointerUp(button);
+
+    /// <summary>Wheel notches this frame; positive y scrolls up.</summary>
+    public static Vector2 Wheel => State.Wheel;
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string TypedText => State.TypedText;
+
+    private static InputState State => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Input;
+}

@@ -1,0 +1,18 @@
+namespace Platform;
+
+/// <summary>Opens addresses in the system browser (or mail program, for mailto: links).</summary>
+public static class Browser
+{
+    /// <summary>Opens an http, https or mailto address; anything else is refused (false, and a log line).</summary>
+    public static bool Open(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
+        {
+            Log.Warning($"Not opening '{url}': only http, https and mailto addresses are opened.");
+            return false;
+        }
+
+        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        return engine.Backend.System.OpenUrl(url);
+    }
+}

@@ -1,0 +1,138 @@
+namespace Platform;
+
+/// <summary>
+/// The preference store: whole numbers, decimals and strings by key, kept in memory and written by
+/// <see cref="Save"/> to a small JSON file ("prefs.json" in <see cref="AppPaths.ConfigPath"/>). The file is read
+/// on first use; a missing or damaged file gives an empty store (a damaged one is logged and replaced at the next
+/// save). Each config folder has its own store, so tests with their own folders do not meet.
+/// </summary>
+public static class Prefs
+{
+    public const string FILE_NAME = "prefs.json";
+
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, PrefsData> Stores = new(StringComparer.Ordinal);
+
+    public static int GetInt(string key, int defaultValue = 0) => Get(static d => d.ints, key, defaultValue);
+
+    public static void SetInt(string key, int value) => Set(static d => d.ints, key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Get(static d => d.floats, key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Set(static d => d.floats, key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Get(static d => d.strings, key, defaultValue);
+
+    public static void SetString(string key, string value) => Set(static d => d.strings, key, value);
+
+    public static bool HasKey(string key)
+    {
+        lock (Gate)
+        {
+            var store = Store();
+            return store.ints.ContainsKey(key) || store.floats.ContainsKey(key) || store.strings.ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (Gate)
+        {
+            Forget(Store(), key);
+        }
+    }
+
+    /// <summary>Writes the store to its file; false (and a log line) when it cannot.</summary>
+    public static bool Save()
+    {
+        lock (Gate)
+        {
+            string path = FilePath;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // Write beside, then move over, so a crash mid-write never leaves a half file.
+                string temporary = path + ".tmp";
+                Json.WriteFile(temporary, Store());
+                File.Move(temporary, path, overwrite: true);
+                return true;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Preferences could not be saved to {path}: {error.Message}");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Forgets what is in memory for the current config folder, as a restart would; unsaved changes are lost.</summary>
+    public static void Reload()
+    {
+        lock (Gate)
+        {
+            Stores.Remove(FilePath);
+        }
+    }
+
+    private static T Get<T>(Func<PrefsData, Dictionary<string, T>> table, string key, T defaultValue)
+    {
+        lock (Gate)
+        {
+            return table(Store()).TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    /// <summary>A key holds one value of one kind: setting it drops a value of another kind.</summary>
+    private static void Set<T>(Func<PrefsData, Dictionary<string, T>> table, string key, T value)
+    {
+        lock (Gate)
+        {
+            var store = Store();
+            Forget(store, key);
+            table(store)[key] = value;
+        }
+    }
+
+    private static void Forget(PrefsData store, string key)
+    {
+        store.ints.Remove(key);
+        store.floats.Remove(key);
+        store.strings.Remove(key);
+    }
+
+    private static string FilePath => Path.Combine(AppPaths.ConfigPath, FILE_NAME);
+
+    private static PrefsData Store()
+    {
+        string path = FilePath;
+        if (!Stores.TryGetValue(path, out var store))
+        {
+            store = Read(path);
+            Stores[path] = store;
+        }
+
+        return store;
+    }
+
+    private static PrefsData Read(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new PrefsData();
+        }
+
+        try
+        {
+            var data = Json.FromUtf8Bytes<PrefsData>(File.ReadAllBytes(path));
+            data.ints ??= [];
+            data.floats ??= [];
+            data.strings ??= [];
+            return data;
+        }
+        catch (Exception error) when (error is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences in {path} could not be read, starting empty: {error.Message}");
+            return new PrefsData();
+        }
+    }
+}

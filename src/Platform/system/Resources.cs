@@ -1,0 +1,115 @@
+namespace Platform;
+
+/// <summary>
+/// Packaged resources: files under "Resources" in <see cref="AppPaths.ApplicationDataPath"/>, named by their
+/// path below it without the extension ("Books/sample", "Images/cover"). A name that matches files with several
+/// extensions takes the first in ordinal order of the file names. Missing resources give null, with a log line.
+/// </summary>
+public static class Resources
+{
+    public const string FOLDER = "Resources";
+
+    private static readonly string[] PictureExtensions = [".png"];
+
+    public static string Root => Path.Combine(AppPaths.ApplicationDataPath, FOLDER);
+
+    /// <summary>The full path of a resource, or null when there is none.</summary>
+    public static string? Locate(string name, IReadOnlyCollection<string>? extensions = null)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+        {
+            // Names come from data files: nothing may reach outside the resource folder.
+            return null;
+        }
+
+        string relative = name.Replace('\\', '/');
+        string folder = Path.Combine(Root, Path.GetDirectoryName(relative) ?? "");
+        string stem = Path.GetFileName(relative);
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+
+        string? best = null;
+        foreach (var file in Directory.EnumerateFiles(folder, stem + ".*"))
+        {
+            if (Path.GetFileNameWithoutExtension(file) != stem
+                || (extensions is not null && !extensions.Contains(Path.GetExtension(file).ToLowerInvariant())))
+            {
+                continue;
+            }
+
+            if (best is null || string.CompareOrdinal(Path.GetFileName(file), Path.GetFileName(best)) < 0)
+            {
+                best = file;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>A text resource read as UTF-8, or null.</summary>
+    public static string? LoadText(string name)
+    {
+        var bytes = LoadBytes(name);
+        if (bytes is null)
+        {
+            return null;
+        }
+
+        var text = new System.Text.UTF8Encoding(false).GetString(bytes);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    public static byte[]? LoadBytes(string name)
+    {
+        var path = Locate(name);
+        if (path is null)
+        {
+            Log.Warning($"Resource '{name}' not found.");
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Resource '{name}' could not be read: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A PNG picture resource loaded into the current engine's backend, or null.</summary>
+    public static Texture? LoadTexture(string name)
+    {
+        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        var path = Locate(name, PictureExtensions);
+        if (path is null)
+        {
+            Log.Warning($"Picture '{name}' not found.");
+            return null;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Picture '{name}' could not be read: {error.Message}");
+            return null;
+        }
+
+        var handle = engine.Backend.Graphics.LoadPng(bytes);
+        if (handle is null)
+        {
+            Log.Error($"Picture '{name}' is not a readable PNG.");
+            return null;
+        }
+
+        return new Texture(name, handle);
+    }
+}

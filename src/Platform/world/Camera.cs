@@ -1,0 +1,59 @@
+using System.Numerics;
+using Platform.Backend;
+
+namespace Platform;
+
+/// <summary>
+/// A perspective camera at its node, looking along the node's +z axis with its +y up. Screen positions are
+/// pixels of the drawing surface, origin top-left, y down; depths are distances along the view direction.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>The tag that makes a camera the main one.</summary>
+    public const string MAIN_TAG = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+    public float NearClip = 0.3f;
+    public float FarClip = 1000f;
+    public Color BackgroundColor = Color.Black;
+
+    /// <summary>The current engine's main camera: the first active one tagged "MainCamera", else the first active one.</summary>
+    public static Camera? Main => Engine.Current?.MainCamera;
+
+    public WorldView View => new(Transform.Position, Transform.Forward, Transform.Up, FieldOfView, NearClip, FarClip);
+
+    public float PixelWidth => Math.Max(1, Engine.Backend.Window.Width);
+
+    public float PixelHeight => Math.Max(1, Engine.Backend.Window.Height);
+
+    public float Aspect => PixelWidth / PixelHeight;
+
+    /// <summary>The ray from the camera through a screen position.</summary>
+    public Ray ScreenPointToRay(Vector2 screen) => new(Transform.Position, ViewDirection(screen));
+
+    /// <summary>The world point at a screen position, <paramref name="depth"/> units in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen, float depth) => Transform.Position + (ViewDirection(screen) * depth);
+
+    /// <summary>The screen position of a world point (x, y in pixels) and its depth in front of the camera (z).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var relative = world - Transform.Position;
+        float x = Vector3.Dot(relative, Transform.Right);
+        float y = Vector3.Dot(relative, Transform.Up);
+        float z = Vector3.Dot(relative, Transform.Forward);
+        float tan = MathF.Tan(float.DegreesToRadians(FieldOfView) / 2f);
+        float ndcX = x / (z * tan * Aspect);
+        float ndcY = y / (z * tan);
+        return new Vector3((ndcX + 1f) / 2f * PixelWidth, (1f - ndcY) / 2f * PixelHeight, z);
+    }
+
+    /// <summary>The direction through a screen position, scaled so that one step goes one unit of depth.</summary>
+    private Vector3 ViewDirection(Vector2 screen)
+    {
+        float tan = MathF.Tan(float.DegreesToRadians(FieldOfView) / 2f);
+        float ndcX = (screen.X / PixelWidth * 2f) - 1f;
+        float ndcY = 1f - (screen.Y / PixelHeight * 2f);
+        return Transform.Forward + (Transform.Right * (ndcX * tan * Aspect)) + (Transform.Up * (ndcY * tan));
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Platform.Backend;
+
+namespace Platform;
+
+/// <summary>
+/// World-space text at its node, in the node's x-y plane and readable from the camera's side. The block of
+/// lines is centred vertically on the node; lines align to <see cref="Alignment"/> about it. Sizes are world
+/// units. Layout (line breaks at '\n' and widths) happens when the text or size changes, or at once with
+/// <see cref="ForceLayout"/>. Animatable: "alpha".
+/// </summary>
+public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
+{
+    private readonly List<Line> lines = [];
+    private string text = "";
+    private float fontSize = 1f;
+    private TextRun run = new("");
+    private bool layoutDirty = true;
+    private float width;
+
+    public Color Color = Color.White;
+    public TextAlignment Alignment = TextAlignment.Center;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (value == text)
+            {
+                return;
+            }
+
+            text = value;
+            run = new TextRun(value);
+            layoutDirty = true;
+        }
+    }
+
+    /// <summary>Line height in world units.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            if (value != fontSize)
+            {
+                fontSize = value;
+                layoutDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Width of the widest line, in world units (before the node's scale).</summary>
+    public float Width
+    {
+        get
+        {
+            ForceLayout(onlyIfChanged: true);
+            return width;
+        }
+    }
+
+    /// <summary>Height of all lines together, in world units.</summary>
+    public float Height
+    {
+        get
+        {
+            ForceLayout(onlyIfChanged: true);
+            return lines.Count * Engine.Backend.Text.LineHeight(fontSize);
+        }
+    }
+
+    public int LineCount
+    {
+        get
+        {
+            ForceLayout(onlyIfChanged: true);
+            return lines.Count;
+        }
+    }
+
+    public int DrawOrder => 1;
+
+    /// <summary>Lays the text out now, so <see cref="Width"/> and <see cref="Height"/> describe the current text.</summary>
+    public void ForceLayout() => ForceLayout(onlyIfChanged: false);
+
+    public void DrawWorld(IGraphics graphics)
+    {
+        // Normally laid out by its update; text set later in the frame is laid out here (reusing the line list).
+        ForceLayout(onlyIfChanged: true);
+
+        var metrics = Engine.Backend.Text;
+        float lineHeight = metrics.LineHeight(fontSize);
+        float top = lines.Count * lineHeight / 2f;
+        var world = Transform.WorldMatrix;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float left = Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => -line.Width,
+                _ => -line.Width / 2f,
+            };
+            var matrix = Matrix4x4.CreateTranslation(left, top - (i * lineHeight), 0f) * world;
+            graphics.DrawWorldText(run, line.Start, line.Length, in matrix, fontSize, Color);
+        }
+    }
+
+    public bool SetAnimatedValue(string property, float value)
+    {
+        if (property != "alpha")
+        {
+            return false;
+        }
+
+        Color = Color.WithAlpha(value);
+        return true;
+    }
+
+    protected internal override void Update() => ForceLayout(onlyIfChanged: true);
+
+    private void ForceLayout(bool onlyIfChanged)
+    {
+        if (onlyIfChanged && !layoutDirty)
+        {
+            return;
+        }
+
+        var metrics = Engine.Backend.Text;
+        lines.Clear();
+        width = 0f;
+        int start = 0;
+        while (true)
+        {
+            int end = text.IndexOf('\n', start);
+            int stop = end < 0 ? text.Length : end;
+            float lineWidth = metrics.MeasureWidth(text.AsSpan(start, stop - start), fontSize);
+            lines.Add(new Line(start, stop - start, lineWidth));
+            width = Math.Max(width, lineWidth);
+            if (end < 0)
+            {
+                break;
+            }
+
+            start = end + 1;
+        }
+
+        layoutDirty = false;
+    }
+
+    private readonly record struct Line(int Start, int Length, float Width);
+}
