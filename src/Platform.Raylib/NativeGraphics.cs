@@ -1,0 +1,161 @@
+// Drawing on the window. Cannot: draw before the window opens or after it closes, render off-screen, or take a
+// screenshot of anything but the current frame's back buffer.
+using System.Numerics;
+using Platform.Backend;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Native;
+
+/// <summary>The backend's drawing: frames, the world pass, the screen pass, textures and screenshots.</summary>
+internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter) : IGraphics
+{
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private readonly WorldPass world = new(painter);
+    private readonly ScreenPass screen = new(painter);
+
+    public void BeginDraw()
+    {
+        atlas.Refresh(); // glyphs requested since the last frame join the atlas before anything samples it
+        atlas.InFrame = true;
+        BeginDrawing();
+        screen.Begin(NativeWindow.PixelRatio);
+    }
+
+    public void EndDraw()
+    {
+        world.End();
+        screen.Reset();
+        EndDrawing();
+        atlas.InFrame = false;
+    }
+
+    public void Clear(Color color) => ClearBackground(NativeColor.From(color));
+
+    public void BeginWorld(in WorldView view) =>
+        world.Begin(view.Position, view.Forward, view.Up, view.FieldOfViewY, view.Near, view.Far);
+
+    public void EndWorld()
+    {
+        world.End();
+        screen.Begin(NativeWindow.PixelRatio);
+    }
+
+    public void DrawBox(in Matrix4x4 world, Color color) => this.world.DrawBox(world, NativeColor.From(color));
+
+    public void DrawQuad(ITexture? texture, in Matrix4x4 world, Color tint)
+    {
+        if (texture is null)
+        {
+            this.world.DrawQuad(null, world, NativeColor.From(tint));
+        }
+        else if (Live(texture) is { } native)
+        {
+            this.world.DrawQuad(native, world, NativeColor.From(tint));
+        }
+    }
+
+    public void DrawRing(in Matrix4x4 world, float innerRadius, Color color) =>
+        this.world.DrawRing(world, innerRadius, NativeColor.From(color));
+
+    public void DrawWorldText(TextRun text, int start, int length, in Matrix4x4 world, float size, Color color) =>
+        this.world.DrawText(world, EncodedText.Slice(EncodedText.Of(text, atlas), start, length), size, NativeColor.From(color));
+
+    public void FillRect(Rect rect, Color color) => screen.FillRect(rect, NativeColor.From(color));
+
+    public void DrawImage(ITexture texture, Rect source, Rect dest, Color tint)
+    {
+        if (Live(texture) is { } native)
+        {
+            screen.DrawImage(native, source, dest, NativeColor.From(tint));
+        }
+    }
+
+    public void DrawSlicedImage(ITexture texture, SliceBorders borders, float borderScale, Rect dest, Color tint)
+    {
+        if (Live(texture) is { } native)
+        {
+            screen.DrawSliced(native, borders.Left, borders.Top, borders.Right, borders.Bottom, borderScale, dest, NativeColor.From(tint));
+        }
+    }
+
+    public void DrawText(TextRun text, int start, int length, Vector2 position, float size, Color color) =>
+        screen.DrawText(EncodedText.Slice(EncodedText.Of(text, atlas), start, length), position, size, NativeColor.From(color));
+
+    public void PushClip(Rect rect) => screen.PushClip(rect);
+
+    public void PopClip() => screen.PopClip();
+
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"{width}x{height} RGBA needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return new NativeTexture(LoadTextureFromImage(image)); // copies the pixels to the GPU
+        }
+    }
+
+    public ITexture? LoadPng(ReadOnlySpan<byte> png)
+    {
+        if (!png.StartsWith(PngSignature))
+        {
+            return null;
+        }
+
+        fixed (byte* data = png)
+        fixed (byte* type = ".png\0"u8)
+        {
+            var image = LoadImageFromMemory((sbyte*)type, data, png.Length);
+            if (image.Data == null)
+            {
+                return null;
+            }
+
+            try
+            {
+                return new NativeTexture(LoadTextureFromImage(image));
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            if (NativeWindow.SaveScreenshot(path))
+            {
+                return true;
+            }
+
+            Log.Error($"screenshot: could not write \"{path}\"");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"screenshot: could not write \"{path}\": {ex.Message}");
+        }
+
+        return false;
+    }
+
+    private static Texture2D? Live(ITexture texture) =>
+        texture is NativeTexture { IsAlive: true } native ? native.Texture : null;
+}

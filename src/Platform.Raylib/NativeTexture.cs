@@ -1,0 +1,36 @@
+// A GPU texture. Cannot: be read back, updated in place, or outlive the window (textures die with the GL context).
+using Platform.Backend;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Native;
+
+/// <summary>A raylib texture with bilinear filtering; after disposal it has id 0 and draws nothing.</summary>
+internal sealed class NativeTexture : ITexture
+{
+    public NativeTexture(Texture2D texture)
+    {
+        Texture = texture;
+        Width = texture.Width;
+        Height = texture.Height;
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+    }
+
+    public Texture2D Texture { get; private set; }
+
+    public bool IsAlive => Texture.Id != 0;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public void Dispose()
+    {
+        if (Texture.Id != 0 && NativeWindow.IsOpen)
+        {
+            UnloadTexture(Texture);
+        }
+
+        Texture = default;
+    }
+}

@@ -1,0 +1,71 @@
+// The native backend. Cannot: run without a display (Open returns null), open a second window in the same
+// process, or play sound without a device (it then runs silent after one logged warning).
+using Platform.Backend;
+
+namespace Platform.Native;
+
+/// <summary>
+/// The engine's backend on a real window through raylib: window and frame clock, keyboard and pointer, the world
+/// and screen passes, a system font with the app's characters, sound, clipboard and links.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly NativeWindow window;
+    private readonly NativeAudio audio;
+    private readonly FontAtlas atlas;
+
+    private RaylibBackend(NativeWindow window, NativeInput input, NativeAudio audio, FontAtlas atlas)
+    {
+        this.window = window;
+        this.audio = audio;
+        this.atlas = atlas;
+        Input = input;
+        var painter = new TextPainter(atlas);
+        Graphics = new NativeGraphics(atlas, painter);
+        Text = new NativeText(painter);
+    }
+
+    public string Name => "raylib";
+
+    public IFrameClock Clock { get; } = new NativeClock();
+
+    public IWindow Window => window;
+
+    public IInputDevice Input { get; }
+
+    public IGraphics Graphics { get; }
+
+    public ITextMetrics Text { get; }
+
+    public IAudioDevice Audio => audio;
+
+    public ISystemServices System { get; } = new NativeSystem();
+
+    /// <summary>True when a system font was found; false when text falls back to raylib's ASCII font.</summary>
+    public bool HasSystemFont => atlas.IsSystemFont;
+
+    /// <summary>
+    /// Opens the window (default 1280x720) and the sound device. Returns null, with the reason logged, when no
+    /// window can be opened. <paramref name="silent"/> leaves the sound device closed.
+    /// </summary>
+    public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false)
+    {
+        var input = new NativeInput();
+        var window = NativeWindow.Open(title, width, height, input);
+        if (window is null)
+        {
+            return null;
+        }
+
+        var atlas = new FontAtlas(FontLocator.Find());
+        var audio = NativeAudio.Open(silent);
+        return new RaylibBackend(window, input, audio, atlas);
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        atlas.Dispose();
+        window.Dispose();
+    }
+}

@@ -1,0 +1,130 @@
+// The 2D pass in pixels of the drawing surface (origin top-left, y down). Cannot: rotated rectangles or rounded
+// corners; clipping is to axis-aligned rectangles only.
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using NColor = Raylib_cs.Color;
+
+namespace Platform.Native;
+
+/// <summary>
+/// Rectangles, textures (plain and nine-sliced), text and nested scissor clipping. raylib draws 2D in logical
+/// pixels, so the pass scales by the surface's pixel ratio and callers work in surface pixels throughout.
+/// </summary>
+internal sealed class ScreenPass(TextPainter text)
+{
+    private readonly Stack<Rect> clips = new();
+    private float ratio = 1;
+
+    /// <summary>Starts (or resumes, after a world pass) screen drawing; <paramref name="pixelRatio"/> is surface over logical pixels.</summary>
+    public void Begin(float pixelRatio)
+    {
+        ratio = pixelRatio > 0 ? pixelRatio : 1;
+        if (ratio != 1)
+        {
+            Rlgl.Scalef(1 / ratio, 1 / ratio, 1);
+        }
+    }
+
+    public void FillRect(Rect rect, NColor color) => DrawRectangleRec(ToNative(rect), color);
+
+    public void DrawImage(Texture2D texture, Rect source, Rect dest, NColor tint) =>
+        DrawTexturePro(texture, ToNative(source), ToNative(dest), Vector2.Zero, 0, tint);
+
+    /// <summary>
+    /// Nine slices of the whole texture: corners keep their size times <paramref name="borderScale"/>, edges stretch
+    /// along one axis and the middle along both.
+    /// </summary>
+    public void DrawSliced(Texture2D texture, float left, float top, float right, float bottom, float borderScale, Rect dest, NColor tint)
+    {
+        float w = texture.Width, h = texture.Height;
+        left = Math.Clamp(left, 0, w);
+        right = Math.Clamp(right, 0, w - left);
+        top = Math.Clamp(top, 0, h);
+        bottom = Math.Clamp(bottom, 0, h - top);
+
+        // Borders shrink together when the destination is too small for them.
+        var fit = MathF.Min(1, MathF.Min(
+            dest.Width / MathF.Max(1e-6f, (left + right) * borderScale),
+            dest.Height / MathF.Max(1e-6f, (top + bottom) * borderScale)));
+        var s = borderScale * fit;
+        Span<float> sx = [0, left, w - right, w];
+        Span<float> sy = [0, top, h - bottom, h];
+        Span<float> dx = [dest.X, dest.X + (left * s), dest.Right - (right * s), dest.Right];
+        Span<float> dy = [dest.Y, dest.Y + (top * s), dest.Bottom - (bottom * s), dest.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var source = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var target = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (source.Width > 0 && source.Height > 0 && target.Width > 0 && target.Height > 0)
+                {
+                    DrawTexturePro(texture, source, target, Vector2.Zero, 0, tint);
+                }
+            }
+        }
+    }
+
+    public void DrawText(ReadOnlySpan<int> units, Vector2 topLeft, float size, NColor color) =>
+        text.DrawScreen(units, topLeft, size, color);
+
+    /// <summary>Clips to <paramref name="rect"/> intersected with the clip already in force.</summary>
+    public void PushClip(Rect rect)
+    {
+        if (clips.Count > 0)
+        {
+            rect = clips.Peek().Intersect(rect);
+        }
+
+        clips.Push(rect);
+        Apply(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        clips.Pop();
+        if (clips.Count > 0)
+        {
+            Apply(clips.Peek());
+        }
+        else
+        {
+            EndScissorMode();
+        }
+    }
+
+    /// <summary>Drops clips a caller left open (say, it threw mid-frame), so the next frame starts unclipped.</summary>
+    public void Reset()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            EndScissorMode();
+        }
+    }
+
+    /// <summary>Whole surface pixels covering the rectangle, in raylib's logical pixels.</summary>
+    internal static (int X, int Y, int Width, int Height) ScissorBox(Rect rect, float ratio)
+    {
+        var x0 = (int)MathF.Floor(rect.X);
+        var y0 = (int)MathF.Floor(rect.Y);
+        var x1 = (int)MathF.Ceiling(rect.Right);
+        var y1 = (int)MathF.Ceiling(rect.Bottom);
+        return ((int)(x0 / ratio), (int)(y0 / ratio), (int)MathF.Ceiling(Math.Max(0, x1 - x0) / ratio), (int)MathF.Ceiling(Math.Max(0, y1 - y0) / ratio));
+    }
+
+    private static Rectangle ToNative(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+
+    private void Apply(Rect rect)
+    {
+        // BeginScissorMode flushes the batch, so what was drawn before keeps the previous clip.
+        var (x, y, w, h) = ScissorBox(rect, ratio);
+        BeginScissorMode(x, y, w, h);
+    }
+}

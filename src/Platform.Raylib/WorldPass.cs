@@ -1,0 +1,182 @@
+// The 3D pass. Cannot: lighting, shadows or transparency sorting (things draw in call order with the depth test
+// on); a box's faces are shaded by fixed factors rather than lit.
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using NColor = Raylib_cs.Color;
+
+namespace Platform.Native;
+
+/// <summary>
+/// Draws in the engine's world convention (x right, y up, depth grows away from the camera) by mirroring depth
+/// into GL's right-handed space here; nothing outside this class knows GL's convention.
+/// </summary>
+internal sealed class WorldPass(TextPainter text)
+{
+    private const int Quads = 0x0007; // RL_QUADS
+    private const int RingSegments = 64;
+
+    /// <summary>World to GL: depth becomes -z.</summary>
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    // Toward the camera (-depth), away (+depth), right, left, top, bottom; a fixed shade per face lets a rocking
+    // box read as a solid without lights.
+    private static readonly (Vector3 Normal, Vector3 U, Vector3 V, float Shade)[] Faces =
+    [
+        (new(0, 0, -1), new(1, 0, 0), new(0, 1, 0), 1.00f),
+        (new(0, 0, 1), new(-1, 0, 0), new(0, 1, 0), 0.55f),
+        (new(1, 0, 0), new(0, 0, 1), new(0, 1, 0), 0.72f),
+        (new(-1, 0, 0), new(0, 0, -1), new(0, 1, 0), 0.72f),
+        (new(0, 1, 0), new(1, 0, 0), new(0, 0, 1), 0.86f),
+        (new(0, -1, 0), new(1, 0, 0), new(0, 0, -1), 0.62f),
+    ];
+
+    private static readonly Vector2[] Circle = MakeCircle();
+
+    public bool Active { get; private set; }
+
+    public static Vector3 ToGl(Vector3 world) => new(world.X, world.Y, -world.Z);
+
+    /// <summary>Starts the pass with a perspective camera in world space.</summary>
+    public void Begin(Vector3 position, Vector3 forward, Vector3 up, float verticalFovDegrees, float near, float far)
+    {
+        Rlgl.SetClipPlanes(near, far);
+        var camera = new Camera3D
+        {
+            Position = ToGl(position),
+            Target = ToGl(position + forward),
+            Up = ToGl(up),
+            FovY = verticalFovDegrees,
+            Projection = CameraProjection.Perspective,
+        };
+        BeginMode3D(camera);
+        Rlgl.DisableBackfaceCulling(); // the mirror flips winding, and quads, rings and text show both sides
+        Active = true;
+    }
+
+    public void End()
+    {
+        if (!Active)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+        Active = false;
+    }
+
+    /// <summary>The unit box centred on the origin of <paramref name="world"/>.</summary>
+    public void DrawBox(in Matrix4x4 world, NColor color)
+    {
+        using var _ = Push(world);
+        BeginFlat(24);
+        foreach (var (normal, u, v, shade) in Faces)
+        {
+            Rlgl.Color4ub((byte)(color.R * shade), (byte)(color.G * shade), (byte)(color.B * shade), color.A);
+            Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+            var centre = normal * 0.5f;
+            Vertex(centre - (u * 0.5f) - (v * 0.5f));
+            Vertex(centre + (u * 0.5f) - (v * 0.5f));
+            Vertex(centre + (u * 0.5f) + (v * 0.5f));
+            Vertex(centre - (u * 0.5f) + (v * 0.5f));
+        }
+
+        EndFlat();
+    }
+
+    /// <summary>The unit quad in the local x-y plane; texture top-left at (-0.5, +0.5). No texture: a flat tint.</summary>
+    public void DrawQuad(Texture2D? texture, in Matrix4x4 world, NColor tint)
+    {
+        using var _ = Push(world);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0, 0, -1);
+        Corner(-0.5f, 0.5f, 0, 0);
+        Corner(-0.5f, -0.5f, 0, 1);
+        Corner(0.5f, -0.5f, 1, 1);
+        Corner(0.5f, 0.5f, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A flat ring in the local x-y plane: outer radius 0.5, inner <paramref name="innerRadius"/>.</summary>
+    public void DrawRing(in Matrix4x4 world, float innerRadius, NColor color)
+    {
+        var inner = Math.Clamp(innerRadius, 0, 0.5f);
+        using var _ = Push(world);
+        BeginFlat(4 * RingSegments);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, -1);
+        for (var i = 0; i < RingSegments; i++)
+        {
+            var a = Circle[i];
+            var b = Circle[i + 1];
+            Rlgl.Vertex3f(a.X * inner, a.Y * inner, 0);
+            Rlgl.Vertex3f(a.X * 0.5f, a.Y * 0.5f, 0);
+            Rlgl.Vertex3f(b.X * 0.5f, b.Y * 0.5f, 0);
+            Rlgl.Vertex3f(b.X * inner, b.Y * inner, 0);
+        }
+
+        EndFlat();
+    }
+
+    /// <summary>One line of text in the local x-y plane, the line box's top-left corner at the origin.</summary>
+    public void DrawText(in Matrix4x4 world, ReadOnlySpan<int> units, float size, NColor color)
+    {
+        using var _ = Push(world);
+        text.DrawWorld(units, size, color);
+    }
+
+    private static Vector2[] MakeCircle()
+    {
+        var points = new Vector2[RingSegments + 1];
+        for (var i = 0; i <= RingSegments; i++)
+        {
+            var angle = i * MathF.Tau / RingSegments;
+            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return points;
+    }
+
+    /// <summary>Untextured quads: rlgl keeps the last texture for quads until told otherwise.</summary>
+    private static void BeginFlat(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        Rlgl.TexCoord2f(0, 0);
+    }
+
+    private static void EndFlat()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, 0);
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private static unsafe MatrixScope Push(in Matrix4x4 world)
+    {
+        // System.Numerics keeps row vectors, so its memory layout already is GL's column-major array.
+        var gl = world * Mirror;
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf((float*)&gl);
+        return default;
+    }
+
+    private readonly struct MatrixScope : IDisposable
+    {
+        public void Dispose() => Rlgl.PopMatrix();
+    }
+}

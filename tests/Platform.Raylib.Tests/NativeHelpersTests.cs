@@ -1,0 +1,82 @@
+using System.Buffers.Binary;
+using Platform.Native;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>The plain logic inside the native backend: WAV images, link escaping, scissor boxes, the key map.</summary>
+public sealed class NativeHelpersTests
+{
+    [Fact]
+    public void Wav_image_has_a_valid_header_and_clamped_16_bit_samples()
+    {
+        float[] samples = [0f, 1f, -1f, 0.5f, 2f, -3f];
+        var image = WavImage.Encode(samples, channels: 2, sampleRate: 22050);
+        var span = image.AsSpan();
+
+        Assert.Equal("RIFF"u8.ToArray(), span[..4].ToArray());
+        Assert.Equal(image.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(span[4..]));
+        Assert.Equal("WAVEfmt "u8.ToArray(), span[8..16].ToArray());
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(span[20..]));
+        Assert.Equal(2, BinaryPrimitives.ReadInt16LittleEndian(span[22..]));
+        Assert.Equal(22050, BinaryPrimitives.ReadInt32LittleEndian(span[24..]));
+        Assert.Equal(22050 * 2 * 2, BinaryPrimitives.ReadInt32LittleEndian(span[28..]));
+        Assert.Equal(4, BinaryPrimitives.ReadInt16LittleEndian(span[32..]));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(span[34..]));
+        Assert.Equal(samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(span[40..]));
+        short[] expected = [0, 32767, -32767, 16384, 32767, -32767];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i], BinaryPrimitives.ReadInt16LittleEndian(span[(WavImage.HeaderLength + (2 * i))..]));
+        }
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", "https://example.org/privacy")]
+    [InlineData("mailto:?subject=Hi&body=two words", "mailto:?subject=Hi&body=two%20words")]
+    [InlineData("https://example.org/it's", "https://example.org/it%27s")]
+    [InlineData("http://example.org/a\"b`c", "http://example.org/a%22b%60c")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("no address", null)]
+    [InlineData("https://example.org/\nrm", null)]
+    [InlineData("", null)]
+    public void Links_reach_the_shell_only_as_escaped_web_or_mail_addresses(string url, string? expected)
+    {
+        Assert.Equal(expected, NativeSystem.ShellSafeLink(url));
+    }
+
+    [Theory]
+    [InlineData(10.5f, 20.2f, 30f, 40f, 1f, 10, 20, 31, 41)]
+    [InlineData(0f, 0f, 100f, 50f, 2f, 0, 0, 50, 25)]
+    [InlineData(5f, 5f, -3f, 4f, 1f, 5, 5, 0, 4)]
+    public void Scissor_boxes_cover_the_rectangle_in_logical_pixels(float x, float y, float w, float h, float ratio, int ex, int ey, int ew, int eh)
+    {
+        Assert.Equal((ex, ey, ew, eh), ScreenPass.ScissorBox(new Rect(x, y, w, h), ratio));
+    }
+
+    [Fact]
+    public void Every_key_maps_to_its_own_native_key()
+    {
+        var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToList();
+        var natives = keys.Select(NativeInput.Native).ToList();
+
+        Assert.DoesNotContain(Raylib_cs.KeyboardKey.Null, natives);
+        Assert.Equal(keys.Count, natives.Distinct().Count());
+        Assert.Equal(Raylib_cs.KeyboardKey.Zero, NativeInput.Native(KeyCode.Digit0));
+        Assert.Equal(Raylib_cs.KeyboardKey.Equal, NativeInput.Native(KeyCode.Equals));
+        Assert.Equal(Raylib_cs.KeyboardKey.Null, NativeInput.Native(KeyCode.None));
+    }
+
+    [Fact]
+    public void A_system_font_file_is_found_where_fontconfig_knows_one()
+    {
+        var path = FontLocator.Find();
+        if (path is null)
+        {
+            Assert.Skip("no system font on this machine (.ci/run installs fonts-dejavu-core)");
+        }
+
+        Assert.True(File.Exists(path));
+        Assert.Matches(@"\.(ttf|otf)$", path.ToLowerInvariant());
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>Runs the probe helper in a child process with a time limit and collects what it printed.</summary>
+internal static class Probe
+{
+    public sealed record Result(int ExitCode, string Output, string Errors, bool TimedOut)
+    {
+        public override string ToString() =>
+            $"exit {ExitCode}{(TimedOut ? " (timed out)" : string.Empty)}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+
+    public static string Path => System.IO.Path.Combine(AppContext.BaseDirectory, "RaylibProbe.dll");
+
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            info.Environment[key] = value;
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the probe");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var timedOut = !process.WaitForExit(timeoutSeconds * 1000);
+        if (timedOut)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        return new Result(timedOut ? -1 : process.ExitCode, output.Result, errors.Result, timedOut);
+    }
+
+    /// <summary>Skips the calling test when no X display is there for a window.</summary>
+    public static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.Skip("no DISPLAY: window tests need an X server (run under xvfb-run, as .ci/run does)");
+        }
+    }
+}

@@ -1,0 +1,130 @@
+namespace Platform.Raylib.Tests;
+
+/// <summary>
+/// The real backend in a real window: the probe draws a fixed scene and saves a screenshot, and the pixels must
+/// show each box where the 60-degree camera at depth -10 puts it, upright and unmirrored, with its word on it.
+/// </summary>
+public sealed class WindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private static readonly (byte R, byte G, byte B) Background = (20, 40, 70);
+
+    /// <summary>Pixels per world unit at a given distance from the camera.</summary>
+    private static double Focal(double distance) => Height / 2.0 / Math.Tan(Math.PI / 6) / distance;
+
+    public static TheoryData<string, float, float, byte, byte, byte> Boxes => new()
+    {
+        { "quoted", -4f, 1.8f, 200, 70, 60 },
+        { "cafe", 4f, -1.2f, 60, 170, 90 },
+        { "river", 0.5f, -3f, 220, 170, 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boxes))]
+    public void Each_box_shows_its_colour_and_its_word_where_the_camera_puts_it(string word, float x, float y, byte r, byte g, byte b)
+    {
+        var shot = Scene.Shot;
+        var (cx, cy) = Project(x, y, 9.7);
+
+        // Around the middle of the face: box colour above and below the word, white text in the middle.
+        var boxShare = Share(shot, cx - 90, cy - 34, 180, 10, (r, g, b)) + Share(shot, cx - 90, cy + 24, 180, 10, (r, g, b));
+        Assert.True(boxShare > 1.2, $"{word}: box colour covers {boxShare / 2:P0} of the bands above and below the word");
+        var ink = Share(shot, cx - 60, cy - 14, 120, 28, (255, 255, 255), tolerance: 60);
+        Assert.InRange(ink, 0.05, 0.7);
+
+        // Nothing at the mirror images (where they fall off the box itself): the world is neither flipped
+        // left-right nor upside down.
+        var (mx, my) = Project(-x, -y, 9.7);
+        if (Math.Abs(x) > 2)
+        {
+            Assert.True(Share(shot, mx - 20, cy - 10, 40, 20, (r, g, b)) < 0.05, $"{word}: its colour shows at the left-right mirror");
+        }
+
+        Assert.True(Share(shot, cx - 20, my - 10, 40, 20, (r, g, b)) < 0.05, $"{word}: its colour shows at the upside-down mirror");
+    }
+
+    [Fact]
+    public void Background_fills_the_rest_and_the_ripple_shows_rings()
+    {
+        var shot = Scene.Shot;
+        Assert.Equal(Width, shot.Width);
+        Assert.Equal(Height, shot.Height);
+        foreach (var (x, y) in new[] { (5, 5), (1270, 5), (640, 60), (1200, 300), (640, 360) })
+        {
+            Assert.True(Near(shot[x, y], Background, 6), $"background expected at ({x},{y}), found {shot[x, y]}");
+        }
+
+        // Rings are light blue and the ripple's centre stays clear.
+        var (rx, ry) = Project(-4, -3.2, 10);
+        var ring = Share(shot, rx - 60, ry - 60, 120, 120, (170, 210, 255), tolerance: 110);
+        Assert.True(ring > 0.05, $"ripple rings cover {ring:P1} of their square");
+        Assert.True(Near(shot[rx, ry], Background, 12), $"the ripple's centre should show the background, found {shot[rx, ry]}");
+    }
+
+    [Fact]
+    public void Screen_pass_clips_fills_draws_textures_and_text()
+    {
+        var shot = Scene.Shot;
+        (byte, byte, byte) magenta = (255, 0, 255);
+        Assert.True(Near(shot[70, 655], magenta, 4), "inside the clip the fill shows");
+        Assert.True(Near(shot[200, 620], Background, 6), "above the clip the fill is cut off");
+        Assert.True(Near(shot[70, 690], Background, 6), "below the clip the fill is cut off");
+        Assert.True(Near(shot[130, 655], Background, 6), "right of the clip the fill is cut off");
+
+        // The 2x2 checker stretched over 60x60: white top-left, black top-right.
+        Assert.True(shot[155, 655].R > 200, $"checker top-left should be light, found {shot[155, 655]}");
+        Assert.True(shot[185, 655].R < 55, $"checker top-right should be dark, found {shot[185, 655]}");
+
+        var ink = Share(shot, 220, 650, 260, 34, (255, 230, 120), tolerance: 60);
+        Assert.InRange(ink, 0.05, 0.6);
+    }
+
+    private static (int X, int Y) Project(double x, double y, double distance) =>
+        ((int)Math.Round((Width / 2.0) + (x * Focal(distance))), (int)Math.Round((Height / 2.0) - (y * Focal(distance))));
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    private static double Share(Png shot, int x, int y, int w, int h, (byte, byte, byte) color, int tolerance = 12)
+    {
+        var hits = 0;
+        for (var j = y; j < y + h; j++)
+        {
+            for (var i = x; i < x + w; i++)
+            {
+                if (Near(shot[i, j], color, tolerance))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return (double)hits / (w * h);
+    }
+
+    /// <summary>The screenshot is taken once, in one child process, and shared by the checks.</summary>
+    private static class Scene
+    {
+        private static readonly Lazy<Png> Picture = new(Take);
+
+        public static Png Shot
+        {
+            get
+            {
+                Probe.RequireDisplay();
+                return Picture.Value;
+            }
+        }
+
+        private static Png Take()
+        {
+            var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory("window-test-").FullName, "scene.png");
+            var result = Probe.Run(["scene", path], timeoutSeconds: 90);
+            Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
+            Assert.Contains("font system=True", result.Output);
+            return Png.Read(path);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using RaylibProbe;
+
+// A helper the window and sound tests start in a child process: raylib allows one window per process, and a
+// crash or hang in native code must not take the test run down.
+return args.Length > 0 ? args[0] switch
+{
+    "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
+    "tone" => SoundProbe.Tone(),
+    "music" => SoundProbe.Music(),
+    "silent" => SoundProbe.Silent(),
+    _ => Usage(),
+} : Usage();
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | tone | music | silent");
+    return 2;
+}
