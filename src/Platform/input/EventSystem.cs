@@ -17,13 +17,18 @@ public sealed class EventSystem(Engine engine)
     /// <summary>Seconds within which a second press on the same handler counts as a double click.</summary>
     public const float MULTI_CLICK_TIME = 0.3f;
 
+    /// <summary>Pixels a second press may lie from the first and still count towards a double click.</summary>
+    public const float MULTI_CLICK_DISTANCE = 6f;
+
     private static readonly PointerButton[] Buttons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
 
     private readonly List<IPointerRaycaster> raycasters = [];
     private readonly List<IEventModule> modules = [];
+    private readonly List<IEventModule> moduleSnapshot = [];
     private readonly PointerEventData?[] presses = new PointerEventData?[3];
     private Node? lastClickNode;
     private double lastClickTime = double.NegativeInfinity;
+    private Vector2 lastClickPosition;
     private int lastClickCount;
 
     /// <summary>The selected node (the focused field or button), or null.</summary>
@@ -126,7 +131,10 @@ public sealed class EventSystem(Engine engine)
             }
         }
 
-        foreach (var module in modules.ToArray())
+        // A module may add or remove modules; it runs over a reused copy so a frame allocates nothing.
+        moduleSnapshot.Clear();
+        moduleSnapshot.AddRange(modules);
+        foreach (var module in moduleSnapshot)
         {
             module.Process(this);
         }
@@ -143,7 +151,8 @@ public sealed class EventSystem(Engine engine)
         }
 
         var clickNode = HandlerNode<IPointerClickHandler>(target.Node);
-        if (clickNode is not null && clickNode == lastClickNode && engine.Time - lastClickTime <= MULTI_CLICK_TIME)
+        if (clickNode is not null && clickNode == lastClickNode && engine.Time - lastClickTime <= MULTI_CLICK_TIME
+            && Vector2.Distance(position, lastClickPosition) <= MULTI_CLICK_DISTANCE)
         {
             data.ClickCount = lastClickCount + 1;
         }
@@ -215,6 +224,7 @@ public sealed class EventSystem(Engine engine)
         {
             lastClickNode = pressClick;
             lastClickTime = engine.Time;
+            lastClickPosition = data.PressPosition;
             lastClickCount = data.ClickCount;
             pressClick.SendUpward<IPointerClickHandler>(h => h.OnPointerClick(data));
         }

@@ -88,10 +88,10 @@ public sealed class TextLayout(ITextMetrics metrics)
     public float BlockOffset(in TextSettings settings) => (settings.Height - Height) * VerticalFactor(settings.Alignment);
 
     /// <summary>0 for left, 0.5 for centred, 1 for right alignment.</summary>
-    public static float HorizontalFactor(TextAlignment alignment) => (int)alignment % 3 * 0.5f;
+    public static float HorizontalFactor(TextBoxAlignment alignment) => (int)alignment % 3 * 0.5f;
 
     /// <summary>0 for upper, 0.5 for middle, 1 for lower alignment.</summary>
-    public static float VerticalFactor(TextAlignment alignment) => (int)alignment / 3 * 0.5f;
+    public static float VerticalFactor(TextBoxAlignment alignment) => (int)alignment / 3 * 0.5f;
 
     /// <summary>
     /// The caret index (0 to the length of <paramref name="line"/>) whose position is nearest to

@@ -16,4 +16,4 @@ public readonly record struct TextSettings(
     float Height,
     bool Wrap = true,
     float LineSpacing = 1f,
-    TextAlignment Alignment = TextAlignment.UpperLeft);
+    TextBoxAlignment Alignment = TextBoxAlignment.UpperLeft);

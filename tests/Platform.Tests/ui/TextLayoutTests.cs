@@ -1,15 +1,16 @@
+using Platform.Headless;
 using Platform.UI;
 
 namespace Platform.Tests.UI;
 
 public class TextLayoutTests
 {
-    // Font size 10: every character 5 wide, every line 12 tall.
+    // With the headless metrics at font size 10 every character is 5 wide and every line 10 tall.
     private const float SIZE = 10f;
 
     private static TextLayout Laid(string text, float width, bool wrap = true, float spacing = 1f)
     {
-        var layout = new TextLayout(new MonoMetrics());
+        var layout = new TextLayout(new HeadlessTextMetrics());
         layout.Layout(text, new TextSettings(SIZE, width, 100f, wrap, spacing));
         return layout;
     }
@@ -53,9 +54,9 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(1f, 12f, 0f)]
-    [InlineData(1.5f, 18f, 6f)]
-    [InlineData(0.5f, 6f, -6f)]
+    [InlineData(1f, 10f, 0f)]
+    [InlineData(1.5f, 15f, 5f)]
+    [InlineData(0.5f, 5f, -5f)]
     public void LineRecordsCarryTopsHeightsAndLeading(float spacing, float height, float leading)
     {
         var layout = Laid("aaaa bbbb cccc", 25f, spacing: spacing);
@@ -66,13 +67,13 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData("short", 500f, 12f)]
-    [InlineData("the quick brown fox", 50f, 24f)]
-    [InlineData("the quick brown fox jumps", 25f, 60f)]
-    [InlineData("a\nb\nc\n", 500f, 48f)]
+    [InlineData("short", 500f, 10f)]
+    [InlineData("the quick brown fox", 50f, 20f)]
+    [InlineData("the quick brown fox jumps", 25f, 50f)]
+    [InlineData("a\nb\nc\n", 500f, 40f)]
     public void PreferredHeightFollowsTheWrappedLines(string text, float width, float expected)
     {
-        var layout = new TextLayout(new MonoMetrics());
+        var layout = new TextLayout(new HeadlessTextMetrics());
         Assert.Equal(expected, layout.GetPreferredHeight(text, new TextSettings(SIZE, width, 0f)));
     }
 
@@ -82,17 +83,17 @@ public class TextLayoutTests
     [InlineData("trailing   ", 40f)]
     public void PreferredWidthIsTheWidestUnwrappedLine(string text, float expected)
     {
-        var layout = new TextLayout(new MonoMetrics());
+        var layout = new TextLayout(new HeadlessTextMetrics());
         Assert.Equal(expected, layout.GetPreferredWidth(text, new TextSettings(SIZE, 10f, 0f)));
     }
 
     [Theory]
-    [InlineData(TextAlignment.UpperLeft, 0f, 0f)]
-    [InlineData(TextAlignment.MiddleCenter, 15f, 44f)]
-    [InlineData(TextAlignment.LowerRight, 30f, 88f)]
-    public void AlignmentPlacesLinesInTheBox(TextAlignment alignment, float x, float y)
+    [InlineData(TextBoxAlignment.UpperLeft, 0f, 0f)]
+    [InlineData(TextBoxAlignment.MiddleCenter, 15f, 45f)]
+    [InlineData(TextBoxAlignment.LowerRight, 30f, 90f)]
+    public void AlignmentPlacesLinesInTheBox(TextBoxAlignment alignment, float x, float y)
     {
-        var layout = new TextLayout(new MonoMetrics());
+        var layout = new TextLayout(new HeadlessTextMetrics());
         var settings = new TextSettings(SIZE, 50f, 100f, Alignment: alignment);
         layout.Layout("four", settings);
         Assert.Equal((x, y), (TextLayout.LineOffset(layout.Lines[0], settings), layout.BlockOffset(settings)));
@@ -108,7 +109,7 @@ public class TextLayoutTests
     [InlineData("a😀b", 8f, 3)]
     public void CaretIndexIsTheNearestCharacterBoundary(string line, float x, int expected)
     {
-        var layout = new TextLayout(new MonoMetrics());
+        var layout = new TextLayout(new HeadlessTextMetrics());
         Assert.Equal(expected, layout.CaretIndexAt(line, x, SIZE));
     }
 }

@@ -1,7 +1,7 @@
 namespace Platform.UI;
 
 /// <summary>Where text sits in its box: vertical position first, then horizontal.</summary>
-public enum TextAlignment
+public enum TextBoxAlignment
 {
     UpperLeft,
     UpperCenter,
