@@ -208,7 +208,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    void ICanvasElement.DrawUI(IGraphics graphics)
+    void ICanvasElement.DrawUI(IGraphics graphics) => DrawOverlay(graphics);
+
+    /// <summary>Draws what the element adds to its graphic (a focus ring here), before the node's children.</summary>
+    protected virtual void DrawOverlay(IGraphics graphics)
     {
         if (!ShowFocusRing || !IsSelected)
         {

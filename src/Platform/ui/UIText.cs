@@ -77,7 +77,7 @@ public sealed class UIText : Graphic
     public void FitHeightToText() => Rect.SetHeight(PreferredHeight);
 
     /// <summary>The screen position of the top-left corner of the line box that holds character <paramref name="index"/>, and that line.</summary>
-    internal (Vector2 Position, TextLine Line) CaretPlace(int index)
+    public (Vector2 Position, TextLine Line) CaretPlace(int index)
     {
         var layout = Laid();
         var box = Rect.ScreenRect;
