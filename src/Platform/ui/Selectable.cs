@@ -87,14 +87,17 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public Selectable? FindSelectableOnDown() => Navigation == NavigationMode.Explicit ? SelectOnDown : FindSelectable(new Vector2(0, 1));
 
     /// <summary>
-    /// The navigable selectable that lies most directly and nearest in a screen direction (y down): each
-    /// candidate scores the part of its offset along the direction divided by the offset's squared length.
+    /// The navigable selectable that lies most directly and nearest in a screen direction (y down). Candidates
+    /// within 45 degrees of the direction come first; among them (or, when there are none, among all that lie
+    /// that way at all) the best scores the part of its offset along the direction over its squared distance,
+    /// with the sideways part counted double, so near and straight beats far or slanted.
     /// </summary>
     public Selectable? FindSelectable(Vector2 screenDirection)
     {
         var from = Rect.ScreenRect.Center;
         Selectable? best = null;
         float bestScore = 0f;
+        bool bestInCone = false;
         foreach (var other in UIEvents.For(Engine).Selectables)
         {
             if (other == this || !other.IsNavigable)
@@ -109,11 +112,14 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
                 continue;
             }
 
-            float score = along / offset.LengthSquared();
-            if (score > bestScore)
+            float across = Math.Abs((offset.X * screenDirection.Y) - (offset.Y * screenDirection.X));
+            bool inCone = along > across;
+            float score = along / ((along * along) + (4f * across * across));
+            if ((inCone && !bestInCone) || (inCone == bestInCone && score > bestScore))
             {
                 best = other;
                 bestScore = score;
+                bestInCone = inCone;
             }
         }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Platform.UI;
@@ -95,6 +94,12 @@ public sealed class UIEvents : IEventModule
             return;
         }
 
+        // A press that closed something (a list's cover) has already placed the selection.
+        if (events.PointerHit is { Node.IsDestroyed: true })
+        {
+            return;
+        }
+
         var pressed = events.PointerHit?.Node.GetComponentInParent<Selectable>();
         if (pressed is not { IsActiveAndEnabled: true, Interactable: true })
         {
@@ -184,12 +189,4 @@ public sealed class UIEvents : IEventModule
 
     private static bool IsModifier(KeyCode k) => k is KeyCode.LeftShift or KeyCode.RightShift or KeyCode.LeftControl or KeyCode.RightControl
         or KeyCode.LeftAlt or KeyCode.RightAlt or KeyCode.LeftSuper or KeyCode.RightSuper;
-
-    internal static Vector2 DirectionOf(KeyCode arrow) => arrow switch
-    {
-        KeyCode.Left => new Vector2(-1, 0),
-        KeyCode.Right => new Vector2(1, 0),
-        KeyCode.Up => new Vector2(0, -1),
-        _ => new Vector2(0, 1),
-    };
 }
