@@ -5,6 +5,7 @@ using RaylibProbe;
 return args.Length > 0 ? args[0] switch
 {
     "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
+    "ui" when args.Length > 1 => UiProbe.Run(args[1]),
     "tone" => SoundProbe.Tone(),
     "music" => SoundProbe.Music(),
     "silent" => SoundProbe.Silent(),
@@ -13,6 +14,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | tone | music | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | tone | music | silent");
     return 2;
 }

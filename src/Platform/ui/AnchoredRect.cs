@@ -135,6 +135,20 @@ public sealed class AnchoredRect : Component
     public void SetHeight(float height) =>
         SizeDelta.Y = AnchorGeometry.SizeDeltaFor(height, ParentRect?.Size.Y ?? 0f, AnchorMin.Y, AnchorMax.Y);
 
+    /// <summary>
+    /// Anchors the rectangle at its parent's top-left corner, with its pivot there too, and gives it the place
+    /// and size of a rectangle in screen pixels (at the canvas's current scale).
+    /// </summary>
+    public AnchoredRect PlaceAt(Rect screen)
+    {
+        float scale = Canvas?.ScaleFactor ?? 1f;
+        Anchor = new Vector2(0f, 1f);
+        Pivot = new Vector2(0f, 1f);
+        SizeDelta = new Vector2(screen.Width, screen.Height) / scale;
+        ScreenPosition = new Vector2(screen.X, screen.Y);
+        return this;
+    }
+
     /// <summary>Makes the rectangle cover its parent exactly.</summary>
     public void Stretch()
     {

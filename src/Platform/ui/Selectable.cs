@@ -19,6 +19,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private bool hovered;
     private bool pressed;
     private SelectionState shown = (SelectionState)(-1);
+    private ColorBlock shownColors;
     private Color fadeFrom = Color.White;
     private Color fadeTo = Color.White;
     private double fadeStart;
@@ -185,8 +186,13 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected internal override void Update()
     {
+        // New colours set after the element was enabled show at once; a new state fades.
         var state = CurrentState;
-        if (state != shown)
+        if (Colors != shownColors)
+        {
+            Show(state, instant: true);
+        }
+        else if (state != shown)
         {
             Show(state, instant: false);
         }
@@ -202,6 +208,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected void Show(SelectionState state, bool instant)
     {
         shown = state;
+        shownColors = Colors;
         var target = Colors.For(state);
         float m = Colors.ColorMultiplier;
         fadeTo = new Color(Math.Min(1f, target.R * m), Math.Min(1f, target.G * m), Math.Min(1f, target.B * m), Math.Min(1f, target.A * m));

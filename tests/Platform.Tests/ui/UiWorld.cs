@@ -24,14 +24,7 @@ internal sealed class UiWorld : IDisposable
     public Node? Selected => Engine.Events.Selected;
 
     /// <summary>Puts a rectangle at a screen rectangle (top-left corner and size in pixels), anchored at its parent's top-left.</summary>
-    public static AnchoredRect Place(AnchoredRect rect, Rect screen)
-    {
-        rect.Anchor = new Vector2(0, 1);
-        rect.Pivot = new Vector2(0, 1);
-        rect.SizeDelta = new Vector2(screen.Width, screen.Height);
-        rect.ScreenPosition = new Vector2(screen.X, screen.Y);
-        return rect;
-    }
+    public static AnchoredRect Place(AnchoredRect rect, Rect screen) => rect.PlaceAt(screen);
 
     public Node Image(string name, Rect screen, Node? parent = null, bool hits = true)
     {
