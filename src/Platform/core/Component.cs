@@ -33,6 +33,7 @@ public abstract class Component
     /// <summary>The node this component sits on.</summary>
     public Node Node { get; internal set; } = null!;
 
+
     public Transform Transform => Node.Transform;
 
     /// <summary>The engine that runs this component's node.</summary>
@@ -46,6 +47,9 @@ public abstract class Component
     internal bool Live { get; set; }
 
     internal bool PendingStart { get; set; }
+
+    /// <summary>True while waiting in a build for its wake-up.</summary>
+    internal bool WakeQueued { get; set; }
 
     /// <summary>True once destroyed (or marked for destruction at the end of this frame).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -62,7 +66,11 @@ public abstract class Component
             }
 
             enabled = value;
-            Engine.RefreshLive(this);
+            // Before it is on a node only the flag changes; adding it applies the flag.
+            if (Node is not null)
+            {
+                Engine.RefreshLive(this);
+            }
         }
     }
 

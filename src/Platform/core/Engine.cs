@@ -146,9 +146,10 @@ public sealed class Engine : IDisposable
         Scenes.ApplyPending();
 
         double now = Backend.Clock.Now;
-        FrameDeltaTime = FrameCount == 0 ? 0f : (float)Math.Clamp(now - lastClock, 0d, MAX_FRAME_TIME);
+        double delta = FrameCount == 0 ? 0d : Math.Clamp(now - lastClock, 0d, MAX_FRAME_TIME);
         lastClock = now;
-        Time += FrameDeltaTime;
+        FrameDeltaTime = (float)delta;
+        Time += delta;
         FrameCount++;
 
         Backend.Window.BeginFrame();
@@ -159,7 +160,7 @@ public sealed class Engine : IDisposable
         InFixedStep = true;
         try
         {
-            while (FixedTime + FIXED_STEP <= Time + 1e-9)
+            while (FixedTime + FIXED_STEP <= Time + 1e-6)
             {
                 FixedTime += FIXED_STEP;
                 ForEachLive(static c => c.FixedUpdate());
@@ -212,10 +213,13 @@ public sealed class Engine : IDisposable
     /// <summary>
     /// Runs <paramref name="build"/> with component wake-ups held back: components added inside wake (and
     /// enable) only once the whole tree is built, in the order they were added, so their settings are in place
-    /// by then. Builds may nest; the outermost one releases the wake-ups.
+    /// by then. A build inside another build's body waits for the outer one; a build that a waking component
+    /// starts (a template instantiated in Awake) wakes its own tree when it ends.
     /// </summary>
     public T Build<T>(Func<T> build)
     {
+        // Wake-ups queued before this build belong to an enclosing release in progress, not to this build.
+        int mark = deferredWake.Count;
         buildDepth++;
         try
         {
@@ -226,7 +230,7 @@ public sealed class Engine : IDisposable
             buildDepth--;
             if (buildDepth == 0)
             {
-                ReleaseWakeUps();
+                ReleaseWakeUps(mark);
             }
         }
     }
@@ -338,8 +342,9 @@ public sealed class Engine : IDisposable
     {
         if (buildDepth > 0)
         {
-            if (!deferredWake.Contains(component))
+            if (!component.WakeQueued)
             {
+                component.WakeQueued = true;
                 deferredWake.Add(component);
             }
 
@@ -463,15 +468,20 @@ public sealed class Engine : IDisposable
         list.Insert(index, item);
     }
 
-    private void ReleaseWakeUps()
+    private void ReleaseWakeUps(int mark)
     {
-        // Wake-ups released here may start builds of their own; those queue behind the current ones.
-        for (int i = 0; i < deferredWake.Count; i++)
+        // A component woken here may build a tree of its own; that build releases its own wake-ups, queued behind these.
+        for (int i = mark; i < deferredWake.Count; i++)
         {
-            RefreshLive(deferredWake[i]);
+            var component = deferredWake[i];
+            if (component.WakeQueued)
+            {
+                component.WakeQueued = false;
+                RefreshLive(component);
+            }
         }
 
-        deferredWake.Clear();
+        deferredWake.RemoveRange(mark, deferredWake.Count - mark);
     }
 
     private void StartPending()
@@ -646,7 +656,8 @@ public sealed class Engine : IDisposable
             Call(component, static c => c.OnDestroy());
         }
 
-        deferredWake.Remove(component);
+        // Left in the wake-up list (removing would shift a release in progress); the release skips it.
+        component.WakeQueued = false;
     }
 
     private static Node? FindActive(Node node, Func<Node, bool> match)

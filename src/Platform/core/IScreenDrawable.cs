@@ -8,7 +8,7 @@ namespace Platform;
 /// </summary>
 public interface IScreenDrawable
 {
-    /// <summary>Lower orders draw first (further back); equal orders draw in the order they were enabled.</summary>
+    /// <summary>Lower orders draw first (further back); equal orders draw in the order they were enabled. Read when the component is enabled.</summary>
     int ScreenOrder { get; }
 
     void DrawScreen(IGraphics graphics);

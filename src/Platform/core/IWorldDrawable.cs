@@ -8,7 +8,7 @@ namespace Platform;
 /// </summary>
 public interface IWorldDrawable
 {
-    /// <summary>Lower orders draw first; equal orders draw in the order they were enabled.</summary>
+    /// <summary>Lower orders draw first; equal orders draw in the order they were enabled. Read when the component is enabled.</summary>
     int DrawOrder { get; }
 
     void DrawWorld(IGraphics graphics);

@@ -23,11 +23,11 @@ public sealed class Routine
     /// <summary>Game time at which a seconds-wait ends.</summary>
     internal double WakeTime { get; set; }
 
+    /// <summary>The frame in which the routine last yielded.</summary>
+    internal long YieldFrame { get; set; }
+
     /// <summary>A condition being waited for, or null.</summary>
     internal IWaitCondition? Condition { get; set; }
-
-    /// <summary>The frame in which the current wait began; no wait ends within the frame (or phase) it began.</summary>
-    internal long WaitFrame { get; set; }
 
     internal void Stop()
     {

@@ -5,13 +5,13 @@ namespace Platform;
 /// <summary>Schedules an engine's routines: one queue per kind of wait, each drained at its point of the frame.</summary>
 internal sealed class RoutineRunner(Engine engine)
 {
+    /// <summary>Sums of frame times drift by rounding; a wake time this close counts as reached.</summary>
+    private const double TIME_TOLERANCE = 1e-6;
+
     private List<Routine> frameQueue = [];
     private List<Routine> fixedQueue = [];
     private List<Routine> endQueue = [];
     private List<Routine> spare = [];
-
-    /// <summary>Counts phases, so a wait that begins in one phase never ends in the same one.</summary>
-    private long phase;
 
     /// <summary>The routine whose code is running right now (not in any queue meanwhile).</summary>
     private Routine? running;
@@ -68,7 +68,7 @@ internal sealed class RoutineRunner(Engine engine)
 
     private void Drain(ref List<Routine> queue, WaitKind kind)
     {
-        phase++;
+        // Routines that yield while this queue drains go to the fresh list, so none resumes twice in one phase.
         var current = queue;
         queue = spare;
         spare = current;
@@ -92,16 +92,11 @@ internal sealed class RoutineRunner(Engine engine)
         current.Clear();
     }
 
-    private bool Ready(Routine routine, WaitKind kind)
-    {
-        if (routine.WaitFrame >= phase)
-        {
-            return false;
-        }
-
-        return kind != WaitKind.Frame
-            || (routine.Condition is { } condition ? !condition.KeepWaiting : engine.Time >= routine.WakeTime);
-    }
+    /// <summary>A frame wait (null, seconds, a condition) never ends in the frame it began.</summary>
+    private bool Ready(Routine routine, WaitKind kind) =>
+        kind != WaitKind.Frame
+        || (routine.YieldFrame < engine.FrameCount
+            && (routine.Condition is { } condition ? !condition.KeepWaiting : engine.Time >= routine.WakeTime - TIME_TOLERANCE));
 
     private void Advance(Routine routine)
     {
@@ -164,7 +159,7 @@ internal sealed class RoutineRunner(Engine engine)
                 continue;
             }
 
-            routine.WaitFrame = phase;
+            routine.YieldFrame = engine.FrameCount;
             switch (top.Current)
             {
                 case null:

@@ -59,6 +59,12 @@ public sealed class SceneLoader(Engine engine)
         }
 
         pending = null;
+        Apply(load);
+    }
+
+    // Apart from the check above, so the common frame with no load allocates no closure.
+    private void Apply(SceneLoadOperation load)
+    {
         foreach (var root in engine.Roots.ToArray())
         {
             if (!root.SurvivesSceneLoads && !root.IsDestroyed)

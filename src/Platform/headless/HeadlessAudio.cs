@@ -12,7 +12,6 @@ public sealed class HeadlessAudio(HeadlessClock clock) : IAudioDevice
     private readonly List<AudioEvent> events = [];
     private readonly List<HeadlessVoice> voices = [];
     private readonly List<HeadlessVoice> oneShots = [];
-    private double lastUpdate = clock.Now;
     private float masterVolume = 1f;
 
     public bool IsReady { get; set; } = true;
@@ -24,6 +23,9 @@ public sealed class HeadlessAudio(HeadlessClock clock) : IAudioDevice
     }
 
     public IReadOnlyList<AudioEvent> Events => events;
+
+    /// <summary>The clock time the device hears now.</summary>
+    internal double Now => clock.Now;
 
     /// <summary>One-shots still sounding.</summary>
     public int PlayingOneShots => oneShots.Count;
@@ -67,17 +69,16 @@ public sealed class HeadlessAudio(HeadlessClock clock) : IAudioDevice
 
     public void Update()
     {
-        double elapsed = clock.Now - lastUpdate;
-        lastUpdate = clock.Now;
+        double now = clock.Now;
         voices.RemoveAll(static v => v.IsDisposed);
         foreach (var voice in voices)
         {
-            voice.Advance(elapsed);
+            voice.Advance(now);
         }
 
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
-            oneShots[i].Advance(elapsed);
+            oneShots[i].Advance(now);
             if (!oneShots[i].IsPlaying)
             {
                 oneShots.RemoveAt(i);

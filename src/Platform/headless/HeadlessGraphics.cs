@@ -108,8 +108,9 @@ public sealed class HeadlessGraphics : IGraphics
             var image = ImageResult.FromMemory(png.ToArray(), ColorComponents.RedGreenBlueAlpha);
             return new HeadlessTexture(image.Width, image.Height, image.Data);
         }
-        catch (Exception error) when (error is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception)
         {
+            // The decoder signals damaged input in several ways; any of them means "not a PNG we can read".
             return null;
         }
     }
@@ -123,7 +124,12 @@ public sealed class HeadlessGraphics : IGraphics
 
     private void Record(DrawKind kind, bool world, in Matrix4x4 matrix, Rect rect, Color color, TextRun? text = null, int start = 0, int length = 0, float size = 0f, ITexture? texture = null)
     {
-        Require(inFrame && (world == inWorld || kind == DrawKind.Clear), world ? $"{kind} outside a world pass" : $"{kind} inside a world pass or outside a frame");
+        if (!inFrame || (world != inWorld && kind != DrawKind.Clear))
+        {
+            // The message is built only on failure: recording must not allocate.
+            Require(false, world ? $"{kind} outside a world pass" : $"{kind} inside a world pass or outside a frame");
+        }
+
         current.Add(new DrawCall(kind, matrix, rect, color, text, start, length, size, texture));
     }
 

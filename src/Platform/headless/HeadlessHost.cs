@@ -44,6 +44,14 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessClock Clock => Backend.HeadlessClock;
 
+    /// <summary>Adds the game's camera: tagged main, at the given depth on the z axis, looking along +z at the plane of the boxes.</summary>
+    public Camera AddMainCamera(float depth = -10f)
+    {
+        var node = new Node("Main Camera") { Tag = Camera.MAIN_TAG };
+        node.Transform.Position = new Vector3(0, 0, depth);
+        return node.AddComponent<Camera>();
+    }
+
     /// <summary>Runs frames: each one at the current clock, which then moves on by the frame time.</summary>
     public void Step(int frames = 1)
     {

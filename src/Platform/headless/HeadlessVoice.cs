@@ -10,6 +10,9 @@ public sealed class HeadlessVoice(HeadlessAudio device, HeadlessAudioBuffer buff
 {
     private float pitch = 1f;
 
+    /// <summary>Clock time up to which <see cref="Position"/> is counted.</summary>
+    private double countedTo;
+
     public HeadlessAudioBuffer Buffer { get; } = buffer;
 
     /// <summary>Seconds into the sound.</summary>
@@ -42,6 +45,7 @@ public sealed class HeadlessVoice(HeadlessAudio device, HeadlessAudioBuffer buff
         }
 
         Position = 0d;
+        countedTo = device.Now;
         IsPaused = false;
         IsPlaying = device.IsReady;
         device.Record(AudioEventKind.Play, Buffer, Volume, Pitch);
@@ -49,6 +53,13 @@ public sealed class HeadlessVoice(HeadlessAudio device, HeadlessAudioBuffer buff
 
     public void Pause()
     {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        // Count the time heard up to the pause.
+        Advance(device.Now);
         if (!IsPlaying)
         {
             return;
@@ -67,6 +78,7 @@ public sealed class HeadlessVoice(HeadlessAudio device, HeadlessAudioBuffer buff
         }
 
         IsPaused = false;
+        countedTo = device.Now;
         IsPlaying = device.IsReady;
         device.Record(AudioEventKind.Resume, Buffer, Volume, Pitch);
     }
@@ -89,8 +101,11 @@ public sealed class HeadlessVoice(HeadlessAudio device, HeadlessAudioBuffer buff
         IsDisposed = true;
     }
 
-    internal void Advance(double seconds)
+    /// <summary>Moves the position on to the given clock time.</summary>
+    internal void Advance(double now)
     {
+        double seconds = Math.Max(0d, now - countedTo);
+        countedTo = now;
         if (!IsPlaying || Buffer.IsDisposed)
         {
             IsPlaying &= !Buffer.IsDisposed;

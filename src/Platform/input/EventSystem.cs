@@ -24,7 +24,6 @@ public sealed class EventSystem(Engine engine)
 
     private readonly List<IPointerRaycaster> raycasters = [];
     private readonly List<IEventModule> modules = [];
-    private readonly List<IEventModule> moduleSnapshot = [];
     private readonly PointerEventData?[] presses = new PointerEventData?[3];
     private Node? lastClickNode;
     private double lastClickTime = double.NegativeInfinity;
@@ -131,12 +130,10 @@ public sealed class EventSystem(Engine engine)
             }
         }
 
-        // A module may add or remove modules; it runs over a reused copy so a frame allocates nothing.
-        moduleSnapshot.Clear();
-        moduleSnapshot.AddRange(modules);
-        foreach (var module in moduleSnapshot)
+        // By index: a module may add or remove modules, and a frame must not allocate a copy.
+        for (int i = 0; i < modules.Count; i++)
         {
-            module.Process(this);
+            modules[i].Process(this);
         }
     }
 
