@@ -88,12 +88,13 @@ public sealed class UIText : Graphic
             return (new Vector2(box.X + empty + ScrollX, top), new TextLine(0, 0, 0f, Engine.Backend.Text.LineHeight(drawnSettings.FontSize), 0f, 0f));
         }
 
-        var line = layout.Lines[^1];
-        foreach (var candidate in layout.Lines)
+        var lines = layout.Lines;
+        var line = lines[^1];
+        for (int i = 0; i < lines.Count; i++)
         {
-            if (index <= candidate.Start + candidate.Length)
+            if (index <= lines[i].Start + lines[i].Length)
             {
-                line = candidate;
+                line = lines[i];
                 break;
             }
         }
@@ -114,8 +115,11 @@ public sealed class UIText : Graphic
         var layout = Laid();
         var box = Rect.ScreenRect;
         float top = box.Y + layout.BlockOffset(drawnSettings);
-        foreach (var line in layout.Lines)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Length == 0)
             {
                 continue;
