@@ -160,4 +160,40 @@ public class WidgetTests
         var kinds = world.Host.Backend.HeadlessGraphics.LastFrame.Where(c => c.Kind is not DrawKind.Clear).Select(c => c.Kind).ToArray();
         Assert.Equal([DrawKind.Image, DrawKind.SlicedImage], kinds);
     }
+
+    [Fact]
+    public void CanvasesDrawInSortOrderAndNodesInHierarchyOrder()
+    {
+        using var world = new UiWorld();
+        var top = Canvas.Create("Top", sortOrder: 5);
+        var red = Color.FromBytes(255, 0, 0);
+        var green = Color.FromBytes(0, 255, 0);
+        var blue = Color.FromBytes(0, 0, 255);
+        world.Image("Over", new Rect(0, 0, 10, 10), top.Node).GetComponent<UIImage>()!.Color = red;
+        var under = world.Image("Under", new Rect(0, 0, 10, 10));
+        under.GetComponent<UIImage>()!.Color = green;
+        world.Image("Child", new Rect(0, 0, 5, 5), under).GetComponent<UIImage>()!.Color = blue;
+        world.Host.Step();
+        var order = world.Host.Backend.HeadlessGraphics.LastFrame.Where(c => c.Kind == DrawKind.Rect).Select(c => c.Color).ToArray();
+        Assert.Equal([green, blue, red], order);
+    }
+
+    [Fact]
+    public void TextLaysOutAtTheCanvasScale()
+    {
+        using var world = new UiWorld(2560, 1440);
+        var node = new Node("Label", world.Canvas.Node);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.SizeDelta = new Vector2(100, 100);
+        var label = node.AddComponent<UIText>();
+        label.FontSize = 20f;
+        label.Text = "twelve chars and more";
+        world.Host.Step();
+        var settings = label.GetGenerationSettings(rect.Size * label.ScaleFactor);
+        Assert.Equal((40f, 200f), (settings.FontSize, settings.Width));
+        Assert.Equal(120f, label.Layout.GetPreferredHeight(label.Text, settings));
+        Assert.Equal(60f, label.PreferredHeight);
+        var first = world.Host.Backend.HeadlessGraphics.LastFrame.First(c => c.Kind == DrawKind.Text);
+        Assert.Equal((40f, "twelve "), (first.Size, first.DrawnText));
+    }
 }
