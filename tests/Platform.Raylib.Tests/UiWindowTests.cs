@@ -41,6 +41,17 @@ public sealed class UiWindowTests
         Assert.True(Close(shot[x, y], (r, g, b), 6), $"{what}: expected ({r},{g},{b}) at ({x},{y}), found {shot[x, y]}");
     }
 
+    [Theory]
+    [MemberData(nameof(Colours))]
+    public void In_a_smaller_window_the_canvas_scales_everything_down(string what, int x, int y, byte r, byte g, byte b)
+    {
+        // 960x540 is three quarters of the reference size; points near an edge move with it.
+        var shot = Screen.Small;
+        Assert.Equal((960, 540), (shot.Width, shot.Height));
+        var (sx, sy) = ((int)Math.Round(x * 0.75), (int)Math.Round(y * 0.75));
+        Assert.True(Close(shot[sx, sy], (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({sx},{sy}), found {shot[sx, sy]}");
+    }
+
     [Fact]
     public void The_text_wraps_into_three_lines_inside_its_box()
     {
@@ -82,6 +93,16 @@ public sealed class UiWindowTests
     private static class Screen
     {
         private static readonly Lazy<Png> Picture = new(() => Probe.Screenshot("ui"));
+        private static readonly Lazy<Png> SmallPicture = new(() => Probe.Screenshot("ui-small"));
+
+        public static Png Small
+        {
+            get
+            {
+                Probe.RequireDisplay();
+                return SmallPicture.Value;
+            }
+        }
 
         public static Png Shot
         {

@@ -6,6 +6,7 @@ return args.Length > 0 ? args[0] switch
 {
     "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
     "ui" when args.Length > 1 => UiProbe.Run(args[1]),
+    "ui-small" when args.Length > 1 => UiProbe.Run(args[1], 960, 540),
     "tone" => SoundProbe.Tone(),
     "music" => SoundProbe.Music(),
     "silent" => SoundProbe.Silent(),
@@ -14,6 +15,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | tone | music | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | tone | music | silent");
     return 2;
 }

@@ -27,9 +27,10 @@ internal static class UiProbe
         "\u201CA river,\u201D she said, \u201Cis only a caf\u00E9 for fish.\u201D D\u00E9j\u00E0 vu: the na\u00EFve "
         + "cr\u00E8me br\u00FBl\u00E9e of \u00C5ngstr\u00F6m\u2019s \u00E9t\u00E9 \u2014 \u00AByet\u00BB it flows on.";
 
-    public static int Run(string output)
+    /// <summary>Draws the screen in a window of the given size (the canvas scales from 1280x720) and saves it.</summary>
+    public static int Run(string output, int width = 1280, int height = 720)
     {
-        using var backend = RaylibBackend.Open("ui probe", silent: true);
+        using var backend = RaylibBackend.Open("ui probe", width, height, silent: true);
         if (backend is null)
         {
             return 3;
@@ -111,7 +112,7 @@ internal static class UiProbe
         viewNode.AddComponent<Mask>();
         var view = viewNode.AddComponent<ScrollView>();
         var content = new Node("Content", viewNode).AddComponent<AnchoredRect>();
-        content.PlaceAt(new Rect(60, 360, 500, 12 * 70));
+        content.PlaceInCanvas(new Rect(60, 360, 500, 12 * 70));
         for (int i = 0; i < 12; i++)
         {
             var row = Image(content.Node, $"Row {i}", new Rect(60, 360 + (70 * i), 500, 70), i % 2 == 0 ? RowA : RowB);
@@ -135,7 +136,7 @@ internal static class UiProbe
     private static Node Image(Node parent, string name, Rect screen, Color color)
     {
         var node = new Node(name, parent);
-        node.AddComponent<AnchoredRect>().PlaceAt(screen);
+        node.AddComponent<AnchoredRect>().PlaceInCanvas(screen);
         node.AddComponent<UIImage>().Color = color;
         return node;
     }
@@ -143,7 +144,7 @@ internal static class UiProbe
     private static UIText Text(Node parent, string name, Rect screen, string text, float size, Color color)
     {
         var node = new Node(name, parent);
-        node.AddComponent<AnchoredRect>().PlaceAt(screen);
+        node.AddComponent<AnchoredRect>().PlaceInCanvas(screen);
         var label = node.AddComponent<UIText>();
         label.Text = text;
         label.FontSize = size;

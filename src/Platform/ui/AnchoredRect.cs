@@ -149,6 +149,23 @@ public sealed class AnchoredRect : Component
         return this;
     }
 
+    /// <summary>
+    /// Anchors the rectangle at its parent's top-left corner, with its pivot there too, and gives it the place
+    /// and size of a rectangle in canvas units measured from the canvas's top-left corner, y down (the way a
+    /// screen is drawn up at the reference resolution). Unlike <see cref="PlaceAt"/> the result does not depend
+    /// on the window's size: the rectangle keeps its place in the design as the canvas scales.
+    /// </summary>
+    public AnchoredRect PlaceInCanvas(Rect design)
+    {
+        Anchor = new Vector2(0f, 1f);
+        Pivot = new Vector2(0f, 1f);
+        SizeDelta = new Vector2(design.Width, design.Height);
+        float canvasHeight = Canvas?.Size.Y ?? 0f;
+        var parentTopLeft = ParentRect is { } parent ? parent.CanvasPosition + new Vector2(parent.Rect.XMin, parent.Rect.YMax) : Vector2.Zero;
+        AnchoredPosition = new Vector2(design.X, canvasHeight - design.Y) - parentTopLeft;
+        return this;
+    }
+
     /// <summary>Makes the rectangle cover its parent exactly.</summary>
     public void Stretch()
     {

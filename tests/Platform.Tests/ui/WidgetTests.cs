@@ -196,4 +196,19 @@ public class WidgetTests
         var first = world.Host.Backend.HeadlessGraphics.LastFrame.First(c => c.Kind == DrawKind.Text);
         Assert.Equal((40f, "twelve "), (first.Size, first.DrawnText));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    public void PlacingInCanvasUnitsKeepsTheDesignAtEveryWindowSize(int width, int height)
+    {
+        using var world = new UiWorld(width, height);
+        float s = width / 1280f;
+        var panel = new Node("Panel", world.Canvas.Node).AddComponent<AnchoredRect>().PlaceInCanvas(new Rect(100, 50, 400, 300));
+        var inner = new Node("Inner", panel.Node).AddComponent<AnchoredRect>().PlaceInCanvas(new Rect(150, 80, 100, 40));
+        Assert.Equal(new Rect(100 * s, 50 * s, 400 * s, 300 * s), panel.ScreenRect);
+        Assert.Equal(new Rect(150 * s, 80 * s, 100 * s, 40 * s), inner.ScreenRect);
+        Assert.Equal(new Vector2(50, -30), inner.AnchoredPosition);
+    }
 }
