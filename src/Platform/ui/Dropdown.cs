@@ -4,7 +4,7 @@ namespace Platform.UI;
 
 /// <summary>
 /// A button that shows its chosen option and, when clicked (or on Enter or Space), opens a list of the options
-/// below itself, on top of the rest of its canvas. Choosing an option (click, or arrows and Enter) sets
+/// below itself (above, when there is no room below), on top of the rest of its canvas. Choosing an option (click, or arrows and Enter) sets
 /// <see cref="Value"/>, raises <see cref="OnValueChanged"/> and closes the list; a press outside the list or
 /// Escape closes it unchanged. The selection comes back to the dropdown either way.
 /// </summary>
@@ -90,8 +90,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         listRect.Anchor = Vector2.Zero;
         listRect.Pivot = new Vector2(0f, 1f);
         listRect.SizeDelta = new Vector2(Rect.Size.X, ItemHeight * Options.Count);
+        // Below the dropdown, or above it when the list would run off the bottom of the window.
         var own = Rect.ScreenRect;
-        listRect.ScreenPosition = new Vector2(own.X, own.Bottom);
+        float listHeight = listRect.SizeDelta.Y * canvas.ScaleFactor;
+        bool above = own.Bottom + listHeight > Engine.Backend.Window.Height && own.Y - listHeight >= 0f;
+        listRect.ScreenPosition = new Vector2(own.X, above ? own.Y - listHeight : own.Bottom);
         list.AddComponent<UIImage>().Color = ListColor;
         list.AddComponent<Closer>().Owner = this;
 

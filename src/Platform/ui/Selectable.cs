@@ -5,7 +5,7 @@ namespace Platform.UI;
 
 /// <summary>
 /// A UI element the user can point at, press and select: it tints its target graphic with the colour of its
-/// state (see <see cref="ColorBlock"/>), fading over real time so a paused or slowed game does not freeze it.
+/// state (see <see cref="ColorBlock"/>), cross-fading over real time so a paused or slowed game does not hold it.
 /// Pressing it selects it; while selected a focus ring shows around it. Arrow keys move the selection to the
 /// neighbour in that direction: the named one with <see cref="NavigationMode.Explicit"/>, else the nearest
 /// selectable whose centre lies that way.
@@ -20,10 +20,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private bool pressed;
     private SelectionState shown = (SelectionState)(-1);
     private ColorBlock shownColors;
-    private Color fadeFrom = Color.White;
-    private Color fadeTo = Color.White;
-    private double fadeStart;
-    private float fadeDuration;
 
     public ColorBlock Colors = ColorBlock.Default;
 
@@ -196,12 +192,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             Show(state, instant: false);
         }
-
-        if (TargetGraphic is { } graphic)
-        {
-            float t = fadeDuration <= 0f ? 1f : (float)((Engine.Backend.Clock.Now - fadeStart) / fadeDuration);
-            graphic.Tint = Color.Lerp(fadeFrom, fadeTo, t);
-        }
     }
 
     /// <summary>Starts the cross-fade to a state's colour (at once when <paramref name="instant"/>).</summary>
@@ -211,14 +201,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         shownColors = Colors;
         var target = Colors.For(state);
         float m = Colors.ColorMultiplier;
-        fadeTo = new Color(Math.Min(1f, target.R * m), Math.Min(1f, target.G * m), Math.Min(1f, target.B * m), Math.Min(1f, target.A * m));
-        fadeFrom = TargetGraphic?.Tint ?? fadeTo;
-        fadeStart = Engine.Backend.Clock.Now;
-        fadeDuration = instant ? 0f : Colors.FadeDuration;
-        if (instant && TargetGraphic is { } graphic)
-        {
-            graphic.Tint = fadeTo;
-        }
+        var tint = new Color(Math.Min(1f, target.R * m), Math.Min(1f, target.G * m), Math.Min(1f, target.B * m), Math.Min(1f, target.A * m));
+        TargetGraphic?.CrossFadeColor(tint, instant ? 0f : Colors.FadeDuration, ignoreTimeScale: true);
     }
 
     void ICanvasElement.DrawUI(IGraphics graphics) => DrawOverlay(graphics);

@@ -211,4 +211,37 @@ public class WidgetTests
         Assert.Equal(new Rect(150 * s, 80 * s, 100 * s, 40 * s), inner.ScreenRect);
         Assert.Equal(new Vector2(50, -30), inner.AnchoredPosition);
     }
+
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0.2f)]
+    public void ACrossFadeRunsOnRealTimeOrOnGameTime(bool ignoreTimeScale, float expectedRed)
+    {
+        // One long stall: real time moves a second, game time only by the longest frame the engine counts (1/3 s).
+        using var world = new UiWorld();
+        var image = world.Image("Image", new Rect(0, 0, 10, 10)).GetComponent<UIImage>()!;
+        world.Host.Step();
+        image.Tint = Color.Black;
+        image.CrossFadeColor(new Color(1f, 1f, 1f), 2f, ignoreTimeScale);
+        world.Host.Step();
+        double start = ignoreTimeScale ? world.Host.Clock.Now : world.Engine.Time;
+        world.Host.AdvanceClock(1.0);
+        world.Host.Step();
+        double moved = (ignoreTimeScale ? world.Host.Clock.Now - world.Host.FrameTime : world.Engine.Time) - start;
+        Assert.Equal(ignoreTimeScale ? 1.0 : 1.0 / 3.0, moved, 3);
+        Assert.InRange(image.Tint.R, expectedRed - 0.04f, expectedRed + 0.04f);
+        world.Host.StepSeconds(2.5);
+        Assert.Equal((Color.White, false), (image.Tint, image.IsFading));
+    }
+
+    [Fact]
+    public void ADropdownNearTheBottomOpensItsListAbove()
+    {
+        using var world = new UiWorld();
+        var dropdown = world.Widget<Dropdown>("Dropdown", new Rect(100, 660, 200, 40));
+        dropdown.Options = ["a", "b", "c"];
+        world.Host.Step();
+        dropdown.Show();
+        Assert.Equal(new Rect(100, 660 - 108, 200, 36), dropdown.Items[0].Rect.ScreenRect);
+    }
 }
