@@ -23,7 +23,7 @@ internal sealed class CodepointSet
         (0x25A0, 0x25CF), // a few geometric shapes
     ];
 
-    private readonly SortedSet<int> codepoints = [];
+    private readonly HashSet<int> codepoints = [];
 
     public CodepointSet()
     {
@@ -63,7 +63,8 @@ internal sealed class CodepointSet
         return grew;
     }
 
-    public int[] ToArray() => [.. codepoints];
+    /// <summary>The codepoints in ascending order.</summary>
+    public int[] ToArray() => [.. codepoints.Order()];
 
     /// <summary>Controls, separators without width and unpaired surrogates get no glyph.</summary>
     private static bool IsDrawable(Rune rune) =>

@@ -1,5 +1,5 @@
-// The loaded font and its glyph table. Cannot: kerning, bold/italic faces, or fallback to a second font for
-// codepoints the file lacks (those draw as the font's "?").
+// The loaded font and its glyph table. Cannot: kerning, bold/italic faces, or fall back to a second font for
+// codepoints the file lacks (those draw as the font's own missing-glyph shape).
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -7,12 +7,16 @@ namespace Platform.Native;
 
 /// <summary>
 /// A system font loaded at a generous size with bilinear filtering and every codepoint of a
-/// <see cref="CodepointSet"/>. When texts bring new codepoints the atlas reloads at the next frame start.
+/// <see cref="CodepointSet"/>. When texts bring new codepoints the atlas reloads: at once between frames, at the
+/// next frame's start when they turn up while drawing (they draw as a white square until then).
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
     /// <summary>Pixel height the glyphs are rasterised at; drawing scales from it.</summary>
     public const int LoadSize = 72;
+
+    /// <summary>Beyond this many glyphs the load size shrinks, so the atlas stays within common texture limits.</summary>
+    public const int FullSizeGlyphs = 1200;
 
     private readonly CodepointSet codepoints = new();
     private readonly Dictionary<int, int> glyphIndex = [];
@@ -79,6 +83,10 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
+    /// <summary>The load size for a number of glyphs: full up to <see cref="FullSizeGlyphs"/>, then by the area left.</summary>
+    internal static int SizeFor(int glyphs) =>
+        glyphs <= FullSizeGlyphs ? LoadSize : Math.Max(24, (int)(LoadSize * Math.Sqrt((double)FullSizeGlyphs / glyphs)));
+
     private unsafe void Load()
     {
         var wasLoaded = loadedVersion >= 0;
@@ -92,7 +100,7 @@ internal sealed class FontAtlas : IDisposable
         if (path is not null)
         {
             var list = codepoints.ToArray();
-            var font = LoadFontEx(path, LoadSize, list, list.Length);
+            var font = LoadFontEx(path, SizeFor(list.Length), list, list.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
             {
                 Font = font;

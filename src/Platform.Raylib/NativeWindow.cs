@@ -53,7 +53,7 @@ internal sealed class NativeWindow : IWindow, IDisposable
     }
 
     /// <summary>Opens the window, or returns null with an error logged when no display can be had.</summary>
-    public static NativeWindow? Open(string title, int width, int height, NativeInput input, bool visible = true)
+    public static NativeWindow? Open(string title, int width, int height, NativeInput input)
     {
         if (opened)
         {
@@ -68,13 +68,7 @@ internal sealed class NativeWindow : IWindow, IDisposable
         }
 
         NativeLog.Quiet();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        if (!visible)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-
-        SetConfigFlags(flags);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), title);
         if (!IsWindowReady())
         {

@@ -44,6 +44,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>True when a system font was found; false when text falls back to raylib's ASCII font.</summary>
     public bool HasSystemFont => atlas.IsSystemFont;
 
+    /// <summary>True when the font atlas holds a glyph of its own for the codepoint right now.</summary>
+    internal bool HasGlyph(int codepoint) => atlas.HasGlyph(codepoint);
+
     /// <summary>
     /// Opens the window (default 1280x720) and the sound device. Returns null, with the reason logged, when no
     /// window can be opened. <paramref name="silent"/> leaves the sound device closed.

@@ -50,13 +50,21 @@ internal sealed class ScreenPass(TextPainter text)
         var s = borderScale * fit;
         Span<float> sx = [0, left, w - right, w];
         Span<float> sy = [0, top, h - bottom, h];
+
+        // The stretched middle samples from texel centres only, or bilinear filtering smears the borders into it.
+        Span<float> mx = [sx[1] + Inset(sx[2] - sx[1]), sx[2] - Inset(sx[2] - sx[1])];
+        Span<float> my = [sy[1] + Inset(sy[2] - sy[1]), sy[2] - Inset(sy[2] - sy[1])];
         Span<float> dx = [dest.X, dest.X + (left * s), dest.Right - (right * s), dest.Right];
         Span<float> dy = [dest.Y, dest.Y + (top * s), dest.Bottom - (bottom * s), dest.Bottom];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
             {
-                var source = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var x0 = col == 1 ? mx[0] : sx[col];
+                var x1 = col == 1 ? mx[1] : sx[col + 1];
+                var y0 = row == 1 ? my[0] : sy[row];
+                var y1 = row == 1 ? my[1] : sy[row + 1];
+                var source = new Rectangle(x0, y0, x1 - x0, y1 - y0);
                 var target = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (source.Width > 0 && source.Height > 0 && target.Width > 0 && target.Height > 0)
                 {
@@ -108,6 +116,9 @@ internal sealed class ScreenPass(TextPainter text)
             EndScissorMode();
         }
     }
+
+    /// <summary>Half a texel in from each end of a stretched slice, when it is wide enough to give that up.</summary>
+    private static float Inset(float span) => span > 1 ? 0.5f : 0;
 
     /// <summary>Whole surface pixels covering the rectangle, in raylib's logical pixels.</summary>
     internal static (int X, int Y, int Width, int Height) ScissorBox(Rect rect, float ratio)

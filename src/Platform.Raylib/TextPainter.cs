@@ -33,17 +33,6 @@ internal sealed class TextPainter(FontAtlas atlas)
         return width * scale;
     }
 
-    public float MeasureWidth(ReadOnlySpan<int> units, float size)
-    {
-        float width = 0;
-        foreach (var codepoint in units)
-        {
-            width += Advance(codepoint);
-        }
-
-        return width * size / atlas.Font.BaseSize;
-    }
-
     /// <summary>Draws with the line box's top-left corner at <paramref name="topLeft"/>, in screen pixels.</summary>
     public void DrawScreen(ReadOnlySpan<int> units, Vector2 topLeft, float size, NColor color) =>
         Emit(units, topLeft.X, topLeft.Y, size, color, yUp: false);

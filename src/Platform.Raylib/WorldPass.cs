@@ -20,7 +20,8 @@ internal sealed class WorldPass(TextPainter text)
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
 
     // Toward the camera (-depth), away (+depth), right, left, top, bottom; a fixed shade per face lets a rocking
-    // box read as a solid without lights.
+    // box read as a solid without lights. U x V points into the box, which makes each face counter-clockwise
+    // when seen from outside.
     private static readonly (Vector3 Normal, Vector3 U, Vector3 V, float Shade)[] Faces =
     [
         (new(0, 0, -1), new(1, 0, 0), new(0, 1, 0), 1.00f),
@@ -50,7 +51,10 @@ internal sealed class WorldPass(TextPainter text)
             Projection = CameraProjection.Perspective,
         };
         BeginMode3D(camera);
-        Rlgl.DisableBackfaceCulling(); // the mirror flips winding, and quads, rings and text show both sides
+
+        // Every face is wound counter-clockwise as the camera sees it from outside, so GL's back-face culling
+        // keeps a fading box from showing its inner faces; quads and rings are wound both ways to show both sides.
+        Rlgl.EnableBackfaceCulling();
         Active = true;
     }
 
@@ -62,7 +66,6 @@ internal sealed class WorldPass(TextPainter text)
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         EndMode3D();
         Active = false;
     }
@@ -90,7 +93,7 @@ internal sealed class WorldPass(TextPainter text)
     public void DrawQuad(Texture2D? texture, in Matrix4x4 world, NColor tint)
     {
         using var _ = Push(world);
-        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.CheckRenderBatchLimit(8);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -99,6 +102,11 @@ internal sealed class WorldPass(TextPainter text)
         Corner(-0.5f, -0.5f, 0, 1);
         Corner(0.5f, -0.5f, 1, 1);
         Corner(0.5f, 0.5f, 1, 0);
+        Rlgl.Normal3f(0, 0, 1);
+        Corner(-0.5f, 0.5f, 0, 0);
+        Corner(0.5f, 0.5f, 1, 0);
+        Corner(0.5f, -0.5f, 1, 1);
+        Corner(-0.5f, -0.5f, 0, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -108,17 +116,22 @@ internal sealed class WorldPass(TextPainter text)
     {
         var inner = Math.Clamp(innerRadius, 0, 0.5f);
         using var _ = Push(world);
-        BeginFlat(4 * RingSegments);
+        BeginFlat(8 * RingSegments);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0, 0, -1);
         for (var i = 0; i < RingSegments; i++)
         {
             var a = Circle[i];
             var b = Circle[i + 1];
+            Rlgl.Normal3f(0, 0, -1);
             Rlgl.Vertex3f(a.X * inner, a.Y * inner, 0);
             Rlgl.Vertex3f(a.X * 0.5f, a.Y * 0.5f, 0);
             Rlgl.Vertex3f(b.X * 0.5f, b.Y * 0.5f, 0);
             Rlgl.Vertex3f(b.X * inner, b.Y * inner, 0);
+            Rlgl.Normal3f(0, 0, 1);
+            Rlgl.Vertex3f(a.X * inner, a.Y * inner, 0);
+            Rlgl.Vertex3f(b.X * inner, b.Y * inner, 0);
+            Rlgl.Vertex3f(b.X * 0.5f, b.Y * 0.5f, 0);
+            Rlgl.Vertex3f(a.X * 0.5f, a.Y * 0.5f, 0);
         }
 
         EndFlat();

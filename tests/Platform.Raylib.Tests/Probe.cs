@@ -15,7 +15,9 @@ internal static class Probe
 
     public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // The dotnet command line tells its children where its host is; otherwise the one on the PATH.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
+        var info = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -41,6 +41,20 @@ internal static class Signal
         return result;
     }
 
+    /// <summary>Root mean square of the samples between two times.</summary>
+    public static double Rms(short[] samples, int rate, double start, double end)
+    {
+        var from = Math.Clamp((int)(start * rate), 0, samples.Length);
+        var to = Math.Clamp((int)(end * rate), from, samples.Length);
+        double sum = 0;
+        for (var i = from; i < to; i++)
+        {
+            sum += (double)samples[i] * samples[i];
+        }
+
+        return to > from ? Math.Sqrt(sum / (to - from)) : 0;
+    }
+
     /// <summary>Frequency of a tone from its zero crossings between two times.</summary>
     public static double Frequency(short[] samples, int rate, double start, double end)
     {

@@ -16,6 +16,12 @@ public sealed class SignalTests
     }
 
     [Fact]
+    public void Rms_of_a_sine_is_its_peak_over_root_two()
+    {
+        Assert.InRange(Signal.Rms(Tone(440, 1), Rate, 0.1, 0.9), (12000 / Math.Sqrt(2)) - 20, (12000 / Math.Sqrt(2)) + 20);
+    }
+
+    [Fact]
     public void Sounds_are_split_at_long_silences_and_joined_across_short_ones()
     {
         // tone 0.3 s, 0.02 s gap, tone 0.2 s, 0.5 s gap, tone 0.3 s

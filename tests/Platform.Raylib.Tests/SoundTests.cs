@@ -55,6 +55,18 @@ public sealed class SoundTests
     }
 
     [Fact]
+    public void Voice_volume_and_master_volume_scale_the_loudness()
+    {
+        var (_, samples) = PlayAndRecord("volume");
+
+        var sounds = Signal.Sounds(samples, Rate, joinGap: 0.1);
+        Assert.True(sounds.Count == 3, $"expected three stretches of tone, heard {Describe(sounds)}");
+        var loudness = sounds.Select(s => Signal.Rms(samples, Rate, s.Start + 0.1, s.End - 0.1)).ToArray();
+        Assert.InRange(loudness[1] / loudness[0], 0.2, 0.3);
+        Assert.InRange(loudness[2] / loudness[0], 0.42, 0.58);
+    }
+
+    [Fact]
     public void Without_any_sound_device_it_runs_silent_after_one_warning()
     {
         if (!OperatingSystem.IsLinux())

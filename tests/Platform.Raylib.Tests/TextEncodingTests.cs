@@ -62,4 +62,14 @@ public sealed class TextEncodingTests
 
         Assert.Equal(expected, EncodedText.Slice(units, start, length).Length);
     }
+
+    [Theory]
+    [InlineData(500, FontAtlas.LoadSize)]
+    [InlineData(FontAtlas.FullSizeGlyphs, FontAtlas.LoadSize)]
+    [InlineData(4800, FontAtlas.LoadSize / 2)]
+    [InlineData(1_000_000, 24)]
+    public void Large_character_sets_load_smaller_so_the_atlas_keeps_its_area(int glyphs, int size)
+    {
+        Assert.Equal(size, FontAtlas.SizeFor(glyphs));
+    }
 }

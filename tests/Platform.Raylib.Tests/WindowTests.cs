@@ -56,11 +56,10 @@ public sealed class WindowTests
             Assert.True(Near(shot[x, y], Background, 6), $"background expected at ({x},{y}), found {shot[x, y]}");
         }
 
-        // Rings are light blue and the ripple's centre stays clear.
+        // Light blue rings around the ripple's place, none at its left-right mirror.
         var (rx, ry) = Project(-4, -3.2, 10);
-        var ring = Share(shot, rx - 60, ry - 60, 120, 120, (170, 210, 255), tolerance: 110);
-        Assert.True(ring > 0.05, $"ripple rings cover {ring:P1} of their square");
-        Assert.True(Near(shot[rx, ry], Background, 12), $"the ripple's centre should show the background, found {shot[rx, ry]}");
+        Assert.True(RingShare(shot, rx, ry) > 0.02, $"ripple rings cover {RingShare(shot, rx, ry):P1} of their square");
+        Assert.True(RingShare(shot, Width - rx, ry) < 0.002, "ripple colour shows at the ripple's left-right mirror");
     }
 
     [Fact]
@@ -79,6 +78,34 @@ public sealed class WindowTests
 
         var ink = Share(shot, 220, 650, 260, 34, (255, 230, 120), tolerance: 60);
         Assert.InRange(ink, 0.05, 0.6);
+    }
+
+    [Theory]
+    [InlineData(1104, 634, true)]  // top-left corner
+    [InlineData(1104, 665, true)]  // left edge, stretched down
+    [InlineData(1180, 634, true)]  // top edge, stretched across
+    [InlineData(1255, 695, true)]  // bottom-right corner
+    [InlineData(1116, 665, false)] // just inside the 10-pixel border: the middle
+    [InlineData(1180, 665, false)] // the middle
+    public void Sliced_images_keep_their_borders_at_the_border_scale(int x, int y, bool border)
+    {
+        var (r, g, _) = Scene.Shot[x, y];
+        Assert.True(border ? r > 200 && g < 60 : g > 200 && r < 60, $"({x},{y}) should be {(border ? "border red" : "middle green")}, found {(r, g)}");
+    }
+
+    private static double RingShare(Png shot, int cx, int cy)
+    {
+        var hits = 0;
+        for (var y = cy - 70; y < cy + 70; y++)
+        {
+            for (var x = cx - 70; x < cx + 70; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                hits += b > 140 && b > r + 30 && g > r ? 1 : 0;
+            }
+        }
+
+        return hits / (140.0 * 140.0);
     }
 
     private static (int X, int Y) Project(double x, double y, double distance) =>

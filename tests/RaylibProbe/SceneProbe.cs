@@ -6,12 +6,14 @@ using Platform.Native;
 namespace RaylibProbe;
 
 /// <summary>
-/// Draws a fixed scene through the backend and saves a screenshot: rocking boxes with words on their faces, a
-/// ripple of rings, and a strip of screen drawing (clipped fill, texture, text). The window test knows where
-/// each thing must land.
+/// Runs the engine on the raylib backend with a small scene, saves a screenshot after a number of frames and
+/// quits: rocking boxes with words on their faces, a ripple, and a strip of screen drawing (a clipped fill, a
+/// texture, text). The window test knows where each thing must land.
 /// </summary>
 internal static class SceneProbe
 {
+    public const int Frames = 40;
+
     public static readonly Color Background = Color.FromBytes(20, 40, 70);
 
     private static readonly (Vector3 Position, Vector3 Scale, Color Color, string Word)[] Boxes =
@@ -23,76 +25,130 @@ internal static class SceneProbe
 
     public static int Run(string output)
     {
-        using var backend = RaylibBackend.Open("probe", silent: true);
-        if (backend is null)
+        var code = RaylibHost.Run("probe", engine =>
         {
-            return 3;
+            Console.WriteLine($"font system={((RaylibBackend)engine.Backend).HasSystemFont}");
+            engine.Scenes.Register("Probe", _ => Build(engine, output));
+            engine.Scenes.LoadNow("Probe");
+        }, silent: true);
+        var saved = File.Exists(output);
+        Console.WriteLine($"saved={saved}");
+        return code != 0 ? 3 : saved ? 0 : 4;
+    }
+
+    private static void Build(Engine engine, string output)
+    {
+        var camera = new Node("Camera");
+        camera.Tag = Camera.MAIN_TAG;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().BackgroundColor = Background;
+
+        for (var i = 0; i < Boxes.Length; i++)
+        {
+            var (position, scale, color, word) = Boxes[i];
+            var item = new Node("Word " + word);
+            item.Transform.Position = position;
+            item.AddComponent<Rocker>().Phase = i;
+
+            var box = new Node("Box", item);
+            box.Transform.LocalScale = scale;
+            box.AddComponent<BoxRenderer>().Color = color;
+
+            // The word floats just in front of the face toward the camera.
+            var label = new Node("Label", item);
+            label.Transform.LocalPosition = new Vector3(0, 0, -(scale.Z / 2) - 0.01f);
+            var text = label.AddComponent<TextLabel>();
+            text.FontSize = 0.6f;
+            text.Text = word;
         }
 
-        Console.WriteLine($"font system={backend.HasSystemFont}");
-        var graphics = backend.Graphics;
-        var runs = Boxes.Select(b => new TextRun(b.Word)).ToArray();
-        var overlay = new TextRun("Screen pass \u2014 \u201Cok\u201D");
-        foreach (var run in runs.Append(overlay))
+        var ripple = new Node("Ripple");
+        ripple.Transform.Position = new Vector3(-4, -3.2f, 0);
+        var effect = ripple.AddComponent<Ripple>();
+        effect.EmitDuration = 1000;
+        effect.RingWidth = 0.12f;
+        effect.Color = Color.FromBytes(170, 210, 255).WithAlpha(0.9f);
+
+        var overlay = new Node("Overlay");
+        overlay.AddComponent<Overlay>();
+        overlay.AddComponent<Shutter>().Output = output;
+    }
+
+    /// <summary>Rocks its node about the view axis, a few degrees either way.</summary>
+    private sealed class Rocker : Component
+    {
+        public float Phase;
+
+        protected override void Update() =>
+            Transform.LocalEulerAngles = new Vector3(0, 0, 5 * MathF.Sin(((float)GameClock.Time * 3) + Phase));
+    }
+
+    /// <summary>
+    /// Screen drawing: a fill clipped to a small rectangle, a stretched 2x2 checker, a line of text, and a 6x6 frame
+    /// (2-pixel red border, green middle) nine-sliced at five times its border size.
+    /// </summary>
+    private sealed class Overlay : Component, IScreenDrawable
+    {
+        private readonly TextRun caption = new("Screen pass \u2014 \u201Cok\u201D");
+        private ITexture? checker;
+        private ITexture? frame;
+
+        public int ScreenOrder => 0;
+
+        public void DrawScreen(IGraphics graphics)
         {
-            backend.Text.EnsureGlyphs(run.Text);
-        }
-
-        byte[] checker = [255, 255, 255, 255, 0, 0, 0, 255, 0, 0, 0, 255, 255, 255, 255, 255];
-        using var texture = graphics.CreateTexture(2, 2, checker);
-        var view = new WorldView(new Vector3(0, 0, -10), Vector3.UnitZ, Vector3.UnitY, 60, 0.1f, 100);
-        var saved = false;
-        for (var frame = 0; frame < 40 && !backend.Window.ShouldClose; frame++)
-        {
-            backend.Window.BeginFrame();
-            var t = frame / 60f;
-            graphics.BeginDraw();
-            graphics.Clear(Background);
-            graphics.BeginWorld(view);
-            for (var i = 0; i < Boxes.Length; i++)
-            {
-                var (position, scale, color, _) = Boxes[i];
-                var rock = Matrix4x4.CreateRotationZ(MathF.PI / 36 * MathF.Sin((t * 3) + i)) * Matrix4x4.CreateTranslation(position);
-                graphics.DrawBox(Matrix4x4.CreateScale(scale) * rock, color);
-
-                // The word sits just in front of the face toward the camera, centred.
-                var size = 0.6f;
-                var width = backend.Text.MeasureWidth(runs[i].Text, size);
-                var place = Matrix4x4.CreateTranslation(-width / 2, size / 2, -(scale.Z / 2) - 0.01f) * rock;
-                graphics.DrawWorldText(runs[i], 0, runs[i].Text.Length, place, size, Color.White);
-            }
-
-            DrawRipple(graphics, new Vector3(-4, -3.2f, 0), t);
-            graphics.EndWorld();
-
             graphics.PushClip(new Rect(20, 640, 100, 30));
             graphics.FillRect(new Rect(0, 600, 400, 120), Color.FromBytes(255, 0, 255));
             graphics.PopClip();
-            graphics.DrawImage(texture, new Rect(0, 0, 2, 2), new Rect(140, 640, 60, 60), Color.White);
-            graphics.DrawText(overlay, 0, overlay.Text.Length, new Vector2(220, 650), 32, Color.FromBytes(255, 230, 120));
-            if (frame == 39)
+            if (checker is not null)
             {
-                saved = graphics.SaveScreenshot(output);
+                graphics.DrawImage(checker, new Rect(0, 0, 2, 2), new Rect(140, 640, 60, 60), Color.White);
             }
 
-            graphics.EndDraw();
-            backend.Audio.Update();
+            graphics.DrawText(caption, 0, caption.Text.Length, new Vector2(220, 650), 32, Color.FromBytes(255, 230, 120));
+            if (frame is not null)
+            {
+                graphics.DrawSlicedImage(frame, new SliceBorders(2, 2, 2, 2), 5, new Rect(1100, 630, 160, 70), Color.White);
+            }
         }
 
-        Console.WriteLine($"saved={saved}");
-        return saved ? 0 : 4;
+        protected override void Awake()
+        {
+            byte[] pixels = [255, 255, 255, 255, 0, 0, 0, 255, 0, 0, 0, 255, 255, 255, 255, 255];
+            checker = Engine.Backend.Graphics.CreateTexture(2, 2, pixels);
+            var framePixels = new byte[6 * 6 * 4];
+            for (var i = 0; i < 36; i++)
+            {
+                var inside = i % 6 is >= 2 and < 4 && i / 6 is >= 2 and < 4;
+                framePixels[(i * 4) + (inside ? 1 : 0)] = 255;
+                framePixels[(i * 4) + 3] = 255;
+            }
+
+            frame = Engine.Backend.Graphics.CreateTexture(6, 6, framePixels);
+        }
+
+        protected override void OnDestroy()
+        {
+            checker?.Dispose();
+            frame?.Dispose();
+        }
     }
 
-    /// <summary>Three expanding rings that fade as they grow, facing the camera.</summary>
-    private static void DrawRipple(IGraphics graphics, Vector3 centre, float t)
+    /// <summary>Takes the screenshot at the end of a late frame, then ends the run.</summary>
+    private sealed class Shutter : Component
     {
-        for (var k = 0; k < 3; k++)
+        public string Output = "";
+
+        protected override void Update()
         {
-            var phase = ((t * 0.5f) + (k / 3f)) % 1f;
-            var diameter = 0.6f + (1.2f * phase);
-            var alpha = 0.9f * (1 - phase);
-            var world = Matrix4x4.CreateScale(diameter, diameter, 1) * Matrix4x4.CreateTranslation(centre);
-            graphics.DrawRing(world, 0.4f, Color.FromBytes(170, 210, 255).WithAlpha(alpha));
+            if (Engine.FrameCount == Frames)
+            {
+                Engine.CaptureScreenshot(Output);
+            }
+            else if (Engine.FrameCount > Frames)
+            {
+                Engine.Quit();
+            }
         }
     }
 }

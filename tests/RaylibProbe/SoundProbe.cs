@@ -65,6 +65,40 @@ internal static class SoundProbe
         return 0;
     }
 
+    /// <summary>
+    /// A looping tone in three stretches split by short pauses: full volume, voice volume 0.25, then voice volume 1
+    /// under a master volume of 0.5.
+    /// </summary>
+    public static int Volume()
+    {
+        using var audio = NativeAudio.Open();
+        if (!audio.IsReady)
+        {
+            return 3;
+        }
+
+        WarmUp(audio);
+        using var clip = audio.CreateBuffer(Sine(440, 0.5), 1, Rate);
+        using var voice = audio.CreateVoice(clip);
+        voice.Loop = true;
+        voice.Play();
+        Pump(audio, 0.8);
+        voice.Pause();
+        voice.Volume = 0.25f;
+        Pump(audio, 0.3);
+        voice.Resume();
+        Pump(audio, 0.8);
+        voice.Pause();
+        voice.Volume = 1f;
+        audio.MasterVolume = 0.5f;
+        Pump(audio, 0.3);
+        voice.Resume();
+        Pump(audio, 0.8);
+        voice.Stop();
+        Pump(audio, 0.3);
+        return 0;
+    }
+
     /// <summary>Opens the device where none can open: everything must still work, silently.</summary>
     public static int Silent()
     {
