@@ -197,6 +197,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Starts the cross-fade to a state's colour (at once when <paramref name="instant"/>).</summary>
     protected void Show(SelectionState state, bool instant)
     {
+        // A graphic added after the selectable is picked up here.
+        TargetGraphic ??= Node.GetComponent<Graphic>();
         shown = state;
         shownColors = Colors;
         var target = Colors.For(state);

@@ -236,4 +236,18 @@ public class UIEventTests
         world.Host.Step();
         Assert.Equal(4, Ring());
     }
+
+    [Fact]
+    public void AGraphicAddedAfterTheSelectableStillShowsItsState()
+    {
+        using var world = new UiWorld();
+        var node = new Node("Late", world.Canvas.Node);
+        node.AddComponent<AnchoredRect>().PlaceAt(new Rect(100, 100, 100, 50));
+        var button = node.AddComponent<Button>();
+        button.Colors = ColorBlock.Default with { Disabled = new Color(0.2f, 0.2f, 0.2f), FadeDuration = 0f };
+        var image = node.AddComponent<UIImage>();
+        button.Interactable = false;
+        world.Host.Step(2);
+        Assert.Equal((image, new Color(0.2f, 0.2f, 0.2f)), (button.TargetGraphic, image.Tint));
+    }
 }
