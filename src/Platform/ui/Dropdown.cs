@@ -8,7 +8,7 @@ namespace Platform.UI;
 /// <see cref="Value"/>, raises <see cref="OnValueChanged"/> and closes the list; a press outside the list or
 /// Escape closes it unchanged. The selection comes back to the dropdown either way.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
+public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private int value;
     private Node? blocker;
@@ -54,7 +54,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         RefreshCaption();
     }
 
-    public void OnPointerClick(PointerEventData pointer)
+    public virtual void OnPointerClick(PointerEventData pointer)
     {
         if (pointer.Button == PointerButton.Left && Interactable)
         {
@@ -62,7 +62,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    public void OnSubmit()
+    public virtual void OnSubmit()
     {
         if (Interactable)
         {
@@ -135,7 +135,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    protected internal override void Start() => RefreshCaption();
+    protected internal override void Start()
+    {
+        base.Start();
+        RefreshCaption();
+    }
 
     protected internal override void OnDisable()
     {

@@ -14,7 +14,7 @@ namespace Platform.UI;
 /// UTF-16 units (0 = no limit) without splitting a surrogate pair. A text longer than the field scrolls so the
 /// caret stays in view; give the field a <see cref="Mask"/> to clip it.
 /// </summary>
-public sealed class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDragHandler, IDragHandler
+public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDragHandler, IDragHandler, IPointerClickHandler
 {
     private const double BLINK_PERIOD = 1.0;
 
@@ -124,9 +124,9 @@ public sealed class InputField : Selectable, IKeyHandler, ITextInputHandler, IBe
         blinkStart = Now;
     }
 
-    public void OnBeginDrag(PointerEventData pointer) => OnDrag(pointer);
+    public virtual void OnBeginDrag(PointerEventData pointer) => OnDrag(pointer);
 
-    public void OnDrag(PointerEventData pointer)
+    public virtual void OnDrag(PointerEventData pointer)
     {
         if (focused && pointer.Button == PointerButton.Left)
         {
@@ -135,9 +135,18 @@ public sealed class InputField : Selectable, IKeyHandler, ITextInputHandler, IBe
         }
     }
 
+    /// <summary>A click starts editing too (a press already did, unless the click was sent on its own).</summary>
+    public virtual void OnPointerClick(PointerEventData pointer)
+    {
+        if (pointer.Button == PointerButton.Left && Interactable && !focused)
+        {
+            ActivateInputField();
+        }
+    }
+
     public override void OnDeselect() => DeactivateInputField();
 
-    public void OnKey(KeyEventData key)
+    public virtual void OnKey(KeyEventData key)
     {
         if (!Interactable)
         {
@@ -160,7 +169,7 @@ public sealed class InputField : Selectable, IKeyHandler, ITextInputHandler, IBe
         Edit(key);
     }
 
-    public void OnTextInput(string typed)
+    public virtual void OnTextInput(string typed)
     {
         if (!focused || !Interactable)
         {

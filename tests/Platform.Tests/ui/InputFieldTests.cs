@@ -173,6 +173,15 @@ public class InputFieldTests
         Assert.Equal(100f, home);
     }
 
+    [Fact]
+    public void AClickSentByCodeStartsEditingWithTheCaretAtTheEnd()
+    {
+        using var form = new Form("abc");
+        form.Field.OnPointerClick(new PointerEventData { Button = PointerButton.Left });
+        form.World.Type("d");
+        Assert.Equal(("abcd", true, form.Field.Node), (form.Field.Text, form.Field.IsFocused, form.World.Selected));
+    }
+
     private static void Do(UiWorld world, string step)
     {
         if (step.StartsWith("t:", StringComparison.Ordinal))
