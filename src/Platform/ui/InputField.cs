@@ -5,8 +5,8 @@ namespace Platform.UI;
 
 /// <summary>
 /// A single-line text field. A press focuses it and puts the caret at the pointer (dragging selects); typing
-/// inserts at the caret, replacing a selection; Backspace and Delete remove a character or the selection; Left,
-/// Right, Home and End move the caret, with Shift extending the selection; Ctrl+A selects everything, Ctrl+C,
+/// inserts at the caret, replacing a selection; Backspace and Delete remove a character or the selection (with
+/// Ctrl, a word); Left, Right (with Ctrl, by words), Home and End move the caret, Shift extending the selection; Ctrl+A selects everything, Ctrl+C,
 /// Ctrl+X and Ctrl+V copy, cut and paste through <see cref="Clipboard"/>. The edit ends on Enter, on Tab (which
 /// then moves the selection on) and when the field loses the selection (a press elsewhere), raising
 /// <see cref="OnEndEdit"/> with the text. Enter on a selected field that is not editing starts editing again.
@@ -240,16 +240,16 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
                 Replace(low, high, "");
                 break;
             case KeyCode.Backspace when caret > 0:
-                Replace(Previous(caret), caret, "");
+                Replace(key.Control ? WordStartBefore(caret) : Previous(caret), caret, "");
                 break;
             case KeyCode.Delete when caret < text.Length:
-                Replace(caret, Next(caret), "");
+                Replace(caret, key.Control ? WordStartAfter(caret) : Next(caret), "");
                 break;
             case KeyCode.Left:
-                MoveCaret(hasSelection && !key.Shift ? low : Previous(caret), key.Shift);
+                MoveCaret(key.Control ? WordStartBefore(caret) : hasSelection && !key.Shift ? low : Previous(caret), key.Shift);
                 break;
             case KeyCode.Right:
-                MoveCaret(hasSelection && !key.Shift ? high : Next(caret), key.Shift);
+                MoveCaret(key.Control ? WordStartAfter(caret) : hasSelection && !key.Shift ? high : Next(caret), key.Shift);
                 break;
             case KeyCode.Home:
                 MoveCaret(0, key.Shift);
@@ -319,6 +319,37 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
     private int Previous(int index) => index >= 2 && char.IsLowSurrogate(text[index - 1]) && char.IsHighSurrogate(text[index - 2]) ? index - 2 : Math.Max(0, index - 1);
 
     private int Next(int index) => index + 2 <= text.Length && char.IsHighSurrogate(text[index]) && char.IsLowSurrogate(text[index + 1]) ? index + 2 : Math.Min(text.Length, index + 1);
+
+    // Ctrl moves by words: back to the start of the word before the caret, on to the start of the next one.
+    private int WordStartBefore(int index)
+    {
+        while (index > 0 && char.IsWhiteSpace(text[index - 1]))
+        {
+            index--;
+        }
+
+        while (index > 0 && !char.IsWhiteSpace(text[index - 1]))
+        {
+            index--;
+        }
+
+        return index;
+    }
+
+    private int WordStartAfter(int index)
+    {
+        while (index < text.Length && !char.IsWhiteSpace(text[index]))
+        {
+            index++;
+        }
+
+        while (index < text.Length && char.IsWhiteSpace(text[index]))
+        {
+            index++;
+        }
+
+        return index;
+    }
 
     private int SnapOutOfPair(int index) => index > 0 && index < text.Length && char.IsLowSurrogate(text[index]) ? index - 1 : index;
 

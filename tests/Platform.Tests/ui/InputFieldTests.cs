@@ -58,6 +58,11 @@ public class InputFieldTests
         { "a😀b", 0, ["End", "Left", "Backspace"], "ab", 1, 1, "" },
         { "a😀b", 0, ["Home", "Right", "Right"], "a😀b", 3, 3, "" },
         { "", 0, ["t:a\tb\u0007c"], "abc", 3, 3, "" },
+        { "one two  three", 0, ["End", "C-Left"], "one two  three", 9, 9, "" },
+        { "one two  three", 0, ["End", "C-Left", "C-Left", "S-C-Right"], "one two  three", 9, 4, "" },
+        { "one two  three", 0, ["Home", "C-Right", "C-Right", "C-Right"], "one two  three", 14, 14, "" },
+        { "one two  three", 0, ["End", "C-Backspace"], "one two  ", 9, 9, "" },
+        { "one two  three", 0, ["Home", "C-Delete", "C-Delete"], "three", 0, 0, "" },
     };
 
     [Theory]
@@ -195,8 +200,8 @@ public class InputFieldTests
         else
         {
             bool shift = step.StartsWith("S-", StringComparison.Ordinal);
-            bool control = step.StartsWith("C-", StringComparison.Ordinal);
-            world.Key(Enum.Parse<KeyCode>(shift || control ? step[2..] : step), shift, control);
+            bool control = step.Contains("C-", StringComparison.Ordinal);
+            world.Key(Enum.Parse<KeyCode>(step[(step.LastIndexOf('-') + 1)..]), shift, control);
         }
     }
 }
