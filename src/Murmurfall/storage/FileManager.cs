@@ -429,7 +429,11 @@ public class FileManager
     {
         try
         {
-            File.Delete(path);
+            // A write that failed before its file existed (say, in a missing folder) leaves nothing to remove.
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -57,7 +57,13 @@ public class StyleFileTests
         Assert.Equal(Record("x").Replace("\"N\"", "\"Name\"", StringComparison.Ordinal), File.ReadAllText(dir.Combine("style.json")));
         Assert.Equal("Name", Files.LoadJSON<StyleInfo>(dir.Path, "style.json")!.name);
 
-        Assert.Throws<DirectoryNotFoundException>(() => Files.SaveJSON(style, dir.Combine("absent"), "style.json"));
+        using (var log = new LogCapture())
+        {
+            Assert.Throws<DirectoryNotFoundException>(() => Files.SaveJSON(style, dir.Combine("absent"), "style.json"));
+            // The error goes to the caller alone: no second line about cleaning up a file that never existed.
+            Assert.DoesNotContain(log.Lines, l => l.Text.Contains(dir.Combine("absent"), StringComparison.Ordinal));
+        }
+
         Assert.Throws<FileNotFoundException>(() => Files.LoadJSON<StyleInfo>(dir.Path, "absent.json"));
         dir.Write("broken.json", "[");
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => Files.LoadJSON<StyleInfo>(dir.Path, "broken.json"));
