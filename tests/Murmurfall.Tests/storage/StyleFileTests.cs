@@ -119,6 +119,20 @@ public class StyleFileTests
         }
     }
 
+    [Theory]
+    [InlineData("../Styles/secret.json")]
+    [InlineData("..")]
+    [InlineData("/ROOT/Resources/Styles/secret.json")]
+    public void ASampleNameCannotReadOutsideTheSamplesFolder(string sample)
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Books/tale.txt", "a tale");
+        dir.Write("Resources/Styles/secret.json", "not a sample");
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        Assert.Null(Files.LoadStyleSample(new StyleInfo { id = "odd", sample = sample.Replace("/ROOT", dir.Path, StringComparison.Ordinal) }, 1000));
+        Assert.Equal("a tale", Files.LoadStyleSample(new StyleInfo { sample = "tale" }, 1000));
+    }
+
     [Fact]
     public void AStyleWithoutASampleFileGivesNoneOrAnError()
     {
