@@ -152,7 +152,7 @@ public sealed class GenerateCommandTests : IDisposable
         Assert.Equal(text, GenerateCommand.CutWindow(text, max));
 
     [Property]
-    public bool WindowsHaveTheAskedLengthAndStartAtWhiteSpace(byte[] picks, byte size)
+    public bool WindowsFitTheLimitAndCutNoWordAtEitherEnd(byte[] picks, byte size)
     {
         string text = new(picks.Select(b => "ab \ncd\t"[b % 7]).ToArray());
         int max = (size % 20) + 1;
@@ -162,7 +162,80 @@ public sealed class GenerateCommandTests : IDisposable
             return window == text;
         }
 
-        int start = text.IndexOf(window, StringComparison.Ordinal);
-        return window.Length == max && start >= 0 && (text.StartsWith(window, StringComparison.Ordinal) || char.IsWhiteSpace(window[0]));
+        // Every window of this text must be found at a position where it starts and ends on word boundaries.
+        for (int at = text.IndexOf(window, StringComparison.Ordinal); at >= 0; at = text.IndexOf(window, at + 1, StringComparison.Ordinal))
+        {
+            int end = at + window.Length;
+            bool startsWell = at == 0 || char.IsWhiteSpace(text[at]);
+            bool endsWell = end == text.Length || char.IsWhiteSpace(text[end]) || char.IsWhiteSpace(window[^1])
+                || !window.Skip(1).Any(char.IsWhiteSpace);
+            if (startsWell && endsWell)
+            {
+                return window.Length <= max && window.Length > 0;
+            }
+        }
+
+        return false;
+    }
+
+    [Fact]
+    public void ABinaryFileIsRefusedInOneLine()
+    {
+        string path = Path.Combine(dir, "binary.dat");
+        File.WriteAllBytes(path, [0x7f, 0x45, 0x4c, 0x46, 0x02, 0x01, 0x00, 0x00, 0x61, 0x20, 0x62, 0x00]);
+        var (code, output, error) = ConsoleRun.Cli("generate", "--file", path);
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains("Not a text file", error);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void AHugeFileCostsNoMoreThanItsWindow()
+    {
+        // Sparse: three gigabytes of zeros that take no disk space; reading it whole would run out of memory.
+        string path = Path.Combine(dir, "huge.dat");
+        using (var file = File.Create(path))
+        {
+            file.SetLength(3L << 30);
+        }
+
+        var (code, _, error) = ConsoleRun.Cli("generate", "--file", path);
+        Assert.Equal(1, code);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void ControlCharactersOfATextNeverReachTheOutput()
+    {
+        string path = FileWith("escapes.txt", "red \u001b[31m green \u0007 blue red green blue");
+        for (int i = 0; i < 20; i++)
+        {
+            var (code, output, _) = ConsoleRun.Cli("generate", "--file", path, "--order", "1", "--words", "30");
+            Assert.Equal(0, code);
+            Assert.DoesNotContain(output.TrimEnd('\n', '\r'), char.IsControl);
+        }
+    }
+
+    [Fact]
+    public void RestartedChainsLeaveNoDoubleSpaces()
+    {
+        string path = FileWith("one.txt", "hello");
+        var (code, output, _) = ConsoleRun.Cli("generate", "--file", path, "--order", "1", "--words", "5");
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("  ", output);
+    }
+
+    [Fact]
+    public void AStretchFromTheMiddleOfALongFileHoldsOnlyWholeWords()
+    {
+        string[] words = [.. Enumerable.Range(0, 40000).Select(i => "w" + i.ToString("D5") + "x")];
+        string path = FileWith("long-words.txt", string.Join(" ", words));
+        HashSet<string> known = [.. words];
+        for (int i = 0; i < 10; i++)
+        {
+            string text = GenerateCommand.ReadWindowBytes(path, 1000);
+            Assert.All(text.Split(' ', StringSplitOptions.RemoveEmptyEntries), w => Assert.Contains(w, known));
+        }
     }
 }

@@ -1,3 +1,4 @@
+using FsCheck.Xunit;
 using Pelloran.Types;
 
 namespace Pelloran.Tests;
@@ -52,6 +53,63 @@ public class SmallCollectionsTests
         heap.Clear();
         Assert.True(heap.IsEmpty());
         Assert.Empty(heap);
+    }
+
+    public static TheoryData<(float Key, string Value)[], bool, string[]> Ties => new()
+    {
+        // A pushed node does not climb past an equal parent.
+        { [(1, "a"), (1, "b")], false, ["a", "b"] },
+        // Popping the root: of two equal children the right one moves up.
+        { [(0, "r"), (1, "x"), (1, "y"), (2, "z")], true, ["y", "x", "z"] },
+        // Popping the root: the last node moves down only past a strictly smaller key.
+        { [(0, "r"), (1, "a"), (5, "b"), (1, "c")], true, ["c", "a", "b"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ties))]
+    public void EqualKeysKeepTheirSlots((float Key, string Value)[] pushes, bool popRoot, string[] slots)
+    {
+        var heap = new Heap<string>();
+        foreach (var (key, value) in pushes)
+        {
+            heap.Push(key, value);
+        }
+
+        if (popRoot)
+        {
+            Assert.Equal(pushes[0].Value, heap.PopMin());
+        }
+
+        Assert.Equal(slots, heap);
+    }
+
+    [Property]
+    public bool HeapPopsEveryValueInKeyOrder(byte[] keys, byte[] updates)
+    {
+        var heap = new Heap<int>(Math.Max(1, keys.Length));
+        var current = new float[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            current[i] = keys[i];
+            heap.Push(keys[i], i);
+        }
+
+        for (int u = 0; u + 1 < updates.Length && keys.Length > 0; u += 2)
+        {
+            int value = updates[u] % keys.Length;
+            current[value] = updates[u + 1];
+            heap.UpdateKey(value, updates[u + 1]);
+        }
+
+        var popped = new List<int>();
+        while (!heap.IsEmpty())
+        {
+            popped.Add(heap.PopMin());
+        }
+
+        var poppedKeys = popped.Select(v => current[v]).ToList();
+        return popped.Order().SequenceEqual(Enumerable.Range(0, keys.Length))
+            && poppedKeys.SequenceEqual(poppedKeys.Order());
     }
 
     [Fact]

@@ -51,6 +51,11 @@ public class StringUtilsTests
     [InlineData("eLAN", "ELAN")]
     [InlineData("ßa", "ßa")]
     [InlineData("élan", "Élan")]
+    [InlineData("\U00010428\U0001042F", "\U00010400\U0001042F")]
+    [InlineData("\U00010428", "\U00010400")]
+    [InlineData("\U0001D49Cb", "\U0001D49Cb")]
+    [InlineData("\uD801", "\uD801")]
+    [InlineData("\uD801x", "\uD801x")]
     public void CapitalizeChangesOnlyTheFirstCharacter(string? s, string? expected) =>
         Assert.Equal(expected, StringUtils.Capitalize(s));
 

@@ -47,6 +47,19 @@ internal static class Probe
         return new Result(timedOut ? -1 : process.ExitCode, output.Result, errors.Result, timedOut);
     }
 
+    /// <summary>
+    /// Runs one of the probe's drawing modes, which saves a screenshot, and reads it; fails with the probe's
+    /// output when it could not, or when it fell back from the system font.
+    /// </summary>
+    public static Png Screenshot(string mode)
+    {
+        var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
+        var result = Run([mode, path], timeoutSeconds: 90);
+        Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
+        Assert.Contains("font system=True", result.Output);
+        return Png.Read(path);
+    }
+
     /// <summary>Skips the calling test when no X display is there for a window.</summary>
     public static void RequireDisplay()
     {

@@ -134,7 +134,7 @@ public sealed class WindowTests
     /// <summary>The screenshot is taken once, in one child process, and shared by the checks.</summary>
     private static class Scene
     {
-        private static readonly Lazy<Png> Picture = new(Take);
+        private static readonly Lazy<Png> Picture = new(() => Probe.Screenshot("scene"));
 
         public static Png Shot
         {
@@ -143,15 +143,6 @@ public sealed class WindowTests
                 Probe.RequireDisplay();
                 return Picture.Value;
             }
-        }
-
-        private static Png Take()
-        {
-            var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory("window-test-").FullName, "scene.png");
-            var result = Probe.Run(["scene", path], timeoutSeconds: 90);
-            Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
-            Assert.Contains("font system=True", result.Output);
-            return Png.Read(path);
         }
     }
 }

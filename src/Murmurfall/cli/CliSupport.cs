@@ -32,4 +32,36 @@ internal static class CliSupport
             .Replace("\r", "\\r", StringComparison.Ordinal)
             .Replace("\n", "\\n", StringComparison.Ordinal)
             .Replace("\t", "\\t", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Reads back what <see cref="OneLine"/> wrote, so a name listed by one command can be typed to another. A
+    /// backslash before any other character stays as it is.
+    /// </summary>
+    public static string FromOneLine(string text)
+    {
+        var plain = new System.Text.StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char escaped = text[i] == '\\' && i + 1 < text.Length ? text[i + 1] : '\0';
+            char? original = escaped switch
+            {
+                '\\' => '\\',
+                'n' => '\n',
+                'r' => '\r',
+                't' => '\t',
+                _ => null,
+            };
+            if (original is { } c)
+            {
+                plain.Append(c);
+                i++;
+            }
+            else
+            {
+                plain.Append(text[i]);
+            }
+        }
+
+        return plain.ToString();
+    }
 }

@@ -23,13 +23,23 @@ public static class ComposeCommand
         return command;
     }
 
+    /// <summary>
+    /// The file a --resume name means: `streams` shows names with line feeds and tabs escaped, so the escaped
+    /// form is read back first; a name typed exactly as it is on disk is taken when that finds no file.
+    /// </summary>
+    private static string ResumeFileName(string typed)
+    {
+        string unescaped = CliSupport.FromOneLine(typed);
+        return unescaped != typed && !File.Exists(Path.Combine(FileManager.StreamsPath(), unescaped)) ? typed : unescaped;
+    }
+
     private static int Compose(string? styleId, string? resumeName, TextReader input, TextWriter output, TextWriter error)
     {
         var files = new FileManager();
         GameStream? stream = null;
         if (resumeName is not null)
         {
-            stream = files.LoadStream(resumeName);
+            stream = files.LoadStream(ResumeFileName(resumeName));
             if (stream is null)
             {
                 error.WriteLine($"Could not load stream \"{resumeName}\" from {FileManager.StreamsPath()}.");

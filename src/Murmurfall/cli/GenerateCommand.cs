@@ -48,8 +48,7 @@ public static class GenerateCommand
         string text;
         try
         {
-            // ReadAllText honours a byte-order mark; the tokenizer skips carriage returns.
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = ReadWindowBytes(path, chars);
         }
         catch (FileNotFoundException)
         {
@@ -69,8 +68,14 @@ public static class GenerateCommand
             return Fail(error, $"The file is empty: {path}");
         }
 
+        if (text.Contains('\0'))
+        {
+            return Fail(error, $"Not a text file: {path}");
+        }
+
+        // Control characters (escape sequences, bells) are no words and must not reach a terminal.
         var ws = new WordStream();
-        ws.ReadWords(new TextStream(CutWindow(text, chars), null), token => token);
+        ws.ReadWords(new TextStream(CutWindow(text, chars), null), token => char.IsControl(token[0]) ? null : token);
         var parser = new NGramParser(order);
         parser.ParseWords(ws);
         parser.BuildFrequencyTrees();
@@ -80,13 +85,74 @@ public static class GenerateCommand
             return Fail(error, $"Too few words to learn from in {path} (at least {order} are needed).");
         }
 
-        output.WriteLine(generated.TrimStart());
+        // A chain that restarts after a key without followers leaves a lone space; print single spaces only.
+        output.WriteLine(string.Join(' ', generated.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
         return 0;
     }
 
     /// <summary>
-    /// A window of <paramref name="maxChars"/> characters from a random start moved back to the white space before
-    /// the word it falls in; a text no longer than that is taken whole.
+    /// The file's text, or for a file much longer than the window only a stretch around a random offset, so a
+    /// huge file or an endless device costs no more memory than the window does. A byte-order mark is honoured.
+    /// </summary>
+    internal static string ReadWindowBytes(string path, int chars)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+        // At most four bytes a character, and as much again so the cut has words to choose from.
+        long want = Math.Min((long)chars * 8, Array.MaxLength);
+        long length = file.CanSeek ? file.Length : long.MaxValue;
+        long offset = 0;
+        if (file.CanSeek && length > want)
+        {
+            offset = Random.Shared.NextInt64(length - want + 1);
+            file.Seek(offset, SeekOrigin.Begin);
+        }
+
+        byte[] buffer = new byte[(int)Math.Min(want, length)];
+        int read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        ReadOnlySpan<byte> bytes = buffer.AsSpan(0, read);
+        if (offset == 0 && bytes.StartsWith(Encoding.UTF8.Preamble))
+        {
+            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        }
+
+        // A stretch from the middle may start inside a character: skip its continuation bytes.
+        while (offset > 0 && bytes.Length > 0 && (bytes[0] & 0xC0) == 0x80)
+        {
+            bytes = bytes[1..];
+        }
+
+        string text = Encoding.UTF8.GetString(bytes);
+        if (offset > 0)
+        {
+            // The stretch began inside a word: start at the white space after it.
+            int space = 0;
+            while (space < text.Length && !char.IsWhiteSpace(text[space]))
+            {
+                space++;
+            }
+
+            text = text[space..];
+        }
+
+        if (file.CanSeek && offset + read < length)
+        {
+            // The stretch ends inside the file, perhaps inside a word: end at the white space before it.
+            int end = text.Length;
+            while (end > 0 && !char.IsWhiteSpace(text[end - 1]))
+            {
+                end--;
+            }
+
+            text = text[..end];
+        }
+
+        return text;
+    }
+
+    /// <summary>
+    /// A window of at most <paramref name="maxChars"/> characters from a random start moved back to the white space
+    /// before the word it falls in, as the game cuts its samples; a text no longer than that is taken whole. Unlike
+    /// the game's window, a word cut off at the end is dropped too, so the printed text holds no half words.
     /// </summary>
     internal static string CutWindow(string text, int maxChars)
     {
@@ -95,13 +161,21 @@ public static class GenerateCommand
             return text;
         }
 
-        int start = Random.Shared.Next(text.Length - maxChars + 1);
-        while (start > 0 && !char.IsWhiteSpace(text[start]))
+        int start = ResourceLoader.WindowStart(text, maxChars, Random.Shared.Next(text.Length - maxChars + 1));
+        int end = start + maxChars;
+        if (end < text.Length && !char.IsWhiteSpace(text[end]))
         {
-            start--;
+            int cut = end - 1;
+            while (cut > start && !char.IsWhiteSpace(text[cut]))
+            {
+                cut--;
+            }
+
+            // A window holding a single (cut) word keeps it rather than becoming empty.
+            end = cut > start ? cut : end;
         }
 
-        return text.Substring(start, maxChars);
+        return text[start..end];
     }
 
     /// <summary>An integer option whose bad values are reported in one line rather than as a parser exception.</summary>

@@ -18,7 +18,8 @@ public static class StreamsCommand
             foreach (GameStream stream in streams)
             {
                 var info = new GameStreamInfo(stream);
-                output.WriteLine(info.GetDateTitle());
+                // Every entry is three lines: a line feed in a title (a file written elsewhere) shows as an escape.
+                output.WriteLine(CliSupport.OneLine(info.GetDateTitle()));
                 output.WriteLine($"    {CliSupport.OneLine(info.PreviewText)}");
                 // Quoted and escaped, so leading spaces and line feeds in a name can be seen and typed for --resume.
                 output.WriteLine($"    file: \"{CliSupport.OneLine(info.fileName ?? "")}\"");

@@ -371,13 +371,22 @@ public class FileManager
 
     /// <summary>
     /// A window of at most <paramref name="maxChars"/> bytes of the style's sample file, from a random offset,
-    /// decoded as UTF-8; the whole file when it is no longer. Null when the style names no sample. The file is
+    /// decoded as UTF-8; the whole file when it is no longer. Null when the style names no sample or one outside
+    /// the samples folder. The file is
     /// looked up by its exact name, then by its name without extension. Errors go to the caller.
     /// </summary>
     public string? LoadStyleSample(StyleInfo? style, int maxChars)
     {
         if (style is null || string.IsNullOrEmpty(style.Sample))
         {
+            return null;
+        }
+
+        // Sample names come from style files: none may read a file outside the samples folder.
+        string folder = Path.GetFullPath(SamplesPath());
+        if (!Path.GetFullPath(Path.Combine(folder, style.Sample)).StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Warning($"Sample \"{style.Sample}\" of style '{style.id}' is not a file in the samples folder.");
             return null;
         }
 
@@ -429,7 +438,11 @@ public class FileManager
     {
         try
         {
-            File.Delete(path);
+            // A write that failed before its file existed (say, in a missing folder) leaves nothing to remove.
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

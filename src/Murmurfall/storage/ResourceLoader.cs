@@ -104,18 +104,22 @@ public class ResourceLoader : IDisposable
             return "";
         }
 
-        if (maxChars >= text.Length)
-        {
-            return text;
-        }
+        return maxChars >= text.Length ? text : text.Substring(WindowStart(text, maxChars, drawnStart), maxChars);
+    }
 
+    /// <summary>
+    /// Where a window of <paramref name="maxChars"/> characters (shorter than the text) begins when its start was
+    /// drawn at <paramref name="drawnStart"/>: moved back onto the white space before the word it falls in, or 0.
+    /// </summary>
+    internal static int WindowStart(string text, int maxChars, int drawnStart)
+    {
         int start = Math.Clamp(drawnStart, 0, text.Length - maxChars);
         while (start > 0 && !char.IsWhiteSpace(text[start]))
         {
             start--;
         }
 
-        return text.Substring(start, maxChars);
+        return start;
     }
 
     /// <summary>Clears <see cref="Current"/> if it is still this loader.</summary>

@@ -40,7 +40,7 @@ public class StyleManager
         {
             try
             {
-                read = [.. Json.FromJson<StyleInfo?[]>(json).OfType<StyleInfo>()];
+                read = [.. Json.FromJson<StyleInfo?[]>(json).OfType<StyleInfo>().Select(WithoutNulls)];
             }
             catch (System.Text.Json.JsonException e)
             {
@@ -51,6 +51,17 @@ public class StyleManager
         var manager = new StyleManager(read);
         manager.BuildMap();
         return manager;
+    }
+
+    // A key written as null reads like a missing one: every reader of a style may take its texts as given.
+    private static StyleInfo WithoutNulls(StyleInfo style)
+    {
+        style.id ??= "";
+        style.name ??= "";
+        style.sample ??= "";
+        style.title ??= "";
+        style.image ??= "";
+        return style;
     }
 
     /// <summary>Builds the id index afresh; a later style with the same id replaces an earlier one.</summary>

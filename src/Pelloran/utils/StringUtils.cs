@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace Pelloran.Utils;
 
@@ -53,6 +54,12 @@ public static class StringUtils
         if (s.Length == 1)
         {
             return s.ToUpper(CultureInfo.CurrentCulture);
+        }
+
+        // A letter outside the basic plane takes two UTF-16 units; upper-casing one half alone changes nothing.
+        if (char.IsHighSurrogate(s[0]) && Rune.TryGetRuneAt(s, 0, out Rune first))
+        {
+            return Rune.ToUpper(first, CultureInfo.CurrentCulture).ToString() + s[first.Utf16SequenceLength..];
         }
 
         return char.ToUpper(s[0], CultureInfo.CurrentCulture) + s[1..];

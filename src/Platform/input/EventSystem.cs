@@ -17,6 +17,9 @@ public sealed class EventSystem(Engine engine)
     /// <summary>Seconds within which a second press on the same handler counts as a double click.</summary>
     public const float MULTI_CLICK_TIME = 0.3f;
 
+    /// <summary>Pixels a second press may lie from the first and still count towards a double click.</summary>
+    public const float MULTI_CLICK_DISTANCE = 6f;
+
     private static readonly PointerButton[] Buttons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
 
     private readonly List<IPointerRaycaster> raycasters = [];
@@ -24,6 +27,7 @@ public sealed class EventSystem(Engine engine)
     private readonly PointerEventData?[] presses = new PointerEventData?[3];
     private Node? lastClickNode;
     private double lastClickTime = double.NegativeInfinity;
+    private Vector2 lastClickPosition;
     private int lastClickCount;
 
     /// <summary>The selected node (the focused field or button), or null.</summary>
@@ -144,7 +148,8 @@ public sealed class EventSystem(Engine engine)
         }
 
         var clickNode = HandlerNode<IPointerClickHandler>(target.Node);
-        if (clickNode is not null && clickNode == lastClickNode && engine.Time - lastClickTime <= MULTI_CLICK_TIME)
+        if (clickNode is not null && clickNode == lastClickNode && engine.Time - lastClickTime <= MULTI_CLICK_TIME
+            && Vector2.Distance(position, lastClickPosition) <= MULTI_CLICK_DISTANCE)
         {
             data.ClickCount = lastClickCount + 1;
         }
@@ -216,6 +221,7 @@ public sealed class EventSystem(Engine engine)
         {
             lastClickNode = pressClick;
             lastClickTime = engine.Time;
+            lastClickPosition = data.PressPosition;
             lastClickCount = data.ClickCount;
             pressClick.SendUpward<IPointerClickHandler>(h => h.OnPointerClick(data));
         }

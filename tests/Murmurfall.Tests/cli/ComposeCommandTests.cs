@@ -67,6 +67,30 @@ public class ComposeCommandTests
     }
 
     [Theory]
+    [InlineData("\nThe sea was calm")]
+    [InlineData("Tab\tthen words")]
+    [InlineData("A back\\slash and \\n typed")]
+    [InlineData("Plain words")]
+    public void TheFileNameThatStreamsShowsResumesTheStream(string text)
+    {
+        using var dir = new TempDir();
+        var stream = new GameStream([new StyleInfo { id = "fairy" }]) { Text = text };
+        using (AppPaths.OverridePersistentDataPath(dir.Path))
+        {
+            Assert.True(new FileManager().SaveStream(stream));
+        }
+
+        var (_, listing, _) = RunIn(dir, "", "streams");
+        string shown = listing.Split('\n').Single(l => l.StartsWith("    file: ", StringComparison.Ordinal))["    file: ".Length..].Trim('"');
+
+        var (exit, _, error) = RunIn(dir, "1\n:save\n", "compose", "--resume", shown);
+        Assert.True(exit == 0, error);
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, FileManager.StreamsDir)));
+        Assert.Equal(text, Path.GetFileName(file));
+        Assert.StartsWith(text + " ", Json.FromJson<GameStream>(File.ReadAllText(file)).Text);
+    }
+
+    [Theory]
     [InlineData(new[] { "compose", "--style", "nobody" }, "Unknown style \"nobody\"")]
     [InlineData(new[] { "compose" }, "Choose a style")]
     [InlineData(new[] { "compose", "--style", "fairy", "--resume", "absent" }, "Could not load stream \"absent\"")]

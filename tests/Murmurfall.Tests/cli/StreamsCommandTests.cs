@@ -42,6 +42,20 @@ public class StreamsCommandTests
     }
 
     [Fact]
+    public void ATitleWithALineFeedStaysOnItsLine()
+    {
+        using var folder = new StreamFolder();
+        folder.Put("odd", Json.ToJson(StreamFolder.Stream("Some words", "Two\nlines")));
+
+        var (exit, output, _) = ConsoleScript.Run("", "streams");
+        Assert.Equal(0, exit);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("Two\\nlines ", lines[0]);
+        Assert.Equal("    Some words", lines[1]);
+    }
+
+    [Fact]
     public void TheDataDirOptionPicksTheFolder()
     {
         using var dir = new TempDir();

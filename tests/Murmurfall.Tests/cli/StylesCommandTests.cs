@@ -48,4 +48,18 @@ public class StylesCommandTests
         Assert.Equal(1, exit);
         Assert.Contains("No styles", error);
     }
+
+    [Fact]
+    public void AStyleWithNullValuesIsListedNotACrash()
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Styles.json",
+            "[{\"id\":\"one\",\"name\":null,\"sample\":\"one\",\"title\":null,\"image\":null}," +
+            "{\"id\":\"two\",\"name\":\"An Author\",\"sample\":null,\"title\":\"A Book\",\"image\":\"\"}]");
+        dir.Write("Resources/Books/one.txt", "four words of sample");
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        Assert.Equal(0, exit);
+        Assert.Equal("one                     20 chars\ntwo  An Author  A Book  no sample\n", output);
+    }
 }

@@ -57,7 +57,13 @@ public class StyleFileTests
         Assert.Equal(Record("x").Replace("\"N\"", "\"Name\"", StringComparison.Ordinal), File.ReadAllText(dir.Combine("style.json")));
         Assert.Equal("Name", Files.LoadJSON<StyleInfo>(dir.Path, "style.json")!.name);
 
-        Assert.Throws<DirectoryNotFoundException>(() => Files.SaveJSON(style, dir.Combine("absent"), "style.json"));
+        using (var log = new LogCapture())
+        {
+            Assert.Throws<DirectoryNotFoundException>(() => Files.SaveJSON(style, dir.Combine("absent"), "style.json"));
+            // The error goes to the caller alone: no second line about cleaning up a file that never existed.
+            Assert.DoesNotContain(log.Lines, l => l.Text.Contains(dir.Combine("absent"), StringComparison.Ordinal));
+        }
+
         Assert.Throws<FileNotFoundException>(() => Files.LoadJSON<StyleInfo>(dir.Path, "absent.json"));
         dir.Write("broken.json", "[");
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => Files.LoadJSON<StyleInfo>(dir.Path, "broken.json"));
@@ -111,6 +117,20 @@ public class StyleFileTests
             Assert.Equal(50, window.Count(c => c == 'é'));
             Assert.Equal(1, window.Count(c => c == '\uFFFD'));
         }
+    }
+
+    [Theory]
+    [InlineData("../Styles/secret.json")]
+    [InlineData("..")]
+    [InlineData("/ROOT/Resources/Styles/secret.json")]
+    public void ASampleNameCannotReadOutsideTheSamplesFolder(string sample)
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Books/tale.txt", "a tale");
+        dir.Write("Resources/Styles/secret.json", "not a sample");
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        Assert.Null(Files.LoadStyleSample(new StyleInfo { id = "odd", sample = sample.Replace("/ROOT", dir.Path, StringComparison.Ordinal) }, 1000));
+        Assert.Equal("a tale", Files.LoadStyleSample(new StyleInfo { sample = "tale" }, 1000));
     }
 
     [Fact]

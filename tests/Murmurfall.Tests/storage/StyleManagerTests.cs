@@ -124,15 +124,17 @@ public class StyleManagerTests
         Assert.True(log.Has(LogLevel.Error, message));
     }
 
-    [Fact]
-    public void MissingKeysLeaveFieldsEmptyAndNullEntriesAreDropped()
+    [Theory]
+    [InlineData("[{\"id\":\"bare\",\"extra\":1},null]", "bare")]
+    [InlineData("[{\"id\":null,\"name\":null,\"sample\":null,\"title\":null,\"image\":null}]", "")] // null reads as missing
+    public void MissingKeysLeaveFieldsEmptyAndNullEntriesAreDropped(string json, string id)
     {
         using var dir = new TempDir();
-        dir.Write("Resources/Styles.json", "[{\"id\":\"bare\",\"extra\":1},null]");
+        dir.Write("Resources/Styles.json", json);
         using (AppPaths.OverrideApplicationDataPath(dir.Path))
         {
             StyleInfo only = Assert.Single(StyleManager.LoadCatalogue().styles);
-            Assert.Equal(("bare", "", "", "", ""), (only.id, only.name, only.sample, only.title, only.image));
+            Assert.Equal((id, "", "", "", ""), (only.id, only.name, only.sample, only.title, only.image));
         }
     }
 }
