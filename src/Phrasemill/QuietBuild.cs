@@ -14,6 +14,9 @@ public readonly struct QuietBuild : IDisposable
     private const long BYTES_PER_CHAR = 240;
     private const long BASE_BYTES = 4L * 1024 * 1024;
 
+    // Past this a region would hold back more memory than the collections it saves are worth.
+    private const long MAX_BYTES = 64L * 1024 * 1024;
+
     private readonly bool started;
 
     private QuietBuild(bool started) => this.started = started;
@@ -22,7 +25,8 @@ public readonly struct QuietBuild : IDisposable
     public bool InEffect => started && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
     /// <summary>Opens a region sized for building models from <paramref name="sampleLength"/> characters.</summary>
-    public static QuietBuild ForSample(int sampleLength) => sampleLength > 0 ? Start(EstimateBytes(sampleLength)) : default;
+    public static QuietBuild ForSample(int sampleLength) =>
+        sampleLength > 0 && EstimateBytes(sampleLength) <= MAX_BYTES ? Start(EstimateBytes(sampleLength)) : default;
 
     /// <summary>Opens a region of <paramref name="bytes"/>, or nothing when the runtime refuses.</summary>
     public static QuietBuild Start(long bytes)

@@ -53,12 +53,15 @@ public class QuietBuildTests
         Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
     }
 
+    // A game sample gets a region; an empty one needs none, and a whole book would hold back too much memory.
     [Theory]
-    [InlineData(0)]
-    [InlineData(100000)]
-    public void TheBudgetGrowsWithTheSample(int length)
+    [InlineData(0, false)]
+    [InlineData(100000, true)]
+    [InlineData(10000000, false)]
+    public void OnlyASampleOfGameSizeGetsARegion(int length, bool expected)
     {
         Assert.True(QuietBuild.EstimateBytes(length + 1000) > QuietBuild.EstimateBytes(length));
-        Assert.False(QuietBuild.ForSample(0).InEffect);
+        using QuietBuild quiet = QuietBuild.ForSample(length);
+        Assert.Equal(expected, quiet.InEffect);
     }
 }
