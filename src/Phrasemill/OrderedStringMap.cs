@@ -147,11 +147,12 @@ public sealed class OrderedStringMap<TValue> : IReadOnlyDictionary<string, TValu
         AddNew(key, value, hash);
     }
 
-    public bool ContainsKey(string key) => FindIndex(key, out _) >= 0;
+    public bool ContainsKey(string key) => FindIndex(key ?? throw new ArgumentNullException(nameof(key)), out _) >= 0;
 
     public bool ContainsKey(ReadOnlySpan<char> key) => FindIndex(key, out _) >= 0;
 
-    public bool TryGetValue(string key, out TValue value) => TryGetValue(key.AsSpan(), out value);
+    public bool TryGetValue(string key, out TValue value) =>
+        TryGetValue((key ?? throw new ArgumentNullException(nameof(key))).AsSpan(), out value);
 
     public bool TryGetValue(ReadOnlySpan<char> key, out TValue value)
     {

@@ -54,4 +54,13 @@ public class OrderedStringMapTests
         Assert.Equal(29, map["w29"]);
         Assert.Equal(-1, map.ValuesInOrder[30]);
     }
+
+    [Fact]
+    public void NullKeysAreRefusedNotTakenForTheEmptyKey()
+    {
+        var map = new OrderedStringMap<int> { [""] = 5 };
+        Assert.Throws<ArgumentNullException>(() => map.ContainsKey((string)null!));
+        Assert.Throws<ArgumentNullException>(() => map.TryGetValue((string)null!, out _));
+        Assert.Throws<ArgumentNullException>(() => map[(string)null!]);
+    }
 }

@@ -296,10 +296,16 @@ public class WordPicker : IWordProvider
             this.bans = bans;
         }
 
+        // A number outside the basic plane (such as a mathematical digit) takes two UTF-16 units.
+        private static bool IsNumberAt0(ReadOnlySpan<char> s) =>
+            System.Text.Rune.DecodeFromUtf16(s, out var first, out _) == System.Buffers.OperationStatus.Done
+                ? System.Text.Rune.IsNumber(first)
+                : char.IsNumber(s[0]);
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public string? Convert(ReadOnlySpan<char> s)
         {
-            if (s[0] == TextStream.LINE_FEED || char.IsNumber(s[0]))
+            if (s[0] == TextStream.LINE_FEED || IsNumberAt0(s))
             {
                 return null;
             }

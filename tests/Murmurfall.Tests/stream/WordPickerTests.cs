@@ -31,6 +31,7 @@ public class WordPickerTests
     [InlineData("Chapter IV\nIt was 1984 in Paris, said I.", "chapter|It|was|in|Paris|said|.|")]
     [InlineData("The cat saw the dog.", "the|cat|saw|the|dog|.|")]
     [InlineData("Paris and paris", "paris|and|paris|")]
+    [InlineData("\U0001D7D9 cup", "cup|")]
     [InlineData("I'm here and I'll go, i've said.", "I'm|here|and|I'll|go|I've|said|.|")]
     [InlineData("God is god", "God|is|God|")]
     [InlineData("NOTES on notes", "notes|on|notes|")]
@@ -87,20 +88,13 @@ public class WordPickerTests
     [InlineData("")]
     public void EmptySampleLogsAndBuildsNoModels(string? sample)
     {
-        var lines = new List<string>();
-        void Record(LogLevel level, string line) => lines.Add(line);
-        Log.Written += Record;
         WordPicker picker;
-        try
+        using (var log = new LogCapture())
         {
             picker = Build(sample!, WithHistory("the"));
-        }
-        finally
-        {
-            Log.Written -= Record;
+            Assert.True(log.Has(LogLevel.Info, "Cannot build style tree. SampleText empty."));
         }
 
-        Assert.Contains("Cannot build style tree. SampleText empty.", lines);
         Assert.False(picker.HasModels);
         Assert.Null(picker.Parser(1));
         Assert.Equal(("", "", ""), (picker.NextWord(), picker.RandomWord(), picker.NextWord("the")));
