@@ -237,21 +237,25 @@ public class NGramParser
     /// <summary>The key that follows <paramref name="oldKey"/> when <paramref name="newWord"/> comes next.</summary>
     internal static string ShiftKey(string oldKey, string newWord)
     {
-        int at = oldKey.IndexOf(separator, StringComparison.Ordinal);
-        return at < 0 ? newWord : string.Concat(oldKey.AsSpan(at + separator.Length), separator, newWord);
+        // The same buffer shift that the lookups run, so a test of this form tests theirs.
+        char[]? buffer = oldKey.ToCharArray();
+        int len = ShiftKey(ref buffer, oldKey.Length, newWord);
+        return new string(buffer, 0, len);
     }
 
     /// <summary><paramref name="res"/> with <paramref name="word"/> joined on: ".", "," and ";" go on directly, all else after a space.</summary>
-    internal static string AddResult(string res, string word) => JoinsDirectly(word) ? res + word : res + " " + word;
+    internal static string AddResult(string res, string word)
+    {
+        var text = new StringBuilder(res);
+        AddResult(text, word);
+        return text.ToString();
+    }
 
     internal static string AddResult(string res, NGramCounter gram)
     {
-        foreach (string word in gram.words)
-        {
-            res = AddResult(res, word);
-        }
-
-        return res;
+        var text = new StringBuilder(res);
+        AddResult(text, gram);
+        return text.ToString();
     }
 
     private static bool JoinsDirectly(string word) => word is "." or "," or ";";

@@ -72,6 +72,7 @@ public class NGramParserTests
     [InlineData("a b", "c", "b c")]
     [InlineData("a", "b", "b")]
     [InlineData("a b", ".", "b .")]
+    [InlineData("x y", "a-rather-long-word-that-outgrows-the-key-buffer-of-sixty-four-characters-and-more", "y a-rather-long-word-that-outgrows-the-key-buffer-of-sixty-four-characters-and-more")]
     public void ShiftKeyDropsTheFirstWord(string key, string word, string expected) =>
         Assert.Equal(expected, NGramParser.ShiftKey(key, word));
 
