@@ -39,10 +39,19 @@ public sealed class EventSystem(Engine engine)
     /// <summary>False stops all pointer events (while the screen is covered, say).</summary>
     public bool PointerEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Adds a screen layer, ahead of those of lower priority and of those of equal priority added earlier: of two
+    /// layers with one order the later one is drawn on top, so it must be asked first.
+    /// </summary>
     public void AddRaycaster(IPointerRaycaster raycaster)
     {
-        raycasters.Add(raycaster);
-        raycasters.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
+        int index = 0;
+        while (index < raycasters.Count && raycasters[index].Priority > raycaster.Priority)
+        {
+            index++;
+        }
+
+        raycasters.Insert(index, raycaster);
     }
 
     public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
