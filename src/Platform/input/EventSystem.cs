@@ -135,14 +135,21 @@ public sealed class EventSystem(Engine engine)
             if (wheel != Vector2.Zero && PointerHit is { } over)
             {
                 var data = new PointerEventData { Position = position, PressPosition = position, ScrollDelta = wheel, CurrentHit = over };
-                over.Node.SendUpward<IScrollHandler>(h => h.OnScroll(data));
+                Send<IScrollHandler>(over.Node, h => h.OnScroll(data));
             }
         }
 
         // By index: a module may add or remove modules, and a frame must not allocate a copy.
         for (int i = 0; i < modules.Count; i++)
         {
-            modules[i].Process(this);
+            try
+            {
+                modules[i].Process(this);
+            }
+            catch (Exception error)
+            {
+                Log.Error($"Event module {modules[i].GetType().Name} failed: {error}");
+            }
         }
     }
 
@@ -166,7 +173,7 @@ public sealed class EventSystem(Engine engine)
         if (target.Node.FindHandlerUpward<IPointerDownHandler>() is { } handler)
         {
             data.PressHandlerNode = ((Component)handler).Node;
-            handler.OnPointerDown(data);
+            Send<IPointerDownHandler>(data.PressHandlerNode, h => h.OnPointerDown(data));
         }
     }
 
@@ -188,7 +195,7 @@ public sealed class EventSystem(Engine engine)
             held.Dragging = true;
             held.Delta = position - held.PressPosition;
             held.Position = position;
-            pressed.Node.SendUpward<IBeginDragHandler>(h => h.OnBeginDrag(held));
+            Send<IBeginDragHandler>(pressed.Node, h => h.OnBeginDrag(held));
             return;
         }
 
@@ -199,7 +206,7 @@ public sealed class EventSystem(Engine engine)
 
         held.Delta = delta;
         held.Position = position;
-        pressed.Node.SendUpward<IDragHandler>(h => h.OnDrag(held));
+        Send<IDragHandler>(pressed.Node, h => h.OnDrag(held));
     }
 
     private void Release(PointerButton button, Vector2 position)
@@ -218,10 +225,10 @@ public sealed class EventSystem(Engine engine)
             return;
         }
 
-        pressed.Node.SendUpward<IPointerUpHandler>(h => h.OnPointerUp(data));
+        Send<IPointerUpHandler>(pressed.Node, h => h.OnPointerUp(data));
         if (data.Dragging)
         {
-            pressed.Node.SendUpward<IEndDragHandler>(h => h.OnEndDrag(data));
+            Send<IEndDragHandler>(pressed.Node, h => h.OnEndDrag(data));
             return;
         }
 
@@ -232,7 +239,21 @@ public sealed class EventSystem(Engine engine)
             lastClickTime = engine.Time;
             lastClickPosition = data.PressPosition;
             lastClickCount = data.ClickCount;
-            pressClick.SendUpward<IPointerClickHandler>(h => h.OnPointerClick(data));
+            Send<IPointerClickHandler>(pressClick, h => h.OnPointerClick(data));
+        }
+    }
+
+    /// <summary>Upward delivery in which a failing handler is logged, like a failing update, and the frame goes on.</summary>
+    private static void Send<T>(Node node, Action<T> deliver)
+        where T : class
+    {
+        try
+        {
+            node.SendUpward(deliver);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{typeof(T).Name} handler above '{node.Name}' failed: {error}");
         }
     }
 
