@@ -326,6 +326,15 @@ public sealed class Engine : IDisposable
         destroyNodes.Add(node);
     }
 
+    /// <summary>A node marked destroyed that moved to another parent is torn down on its own.</summary>
+    internal void MarkMovedDestroyed(Node node)
+    {
+        if (!destroyNodes.Contains(node))
+        {
+            destroyNodes.Add(node);
+        }
+    }
+
     internal void MarkDestroyed(Component component)
     {
         if (component.IsDestroyed)
