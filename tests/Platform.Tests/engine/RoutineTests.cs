@@ -153,9 +153,10 @@ public class RoutineTests
         using (host)
         {
             var errors = 0;
-            void Count(LogLevel level, string _)
+            // Other tests log in parallel: only this routine's line counts.
+            void Count(LogLevel level, string line)
             {
-                if (level == LogLevel.Error)
+                if (level == LogLevel.Error && line.StartsWith("Routine of 'owner' failed", StringComparison.Ordinal))
                 {
                     errors++;
                 }
@@ -167,7 +168,7 @@ public class RoutineTests
                 var routine = recorder.StartRoutine(Failing());
                 host.Step(2);
                 Assert.True(routine.IsDone);
-                Assert.True(errors >= 1);
+                Assert.Equal(1, errors);
                 Assert.Contains("r.Update", calls);
             }
             finally
