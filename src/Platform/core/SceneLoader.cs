@@ -87,6 +87,20 @@ public sealed class SceneLoader(Engine engine)
             return 0;
         });
         load.IsDone = true;
-        ActiveSceneChanged?.Invoke(previous, load.Scene);
+        if (ActiveSceneChanged is { } changed)
+        {
+            // Listeners are components' code: one that fails is logged, like a failing update, and the rest hear of it.
+            foreach (var listener in changed.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Scene?, Scene>)listener)(previous, load.Scene);
+                }
+                catch (Exception error)
+                {
+                    Log.Error($"A listener of the change to scene '{load.Scene.Name}' failed: {error}");
+                }
+            }
+        }
     }
 }

@@ -102,6 +102,24 @@ public class SceneTests
     }
 
     [Fact]
+    public void AFailingSceneChangeListenerStopsNeitherTheOthersNorTheFrame()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Engine.Scenes.ActiveSceneChanged += (_, now) => throw new InvalidOperationException("listener failed on " + now.Name);
+        Register(host, calls);
+        host.Engine.Scenes.LoadNow("Menu");
+        host.Step();
+        calls.Clear();
+
+        host.Engine.Scenes.LoadAsync("Game");
+        host.Step();
+
+        Assert.Equal("Game", host.Engine.Scenes.ActiveScene?.Name);
+        Assert.Equal(["menu.OnDisable", "menu.OnDestroy", "build Game", "game.Awake", "game.OnEnable", "changed Menu -> Game", "game.Start", "game.Update"], calls);
+    }
+
+    [Fact]
     public void UnknownScenesAreRefusedAndNothingChanges()
     {
         using var host = new HeadlessHost();
