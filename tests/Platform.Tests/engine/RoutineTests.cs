@@ -64,6 +64,7 @@ public class RoutineTests
     [InlineData(0.05f, 0.06)]
     [InlineData(0f, 0.02)]
     [InlineData(-1f, 0.02)]
+    [InlineData(float.NaN, 0.02)]
     public void SecondsResumeInTheFirstFrameAtOrPastTheTime(float seconds, double resumeAt)
     {
         var (host, recorder, calls) = Setup();
