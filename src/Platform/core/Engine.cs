@@ -606,6 +606,8 @@ public sealed class Engine : IDisposable
                 var node = destroyNodes[i];
                 if (node.Parent is null || !node.Parent.IsDestroyed)
                 {
+                    // Nodes made under it since it was marked go with it.
+                    MarkTree(node);
                     Teardown(node);
                     node.DetachForDestroy();
                 }

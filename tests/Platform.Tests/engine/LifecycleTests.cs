@@ -317,6 +317,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ANodeMadeUnderADestroyedParentGoesWithIt()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var parent = new Node("parent");
+        host.Step();
+        parent.Destroy();
+        var late = new Node("late", parent);
+        var recorder = late.AddComponent(new Recorder { Calls = calls });
+        host.Step();
+
+        Assert.True(late.IsDestroyed && recorder.IsDestroyed);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.OnDisable", "r.OnDestroy"], calls);
+        // Held on to after its end, it stays dead.
+        late.SetActive(false);
+        late.SetActive(true);
+        host.Step();
+        Assert.Equal(6, calls.Count);
+    }
+
+    [Fact]
     public void SiblingMovesReorderChildren()
     {
         using var host = new HeadlessHost();
