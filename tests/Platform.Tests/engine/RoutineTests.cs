@@ -147,6 +147,23 @@ public class RoutineTests
         Assert.Equal(!keepsRunning, routine.IsDone);
     }
 
+    [Theory]
+    [MemberData(nameof(Stoppers))]
+    public void AStoppedRoutineNoLongerCountsAsWaiting(string what, Action<Recorder, Routine> stop, bool keepsRunning)
+    {
+        // Frames shorter than the fixed step: a fixed-step wait outlasts the frame in which its owner goes.
+        using var host = new HeadlessHost(frameTime: 0.005);
+        var calls = new List<string>();
+        var parent = new Node("parent");
+        var recorder = new Node("owner", parent).AddComponent(new Recorder { Calls = calls });
+        var routine = recorder.Run("w", Wait.FixedStep, Wait.FixedStep);
+        host.Step();
+        Assert.Equal(1, host.Engine.PendingRoutineCount);
+        stop(recorder, routine);
+        host.Step();
+        Assert.True(host.Engine.PendingRoutineCount == (keepsRunning ? 1 : 0), $"{what}: {host.Engine.PendingRoutineCount} waiting");
+    }
+
     [Fact]
     public void AFailingRoutineIsStoppedAndLogged()
     {
