@@ -29,6 +29,7 @@ public sealed class EventSystem(Engine engine)
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
     private int lastClickCount;
+    private bool pointerEnabled = true;
 
     /// <summary>The selected node (the focused field or button), or null.</summary>
     public Node? Selected { get; private set; }
@@ -36,8 +37,23 @@ public sealed class EventSystem(Engine engine)
     /// <summary>What the pointer was over at this frame's dispatch.</summary>
     public RaycastResult? PointerHit { get; private set; }
 
-    /// <summary>False stops all pointer events (while the screen is covered, say).</summary>
-    public bool PointerEnabled { get; set; } = true;
+    /// <summary>
+    /// False stops all pointer events (while the screen is covered, say). A press held when it goes off ends
+    /// there, with its pointer up (and drag end) but no click, so nothing stays pressed or drags on afterwards.
+    /// </summary>
+    public bool PointerEnabled
+    {
+        get => pointerEnabled;
+        set
+        {
+            if (pointerEnabled && !value)
+            {
+                EndHeldPresses();
+            }
+
+            pointerEnabled = value;
+        }
+    }
 
     /// <summary>
     /// Adds a screen layer, ahead of those of lower priority and of those of equal priority added earlier: of two
@@ -254,6 +270,26 @@ public sealed class EventSystem(Engine engine)
         catch (Exception error)
         {
             Log.Error($"{typeof(T).Name} handler above '{node.Name}' failed: {error}");
+        }
+    }
+
+    private void EndHeldPresses()
+    {
+        for (int i = 0; i < presses.Length; i++)
+        {
+            var data = presses[i];
+            presses[i] = null;
+            if (data?.PressHit is not { } pressed || pressed.Node.IsDestroyed)
+            {
+                continue;
+            }
+
+            data.Position = engine.Input.PointerPosition;
+            Send<IPointerUpHandler>(pressed.Node, h => h.OnPointerUp(data));
+            if (data.Dragging)
+            {
+                Send<IEndDragHandler>(pressed.Node, h => h.OnEndDrag(data));
+            }
         }
     }
 

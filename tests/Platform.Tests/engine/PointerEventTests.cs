@@ -233,6 +233,34 @@ public class PointerEventTests
         Assert.Equal(failOn is null ? 0 : failOn is "down" or "up" ? 2 : 1, errors.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingPointerEventsOffEndsAHeldPressWithoutAClick(bool dragging)
+    {
+        using var host = new HeadlessHost();
+        var log = new Everything();
+        Target(host, log);
+        var start = new Vector2(640, 360);
+        host.PointerDown(start);
+        if (dragging)
+        {
+            host.Input.MovePointer(start + new Vector2(20, 0));
+            host.Step();
+        }
+
+        host.Engine.Events.PointerEnabled = false;
+        // Still held, and moved, while switched off and after it is back on: nothing more arrives.
+        host.Input.MovePointer(start + new Vector2(40, 0));
+        host.Step();
+        host.Engine.Events.PointerEnabled = true;
+        host.Input.MovePointer(start + new Vector2(60, 0));
+        host.Step();
+        host.PointerUp(start + new Vector2(60, 0));
+
+        Assert.Equal(dragging ? ["down", "begin drag", "up", "end drag"] : ["down", "up"], log.Events);
+    }
+
     [Fact]
     public void SwitchingPointerEventsOffSilencesThem()
     {
