@@ -41,13 +41,13 @@ internal sealed class NativeInput : IInputDevice
         }
     }
 
-    public bool IsKeyDown(KeyCode key) => Native(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+    public bool IsKeyDown(KeyCode key) => Either(key, Raylib.IsKeyDown);
 
-    public bool IsKeyPressed(KeyCode key) => Native(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
+    public bool IsKeyPressed(KeyCode key) => Either(key, Raylib.IsKeyPressed);
 
-    public bool IsKeyRepeated(KeyCode key) => Native(key) is var k && k != KeyboardKey.Null && IsKeyPressedRepeat(k);
+    public bool IsKeyRepeated(KeyCode key) => Either(key, IsKeyPressedRepeat);
 
-    public bool IsKeyReleased(KeyCode key) => Native(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyReleased(k);
+    public bool IsKeyReleased(KeyCode key) => Either(key, Raylib.IsKeyReleased);
 
     public bool IsPointerDown(PointerButton button) => IsMouseButtonDown(Native(button));
 
@@ -56,6 +56,12 @@ internal sealed class NativeInput : IInputDevice
     public bool IsPointerReleased(PointerButton button) => IsMouseButtonReleased(Native(button));
 
     public int ReadTypedCharacter() => typedRead < typedCount ? typed[typedRead++] : 0;
+
+    /// <summary>A second native key that means the same (the keypad's Enter for Enter), or none.</summary>
+    internal static KeyboardKey Alternate(KeyCode key) => key == KeyCode.Enter ? KeyboardKey.KpEnter : KeyboardKey.Null;
+
+    private static bool Either(KeyCode key, Func<KeyboardKey, CBool> test) =>
+        (Native(key) is var k && k != KeyboardKey.Null && test(k)) || (Alternate(key) is var a && a != KeyboardKey.Null && test(a));
 
     internal static KeyboardKey Native(KeyCode key) => (int)key >= 0 && (int)key < Keys.Length ? Keys[(int)key] : KeyboardKey.Null;
 

@@ -68,6 +68,15 @@ public sealed class NativeHelpersTests
     }
 
     [Fact]
+    public void The_keypad_enter_counts_as_enter_and_no_other_key_has_a_second_native_key()
+    {
+        var seconds = Enum.GetValues<KeyCode>().Where(k => NativeInput.Alternate(k) != Raylib_cs.KeyboardKey.Null).ToList();
+        Assert.Equal([KeyCode.Enter], seconds);
+        Assert.Equal(Raylib_cs.KeyboardKey.KpEnter, NativeInput.Alternate(KeyCode.Enter));
+        Assert.DoesNotContain(Raylib_cs.KeyboardKey.KpEnter, Enum.GetValues<KeyCode>().Select(NativeInput.Native));
+    }
+
+    [Fact]
     public void A_system_font_file_is_found_where_fontconfig_knows_one()
     {
         var path = FontLocator.Find();

@@ -50,7 +50,7 @@ public sealed class AudioSource : Component
         get => volume;
         set
         {
-            volume = Math.Clamp(value, 0f, 1f);
+            volume = AudioState.Level(value);
             voice?.Volume = EffectiveVolume;
         }
     }
@@ -127,7 +127,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        Device.PlayOneShot(oneShot.BufferOn(Device), Math.Clamp(EffectiveVolume * volumeScale, 0f, 1f), pitch);
+        Device.PlayOneShot(oneShot.BufferOn(Device), AudioState.Level(EffectiveVolume * volumeScale), pitch);
     }
 
     /// <summary>Plays a clip once at a point (see <see cref="AudioState.PlayClipAtPoint"/>).</summary>

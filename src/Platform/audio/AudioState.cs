@@ -9,7 +9,7 @@ public sealed class AudioState(Engine engine)
     public float ListenerVolume
     {
         get => engine.Backend.Audio.MasterVolume;
-        set => engine.Backend.Audio.MasterVolume = Math.Clamp(value, 0f, 1f);
+        set => engine.Backend.Audio.MasterVolume = Level(value);
     }
 
     /// <summary>
@@ -20,6 +20,9 @@ public sealed class AudioState(Engine engine)
     {
         _ = position;
         var device = engine.Backend.Audio;
-        device.PlayOneShot(clip.BufferOn(device), Math.Clamp(volume, 0f, 1f), pitch);
+        device.PlayOneShot(clip.BufferOn(device), Level(volume), pitch);
     }
+
+    /// <summary>A volume from 0 to 1; a NaN (worked out from nothing) is silence, never passed on to the device.</summary>
+    internal static float Level(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 }

@@ -326,6 +326,15 @@ public sealed class Engine : IDisposable
         destroyNodes.Add(node);
     }
 
+    /// <summary>A node marked destroyed that moved to another parent is torn down on its own.</summary>
+    internal void MarkMovedDestroyed(Node node)
+    {
+        if (!destroyNodes.Contains(node))
+        {
+            destroyNodes.Add(node);
+        }
+    }
+
     internal void MarkDestroyed(Component component)
     {
         if (component.IsDestroyed)
@@ -597,6 +606,8 @@ public sealed class Engine : IDisposable
                 var node = destroyNodes[i];
                 if (node.Parent is null || !node.Parent.IsDestroyed)
                 {
+                    // Nodes made under it since it was marked go with it.
+                    MarkTree(node);
                     Teardown(node);
                     node.DetachForDestroy();
                 }

@@ -93,7 +93,12 @@ public sealed class Node
         set
         {
             var siblings = Siblings;
-            siblings.Remove(this);
+            // A destroyed root is no longer among the roots; reordering must not bring it back.
+            if (!siblings.Remove(this))
+            {
+                return;
+            }
+
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
         }
     }
@@ -158,6 +163,11 @@ public sealed class Node
 
         Transform.ParentChanged();
         RefreshActive();
+        if (IsDestroyed)
+        {
+            // Taken out of a destroyed tree (or moved after its own destruction): it goes at the end of the frame.
+            Engine.MarkMovedDestroyed(this);
+        }
     }
 
     /// <summary>Marks the node (its root, when it has a parent) to stay when another scene is loaded.</summary>

@@ -16,7 +16,8 @@ internal sealed class RoutineRunner(Engine engine)
     /// <summary>The routine whose code is running right now (not in any queue meanwhile).</summary>
     private Routine? running;
 
-    public int Count => frameQueue.Count + fixedQueue.Count + endQueue.Count;
+    /// <summary>Routines still waiting; stopped ones leave their queue only when it is next drained, so they are skipped.</summary>
+    public int Count => Waiting(frameQueue) + Waiting(fixedQueue) + Waiting(endQueue);
 
     public Routine Start(Component owner, IEnumerator body)
     {
@@ -193,6 +194,17 @@ internal sealed class RoutineRunner(Engine engine)
                     return;
             }
         }
+    }
+
+    private static int Waiting(List<Routine> queue)
+    {
+        int waiting = 0;
+        foreach (var routine in queue)
+        {
+            waiting += routine.IsDone ? 0 : 1;
+        }
+
+        return waiting;
     }
 
     private static void StopIn(List<Routine> queue, Component owner)

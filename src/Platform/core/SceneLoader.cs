@@ -10,6 +10,9 @@ public sealed class SceneLoader(Engine engine)
     private readonly Dictionary<string, Scene> scenes = new(StringComparer.Ordinal);
     private SceneLoadOperation? pending;
 
+    // Requests replaced by a later one: whoever waits on them is released when the later load is done.
+    private readonly List<SceneLoadOperation> superseded = [];
+
     /// <summary>The scene built last; null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -28,7 +31,8 @@ public sealed class SceneLoader(Engine engine)
 
     /// <summary>
     /// Asks for a scene to replace the current one at the start of the next frame. A second request before then
-    /// replaces the first. Returns null (and logs) when no scene has that name.
+    /// replaces the first, whose operation is done when the second one is. Returns null (and logs) when no scene
+    /// has that name.
     /// </summary>
     public SceneLoadOperation? LoadAsync(string name)
     {
@@ -36,6 +40,11 @@ public sealed class SceneLoader(Engine engine)
         {
             Log.Error($"Scene '{name}' is not registered.");
             return null;
+        }
+
+        if (pending is not null)
+        {
+            superseded.Add(pending);
         }
 
         pending = new SceneLoadOperation(scene);
@@ -87,6 +96,26 @@ public sealed class SceneLoader(Engine engine)
             return 0;
         });
         load.IsDone = true;
-        ActiveSceneChanged?.Invoke(previous, load.Scene);
+        foreach (var replaced in superseded)
+        {
+            replaced.IsDone = true;
+        }
+
+        superseded.Clear();
+        if (ActiveSceneChanged is { } changed)
+        {
+            // Listeners are components' code: one that fails is logged, like a failing update, and the rest hear of it.
+            foreach (var listener in changed.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Scene?, Scene>)listener)(previous, load.Scene);
+                }
+                catch (Exception error)
+                {
+                    Log.Error($"A listener of the change to scene '{load.Scene.Name}' failed: {error}");
+                }
+            }
+        }
     }
 }

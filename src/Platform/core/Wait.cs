@@ -20,9 +20,10 @@ public abstract class Wait
 
     /// <summary>
     /// Resumes in the first frame whose game time is at least this many seconds after the yield (never in the
-    /// frame of the yield itself, even for zero or less).
+    /// frame of the yield itself, even for zero or less). A NaN (a duration worked out from nothing) counts as
+    /// zero rather than holding the routine for ever.
     /// </summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds);
+    public static Wait Seconds(float seconds) => new SecondsWait(float.IsNaN(seconds) ? 0f : seconds);
 
     /// <summary>Resumes in the first frame (checked after the updates) in which the predicate holds.</summary>
     public static IWaitCondition Until(Func<bool> predicate) => new UntilWait(predicate);

@@ -29,6 +29,7 @@ public sealed class EventSystem(Engine engine)
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
     private int lastClickCount;
+    private bool pointerEnabled = true;
 
     /// <summary>The selected node (the focused field or button), or null.</summary>
     public Node? Selected { get; private set; }
@@ -36,13 +37,37 @@ public sealed class EventSystem(Engine engine)
     /// <summary>What the pointer was over at this frame's dispatch.</summary>
     public RaycastResult? PointerHit { get; private set; }
 
-    /// <summary>False stops all pointer events (while the screen is covered, say).</summary>
-    public bool PointerEnabled { get; set; } = true;
+    /// <summary>
+    /// False stops all pointer events (while the screen is covered, say). A press held when it goes off ends
+    /// there, with its pointer up (and drag end) but no click, so nothing stays pressed or drags on afterwards.
+    /// </summary>
+    public bool PointerEnabled
+    {
+        get => pointerEnabled;
+        set
+        {
+            if (pointerEnabled && !value)
+            {
+                EndHeldPresses();
+            }
 
+            pointerEnabled = value;
+        }
+    }
+
+    /// <summary>
+    /// Adds a screen layer, ahead of those of lower priority and of those of equal priority added earlier: of two
+    /// layers with one order the later one is drawn on top, so it must be asked first.
+    /// </summary>
     public void AddRaycaster(IPointerRaycaster raycaster)
     {
-        raycasters.Add(raycaster);
-        raycasters.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
+        int index = 0;
+        while (index < raycasters.Count && raycasters[index].Priority > raycaster.Priority)
+        {
+            index++;
+        }
+
+        raycasters.Insert(index, raycaster);
     }
 
     public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
@@ -126,14 +151,21 @@ public sealed class EventSystem(Engine engine)
             if (wheel != Vector2.Zero && PointerHit is { } over)
             {
                 var data = new PointerEventData { Position = position, PressPosition = position, ScrollDelta = wheel, CurrentHit = over };
-                over.Node.SendUpward<IScrollHandler>(h => h.OnScroll(data));
+                Send<IScrollHandler>(over.Node, h => h.OnScroll(data));
             }
         }
 
         // By index: a module may add or remove modules, and a frame must not allocate a copy.
         for (int i = 0; i < modules.Count; i++)
         {
-            modules[i].Process(this);
+            try
+            {
+                modules[i].Process(this);
+            }
+            catch (Exception error)
+            {
+                Log.Error($"Event module {modules[i].GetType().Name} failed: {error}");
+            }
         }
     }
 
@@ -157,7 +189,7 @@ public sealed class EventSystem(Engine engine)
         if (target.Node.FindHandlerUpward<IPointerDownHandler>() is { } handler)
         {
             data.PressHandlerNode = ((Component)handler).Node;
-            handler.OnPointerDown(data);
+            Send<IPointerDownHandler>(data.PressHandlerNode, h => h.OnPointerDown(data));
         }
     }
 
@@ -179,7 +211,7 @@ public sealed class EventSystem(Engine engine)
             held.Dragging = true;
             held.Delta = position - held.PressPosition;
             held.Position = position;
-            pressed.Node.SendUpward<IBeginDragHandler>(h => h.OnBeginDrag(held));
+            Send<IBeginDragHandler>(pressed.Node, h => h.OnBeginDrag(held));
             return;
         }
 
@@ -190,7 +222,7 @@ public sealed class EventSystem(Engine engine)
 
         held.Delta = delta;
         held.Position = position;
-        pressed.Node.SendUpward<IDragHandler>(h => h.OnDrag(held));
+        Send<IDragHandler>(pressed.Node, h => h.OnDrag(held));
     }
 
     private void Release(PointerButton button, Vector2 position)
@@ -209,10 +241,10 @@ public sealed class EventSystem(Engine engine)
             return;
         }
 
-        pressed.Node.SendUpward<IPointerUpHandler>(h => h.OnPointerUp(data));
+        Send<IPointerUpHandler>(pressed.Node, h => h.OnPointerUp(data));
         if (data.Dragging)
         {
-            pressed.Node.SendUpward<IEndDragHandler>(h => h.OnEndDrag(data));
+            Send<IEndDragHandler>(pressed.Node, h => h.OnEndDrag(data));
             return;
         }
 
@@ -223,7 +255,41 @@ public sealed class EventSystem(Engine engine)
             lastClickTime = engine.Time;
             lastClickPosition = data.PressPosition;
             lastClickCount = data.ClickCount;
-            pressClick.SendUpward<IPointerClickHandler>(h => h.OnPointerClick(data));
+            Send<IPointerClickHandler>(pressClick, h => h.OnPointerClick(data));
+        }
+    }
+
+    /// <summary>Upward delivery in which a failing handler is logged, like a failing update, and the frame goes on.</summary>
+    private static void Send<T>(Node node, Action<T> deliver)
+        where T : class
+    {
+        try
+        {
+            node.SendUpward(deliver);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{typeof(T).Name} handler above '{node.Name}' failed: {error}");
+        }
+    }
+
+    private void EndHeldPresses()
+    {
+        for (int i = 0; i < presses.Length; i++)
+        {
+            var data = presses[i];
+            presses[i] = null;
+            if (data?.PressHit is not { } pressed || pressed.Node.IsDestroyed)
+            {
+                continue;
+            }
+
+            data.Position = engine.Input.PointerPosition;
+            Send<IPointerUpHandler>(pressed.Node, h => h.OnPointerUp(data));
+            if (data.Dragging)
+            {
+                Send<IEndDragHandler>(pressed.Node, h => h.OnEndDrag(data));
+            }
         }
     }
 

@@ -127,6 +127,15 @@ public static class Prefs
             data.ints ??= [];
             data.floats ??= [];
             data.strings ??= [];
+            // A hand-edited null would reach callers as a null string; it counts as no value.
+            foreach (var (key, value) in data.strings)
+            {
+                if (value is null)
+                {
+                    data.strings.Remove(key);
+                }
+            }
+
             return data;
         }
         catch (Exception error) when (error is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)

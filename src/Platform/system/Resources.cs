@@ -16,16 +16,18 @@ public static class Resources
     /// <summary>The full path of a resource, or null when there is none.</summary>
     public static string? Locate(string name, IReadOnlyCollection<string>? extensions = null)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+        // Names come from data files: nothing may reach outside the resource folder. Both slashes count, since a
+        // backslash is an ordinary character in a Linux path but a separator in a name written on Windows.
+        string relative = string.IsNullOrWhiteSpace(name) ? "" : name.Replace('\\', '/');
+        if (relative.Length == 0 || relative.Contains("..", StringComparison.Ordinal) || relative[0] == '/' || Path.IsPathRooted(relative))
         {
-            // Names come from data files: nothing may reach outside the resource folder.
             return null;
         }
 
-        string relative = name.Replace('\\', '/');
-        string folder = Path.Combine(Root, Path.GetDirectoryName(relative) ?? "");
+        string root = Path.GetFullPath(Root);
+        string folder = Path.GetFullPath(Path.Combine(root, Path.GetDirectoryName(relative) ?? ""));
         string stem = Path.GetFileName(relative);
-        if (!Directory.Exists(folder))
+        if (!IsInside(folder, root) || !Directory.Exists(folder))
         {
             return null;
         }
@@ -47,6 +49,9 @@ public static class Resources
 
         return best;
     }
+
+    private static bool IsInside(string folder, string root) =>
+        folder.Equals(root, StringComparison.Ordinal) || folder.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>A text resource read as UTF-8, or null.</summary>
     public static string? LoadText(string name)

@@ -10,7 +10,8 @@ namespace Platform.UI;
 /// Ctrl+X and Ctrl+V copy, cut and paste through <see cref="Clipboard"/>. The edit ends on Enter, on Tab (which
 /// then moves the selection on) and when the field loses the selection (a press elsewhere), raising
 /// <see cref="OnEndEdit"/> with the text. Enter on a selected field that is not editing starts editing again.
-/// Line breaks never enter the text: pasted ones become spaces. <see cref="CharacterLimit"/> caps the length in
+/// Line breaks never enter the text: pasted ones (and pasted tabs) become spaces, and other control characters
+/// are dropped, pasted or typed. <see cref="CharacterLimit"/> caps the length in
 /// UTF-16 units (0 = no limit) without splitting a surrogate pair. A text longer than the field scrolls so the
 /// caret stays in view; give the field a <see cref="Mask"/> to clip it.
 /// </summary>
@@ -49,8 +50,9 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
         set
         {
             text = Limit(SingleLine(value ?? ""));
-            caret = Math.Min(caret, text.Length);
-            anchor = Math.Min(anchor, text.Length);
+            // The new text may hold a surrogate pair where the caret was: never leave an end of the selection inside one.
+            caret = SnapOutOfPair(Math.Min(caret, text.Length));
+            anchor = SnapOutOfPair(Math.Min(anchor, text.Length));
             Refresh();
         }
     }
@@ -269,7 +271,7 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
                 Replace(low, high, "");
                 break;
             case KeyCode.V when key.Control:
-                Insert(SingleLine(Clipboard.Text));
+                Insert(Pasteable(Clipboard.Text));
                 break;
         }
 
@@ -374,6 +376,31 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
 
         int cut = char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit;
         return value[..cut];
+    }
+
+    /// <summary>Clipboard text as typing would give it: line breaks and tabs become spaces, other control characters go.</summary>
+    private static string Pasteable(string value)
+    {
+        value = SingleLine(value);
+        if (!value.Any(char.IsControl))
+        {
+            return value;
+        }
+
+        var kept = new System.Text.StringBuilder(value.Length);
+        foreach (char c in value)
+        {
+            if (!char.IsControl(c))
+            {
+                kept.Append(c);
+            }
+            else if (char.IsWhiteSpace(c))
+            {
+                kept.Append(' ');
+            }
+        }
+
+        return kept.ToString();
     }
 
     private static string SingleLine(string value) =>

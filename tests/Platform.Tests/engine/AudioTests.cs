@@ -125,6 +125,30 @@ public class AudioTests
         Assert.Equal(0, audio.PlayingOneShots);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void VolumesAreKeptBetweenSilenceAndFull(float asked, float heard)
+    {
+        using var host = new HeadlessHost();
+        var clip = Tone(0.2f);
+        var source = Source(clip);
+        source.Volume = asked;
+        source.Play();
+        var full = Source(clip);
+        full.PlayOneShot(clip, asked);
+        AudioSource.PlayClipAtPoint(clip, Vector3.Zero, asked);
+        AudioListener.Volume = asked;
+
+        Assert.Equal(heard, source.Volume);
+        Assert.Equal([heard, heard, heard], host.Backend.HeadlessAudio.Events.Select(e => e.Volume));
+        Assert.Equal(heard, AudioListener.Volume);
+        Assert.Equal(heard, host.Backend.HeadlessAudio.MasterVolume);
+    }
+
     [Fact]
     public void TheListenerVolumeScalesTheDevice()
     {

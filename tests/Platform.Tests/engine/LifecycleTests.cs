@@ -273,6 +273,70 @@ public class LifecycleTests
         }
     }
 
+    [Theory]
+    [InlineData("moved to the roots before the end of the frame")]
+    [InlineData("moved under a live node before the end of the frame")]
+    [InlineData("moved to the roots after it was destroyed")]
+    [InlineData("its destroyed root reordered afterwards")]
+    public void ANodeMovedOutOfADestroyedTreeIsStillDestroyed(string how)
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var keeper = new Node("keeper");
+        var parent = new Node("parent");
+        var child = new Node("child", parent);
+        child.AddComponent(new Recorder { Calls = calls });
+        host.Step();
+        calls.Clear();
+        parent.Destroy();
+        switch (how)
+        {
+            case "moved to the roots before the end of the frame":
+                child.SetParent(null);
+                host.Step();
+                break;
+            case "moved under a live node before the end of the frame":
+                child.SetParent(keeper);
+                host.Step();
+                break;
+            case "moved to the roots after it was destroyed":
+                host.Step();
+                child.SetParent(null);
+                host.Step();
+                break;
+            default:
+                host.Step();
+                parent.SetAsLastSibling();
+                host.Step();
+                break;
+        }
+
+        Assert.Equal(["r.OnDisable", "r.OnDestroy"], calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)));
+        Assert.Equal(["keeper"], host.Engine.Roots.Select(r => r.Name));
+        Assert.Equal(0, keeper.ChildCount);
+    }
+
+    [Fact]
+    public void ANodeMadeUnderADestroyedParentGoesWithIt()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var parent = new Node("parent");
+        host.Step();
+        parent.Destroy();
+        var late = new Node("late", parent);
+        var recorder = late.AddComponent(new Recorder { Calls = calls });
+        host.Step();
+
+        Assert.True(late.IsDestroyed && recorder.IsDestroyed);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.OnDisable", "r.OnDestroy"], calls);
+        // Held on to after its end, it stays dead.
+        late.SetActive(false);
+        late.SetActive(true);
+        host.Step();
+        Assert.Equal(6, calls.Count);
+    }
+
     [Fact]
     public void SiblingMovesReorderChildren()
     {

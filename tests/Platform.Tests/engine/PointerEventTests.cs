@@ -16,23 +16,39 @@ public class PointerEventTests
     {
         public List<string> Events = [];
 
-        public void OnPointerDown(PointerEventData pointer) => Events.Add("down");
+        /// <summary>The handler whose event starts with this fails after noting it.</summary>
+        public string? FailOn;
 
-        public void OnPointerUp(PointerEventData pointer) => Events.Add("up");
+        public int Updates;
 
-        public void OnPointerClick(PointerEventData pointer) => Events.Add($"click {pointer.ClickCount}");
+        protected override void Update() => Updates++;
 
-        public void OnBeginDrag(PointerEventData pointer) => Events.Add("begin drag");
+        private void Note(string name)
+        {
+            Events.Add(name);
+            if (FailOn is not null && name.StartsWith(FailOn, StringComparison.Ordinal))
+            {
+                throw new InvalidOperationException("handler failed on " + name);
+            }
+        }
 
-        public void OnDrag(PointerEventData pointer) => Events.Add($"drag {pointer.Delta.X}");
+        public void OnPointerDown(PointerEventData pointer) => Note("down");
 
-        public void OnEndDrag(PointerEventData pointer) => Events.Add("end drag");
+        public void OnPointerUp(PointerEventData pointer) => Note("up");
 
-        public void OnScroll(PointerEventData pointer) => Events.Add($"scroll {pointer.ScrollDelta.Y}");
+        public void OnPointerClick(PointerEventData pointer) => Note($"click {pointer.ClickCount}");
 
-        public void OnSelect() => Events.Add("select");
+        public void OnBeginDrag(PointerEventData pointer) => Note("begin drag");
 
-        public void OnDeselect() => Events.Add("deselect");
+        public void OnDrag(PointerEventData pointer) => Note($"drag {pointer.Delta.X}");
+
+        public void OnEndDrag(PointerEventData pointer) => Note("end drag");
+
+        public void OnScroll(PointerEventData pointer) => Note($"scroll {pointer.ScrollDelta.Y}");
+
+        public void OnSelect() => Note("select");
+
+        public void OnDeselect() => Note("deselect");
     }
 
     /// <summary>A word box: its pointer-down tells the first handler above it, which answers with a ripple.</summary>
@@ -165,6 +181,84 @@ public class PointerEventTests
         Assert.Equal(["select", "deselect"], first.Events);
         Assert.Equal(["select", "deselect"], second.Events);
         Assert.Null(host.Engine.Events.Selected);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("down")]
+    [InlineData("begin drag")]
+    [InlineData("drag 10")]
+    [InlineData("up")]
+    [InlineData("end drag")]
+    [InlineData("click")]
+    [InlineData("scroll")]
+    public void AFailingHandlerIsLoggedAndTheFrameAndLaterEventsGoOn(string? failOn)
+    {
+        using var host = new HeadlessHost();
+        var log = new Everything { FailOn = failOn };
+        Target(host, log);
+        var errors = new List<string>();
+        void Collect(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error && line.Contains("handler failed on", StringComparison.Ordinal))
+            {
+                lock (errors)
+                {
+                    errors.Add(line);
+                }
+            }
+        }
+
+        Log.Written += Collect;
+        try
+        {
+            var start = new Vector2(640, 360);
+            host.PointerDown(start);
+            host.Input.MovePointer(start + new Vector2(20, 0));
+            host.Step();
+            host.Input.MovePointer(start + new Vector2(30, 0));
+            host.Step();
+            host.PointerUp(start + new Vector2(30, 0));
+            host.Click(start);
+            host.Input.Scroll(new Vector2(0, 1));
+            host.Step();
+        }
+        finally
+        {
+            Log.Written -= Collect;
+        }
+
+        Assert.Equal(["down", "begin drag", "drag 10", "up", "end drag", "down", "up", "click 1", "scroll 1"], log.Events);
+        Assert.Equal(host.Engine.FrameCount, log.Updates);
+        Assert.Equal(failOn is null ? 0 : failOn is "down" or "up" ? 2 : 1, errors.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingPointerEventsOffEndsAHeldPressWithoutAClick(bool dragging)
+    {
+        using var host = new HeadlessHost();
+        var log = new Everything();
+        Target(host, log);
+        var start = new Vector2(640, 360);
+        host.PointerDown(start);
+        if (dragging)
+        {
+            host.Input.MovePointer(start + new Vector2(20, 0));
+            host.Step();
+        }
+
+        host.Engine.Events.PointerEnabled = false;
+        // Still held, and moved, while switched off and after it is back on: nothing more arrives.
+        host.Input.MovePointer(start + new Vector2(40, 0));
+        host.Step();
+        host.Engine.Events.PointerEnabled = true;
+        host.Input.MovePointer(start + new Vector2(60, 0));
+        host.Step();
+        host.PointerUp(start + new Vector2(60, 0));
+
+        Assert.Equal(dragging ? ["down", "begin drag", "up", "end drag"] : ["down", "up"], log.Events);
     }
 
     [Fact]

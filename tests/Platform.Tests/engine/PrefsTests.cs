@@ -43,6 +43,10 @@ public class PrefsTests
     [InlineData("not json at all")]
     [InlineData("{\"ints\":{\"MuteAudio\":\"loud\"}}")]
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"ints\":null,\"floats\":null,\"strings\":null}")]
+    [InlineData("{\"strings\":{\"Name\":null}}")]
     public void ADamagedFileGivesDefaultsAndIsReplacedAtTheNextSave(string content)
     {
         using var host = new HeadlessHost();
@@ -52,6 +56,8 @@ public class PrefsTests
         Prefs.Reload();
 
         Assert.Equal(0, Prefs.GetInt("MuteAudio"));
+        Assert.Equal("none", Prefs.GetString("Name", "none"));
+        Assert.False(Prefs.HasKey("Name"));
         Prefs.SetInt("MuteAudio", 1);
         Assert.True(Prefs.Save());
         Prefs.Reload();

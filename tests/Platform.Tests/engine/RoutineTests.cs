@@ -64,6 +64,7 @@ public class RoutineTests
     [InlineData(0.05f, 0.06)]
     [InlineData(0f, 0.02)]
     [InlineData(-1f, 0.02)]
+    [InlineData(float.NaN, 0.02)]
     public void SecondsResumeInTheFirstFrameAtOrPastTheTime(float seconds, double resumeAt)
     {
         var (host, recorder, calls) = Setup();
@@ -146,6 +147,23 @@ public class RoutineTests
         Assert.Equal(!keepsRunning, routine.IsDone);
     }
 
+    [Theory]
+    [MemberData(nameof(Stoppers))]
+    public void AStoppedRoutineNoLongerCountsAsWaiting(string what, Action<Recorder, Routine> stop, bool keepsRunning)
+    {
+        // Frames shorter than the fixed step: a fixed-step wait outlasts the frame in which its owner goes.
+        using var host = new HeadlessHost(frameTime: 0.005);
+        var calls = new List<string>();
+        var parent = new Node("parent");
+        var recorder = new Node("owner", parent).AddComponent(new Recorder { Calls = calls });
+        var routine = recorder.Run("w", Wait.FixedStep, Wait.FixedStep);
+        host.Step();
+        Assert.Equal(1, host.Engine.PendingRoutineCount);
+        stop(recorder, routine);
+        host.Step();
+        Assert.True(host.Engine.PendingRoutineCount == (keepsRunning ? 1 : 0), $"{what}: {host.Engine.PendingRoutineCount} waiting");
+    }
+
     [Fact]
     public void AFailingRoutineIsStoppedAndLogged()
     {
@@ -153,9 +171,10 @@ public class RoutineTests
         using (host)
         {
             var errors = 0;
-            void Count(LogLevel level, string _)
+            // Other tests log in parallel: only this routine's line counts.
+            void Count(LogLevel level, string line)
             {
-                if (level == LogLevel.Error)
+                if (level == LogLevel.Error && line.StartsWith("Routine of 'owner' failed", StringComparison.Ordinal))
                 {
                     errors++;
                 }
@@ -167,7 +186,7 @@ public class RoutineTests
                 var routine = recorder.StartRoutine(Failing());
                 host.Step(2);
                 Assert.True(routine.IsDone);
-                Assert.True(errors >= 1);
+                Assert.Equal(1, errors);
                 Assert.Contains("r.Update", calls);
             }
             finally

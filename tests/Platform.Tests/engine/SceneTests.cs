@@ -35,6 +35,16 @@ public class SceneTests
         }
     }
 
+    /// <summary>A world with both scenes registered and the menu loaded and run for a frame.</summary>
+    private static HeadlessHost InMenu(List<string> calls)
+    {
+        var host = new HeadlessHost();
+        Register(host, calls);
+        host.Engine.Scenes.LoadNow("Menu");
+        host.Step();
+        return host;
+    }
+
     private static void Register(HeadlessHost host, List<string> calls)
     {
         host.Engine.Scenes.Register("Menu", _ =>
@@ -57,11 +67,8 @@ public class SceneTests
     [Fact]
     public void ALoadTakesEffectAtTheNextFrameAndReplacesTheRootsButKeepsSurvivors()
     {
-        using var host = new HeadlessHost();
         var calls = new List<string>();
-        Register(host, calls);
-        host.Engine.Scenes.LoadNow("Menu");
-        host.Step();
+        using var host = InMenu(calls);
         var manager = host.Engine.FindNode("Manager");
 
         var load = host.Engine.Scenes.LoadAsync("Game")!;
@@ -82,11 +89,8 @@ public class SceneTests
     [Fact]
     public void ASecondCopyRemovesItselfAtCreation()
     {
-        using var host = new HeadlessHost();
         var calls = new List<string>();
-        Register(host, calls);
-        host.Engine.Scenes.LoadNow("Menu");
-        host.Step();
+        using var host = InMenu(calls);
         var first = OnlyOne.Current[host.Engine];
         host.Engine.Scenes.LoadAsync("Game");
         host.Step();
@@ -99,6 +103,24 @@ public class SceneTests
         Assert.Contains("duplicate removed", calls);
         // The removed copy never started.
         Assert.DoesNotContain("start", calls);
+    }
+
+    [Fact]
+    public void AFailingSceneChangeListenerStopsNeitherTheOthersNorTheFrame()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Engine.Scenes.ActiveSceneChanged += (_, now) => throw new InvalidOperationException("listener failed on " + now.Name);
+        Register(host, calls);
+        host.Engine.Scenes.LoadNow("Menu");
+        host.Step();
+        calls.Clear();
+
+        host.Engine.Scenes.LoadAsync("Game");
+        host.Step();
+
+        Assert.Equal("Game", host.Engine.Scenes.ActiveScene?.Name);
+        Assert.Equal(["menu.OnDisable", "menu.OnDestroy", "build Game", "game.Awake", "game.OnEnable", "changed Menu -> Game", "game.Start", "game.Update"], calls);
     }
 
     [Fact]
@@ -117,15 +139,35 @@ public class SceneTests
     [Fact]
     public void ARoutineOnASurvivorCanWaitForTheLoad()
     {
-        using var host = new HeadlessHost();
         var calls = new List<string>();
-        Register(host, calls);
-        host.Engine.Scenes.LoadNow("Menu");
-        host.Step();
+        using var host = InMenu(calls);
         var survivor = OnlyOne.Current[host.Engine];
         survivor.StartRoutine(LoadAndNote(host.Engine, calls));
         host.Step(3);
         Assert.Contains("loaded Game", calls);
+    }
+
+    [Fact]
+    public void ALoadReplacedByALaterRequestStillEndsItsWaiters()
+    {
+        var calls = new List<string>();
+        using var host = InMenu(calls);
+        var survivor = OnlyOne.Current[host.Engine];
+        var first = host.Engine.Scenes.LoadAsync("Game")!;
+        survivor.StartRoutine(WaitFor(first, calls));
+        var second = host.Engine.Scenes.LoadAsync("Menu")!;
+        host.Step(3);
+
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveScene?.Name);
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.Single(calls, c => c == "waited, now Menu");
+        Assert.DoesNotContain("build Game", calls);
+    }
+
+    private static System.Collections.IEnumerator WaitFor(SceneLoadOperation load, List<string> calls)
+    {
+        yield return load;
+        calls.Add($"waited, now {SceneManager.ActiveScene?.Name}");
     }
 
     private static System.Collections.IEnumerator LoadAndNote(Engine engine, List<string> calls)

@@ -42,6 +42,24 @@ public class SystemTests
         Assert.Null(Resources.LoadText(name));
     }
 
+    [Theory]
+    [InlineData('\\', "")]
+    [InlineData('\\', "Books")]
+    [InlineData('/', "Books/")]
+    public void AbsoluteNamesWrittenWithEitherSlashGiveNothing(char slash, string prefix)
+    {
+        using var host = new HeadlessHost();
+        using var app = AppPaths.OverrideApplicationDataPath(Path.Combine(host.DataFolder, "install"));
+        Directory.CreateDirectory(Path.Combine(Resources.Root, "Books"));
+        var outside = Path.Combine(host.DataFolder, "outside");
+        File.WriteAllText(outside + ".txt", "secret");
+
+        var name = prefix + outside.Replace(Path.DirectorySeparatorChar, slash).Replace(Path.AltDirectorySeparatorChar, slash);
+
+        Assert.Null(Resources.Locate(name));
+        Assert.Null(Resources.LoadText(name));
+    }
+
     [Fact]
     public void APictureThatIsNotAPngGivesNoTexture()
     {

@@ -53,6 +53,9 @@ public class InputFieldTests
         { "hello world", 0, ["Home", "S-End", "C-C", "End", "C-V"], "hello worldhello world", 22, 22, "hello world" },
         { "hello", 0, ["C-A", "C-X"], "", 0, 0, "hello" },
         { "ab", 0, ["clip:x\ny", "End", "C-V"], "abx y", 5, 5, "x\ny" },
+        { "ab", 0, ["clip:x\ty\u0007z\u0000", "End", "C-V"], "abx yz", 6, 6, "x\ty\u0007z\u0000" },
+        { "abc", 0, ["End", "Left", "set:a😀", "t:x"], "ax😀", 2, 2, "" },
+        { "abcd", 0, ["End", "S-Left", "S-Left", "set:a😀b", "Backspace"], "a", 1, 1, "" },
         { "abc", 5, ["End", "t:defgh"], "abcde", 5, 5, "" },
         { "abcde", 5, ["Home", "S-Right", "t:XYZ"], "Xbcde", 1, 1, "" },
         { "a😀b", 0, ["End", "Left", "Backspace"], "ab", 1, 1, "" },
@@ -73,7 +76,7 @@ public class InputFieldTests
         form.World.Click(490, 120);
         foreach (var step in steps)
         {
-            Do(form.World, step);
+            Do(form, step);
         }
 
         Assert.Equal((text, caret, anchor), (form.Field.Text, form.Field.CaretPosition, form.Field.SelectionAnchor));
@@ -187,9 +190,14 @@ public class InputFieldTests
         Assert.Equal(("abcd", true, form.Field.Node), (form.Field.Text, form.Field.IsFocused, form.World.Selected));
     }
 
-    private static void Do(UiWorld world, string step)
+    private static void Do(Form form, string step)
     {
-        if (step.StartsWith("t:", StringComparison.Ordinal))
+        var world = form.World;
+        if (step.StartsWith("set:", StringComparison.Ordinal))
+        {
+            form.Field.Text = step[4..];
+        }
+        else if (step.StartsWith("t:", StringComparison.Ordinal))
         {
             world.Type(step[2..]);
         }

@@ -67,6 +67,31 @@ public class PointerTargetTests
         Assert.Equal(("Dialog box", "Scene", "Under box"), (world.HitAt(150, 150)?.Name, world.HitAt(50, 50)?.Name, world.HitAt(900, 600)?.Name));
     }
 
+    /// <summary>Full-screen canvases made in this order, each with a full-screen image: the one drawn last takes the pointer.</summary>
+    [Theory]
+    [InlineData(new[] { 0, 0 }, 1)]
+    [InlineData(new[] { 0, 0, 0 }, 2)]
+    [InlineData(new[] { 0, 0, 1 }, 2)]
+    [InlineData(new[] { 1, 0, 0 }, 0)]
+    [InlineData(new[] { 0, 0, -1 }, 1)]
+    [InlineData(new[] { 2, 2, 1, 0 }, 1)]
+    public void AmongCanvasesOfOneOrderTheLaterMadeLiesOnTop(int[] orders, int expected)
+    {
+        using var world = new UiWorld();
+        world.Canvas.Node.SetActive(false);
+        for (int i = 0; i < orders.Length; i++)
+        {
+            var canvas = Canvas.Create("Canvas " + i, orders[i]);
+            var layer = world.Image("Layer " + i, new Rect(0, 0, 1280, 720), canvas.Node);
+            layer.GetComponent<UIImage>()!.Color = new Color(i / 10f, 0f, 0f, 1f);
+        }
+
+        world.Host.Step();
+        var drawnLast = world.Host.Backend.HeadlessGraphics.LastFrame.Last(d => d.Kind == Headless.DrawKind.Rect);
+        Assert.Equal(expected / 10f, drawnLast.Color.R, 4);
+        Assert.Equal("Layer " + expected, world.HitAt(640, 360)?.Name);
+    }
+
     [Fact]
     public void ACanvasHitComesBeforeTheWorldRay()
     {
