@@ -43,9 +43,6 @@ public static class Json
         return JsonSerializer.Deserialize<T>(utf8, Options) ?? throw new JsonException("The JSON text holds null.");
     }
 
-    /// <summary>Writes a value's JSON to a file as UTF-8 without a byte-order mark.</summary>
-    public static void WriteFile<T>(string path, T value) => File.WriteAllBytes(path, ToUtf8Bytes(value));
-
     private static void FieldsOnly(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object)

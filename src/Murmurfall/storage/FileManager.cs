@@ -320,26 +320,9 @@ public class FileManager
     /// </summary>
     public bool SaveJSON<T>(T data, string path, string fileName)
     {
-        byte[] bytes = Json.ToUtf8Bytes(data);
-        string target = Path.Combine(path, fileName);
         string temporary = Path.Combine(path, TEMP_PREFIX + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
-        try
-        {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-
-            onTemporaryWritten?.Invoke(temporary);
-            File.Move(temporary, target, overwrite: true);
-            return true;
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        AtomicFile.Write(Path.Combine(path, fileName), Json.ToUtf8Bytes(data), temporary, onTemporaryWritten);
+        return true;
     }
 
     /// <summary>
@@ -433,20 +416,4 @@ public class FileManager
             : length;
 
     private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            // A write that failed before its file existed (say, in a missing folder) leaves nothing to remove.
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(e.Message);
-        }
-    }
 }

@@ -51,10 +51,7 @@ public static class Prefs
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                // Write beside, then move over, so a crash mid-write never leaves a half file.
-                string temporary = path + ".tmp";
-                Json.WriteFile(temporary, Store());
-                File.Move(temporary, path, overwrite: true);
+                AtomicFile.Write(path, Json.ToUtf8Bytes(Store()), path + "." + Guid.NewGuid().ToString("N") + ".tmp");
                 return true;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
