@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Platform;
+using Platform.Headless;
 
 namespace Murmurfall.Tests;
 

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Headless;
 
 namespace Murmurfall.Tests;
 

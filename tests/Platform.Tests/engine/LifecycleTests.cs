@@ -247,30 +247,14 @@ public class LifecycleTests
     public void AFailingComponentIsLoggedAndTheOthersRunOn()
     {
         using var host = new HeadlessHost();
-        var errors = new List<string>();
-        void Collect(LogLevel level, string line)
-        {
-            if (level == LogLevel.Error && line.Contains("Thrower"))
-            {
-                errors.Add(line);
-            }
-        }
-
-        Log.Written += Collect;
-        try
-        {
-            var calls = new List<string>();
-            var node = new Node("a");
-            node.AddComponent<Thrower>();
-            node.AddComponent(new Recorder { Calls = calls });
-            host.Step();
-            Assert.Contains("r.Update", calls);
-            Assert.NotEmpty(errors);
-        }
-        finally
-        {
-            Log.Written -= Collect;
-        }
+        using var log = new LogCapture();
+        var calls = new List<string>();
+        var node = new Node("a");
+        node.AddComponent<Thrower>();
+        node.AddComponent(new Recorder { Calls = calls });
+        host.Step();
+        Assert.Contains("r.Update", calls);
+        Assert.True(log.Has(LogLevel.Error, "Thrower"));
     }
 
     [Theory]

@@ -197,20 +197,8 @@ public class PointerEventTests
         using var host = new HeadlessHost();
         var log = new Everything { FailOn = failOn };
         Target(host, log);
-        var errors = new List<string>();
-        void Collect(LogLevel level, string line)
-        {
-            if (level == LogLevel.Error && line.Contains("handler failed on", StringComparison.Ordinal))
-            {
-                lock (errors)
-                {
-                    errors.Add(line);
-                }
-            }
-        }
-
-        Log.Written += Collect;
-        try
+        int errors;
+        using (var captured = new LogCapture())
         {
             var start = new Vector2(640, 360);
             host.PointerDown(start);
@@ -222,15 +210,12 @@ public class PointerEventTests
             host.Click(start);
             host.Input.Scroll(new Vector2(0, 1));
             host.Step();
-        }
-        finally
-        {
-            Log.Written -= Collect;
+            errors = captured.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("handler failed on", StringComparison.Ordinal));
         }
 
         Assert.Equal(["down", "begin drag", "drag 10", "up", "end drag", "down", "up", "click 1", "scroll 1"], log.Events);
         Assert.Equal(host.Engine.FrameCount, log.Updates);
-        Assert.Equal(failOn is null ? 0 : failOn is "down" or "up" ? 2 : 1, errors.Count);
+        Assert.Equal(failOn is null ? 0 : failOn is "down" or "up" ? 2 : 1, errors);
     }
 
     [Theory]

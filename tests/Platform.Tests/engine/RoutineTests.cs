@@ -170,29 +170,13 @@ public class RoutineTests
         var (host, recorder, calls) = Setup();
         using (host)
         {
-            var errors = 0;
             // Other tests log in parallel: only this routine's line counts.
-            void Count(LogLevel level, string line)
-            {
-                if (level == LogLevel.Error && line.StartsWith("Routine of 'owner' failed", StringComparison.Ordinal))
-                {
-                    errors++;
-                }
-            }
-
-            Log.Written += Count;
-            try
-            {
-                var routine = recorder.StartRoutine(Failing());
-                host.Step(2);
-                Assert.True(routine.IsDone);
-                Assert.Equal(1, errors);
-                Assert.Contains("r.Update", calls);
-            }
-            finally
-            {
-                Log.Written -= Count;
-            }
+            using var log = new LogCapture();
+            var routine = recorder.StartRoutine(Failing());
+            host.Step(2);
+            Assert.True(routine.IsDone);
+            Assert.Equal(1, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Routine of 'owner' failed", StringComparison.Ordinal)));
+            Assert.Contains("r.Update", calls);
         }
     }
 

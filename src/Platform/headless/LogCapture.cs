@@ -1,9 +1,7 @@
-using Platform;
-
-namespace Murmurfall.Tests;
+namespace Platform.Headless;
 
 /// <summary>
-/// Collects the log lines written while it is alive. The log is process-wide, so lines of tests running in
+/// Collects the log lines written while it is alive, for tests. The log is process-wide, so lines of tests running in
 /// parallel may appear too: assert on lines that name this test's own data.
 /// </summary>
 public sealed class LogCapture : IDisposable
