@@ -6,6 +6,8 @@ using Phrasemill;
 /// of orders 3, 2 and 1 with their trees), against one tokenizer pass that only counts tokens, plus its parts.
 /// </summary>
 [MemoryDiagnoser]
+// The app runs the non-concurrent collector (see src/Murmurfall/Murmurfall.csproj).
+[GcConcurrent(false)]
 public class BuildModelsBenchmarks
 {
     private string window = "";
@@ -25,7 +27,7 @@ public class BuildModelsBenchmarks
     public WordPicker BuildModels() => PickerSample.Build(window);
 
     [Benchmark]
-    public WordStream TokenizeTwice() => new WordPicker(null, ["slur"]).GetWordStream(window)!;
+    public WordStream SampleWords() => new WordPicker(null, ["slur"]).GetWordStream(window)!;
 
     [Benchmark]
     public WordCounter CountWords()

@@ -9,6 +9,8 @@ using BenchmarkDotNet.Running;
 /// one tokenizer pass that only counts tokens, plus the managed memory one built picker keeps.
 /// </summary>
 [MemoryDiagnoser]
+// The app runs the non-concurrent collector (see src/Murmurfall/Murmurfall.csproj).
+[GcConcurrent(false)]
 [Config(typeof(KeptMemoryConfig))]
 public class WordPickerBuildBenchmarks
 {

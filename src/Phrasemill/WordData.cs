@@ -1,7 +1,7 @@
 namespace Phrasemill;
 
 /// <summary>A word and how often it was seen.</summary>
-public class WordData : ICount, IComparer<WordData>
+public sealed class WordData : ICount, IComparer<WordData>
 {
     public string word;
     private int count;

@@ -28,22 +28,43 @@ public class WordStream : IEnumerable<string>
     }
 
     /// <summary>
-    /// As <see cref="ReadWords"/>, with a conversion that looks at each token in place, so no string is made for a
-    /// token that the conversion drops or maps to a word it already holds.
+    /// As <see cref="ReadWords"/> over tokens read already: <paramref name="convert"/> runs once per distinct form,
+    /// and each token then keeps what its form gave.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void ReadWordSpans(TextStream ts, TokenConversion convert)
+    public void ReadForms(TokenForms read, Func<string, string?> convert)
     {
-        ArgumentNullException.ThrowIfNull(ts);
+        ArgumentNullException.ThrowIfNull(read);
         ArgumentNullException.ThrowIfNull(convert);
 
+        // Forms that give the same word (such as "The" and "the") share one string for it.
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (ReadOnlySpan<char> token = ts.ReadWordSpan(); !token.IsEmpty; token = ts.ReadWordSpan())
+        var kept = new string?[read.Forms.Count];
+        for (int i = 0; i < kept.Length; i++)
         {
-            Keep(convert(token), seen);
+            string? word = convert(read.Forms[i]);
+            if (!string.IsNullOrEmpty(word))
+            {
+                kept[i] = seen.TryGetValue(word, out string? same) ? same : Add(seen, word);
+            }
+        }
+
+        words.EnsureCapacity(words.Count + read.Count + 1);
+        foreach (int form in read.Tokens)
+        {
+            if (kept[form] is { } word)
+            {
+                words.Add(word);
+            }
         }
 
         words.Add(string.Empty);
+    }
+
+    private static string Add(HashSet<string> set, string word)
+    {
+        set.Add(word);
+        return word;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

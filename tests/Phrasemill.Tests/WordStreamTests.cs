@@ -49,23 +49,30 @@ public class WordStreamTests
         _ => s.ToLowerInvariant(),
     };
 
-    // Reading tokens in place keeps exactly what reading them as strings keeps, across reads.
+    // Converting recorded forms keeps exactly what converting every token as it is read keeps, across reads.
     [Theory]
     [InlineData("")]
     [InlineData("Keep drop, KEEP 7 gone")]
     [InlineData("Tea TEA tea\ndrop")]
     [InlineData("   ")]
-    public void ReadingInPlaceKeepsTheSameWords(string text)
+    public void ReadingRecordedFormsKeepsTheSameWords(string text)
     {
-        var byString = new WordStream();
-        var bySpan = new WordStream();
+        var byToken = new WordStream();
+        var byForm = new WordStream();
         foreach (string part in new[] { text, "drop after" })
         {
-            byString.ReadWords(new TextStream(part, null), Drops);
-            bySpan.ReadWordSpans(new TextStream(part, null), t => Drops(t.ToString()));
+            byToken.ReadWords(new TextStream(part, null), Drops);
+            var calls = new List<string>();
+            TokenForms read = TokenForms.Read(new TextStream(part, null));
+            byForm.ReadForms(read, t =>
+            {
+                calls.Add(t);
+                return Drops(t);
+            });
+            Assert.Equal(read.Forms, calls);
         }
 
-        Assert.Equal(byString.words, bySpan.words);
-        Assert.All(bySpan.words.GroupBy(w => w), g => Assert.All(g, w => Assert.Same(g.First(), w)));
+        Assert.Equal(byToken.words, byForm.words);
+        Assert.All(byForm.words.GroupBy(w => w), g => Assert.All(g, w => Assert.Same(g.First(), w)));
     }
 }

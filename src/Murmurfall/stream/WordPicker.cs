@@ -68,16 +68,15 @@ public class WordPicker : IWordProvider
     /// <summary>Builds the word counts and the tables of orders 3, 2 and 1 from the sample.</summary>
     public void ParseSampleText(string? sampleText)
     {
-        // The whole build is one burst of objects that outlive it: collecting in the middle only copies them.
-        using var quiet = QuietBuild.ForSample(sampleText?.Length ?? 0);
         WordStream? ws = GetWordStream(sampleText);
         if (ws == null)
         {
             return;
         }
 
-        CountWords(ws);
-        BuildTree(ws);
+        // The word count and the tables only read the word list and share nothing else, so they are built side
+        // by side: a game start waits for the slowest of them instead of their sum. All are done on return.
+        RunSideBySide(() => CountWords(ws), () => BuildTree(ws));
     }
 
     public string NextWord()
@@ -173,24 +172,24 @@ public class WordPicker : IWordProvider
             return null;
         }
 
-        HashSet<string> capSet = MakeCapSet(ts);
-
-        // The first pass counted the tokens: no more words than that can be kept.
-        int tokens = ts.WordsRead;
-        ts.Reset();
+        // One tokenizer read serves both passes over the sample (capitals, then words): each works once per
+        // distinct form as written.
+        TokenForms read = TokenForms.Read(ts);
+        HashSet<string> capSet = MakeCapSet(read);
 
         // An empty entry would be found inside every token and drop the whole sample.
         string[] bans = Array.FindAll(BanWords, b => !string.IsNullOrEmpty(b));
 
         var ws = new WordStream();
-        ws.words.EnsureCapacity(tokens + 1);
-        ws.ReadWordSpans(ts, new TokenConverter(capSet, bans).Convert);
+        ws.ReadForms(read, new TokenConverter(capSet, bans).Convert);
         return ws;
     }
 
     /// <summary>The capitalized forms (lower-cased) of the words that keep their capital.</summary>
+    internal HashSet<string> MakeCapSet(TextStream ts) => MakeCapSet(TokenForms.Read(ts));
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal HashSet<string> MakeCapSet(TextStream ts)
+    private HashSet<string> MakeCapSet(TokenForms read)
     {
         var caps = new HashSet<string>(StringComparer.Ordinal);
         var lowers = new HashSet<string>(StringComparer.Ordinal);
@@ -199,12 +198,10 @@ public class WordPicker : IWordProvider
             lowers.Add(word.ToLowerInvariant());
         }
 
-        // Tokens are looked at as views of the text: only a form not seen before becomes a string.
-        var capForms = caps.GetAlternateLookup<ReadOnlySpan<char>>();
-        var lowerForms = lowers.GetAlternateLookup<ReadOnlySpan<char>>();
+        // A form's case is the same each time it is read, so each distinct form is looked at once.
         var lowerBuffer = new CaseBuffer();
         var upperBuffer = new CaseBuffer();
-        for (ReadOnlySpan<char> token = ts.ReadWordSpan(); !token.IsEmpty; token = ts.ReadWordSpan())
+        foreach (string token in read.Forms)
         {
             if (token[0] == TextStream.LINE_FEED)
             {
@@ -212,13 +209,13 @@ public class WordPicker : IWordProvider
             }
 
             ReadOnlySpan<char> lower = lowerBuffer.Lower(token);
-            if (token.SequenceEqual(lower))
+            if (token.AsSpan().SequenceEqual(lower))
             {
-                lowerForms.Add(token);
+                lowers.Add(token);
             }
-            else if (!token.SequenceEqual(upperBuffer.Upper(token)))
+            else if (!token.AsSpan().SequenceEqual(upperBuffer.Upper(token)))
             {
-                capForms.Add(lower);
+                caps.Add(new string(lower));
             }
         }
 
@@ -278,23 +275,13 @@ public class WordPicker : IWordProvider
     }
 
     /// <summary>
-    /// Turns each sample token, seen in place, into the word kept, or null to drop it. The lower-case form is worked
-    /// out in a buffer, and a string is made once per distinct word kept.
+    /// Turns a sample token, as written, into the word kept, or null to drop it. The word stream calls it once per
+    /// distinct form and shares one string per word kept, so a form that is its own word is kept as it is.
     /// </summary>
-    private sealed class TokenConverter
+    private sealed class TokenConverter(HashSet<string> capSet, string[] bans)
     {
-        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> caps;
-        private readonly HashSet<string> kept = new(StringComparer.Ordinal);
-        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> keptForms;
+        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> caps = capSet.GetAlternateLookup<ReadOnlySpan<char>>();
         private readonly CaseBuffer buffer = new();
-        private readonly string[] bans;
-
-        public TokenConverter(HashSet<string> capSet, string[] bans)
-        {
-            caps = capSet.GetAlternateLookup<ReadOnlySpan<char>>();
-            keptForms = kept.GetAlternateLookup<ReadOnlySpan<char>>();
-            this.bans = bans;
-        }
 
         // A number outside the basic plane (such as a mathematical digit) takes two UTF-16 units.
         private static bool IsNumberAt0(ReadOnlySpan<char> s) =>
@@ -302,8 +289,7 @@ public class WordPicker : IWordProvider
                 ? System.Text.Rune.IsNumber(first)
                 : char.IsNumber(s[0]);
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public string? Convert(ReadOnlySpan<char> s)
+        public string? Convert(string s)
         {
             if (s[0] == TextStream.LINE_FEED || IsNumberAt0(s))
             {
@@ -326,23 +312,11 @@ public class WordPicker : IWordProvider
 
             if (!caps.Contains(lower))
             {
-                return Kept(lower);
+                return lower.SequenceEqual(s) ? s : new string(lower);
             }
 
             // Most kept capitals are written capitalized already; keep the token as written then.
-            return char.IsUpper(s[0]) ? Kept(s) : Kept(StringUtils.Capitalize(s.ToString()));
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private string Kept(ReadOnlySpan<char> word)
-        {
-            if (!keptForms.TryGetValue(word, out string? form))
-            {
-                form = new string(word);
-                kept.Add(form);
-            }
-
-            return form;
+            return char.IsUpper(s[0]) ? s : StringUtils.Capitalize(s);
         }
     }
 
@@ -354,12 +328,33 @@ public class WordPicker : IWordProvider
 
     private void BuildTree(WordStream ws)
     {
+        var steps = new Action[MaxSequenceLen];
         for (int n = 1; n <= MaxSequenceLen; n++)
         {
-            var parser = new NGramParser(n);
-            parser.ParseWords(ws);
-            parser.BuildFrequencyTrees();
-            parsers[MaxSequenceLen - n] = parser;
+            int order = n;
+            steps[n - 1] = () =>
+            {
+                var parser = new NGramParser(order);
+                parser.ParseWords(ws);
+                parser.BuildFrequencyTrees();
+                parsers[MaxSequenceLen - order] = parser;
+            };
+        }
+
+        RunSideBySide(steps);
+    }
+
+    /// <summary>Runs independent build steps on the thread pool and this thread, and returns when all are done.</summary>
+    private static void RunSideBySide(params Action[] steps)
+    {
+        try
+        {
+            Parallel.Invoke(steps);
+        }
+        catch (AggregateException failed) when (failed.InnerExceptions.Count == 1)
+        {
+            // A step's own exception, not a wrapper, so callers see what they would from a plain call.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed.InnerExceptions[0]).Throw();
         }
     }
 

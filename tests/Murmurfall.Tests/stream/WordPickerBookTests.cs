@@ -1,4 +1,5 @@
 using Pelloran.Utils;
+using Phrasemill;
 
 namespace Murmurfall.Tests;
 
@@ -63,4 +64,38 @@ public class WordPickerBookTests
         Assert.DoesNotContain("I", words);
         Assert.DoesNotContain(words, w => w.Length > 0 && char.IsDigit(w[0]));
     }
+    // The tables and the word count are built on several threads at once; each must come out exactly as a build
+    // of it alone, one after another, from the same words.
+    [Theory]
+    [InlineData("pride-and-prejudice.txt")]
+    [InlineData("alice.txt")]
+    public void ModelsBuiltSideBySideMatchModelsBuiltInTurn(string book)
+    {
+        string window = SampleBooks.Window(book);
+        var picker = new WordPicker(new GameStream(), null);
+        picker.ParseSampleText(window);
+        WordStream words = picker.GetWordStream(window)!;
+
+        var counter = new WordCounter();
+        counter.ParseWords(words);
+        Assert.Equal(Counts(counter.counts.Values), Counts(picker.Counter!.counts.Values));
+        Assert.Equal(counter.tree!.head!.count, picker.Counter.tree!.head!.count);
+
+        for (int order = 1; order <= 3; order++)
+        {
+            var alone = new NGramParser(order);
+            alone.ParseWords(words);
+            alone.BuildFrequencyTrees();
+            NGramParser built = picker.Parser(order)!;
+
+            Assert.Equal(alone.totalNGrams, built.totalNGrams);
+            Assert.Equal(alone.nGrams.Keys, built.nGrams.Keys);
+            Assert.Equal(alone.allGrams.Select(Followers), built.allGrams.Select(Followers));
+            Assert.Equal(alone.allGrams.Select(g => g.freqTree!.head!.count), built.allGrams.Select(g => g.freqTree!.head!.count));
+        }
+    }
+
+    private static string Counts(IEnumerable<WordData> items) => string.Join(" ", items.Select(w => $"{w.word}={w.Count}"));
+
+    private static string Followers(NGramCounter gram) => $"{gram.count}: {Counts(gram.next.Values)}";
 }
