@@ -11,6 +11,10 @@ internal static class PickerSample
         return picker;
     }
 
+    /// <summary>How many keys the tables of a built picker hold: a figure of the build to hand back from a benchmark.</summary>
+    public static int Keys(WordPicker picker) =>
+        picker.Parser(1)!.nGrams.Count + picker.Parser(2)!.nGrams.Count + picker.Parser(3)!.nGrams.Count;
+
     /// <summary>The whole benchmark book.</summary>
     public static string Book() => File.ReadAllText(Path.Combine(FindCorpus(), BOOK));
 

@@ -23,7 +23,8 @@ public class WordPickerBuildBenchmarks
     public int CountTokens() => TextModelSample.CountTokens(window);
 
     [Benchmark]
-    public WordPicker BuildPicker() => PickerSample.Build(window);
+    // A figure of the picker rather than the picker, so the last one is not kept alive through the next build.
+    public int BuildPicker() => PickerSample.Keys(PickerSample.Build(window));
 
     private sealed class KeptMemoryConfig : ManualConfig
     {

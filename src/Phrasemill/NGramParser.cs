@@ -48,34 +48,18 @@ public class NGramParser
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ParseWords(WordStream ws)
     {
-        List<string> list = ws.words;
-        nGrams.EnsureCapacity(nGrams.Count + EstimateKeys(list.Count));
-        var window = new string[N];
-        int filled = 0;
-        int i = 0;
-        for (; i < list.Count && filled < N; i++)
+        // The words without the end markers: every window is then a run of them, read in place.
+        ReadOnlySpan<string> seq = WithoutEndMarkers(ws.words);
+        nGrams.EnsureCapacity(nGrams.Count + EstimateKeys(seq.Length));
+        if (seq.Length >= N)
         {
-            if (list[i].Length > 0)
+            char[] buffer = new char[64];
+            NGramCounter current = Enter(seq[..N], ref buffer);
+            for (int i = N; i < seq.Length; i++)
             {
-                window[filled++] = list[i];
-            }
-        }
-
-        if (filled == N)
-        {
-            NGramCounter current = Enter(window);
-            for (; i < list.Count; i++)
-            {
-                string w = list[i];
-                if (w.Length == 0)
-                {
-                    continue;
-                }
-
-                current.AddNext(w);
+                current.AddNext(seq[i]);
                 totalNGrams++;
-                Slide(window, w);
-                current = Enter(window);
+                current = Enter(seq.Slice(i - N + 1, N), ref buffer);
             }
         }
 
@@ -299,22 +283,57 @@ public class NGramParser
 
     /// <summary>Finds or makes the counter for the words of <paramref name="window"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private NGramCounter Enter(string[] window)
+    private NGramCounter Enter(ReadOnlySpan<string> window, [System.Diagnostics.CodeAnalysis.NotNull] ref char[]? buffer)
     {
-        int len = WriteKey(window.AsSpan(), ref scratch);
-        ReadOnlySpan<char> key = scratch.AsSpan(0, len);
+        int len = WriteKey(window, ref buffer);
+        ReadOnlySpan<char> key = buffer.AsSpan(0, len);
         int at = nGrams.FindIndex(key, out int hash);
         if (at >= 0)
         {
             return nGrams.ValueAt(at);
         }
 
-        var counter = new NGramCounter(N, window.AsSpan());
+        var counter = new NGramCounter(N, window);
 
         // A key of one word is that word; longer keys are made once, when first seen.
         nGrams.AddNew(N == 1 ? window[0] : new string(key), counter, hash);
         totalNGrams++;
         return counter;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ReadOnlySpan<string> WithoutEndMarkers(List<string> words)
+    {
+        ReadOnlySpan<string> all = CollectionsMarshal.AsSpan(words);
+        int end = all.Length;
+        while (end > 0 && all[end - 1].Length == 0)
+        {
+            end--;
+        }
+
+        // A single read ends with its marker and holds no other: its words are read where they are.
+        int kept = 0;
+        foreach (string w in all[..end])
+        {
+            kept += w.Length > 0 ? 1 : 0;
+        }
+
+        if (kept == end)
+        {
+            return all[..end];
+        }
+
+        var seq = new string[kept];
+        int at = 0;
+        foreach (string w in all[..end])
+        {
+            if (w.Length > 0)
+            {
+                seq[at++] = w;
+            }
+        }
+
+        return seq;
     }
 
     /// <summary>Writes the key of the last N entries of <paramref name="strings"/> into the buffer; returns its length.</summary>

@@ -68,6 +68,14 @@ public class WordPicker : IWordProvider
     /// <summary>Builds the word counts and the tables of orders 3, 2 and 1 from the sample.</summary>
     public void ParseSampleText(string? sampleText)
     {
+        if (!string.IsNullOrEmpty(sampleText))
+        {
+            // A game start is the moment for a full collection: the last game's models are garbage by now, and a
+            // build that starts on a fresh allocation budget is not interrupted by collections that copy its
+            // half-built tables (or keep them alive through references from the part already promoted).
+            GC.Collect();
+        }
+
         WordStream? ws = GetWordStream(sampleText);
         if (ws == null)
         {
