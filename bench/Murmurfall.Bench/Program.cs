@@ -33,15 +33,17 @@ public static class BenchMain
         var clock = Stopwatch.StartNew();
         WordPicker kept = PickerSample.Build(window);
         double first = clock.Elapsed.TotalMilliseconds;
-        clock.Restart();
-        PickerSample.Build(window);
-        double second = clock.Elapsed.TotalMilliseconds;
 
-        // The first collection after a build has to look at everything the build made; a game pays it later.
+        // The build leaves its models in the youngest generation: the first collection after it promotes them all.
         clock.Restart();
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         double gen0 = clock.Elapsed.TotalMilliseconds;
         GC.KeepAlive(kept);
-        Console.WriteLine($"first BuildModels in this process: {first:F1} ms (second: {second:F1} ms; next gen0 collection: {gen0:F1} ms)");
+
+        // A second game start, with the first game's models garbage by then, as they are in the game.
+        clock.Restart();
+        int keys = PickerSample.Keys(PickerSample.Build(window));
+        double second = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"first BuildModels in this process: {first:F1} ms (next gen0 collection: {gen0:F1} ms; second build: {second:F1} ms, {keys} keys)");
     }
 }
