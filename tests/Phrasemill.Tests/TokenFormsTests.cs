@@ -1,3 +1,5 @@
+using FsCheck.Xunit;
+
 namespace Phrasemill.Tests;
 
 public class TokenFormsTests
@@ -17,13 +19,14 @@ public class TokenFormsTests
         Assert.Equal(tokens.Length, read.Count);
     }
 
-    // Every token is kept, however densely a text packs them, and in the order the tokenizer reads them.
-    [Theory]
-    [InlineData(".........................................")]
-    [InlineData("a b c d e f g h i j k l m n o p q r s t u v w x y z a b c")]
-    [InlineData("Word    after    word.\tAnd\u00A0more")]
-    public void TokensReadBackAsTheTokenizerReadsThem(string text)
+    private static readonly char[] Alphabet = "ab'Z9 \n\t.,-\u00e9\u2019\u00a0\ud83d\ude00".ToCharArray();
+
+    // Every token is kept, however densely a text packs them, in the order the tokenizer reads them, and no form
+    // is recorded twice.
+    [Property]
+    public bool TokensReadBackAsTheTokenizerReadsThem(byte[] picks)
     {
+        string text = new(picks.Select(b => Alphabet[b % Alphabet.Length]).ToArray());
         var expected = new List<string>();
         var ts = new TextStream(text, null);
         for (string token = ts.ReadWord(); token.Length > 0; token = ts.ReadWord())
@@ -38,6 +41,6 @@ public class TokenFormsTests
             got.Add(read.Forms[form]);
         }
 
-        Assert.Equal(expected, got);
+        return got.SequenceEqual(expected) && read.Forms.Distinct().Count() == read.Forms.Count;
     }
 }
