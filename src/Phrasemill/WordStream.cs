@@ -45,7 +45,7 @@ public class WordStream : IEnumerable<string>
             string? word = convert(read.Forms[i]);
             if (!string.IsNullOrEmpty(word))
             {
-                kept[i] = seen.TryGetValue(word, out string? same) ? same : Add(seen, word);
+                kept[i] = Shared(word, seen);
             }
         }
 
@@ -61,27 +61,25 @@ public class WordStream : IEnumerable<string>
         words.Add(string.Empty);
     }
 
-    private static string Add(HashSet<string> set, string word)
-    {
-        set.Add(word);
-        return word;
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Keep(string? word, HashSet<string> seen)
     {
-        if (string.IsNullOrEmpty(word))
+        if (!string.IsNullOrEmpty(word))
         {
-            return;
+            words.Add(Shared(word, seen));
+        }
+    }
+
+    /// <summary>The one instance kept for <paramref name="word"/>, so the tables built from this list share their strings.</summary>
+    private static string Shared(string word, HashSet<string> seen)
+    {
+        if (seen.TryGetValue(word, out string? same))
+        {
+            return same;
         }
 
-        if (!seen.TryGetValue(word, out string? same))
-        {
-            seen.Add(word);
-            same = word;
-        }
-
-        words.Add(same);
+        seen.Add(word);
+        return word;
     }
 
     public List<string>.Enumerator GetEnumerator() => words.GetEnumerator();
