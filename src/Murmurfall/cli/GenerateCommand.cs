@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.CommandLine;
 using System.Text;
 using Phrasemill;
@@ -14,9 +13,6 @@ public static class GenerateCommand
 
     // Characters gathered before a write: few writes for a long text, and the first words shown at once.
     private const int OUTPUT_CHUNK = 16 * 1024;
-
-    private static readonly SearchValues<char> WhiteSpace = SearchValues.Create(
-        [.. Enumerable.Range(0, char.MaxValue + 1).Select(c => (char)c).Where(char.IsWhiteSpace)]);
 
     public static Command Create()
     {
@@ -109,7 +105,7 @@ public static class GenerateCommand
     /// Writes the pieces as they are drawn, in chunks, so memory stays the same however many words are asked
     /// for and a reader sees the text as it comes. False when there was nothing to write (and nothing was).
     /// </summary>
-    internal static bool WriteText(IEnumerable<string> pieces, TextWriter output)
+    private static bool WriteText(IEnumerable<string> pieces, TextWriter output)
     {
         var chunk = new StringBuilder(OUTPUT_CHUNK + 256);
         bool any = false;
@@ -195,7 +191,7 @@ public static class GenerateCommand
         }
 
         // A stretch inside one long word keeps that word, cut, rather than becoming empty (as CutWindow does).
-        return text.AsSpan(start, end - start).ContainsAnyExcept(WhiteSpace) ? text[start..end] : text;
+        return text.AsSpan(start, end - start).IsWhiteSpace() ? text : text[start..end];
     }
 
     /// <summary>Reads until the end or <paramref name="max"/> bytes, whichever comes first, growing as it goes.</summary>

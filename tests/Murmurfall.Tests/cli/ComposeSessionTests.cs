@@ -252,6 +252,22 @@ public class ComposeSessionTests
     }
 
     [Fact]
+    public void ALongTextShowsOnlyItsEndWhenTheSessionStarts()
+    {
+        using var folder = new StreamFolder();
+        var stream = new GameStream();
+        stream.Text = string.Concat(Enumerable.Range(0, 400).Select(i => $"w{i:D3} "));
+        var output = new StringWriter();
+        var session = new ComposeSession(stream, Picker(stream), folder.Files, new StringReader(""), output, new StringWriter());
+        Assert.Equal(0, session.Run());
+
+        string shown = output.ToString();
+        Assert.DoesNotContain("w000", shown);
+        Assert.Contains("\u2026" + stream.Text[^ComposeSession.TAIL_CHARS..] + "\n", shown);
+        Assert.Contains($"the last {ComposeSession.TAIL_CHARS} of {stream.Text.Length} characters", shown);
+    }
+
+    [Fact]
     public void AnOverlongLineIsRefusedWithoutEchoAndTheSessionGoesOn()
     {
         using var folder = new StreamFolder();
