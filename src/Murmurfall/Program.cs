@@ -2,6 +2,7 @@ using Platform;
 
 // The command line entry; the game window arrives with the engine.
 CliSupport.NoticeClosedOutput();
+Log.Output = new EscapingWriter(Console.Error);
 try
 {
     return Cli.Run(args);
@@ -9,7 +10,7 @@ try
 catch (Exception e)
 {
     // The last resort: whatever a command did not handle ends as one logged line and a failed exit, never a trace.
-    string why = e is OutOfMemoryException ? "out of memory" : $"{e.GetType().Name}: {CliSupport.OneLine(e.Message)}";
+    string why = e is OutOfMemoryException ? "out of memory" : $"{e.GetType().Name}: {e.Message}";
     Log.Error($"murmurfall stopped by an unexpected error: {why}");
     return 1;
 }

@@ -46,6 +46,16 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void LogLinesThatQuoteAFileNameReachTheTerminalEscaped()
+    {
+        dir.Write("Streams/broken \u001b]0;retitled\u0007 \u202e", "{\"text\":");
+        var result = ConsoleProcess.Run(["streams", "--data-dir", dir.Path]);
+        Assert.True(result.Exit is 0 or 1, result.ToString());
+        Assert.Contains("broken \\u001b]0;retitled\\u0007 \\u202e", result.Err);
+        Assert.DoesNotContain(result.Err + result.Out, c => c != '\n' && CliSupport.IsUnsafe(c));
+    }
+
+    [Fact]
     public void AnUnexpectedFailureIsOneLoggedLineAndExitCodeOne()
     {
         // A window so large that its bytes cannot be held under the child's heap limit: a failure no command
