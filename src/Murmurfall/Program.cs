@@ -1,4 +1,16 @@
 using Platform;
 
 // The command line entry; the game window arrives with the engine.
-return Cli.Run(args);
+CliSupport.NoticeClosedOutput();
+Log.Output = new EscapingWriter(Console.Error);
+try
+{
+    return Cli.Run(args);
+}
+catch (Exception e)
+{
+    // The last resort: whatever a command did not handle ends as one logged line and a failed exit, never a trace.
+    string why = e is OutOfMemoryException ? "out of memory" : $"{e.GetType().Name}: {e.Message}";
+    Log.Error($"murmurfall stopped by an unexpected error: {why}");
+    return 1;
+}

@@ -176,24 +176,42 @@ public class NGramParser
     /// <summary>Text in the style of the sample: a random key, then <paramref name="numWords"/> drawn followers.</summary>
     public string MakeText(int numWords)
     {
+        var text = new StringBuilder();
+        foreach (string piece in MakePieces(numWords))
+        {
+            text.Append(piece);
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// The text of <see cref="MakeText"/> piece by piece as it is drawn, each word with the space that joins it, so
+    /// a long text can be written out as it is made instead of being held whole.
+    /// </summary>
+    public IEnumerable<string> MakePieces(int numWords)
+    {
         NGramCounter? current = RandomGram();
         if (current is null)
         {
-            return string.Empty;
+            yield break;
         }
 
-        var text = new StringBuilder();
-        AddResult(text, current);
+        foreach (string word in current.words)
+        {
+            yield return Joined(word);
+        }
+
         if (numWords < 1)
         {
-            return text.ToString();
+            yield break;
         }
 
         var window = (string[])current.words.Clone();
         for (int k = 0; k < numWords; k++)
         {
             string w = current.GetRandom();
-            AddResult(text, w);
+            yield return Joined(w);
             Slide(window, w);
             int len = WriteKey(window.AsSpan(), ref scratch);
             if (nGrams.TryGetValue(scratch.AsSpan(0, len), out NGramCounter found))
@@ -204,11 +222,12 @@ public class NGramParser
             {
                 current = RandomGram()!;
                 current.words.CopyTo(window, 0);
-                AddResult(text, current);
+                foreach (string word in current.words)
+                {
+                    yield return Joined(word);
+                }
             }
         }
-
-        return text.ToString();
     }
 
     /// <summary>The key of the last N entries of <paramref name="strings"/>.</summary>
@@ -244,15 +263,9 @@ public class NGramParser
 
     private static bool JoinsDirectly(string word) => word is "." or "," or ";";
 
-    private static void AddResult(StringBuilder text, string word)
-    {
-        if (!JoinsDirectly(word))
-        {
-            text.Append(' ');
-        }
+    private static void AddResult(StringBuilder text, string word) => text.Append(Joined(word));
 
-        text.Append(word);
-    }
+    private static string Joined(string word) => JoinsDirectly(word) ? word : separator + word;
 
     private static void AddResult(StringBuilder text, NGramCounter gram)
     {

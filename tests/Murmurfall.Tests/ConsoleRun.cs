@@ -7,18 +7,20 @@ public sealed class ConsoleRun
     public const string NAME = "Console";
 
     /// <summary>Runs the command line in-process and returns its exit code and what it wrote.</summary>
-    public static (int Code, string Out, string Err) Cli(params string[] args)
+    public static (int Code, string Out, string Err) Cli(params string[] args) => Cli(new StringWriter(), args);
+
+    /// <summary>As <see cref="Cli(string[])"/> with standard output going to <paramref name="output"/>.</summary>
+    public static (int Code, string Out, string Err) Cli(TextWriter output, params string[] args)
     {
         TextWriter oldOut = Console.Out;
         TextWriter oldErr = Console.Error;
-        var output = new StringWriter();
         var error = new StringWriter();
         try
         {
             Console.SetOut(output);
             Console.SetError(error);
             int code = global::Cli.Run(args);
-            return (code, output.ToString(), error.ToString());
+            return (code, output.ToString() ?? "", error.ToString());
         }
         finally
         {

@@ -110,8 +110,11 @@ public sealed class GenerateCommandTests : IDisposable
     public static TheoryData<string[], string> Errors => new()
     {
         { ["generate", "--file", "{dir}/absent.txt"], "File not found" },
-        { ["generate", "--file", "{dir}"], "Cannot read" },
+        { ["generate", "--file", "{dir}"], "is a folder, not a text file" },
         { ["generate", "--file", "{dir}/empty.txt"], "empty" },
+        { ["generate", "--file", "{dir}/marks.txt"], "No words in" },
+        { ["generate", "--file", "{dir}/blank.txt"], "No words in" },
+        { ["generate", "--file", "{dir}/one-long-word.txt", "--chars", "10"], "Too few words" },
         { ["generate", "--file", "{dir}/short.txt"], "Too few words" },
         { ["generate", "--file", "{dir}/short.txt", "--order", "4"], "--order must be a whole number from 1 to 3, not '4'" },
         { ["generate", "--file", "{dir}/short.txt", "--order", "0"], "--order" },
@@ -127,6 +130,10 @@ public sealed class GenerateCommandTests : IDisposable
     {
         FileWith("empty.txt", "");
         FileWith("short.txt", "just two");
+        FileWith("marks.txt", "... ,,, !!! ??? ;;; -- \u201c\u201d");
+        FileWith("blank.txt", " \n\t\n ");
+        // Far longer than the stretch read for a window of 10: any stretch lies inside the one word.
+        FileWith("one-long-word.txt", new string('a', 2000));
         var (code, output, error) = ConsoleRun.Cli(args.Select(a => a.Replace("{dir}", dir)).ToArray());
         Assert.Equal(1, code);
         Assert.Contains(message, error);
@@ -205,15 +212,75 @@ public sealed class GenerateCommandTests : IDisposable
         Assert.Single(error.Trim().Split('\n'));
     }
 
-    [Fact]
-    public void ControlCharactersOfATextNeverReachTheOutput()
+    [Theory]
+    [InlineData("red \u001b[31m green \u0007 blue red green blue")]
+    [InlineData("red gr\u202eeen blue\u2066 red\u009b green blue")]
+    public void ControlCharactersOfATextNeverReachTheOutput(string text)
     {
-        string path = FileWith("escapes.txt", "red \u001b[31m green \u0007 blue red green blue");
+        string path = FileWith("escapes.txt", text);
         for (int i = 0; i < 20; i++)
         {
             var (code, output, _) = ConsoleRun.Cli("generate", "--file", path, "--order", "1", "--words", "30");
             Assert.Equal(0, code);
             Assert.DoesNotContain(output.TrimEnd('\n', '\r'), char.IsControl);
+            Assert.DoesNotContain(output.TrimEnd('\n', '\r'), CliSupport.IsUnsafe);
+        }
+    }
+
+    [Fact]
+    public void AFileThatReportsNoLengthIsStillRead()
+    {
+        // Files under /proc report a length of 0 and have text all the same.
+        const string status = "/proc/self/status";
+        Assert.SkipUnless(File.Exists(status), "no /proc here");
+        var (code, output, error) = ConsoleRun.Cli("generate", "--file", status, "--order", "1", "--words", "20");
+        Assert.True(code == 0, error);
+        Assert.True(PiecesOf(output).Length >= 20, output);
+    }
+
+    [Fact]
+    public void ALongTextIsWrittenAsItIsMadeAndEndsQuietlyWhenTheReaderGoesAway()
+    {
+        // So many words that the whole text would be some 20 MB: a writer that takes 256 KB and then reports a
+        // closed pipe shows that the words come out in small writes from the start and that drawing then stops.
+        string path = FileWith("cycle.txt", string.Concat(Enumerable.Repeat("alpha beta gamma delta. ", 20)));
+        var reader = new ClosingReader(256 * 1024);
+        var (code, _, error) = ConsoleRun.Cli(reader, "generate", "--file", path, "--order", "1", "--words", "2000000");
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        Assert.True(reader.Refused, "the reader never went away");
+        Assert.InRange(reader.LargestWrite, 1, 64 * 1024);
+        Assert.All(PiecesOf(reader.Text), p => Assert.Contains(p, new[] { "alpha", "beta", "gamma", "delta" }));
+    }
+
+    /// <summary>Standard output whose reader goes away after a number of characters, as `| head` does.</summary>
+    private sealed class ClosingReader(int takes) : TextWriter
+    {
+        private readonly StringBuilder taken = new();
+
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public int LargestWrite { get; private set; }
+
+        public bool Refused { get; private set; }
+
+        public string Text => taken.ToString();
+
+        public override void Write(char value) => Write(value.ToString());
+
+        public override void Write(char[] buffer, int index, int count) => Write(new string(buffer, index, count));
+
+        public override void Write(string? value)
+        {
+            value ??= "";
+            LargestWrite = Math.Max(LargestWrite, value.Length);
+            if (taken.Length + value.Length > takes)
+            {
+                Refused = true;
+                throw ConsoleProcess.ClosedPipe();
+            }
+
+            taken.Append(value);
         }
     }
 

@@ -11,6 +11,14 @@ public static class Cli
             Description = "Folder for saved streams and other lasting data (default: the user's local data folder).",
             Recursive = true,
         };
+        dataDir.Validators.Add(result =>
+        {
+            // An empty value would quietly mean the default folder, which is not what was asked for.
+            if (result.Tokens.Any(t => string.IsNullOrWhiteSpace(t.Value)))
+            {
+                result.AddError($"{CliSupport.DATA_DIR_OPTION} needs a folder; an empty value names none.");
+            }
+        });
         var root = new RootCommand("Murmurfall: compose a stream of words drawn from a sample book.");
         root.Options.Add(dataDir);
         root.Subcommands.Add(GenerateCommand.Create());
@@ -22,6 +30,16 @@ public static class Cli
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));
             return root.Parse("--help").Invoke();
         });
-        return root.Parse(args).Invoke();
+        // Failures reach the caller rather than the parser's handler, which prints them with a stack trace.
+        var invocation = new InvocationConfiguration { EnableDefaultExceptionHandler = false };
+        try
+        {
+            return root.Parse(args).Invoke(invocation);
+        }
+        catch (IOException e) when (CliSupport.IsClosedOutput(e))
+        {
+            // The reader went away (`| head`): it has all it wanted, so this ends quietly.
+            return 0;
+        }
     }
 }

@@ -42,7 +42,7 @@ public static class ComposeCommand
             stream = files.LoadStream(ResumeFileName(resumeName));
             if (stream is null)
             {
-                error.WriteLine($"Could not load stream \"{resumeName}\" from {FileManager.StreamsPath()}.");
+                error.WriteLine($"Could not load stream \"{CliSupport.OneLine(resumeName)}\" from {FileManager.StreamsPath()}.");
                 return 1;
             }
 
@@ -60,21 +60,21 @@ public static class ComposeCommand
         StyleInfo? info = catalogue.GetStyle(styleId);
         if (info is null)
         {
-            error.WriteLine($"Unknown style \"{styleId}\". Styles: {string.Join(", ", catalogue.styles.Select(s => s.id))}.");
+            error.WriteLine($"Unknown style \"{CliSupport.OneLine(styleId)}\". Styles: {string.Join(", ", catalogue.styles.Select(s => CliSupport.OneLine(s.id)))}.");
             return 1;
         }
 
         string? sample = new ResourceLoader().LoadStyleSample(info, SAMPLE_CHARS);
         if (string.IsNullOrEmpty(sample))
         {
-            error.WriteLine($"Style sample failed to load: style \"{info.id}\" has no sample book.");
+            error.WriteLine($"Style sample failed to load: style \"{CliSupport.OneLine(info.id)}\" has no sample book.");
             return 1;
         }
 
         stream ??= new GameStream([info]);
         var picker = new WordPicker(stream, []) { Style = info };
         picker.ParseSampleText(sample);
-        output.WriteLine($"Composing in the style of {info.name}, {info.title}.");
+        output.WriteLine($"Composing in the style of {CliSupport.OneLine(info.name)}, {CliSupport.OneLine(info.title)}.");
         return new ComposeSession(stream, picker, files, input, output, error).Run();
     }
 }

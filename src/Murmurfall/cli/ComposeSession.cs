@@ -3,8 +3,10 @@ using System.Globalization;
 /// <summary>
 /// A composing session on the console: the stream's text, a numbered offer of words from the word picker, and
 /// commands read line by line (a number appends that word; a mark, "\n" or "&lt;" work like the top row of the
-/// game; ":title TEXT", ":save", ":quit"). End of input quits. Offered words are reported to the picker as they
-/// appear and as they leave the offer, so it avoids offering a word twice, as the game's word rows do.
+/// game; ":title TEXT", ":text", ":save", ":quit"). End of input quits. Offered words are reported to the picker as
+/// they appear and as they leave the offer, so it avoids offering a word twice, as the game's word rows do. After
+/// each command only what changed is shown (the piece added or taken back, the new offer), so what a long script
+/// prints grows with its commands, not with its text; ":text" shows the whole text.
 /// </summary>
 public sealed class ComposeSession
 {
@@ -14,13 +16,22 @@ public sealed class ComposeSession
     /// <summary>The marks the session accepts as they are, the tokens of the game's punctuation row.</summary>
     public static readonly string[] Marks = [".", ",", ";", ":", "!", "?", "'", "\""];
 
+    /// <summary>Longest command line taken, in characters; a longer one is refused (a title is the longest command).</summary>
+    public const int MAX_LINE_CHARS = 64 * 1024;
+
+    /// <summary>How much of the end of the text is shown when the session starts.</summary>
+    public const int TAIL_CHARS = 200;
+
+    // How much of a refused command is echoed in its message.
+    private const int ECHO_CHARS = 40;
+
     private const string LINE_BREAK_COMMAND = "\\n";
     private const string UNDO_COMMAND = "<";
 
     private readonly GameStream stream;
     private readonly WordPicker picker;
     private readonly FileManager files;
-    private readonly TextReader input;
+    private readonly LineReader input;
     private readonly TextWriter output;
     private readonly TextWriter error;
     private readonly List<string> offer = [];
@@ -32,7 +43,7 @@ public sealed class ComposeSession
         this.stream = stream;
         this.picker = picker;
         this.files = files;
-        this.input = input;
+        this.input = new LineReader(input, MAX_LINE_CHARS);
         this.output = output;
         this.error = error;
     }
@@ -45,10 +56,15 @@ public sealed class ComposeSession
     {
         WriteHelp();
         RefillOffer();
-        Show();
-        while (input.ReadLine() is { } line)
+        ShowText(TAIL_CHARS);
+        ShowOffer();
+        for (int number = 1; input.ReadLine() is { } line; number++)
         {
-            if (!Execute(line.Trim()))
+            if (input.WasTooLong)
+            {
+                error.WriteLine($"Line {number} is longer than {MAX_LINE_CHARS} characters and was ignored.");
+            }
+            else if (!Execute(line.Trim()))
             {
                 break;
             }
@@ -86,24 +102,28 @@ public sealed class ComposeSession
             unsaved = true;
             output.WriteLine($"Title: {Title()}");
         }
+        else if (line == ":text")
+        {
+            ShowText(int.MaxValue);
+        }
         else if (line == ":help")
         {
             WriteHelp();
         }
         else if (line == UNDO_COMMAND)
         {
+            string before = stream.Text;
             stream.Undo();
-            Changed();
+            // Undo only ever cuts the end of the text.
+            Changed("-", before[stream.Text.Length..]);
         }
         else if (line == LINE_BREAK_COMMAND)
         {
-            stream.AppendText("\n");
-            Changed();
+            Changed("+", stream.AppendText("\n"));
         }
         else if (Array.IndexOf(Marks, line) >= 0)
         {
-            stream.AppendText(line);
-            Changed();
+            Changed("+", stream.AppendText(line));
         }
         else if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
         {
@@ -117,13 +137,12 @@ public sealed class ComposeSession
             }
             else
             {
-                stream.AppendText(offer[number - 1]);
-                Changed();
+                Changed("+", stream.AppendText(offer[number - 1]));
             }
         }
         else
         {
-            error.WriteLine($"Unknown command \"{line}\". Type :help for the commands.");
+            error.WriteLine($"Unknown command \"{CliSupport.Brief(line, ECHO_CHARS)}\". Type :help for the commands.");
         }
 
         return true;
@@ -144,12 +163,20 @@ public sealed class ComposeSession
         }
     }
 
-    // The text changed: the whole offer makes way for words that follow the new context.
-    private void Changed()
+    // The text changed by a piece: the whole offer makes way for words that follow the new context.
+    private void Changed(string sign, string piece)
     {
+        if (piece.Length == 0)
+        {
+            // Only an undo can change nothing: the text had no token left.
+            output.WriteLine("Nothing to undo.");
+            return;
+        }
+
         unsaved = true;
         RefillOffer();
-        Show();
+        output.WriteLine($"{sign} \"{CliSupport.OneLine(piece)}\"");
+        ShowOffer();
     }
 
     private void WithdrawOffer()
@@ -178,20 +205,39 @@ public sealed class ComposeSession
         }
     }
 
-    private string Title() => string.IsNullOrEmpty(stream.title) ? "Untitled" : stream.title;
+    private string Title() => CliSupport.OneLine(string.IsNullOrEmpty(stream.title) ? "Untitled" : stream.title);
 
-    private void Show()
+    // The text between rules, or only its last characters when it is longer than that.
+    private void ShowText(int maxChars)
     {
+        string text = stream.Text;
         output.WriteLine();
         output.WriteLine($"--- {Title()} ---");
-        output.WriteLine(stream.Text.Length == 0 ? "(no text yet)" : stream.Text);
-        output.WriteLine("---");
-        output.WriteLine(string.Join("  ", offer.Select((w, i) => $"{i + 1}) {w}")));
+        if (text.Length == 0)
+        {
+            output.WriteLine("(no text yet)");
+            output.WriteLine("---");
+        }
+        else if (text.Length <= maxChars)
+        {
+            output.WriteLine(CliSupport.Lines(text));
+            output.WriteLine("---");
+        }
+        else
+        {
+            int start = text.Length - maxChars;
+            start += char.IsLowSurrogate(text[start]) ? 1 : 0;
+            output.WriteLine("\u2026" + CliSupport.Lines(text[start..]));
+            output.WriteLine($"--- the last {text.Length - start} of {text.Length} characters; :text shows them all ---");
+        }
     }
+
+    private void ShowOffer() =>
+        output.WriteLine(string.Join("  ", offer.Select((w, i) => $"{i + 1}) {CliSupport.OneLine(w)}")));
 
     private void WriteHelp()
     {
         output.WriteLine("Commands: a number appends that word; " + string.Join(" ", Marks) + " append a mark;");
-        output.WriteLine("  \\n line break; < undo; :title TEXT; :save; :quit (or end of input); :help.");
+        output.WriteLine("  \\n line break; < undo; :title TEXT; :text shows the whole text; :save; :quit (or end of input); :help.");
     }
 }

@@ -11,6 +11,9 @@ public static class GenerateCommand
     public const int DEFAULT_WORDS = 100;
     public const int DEFAULT_CHARS = 100000;
 
+    // Characters gathered before a write: few writes for a long text, and the first words shown at once.
+    private const int OUTPUT_CHUNK = 16 * 1024;
+
     public static Command Create()
     {
         var file = new Option<FileInfo>("--file")
@@ -26,7 +29,7 @@ public static class GenerateCommand
         var command = new Command(
             "generate",
             "Cut a random window out of a text, build an n-gram model of it and print text in its style. "
-            + "Exit code 1 when the file is missing, unreadable, empty or holds no words.")
+            + "Exit code 1 when the file is missing, a folder, unreadable, empty or holds no words.")
         {
             file,
             order,
@@ -45,6 +48,12 @@ public static class GenerateCommand
 
     private static int Run(string path, int order, int words, int chars, TextWriter output, TextWriter error)
     {
+        string shownPath = CliSupport.OneLine(path);
+        if (Directory.Exists(path))
+        {
+            return Fail(error, $"{shownPath} is a folder, not a text file.");
+        }
+
         string text;
         try
         {
@@ -52,63 +61,102 @@ public static class GenerateCommand
         }
         catch (FileNotFoundException)
         {
-            return Fail(error, $"File not found: {path}");
+            return Fail(error, $"File not found: {shownPath}");
         }
         catch (DirectoryNotFoundException)
         {
-            return Fail(error, $"File not found: {path}");
+            return Fail(error, $"File not found: {shownPath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail(error, $"Cannot read {path}: {e.Message}");
+            return Fail(error, $"Cannot read {shownPath}: {CliSupport.OneLine(e.Message)}");
         }
 
         if (text.Length == 0)
         {
-            return Fail(error, $"The file is empty: {path}");
+            return Fail(error, $"The file is empty: {shownPath}");
         }
 
         if (text.Contains('\0'))
         {
-            return Fail(error, $"Not a text file: {path}");
+            return Fail(error, $"Not a text file: {shownPath}");
         }
 
-        // Control characters (escape sequences, bells) are no words and must not reach a terminal.
+        // Control characters (escape sequences, bells) are no words; what else a word holds is escaped when printed.
         var ws = new WordStream();
         ws.ReadWords(new TextStream(CutWindow(text, chars), null), token => char.IsControl(token[0]) ? null : token);
+        if (!ws.words.Any(w => w.Any(char.IsLetterOrDigit)))
+        {
+            return Fail(error, $"No words in {shownPath}: it holds only white space, punctuation or symbols.");
+        }
+
         var parser = new NGramParser(order);
         parser.ParseWords(ws);
         parser.BuildFrequencyTrees();
-        string generated = parser.MakeText(words);
-        if (generated.Length == 0)
+        if (!WriteText(parser.MakePieces(words), output))
         {
-            return Fail(error, $"Too few words to learn from in {path} (at least {order} are needed).");
+            return Fail(error, $"Too few words to learn from in {shownPath} (at least {order} are needed).");
         }
 
-        // A chain that restarts after a key without followers leaves a lone space; print single spaces only.
-        output.WriteLine(string.Join(' ', generated.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
         return 0;
+    }
+
+    /// <summary>
+    /// Writes the pieces as they are drawn, in chunks, so memory stays the same however many words are asked
+    /// for and a reader sees the text as it comes. False when there was nothing to write (and nothing was).
+    /// </summary>
+    private static bool WriteText(IEnumerable<string> pieces, TextWriter output)
+    {
+        var chunk = new StringBuilder(OUTPUT_CHUNK + 256);
+        bool any = false;
+        foreach (string piece in pieces)
+        {
+            // A chain that restarts after a key without followers gives a lone space; print single spaces only.
+            if (piece.Length == 0 || piece == NGramParser.separator)
+            {
+                continue;
+            }
+
+            chunk.Append(CliSupport.Lines(any ? piece : piece.TrimStart(' ')));
+            any = true;
+            if (chunk.Length >= OUTPUT_CHUNK)
+            {
+                output.Write(chunk);
+                chunk.Clear();
+            }
+        }
+
+        if (any)
+        {
+            output.WriteLine(chunk);
+            output.Flush();
+        }
+
+        return any;
     }
 
     /// <summary>
     /// The file's text, or for a file much longer than the window only a stretch around a random offset, so a
     /// huge file or an endless device costs no more memory than the window does. A byte-order mark is honoured.
+    /// Files whose length is not known before reading them (devices, pipes, /proc, which report 0) are read up to
+    /// the same bound by counting what comes.
     /// </summary>
     internal static string ReadWindowBytes(string path, int chars)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
         // At most four bytes a character, and as much again so the cut has words to choose from.
         long want = Math.Min((long)chars * 8, Array.MaxLength);
-        long length = file.CanSeek ? file.Length : long.MaxValue;
+        long length = file.CanSeek ? file.Length : 0;
         long offset = 0;
-        if (file.CanSeek && length > want)
+        if (length > want)
         {
             offset = Random.Shared.NextInt64(length - want + 1);
             file.Seek(offset, SeekOrigin.Begin);
         }
 
-        byte[] buffer = new byte[(int)Math.Min(want, length)];
-        int read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        // A length of 0 may be a device or a /proc file that has more to give: it is known only by reading.
+        long limit = length > 0 ? Math.Min(want, length - offset) : want;
+        (byte[] buffer, int read) = ReadUpTo(file, limit, length > 0 ? limit : Math.Min(want, 1 << 16));
         ReadOnlySpan<byte> bytes = buffer.AsSpan(0, read);
         if (offset == 0 && bytes.StartsWith(Encoding.UTF8.Preamble))
         {
@@ -122,31 +170,55 @@ public static class GenerateCommand
         }
 
         string text = Encoding.UTF8.GetString(bytes);
+        int start = 0;
+        int end = text.Length;
         if (offset > 0)
         {
             // The stretch began inside a word: start at the white space after it.
-            int space = 0;
-            while (space < text.Length && !char.IsWhiteSpace(text[space]))
+            while (start < end && !char.IsWhiteSpace(text[start]))
             {
-                space++;
+                start++;
             }
-
-            text = text[space..];
         }
 
-        if (file.CanSeek && offset + read < length)
+        if (read == want && (length == 0 || offset + read < length))
         {
-            // The stretch ends inside the file, perhaps inside a word: end at the white space before it.
-            int end = text.Length;
-            while (end > 0 && !char.IsWhiteSpace(text[end - 1]))
+            // The stretch ends before the end of the file, perhaps inside a word: end at the white space before it.
+            while (end > start && !char.IsWhiteSpace(text[end - 1]))
             {
                 end--;
             }
-
-            text = text[..end];
         }
 
-        return text;
+        // A stretch inside one long word keeps that word, cut, rather than becoming empty (as CutWindow does).
+        return text.AsSpan(start, end - start).IsWhiteSpace() ? text : text[start..end];
+    }
+
+    /// <summary>Reads until the end or <paramref name="max"/> bytes, whichever comes first, growing as it goes.</summary>
+    private static (byte[] Buffer, int Read) ReadUpTo(Stream stream, long max, long initial)
+    {
+        byte[] buffer = new byte[Math.Max(1, initial)];
+        int read = 0;
+        while (true)
+        {
+            if (read == buffer.Length)
+            {
+                if (read >= max)
+                {
+                    return (buffer, read);
+                }
+
+                Array.Resize(ref buffer, (int)Math.Min(max, (long)buffer.Length * 2));
+            }
+
+            int got = stream.Read(buffer, read, buffer.Length - read);
+            if (got == 0)
+            {
+                return (buffer, read);
+            }
+
+            read += got;
+        }
     }
 
     /// <summary>

@@ -16,19 +16,23 @@ public static class StylesCommand
                 return 1;
             }
 
-            int idWidth = catalogue.styles.Max(s => s.id.Length);
-            int nameWidth = catalogue.styles.Max(s => s.name.Length);
-            int titleWidth = catalogue.styles.Max(s => s.title.Length);
+            // A catalogue is a file too: what it says is escaped before it is measured for the columns.
+            (string Id, string Name, string Title)[] shown =
+                [.. catalogue.styles.Select(s => (CliSupport.OneLine(s.id), CliSupport.OneLine(s.name), CliSupport.OneLine(s.title)))];
+            int idWidth = shown.Max(s => s.Id.Length);
+            int nameWidth = shown.Max(s => s.Name.Length);
+            int titleWidth = shown.Max(s => s.Title.Length);
             var loader = new ResourceLoader();
-            foreach (StyleInfo style in catalogue.styles)
+            for (int i = 0; i < catalogue.styles.Length; i++)
             {
+                StyleInfo style = catalogue.styles[i];
                 // The whole sample: no window is cut when the limit is at least its length.
                 string? sample = loader.LoadStyleSample(style, int.MaxValue);
                 string length = sample is null
                     ? "no sample"
                     : sample.Length.ToString("N0", CultureInfo.InvariantCulture) + " chars";
                 output.WriteLine(
-                    $"{style.id.PadRight(idWidth)}  {style.name.PadRight(nameWidth)}  {style.title.PadRight(titleWidth)}  {length}");
+                    $"{shown[i].Id.PadRight(idWidth)}  {shown[i].Name.PadRight(nameWidth)}  {shown[i].Title.PadRight(titleWidth)}  {length}");
             }
 
             return 0;

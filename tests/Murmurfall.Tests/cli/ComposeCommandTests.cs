@@ -72,6 +72,7 @@ public class ComposeCommandTests
     [InlineData("Tab\tthen words")]
     [InlineData("A back\\slash and \\n typed")]
     [InlineData("Plain words")]
+    [InlineData("Bells \u0007 and \u001b]0;escapes\u0007 \u202e typed")]
     public void TheFileNameThatStreamsShowsResumesTheStream(string text)
     {
         using var dir = new TempDir();

@@ -17,12 +17,38 @@ public class ComposeSessionTests
         return picker;
     }
 
-    /// <summary>Hands the session one command a line, letting the test look at the session before each.</summary>
+    /// <summary>
+    /// Hands the session one command a line, letting the test look at the session before each: the next line is
+    /// asked for only when the session reads past the end of the last one.
+    /// </summary>
     private sealed class Script(Func<int, string?> next) : TextReader
     {
         private int calls;
+        private string? line = "";
+        private int at;
 
-        public override string? ReadLine() => next(calls++);
+        public override int Read()
+        {
+            if (line is not null && at == line.Length)
+            {
+                line = next(calls++) is { } command ? command + "\n" : null;
+                at = 0;
+            }
+
+            return line is null ? -1 : line[at++];
+        }
+    }
+
+    /// <summary>Input of one line of <paramref name="length"/> characters and then <paramref name="rest"/>, made as it is read.</summary>
+    private sealed class LongLine(int length, string rest) : TextReader
+    {
+        private int at;
+
+        public override int Read()
+        {
+            int i = at++;
+            return i < length ? 'x' : i == length ? '\n' : i - length - 1 < rest.Length ? rest[i - length - 1] : -1;
+        }
     }
 
     private sealed record Run(int Exit, string Out, string Err);
@@ -38,7 +64,7 @@ public class ComposeSessionTests
         var reference = new GameStream([new StyleInfo { id = "fairy" }]);
         var output = new StringWriter();
         ComposeSession? session = null;
-        string[] commands = ["1", "2", ".", "\\n", "3", "4", "<", " \" ", "5", "\"", ":title   Trees in a row  ", "?", ":save"];
+        string[] commands = ["1", "2", ".", "\\n", "3", "4", "<", " \" ", "5", "\"", ":title   Trees in a row  ", "?", ":save", ":text"];
         var script = new Script(i =>
         {
             if (i >= commands.Length)
@@ -64,7 +90,7 @@ public class ComposeSessionTests
                 case var t when t.StartsWith(":title", StringComparison.Ordinal):
                     reference.title = "Trees in a row";
                     break;
-                case ":save":
+                case ":save" or ":text":
                     break;
                 default:
                     reference.AppendText(command);
@@ -192,5 +218,100 @@ public class ComposeSessionTests
         Assert.Equal(2, stream.history.Count);
         Assert.Contains("without saving", output.ToString());
         Assert.Empty(folder.Names());
+    }
+
+    [Fact]
+    public void EachCommandShowsWhatChangedAndTheWholeTextOnlyOnRequest()
+    {
+        using var folder = new StreamFolder();
+        var stream = new GameStream();
+        var output = new StringWriter();
+        string early = "";
+        var pieces = new List<string>();
+        var script = new Script(i =>
+        {
+            if (i == 10)
+            {
+                early = stream.Text;
+            }
+
+            return i < 60 ? "1" : i == 60 ? "<" : i == 61 ? ":text" : null;
+        });
+        var session = new ComposeSession(stream, Picker(stream), folder.Files, script, output, new StringWriter());
+        Assert.Equal(0, session.Run());
+
+        string shown = output.ToString();
+        // The text of the first ten words is in everything written after them, but only :text shows it.
+        Assert.Equal(1, Occurrences(shown, early));
+        Assert.Contains("--- Untitled ---\n" + stream.Text + "\n---\n", shown);
+        // What each command did is there instead: the pieces added, the one taken back, a fresh offer each time.
+        string[] lines = shown.Split('\n');
+        Assert.Equal(60, lines.Count(l => l.StartsWith("+ \"", StringComparison.Ordinal)));
+        Assert.Single(lines, l => l.StartsWith("- \"", StringComparison.Ordinal));
+        Assert.Equal(62, lines.Count(l => l.StartsWith("1) ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ALongTextShowsOnlyItsEndWhenTheSessionStarts()
+    {
+        using var folder = new StreamFolder();
+        var stream = new GameStream();
+        stream.Text = string.Concat(Enumerable.Range(0, 400).Select(i => $"w{i:D3} "));
+        var output = new StringWriter();
+        var session = new ComposeSession(stream, Picker(stream), folder.Files, new StringReader(""), output, new StringWriter());
+        Assert.Equal(0, session.Run());
+
+        string shown = output.ToString();
+        Assert.DoesNotContain("w000", shown);
+        Assert.Contains("\u2026" + stream.Text[^ComposeSession.TAIL_CHARS..] + "\n", shown);
+        Assert.Contains($"the last {ComposeSession.TAIL_CHARS} of {stream.Text.Length} characters", shown);
+    }
+
+    [Fact]
+    public void AnOverlongLineIsRefusedWithoutEchoAndTheSessionGoesOn()
+    {
+        using var folder = new StreamFolder();
+        var stream = new GameStream();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int length = ComposeSession.MAX_LINE_CHARS * 16;
+        var session = new ComposeSession(stream, Picker(stream), folder.Files, new LongLine(length, ":title " + new string('t', 100) + "\n1\n"), output, error);
+
+        Assert.Equal(0, session.Run());
+        Assert.Contains($"Line 1 is longer than {ComposeSession.MAX_LINE_CHARS} characters", error.ToString());
+        Assert.True(output.ToString().Length + error.ToString().Length < 2000, "the long line was echoed");
+        Assert.Equal(new string('t', 100), stream.title);
+        Assert.Single(stream.history);
+    }
+
+    [Fact]
+    public void WhatAStreamHoldsReachesTheTerminalEscaped()
+    {
+        using var folder = new StreamFolder();
+        var stream = new GameStream();
+        stream.Text = "Lit \u001b[2J\u001b]0;owned\u0007 line\nnext \u202e back \u009b";
+        stream.RefreshState();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        string script = ":title \u001b]2;title\u0007 \u2066x\n1\n:text\n\u001b[31m\n";
+        var session = new ComposeSession(stream, Picker(stream), folder.Files, new StringReader(script), output, error);
+
+        Assert.Equal(0, session.Run());
+        Assert.DoesNotContain(output.ToString(), c => c != '\n' && CliSupport.IsUnsafe(c));
+        Assert.DoesNotContain(error.ToString(), c => c != '\n' && CliSupport.IsUnsafe(c));
+        Assert.Contains("Title: \\u001b]2;title\\u0007 \\u2066x", output.ToString());
+        Assert.Contains("Lit \\u001b[2J\\u001b]0;owned\\u0007 line\nnext \\u202e back \\u009b", output.ToString());
+        Assert.Contains("Unknown command \"\\u001b[31m\"", error.ToString());
+    }
+
+    private static int Occurrences(string text, string part)
+    {
+        int count = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + 1, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
     }
 }

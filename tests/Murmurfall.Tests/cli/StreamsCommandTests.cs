@@ -56,6 +56,21 @@ public class StreamsCommandTests
     }
 
     [Fact]
+    public void TitlesPreviewsAndFileNamesReachTheTerminalEscaped()
+    {
+        using var folder = new StreamFolder();
+        folder.Put("Name \u001b]0;x\u0007 \u202e", Json.ToJson(StreamFolder.Stream("Text \u001b[2J \u009b1m \u2066", "Title \u001bc \u0085")));
+
+        var (exit, output, _) = ConsoleScript.Run("", "streams");
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain(output, c => c != '\n' && CliSupport.IsUnsafe(c));
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Title \\u001bc \\u0085 ", lines[0]);
+        Assert.Equal("    Text \\u001b[2J \\u009b1m \\u2066", lines[1]);
+        Assert.Equal("    file: \"Name \\u001b]0;x\\u0007 \\u202e\"", lines[2]);
+    }
+
+    [Fact]
     public void TheDataDirOptionPicksTheFolder()
     {
         using var dir = new TempDir();

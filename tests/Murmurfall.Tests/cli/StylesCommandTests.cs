@@ -39,6 +39,18 @@ public class StylesCommandTests
     }
 
     [Fact]
+    public void WhatTheCatalogueSaysReachesTheTerminalEscaped()
+    {
+        using var dir = new TempDir();
+        dir.Write("Resources/Styles.json",
+            "[{\"id\":\"one\",\"name\":\"An \\u001b[2JAuthor\",\"sample\":\"one\",\"title\":\"A \\u202eBook\",\"image\":\"\"}]");
+        using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
+        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        Assert.Equal(0, exit);
+        Assert.Equal("one  An \\u001b[2JAuthor  A \\u202eBook  no sample\n", output);
+    }
+
+    [Fact]
     public void AnEmptyCatalogueIsAnError()
     {
         using var dir = new TempDir();
