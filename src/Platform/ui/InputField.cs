@@ -16,7 +16,7 @@ namespace Platform.UI;
 /// caret stays in view; give the field a <see cref="Mask"/> to clip it.
 /// <para>
 /// Multi-line, the text keeps its line breaks (stored as '\n': "\r\n" and '\r' become '\n', pasted tabs still
-/// become spaces) and wraps at the text component's width. Enter inserts a line break; the edit ends on Ctrl+Enter
+/// become spaces), wraps at the text component's width and is clipped to the text component's rectangle. Enter inserts a line break; the edit ends on Ctrl+Enter
 /// and Escape (the field stays selected), on Tab and on a press elsewhere. Up and Down move the caret a line,
 /// PageUp and PageDown a page (the view scrolls with it), keeping the caret's horizontal place; Home and End go to
 /// the ends of the shown line, with Ctrl to the ends of the text. The text scrolls vertically so the caret stays

@@ -52,7 +52,7 @@ public sealed class UIText : Graphic
 
     /// <summary>
     /// Set by a field that scrolls the text vertically: a text taller than the box starts at the box's top whatever
-    /// the alignment, and only the lines that show in the box are drawn.
+    /// the alignment, it is clipped to the box, and only the lines that show in it are drawn.
     /// </summary>
     internal bool ScrollsVertically { get; set; }
 
@@ -124,6 +124,11 @@ public sealed class UIText : Graphic
         var layout = Laid();
         var box = Rect.ScreenRect;
         float top = TextTop(layout, box);
+        if (ScrollsVertically)
+        {
+            graphics.PushClip(box);
+        }
+
         // By index: a foreach over the read-only list would box its enumerator every frame.
         var lines = layout.Lines;
         for (int i = 0; i < lines.Count; i++)
@@ -146,6 +151,11 @@ public sealed class UIText : Graphic
 
             var at = new Vector2(box.X + TextLayout.LineOffset(line, drawnSettings) + ScrollX, top + line.Top);
             graphics.DrawText(run, line.Start, line.Length, at, drawnSettings.FontSize, color);
+        }
+
+        if (ScrollsVertically)
+        {
+            graphics.PopClip();
         }
     }
 
