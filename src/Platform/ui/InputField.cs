@@ -16,12 +16,13 @@ namespace Platform.UI;
 /// caret stays in view; give the field a <see cref="Mask"/> to clip it.
 /// <para>
 /// Multi-line, the text keeps its line breaks (stored as '\n': "\r\n" and '\r' become '\n', pasted tabs still
-/// become spaces), wraps at the text component's width and is clipped to the text component's rectangle. Enter inserts a line break; the edit ends on Ctrl+Enter
-/// and Escape (the field stays selected), on Tab and on a press elsewhere. Up and Down move the caret a line,
-/// PageUp and PageDown a page (the view scrolls with it), keeping the caret's horizontal place; Home and End go to
-/// the ends of the shown line, with Ctrl to the ends of the text. The text scrolls vertically so the caret stays
-/// in view whenever it moves; the wheel scrolls it too (a wheel turn the field cannot use goes on to the scroll
-/// view above it), leaving the caret where it is.
+/// become spaces), wraps at the text component's width and is clipped to the text component's rectangle. Enter
+/// inserts a line break; the edit ends on Ctrl+Enter and Escape (the field stays selected), on Tab and on a press
+/// elsewhere. Up and Down move the caret a line, PageUp and PageDown a page (the view scrolls with it), keeping
+/// the caret's horizontal place; Home and End go to the ends of the shown line, with Ctrl to the ends of the text.
+/// The text scrolls vertically so the caret stays in view whenever it moves (Ctrl+A and Ctrl+C leave the view
+/// alone); the wheel scrolls it too (a wheel turn the field cannot use goes on to the scroll view above it),
+/// leaving the caret where it is.
 /// </para>
 /// <para>
 /// <see cref="ReadOnly"/> refuses every change from the user (typing, deleting, Enter, cut and paste) but keeps the
@@ -324,6 +325,7 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
 
     private void Edit(KeyEventData key)
     {
+        var before = (caret, anchor);
         bool hasSelection = caret != anchor;
         int low = Math.Min(caret, anchor);
         int high = Math.Max(caret, anchor);
@@ -400,7 +402,9 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
             goalX = float.NaN;
         }
 
-        CaretMoved();
+        // The view follows a caret that moved (edits see to their own), but selecting everything leaves it be.
+        blinkStart = Now;
+        followCaret |= (caret, anchor) != before && !(key.Control && key.Key == KeyCode.A);
     }
 
     // Keys that would change the text (refused when read-only).

@@ -116,6 +116,7 @@ public partial class InputFieldTests
         {
             ("C-End", 140f), ("C-Home", 0f), ("Down", 0f), ("Down", 0f), ("Down", 20f), ("PageDown", 80f),
             ("wheel -1", 110f), ("wheel 3", 20f), ("Up", 60f), ("wheel -10", 140f), ("wheel 10", 0f),
+            ("C-A", 0f), ("C-C", 0f), ("Right", 140f),
         };
         foreach (var (step, scroll) in steps)
         {
@@ -131,7 +132,7 @@ public partial class InputFieldTests
             Assert.Equal((step, scroll), (step, form.Field.VerticalScroll));
         }
 
-        Assert.Equal((5, 140f), (form.Field.CaretPosition / 3, form.Field.MaxVerticalScroll));
+        Assert.Equal((TenLines.Length, 140f), (form.Field.CaretPosition, form.Field.MaxVerticalScroll));
         form.Field.VerticalScroll = 60f;
         form.World.Host.Step();
         var shown = form.World.Host.Backend.HeadlessGraphics.LastFrame.Where(c => c.Kind == DrawKind.Text).Select(c => (c.DrawnText, c.Rect.Y));
