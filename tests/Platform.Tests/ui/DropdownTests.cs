@@ -46,6 +46,22 @@ public class DropdownTests
     }
 
     [Fact]
+    public void OnADoubleSizedCanvasTheCapAndTheRoomCountInCanvasUnits()
+    {
+        using var world = new UiWorld(2560, 1440);
+        var dropdown = world.Widget<Dropdown>("Dropdown", new Rect(200, 1000, 400, 80));
+        dropdown.Options = [.. Enumerable.Range(0, 20).Select(i => $"option {i}")];
+        world.Host.Step();
+        dropdown.Show();
+        Assert.Equal(new Rect(200, 1000 - 504, 400, 504), dropdown.ListRect!.ScreenRect);
+        dropdown.Hide();
+        dropdown.MaxListHeight = 1000f;
+        world.Host.Step();
+        dropdown.Show();
+        Assert.Equal(new Rect(200, 16, 400, 1000 - 16), dropdown.ListRect!.ScreenRect);
+    }
+
+    [Fact]
     public void ALongListScrollsWithTheWheelBesideAScrollbar()
     {
         using var form = new Form(20);
