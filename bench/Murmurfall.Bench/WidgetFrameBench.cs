@@ -31,7 +31,7 @@ public class WidgetFrameBench
         var root = Canvas.Create().Node;
         if (Screen == "List")
         {
-            var dropdown = Image(root, new Rect(700, 40, 300, 50)).AddComponent<Dropdown>();
+            var dropdown = UiFrameBench.Image(root, new Rect(700, 40, 300, 50)).AddComponent<Dropdown>();
             dropdown.Options = [.. Enumerable.Range(0, 40).Select(i => $"Option {i}")];
             dropdown.Value = 20;
             host.Step();
@@ -78,7 +78,7 @@ public class WidgetFrameBench
 
     private static InputField Field(Node root, Rect screen, string text)
     {
-        var node = Image(root, screen);
+        var node = UiFrameBench.Image(root, screen);
         var field = node.AddComponent<InputField>();
         var label = new Node("Text", node);
         label.AddComponent<AnchoredRect>().PlaceAt(screen);
@@ -87,13 +87,5 @@ public class WidgetFrameBench
         field.MultiLine = true;
         field.Text = text;
         return field;
-    }
-
-    private static Node Image(Node parent, Rect screen)
-    {
-        var node = new Node("Image", parent);
-        node.AddComponent<AnchoredRect>().PlaceAt(screen);
-        node.AddComponent<UIImage>();
-        return node;
     }
 }
