@@ -80,7 +80,7 @@ public class UiFrameBench
         host.Step();
     }
 
-    private static Node Image(Node parent, Rect screen)
+    internal static Node Image(Node parent, Rect screen)
     {
         var node = new Node("Image", parent);
         node.AddComponent<AnchoredRect>().PlaceAt(screen);

@@ -133,7 +133,7 @@ internal static class UiProbe
         return buttons;
     }
 
-    private static Node Image(Node parent, string name, Rect screen, Color color)
+    internal static Node Image(Node parent, string name, Rect screen, Color color)
     {
         var node = new Node(name, parent);
         node.AddComponent<AnchoredRect>().PlaceInCanvas(screen);

@@ -224,7 +224,7 @@ public sealed class TextLayout(ITextMetrics metrics)
     }
 
     // No-break spaces hold words together; every other white space is a place to break.
-    private static bool IsBreakSpace(char c) => c != '\u00A0' && c != '\u2007' && c != '\u202F' && char.IsWhiteSpace(c);
+    internal static bool IsBreakSpace(char c) => c != '\u00A0' && c != '\u2007' && c != '\u202F' && char.IsWhiteSpace(c);
 
     private readonly record struct LineShape(float Pitch, float Leading);
 }

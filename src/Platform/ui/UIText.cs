@@ -47,6 +47,15 @@ public sealed class UIText : Graphic
     /// <summary>Moves the drawn lines sideways, in screen pixels (an input field scrolls its text with it).</summary>
     internal float ScrollX { get; set; }
 
+    /// <summary>Moves the drawn lines up and down, in screen pixels (a multi-line input field scrolls its text with it).</summary>
+    internal float ScrollY { get; set; }
+
+    /// <summary>
+    /// Set by a field that scrolls the text vertically: a text taller than the box starts at the box's top whatever
+    /// the alignment, it is clipped to the box, and only the lines that show in it are drawn.
+    /// </summary>
+    internal bool ScrollsVertically { get; set; }
+
     /// <summary>The layout engine used for measuring (its lines are those of the last measurement).</summary>
     public TextLayout Layout => measure ??= new TextLayout(Engine.Backend.Text);
 
@@ -81,7 +90,7 @@ public sealed class UIText : Graphic
     {
         var layout = Laid();
         var box = Rect.ScreenRect;
-        float top = box.Y + layout.BlockOffset(drawnSettings);
+        float top = TextTop(layout, box);
         if (layout.Lines.Count == 0)
         {
             float empty = TextLayout.HorizontalFactor(Alignment) * box.Width;
@@ -114,12 +123,27 @@ public sealed class UIText : Graphic
 
         var layout = Laid();
         var box = Rect.ScreenRect;
-        float top = box.Y + layout.BlockOffset(drawnSettings);
+        float top = TextTop(layout, box);
+        if (ScrollsVertically)
+        {
+            graphics.PushClip(box);
+        }
+
         // By index: a foreach over the read-only list would box its enumerator every frame.
         var lines = layout.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
+            if (ScrollsVertically && top + line.Top + line.Height <= box.Y)
+            {
+                continue;
+            }
+
+            if (ScrollsVertically && top + line.Top >= box.Bottom)
+            {
+                break;
+            }
+
             if (line.Length == 0)
             {
                 continue;
@@ -128,6 +152,26 @@ public sealed class UIText : Graphic
             var at = new Vector2(box.X + TextLayout.LineOffset(line, drawnSettings) + ScrollX, top + line.Top);
             graphics.DrawText(run, line.Start, line.Length, at, drawnSettings.FontSize, color);
         }
+
+        if (ScrollsVertically)
+        {
+            graphics.PopClip();
+        }
+    }
+
+    /// <summary>The screen position of the top-left corner of line <paramref name="index"/> of the drawn layout.</summary>
+    internal Vector2 LineOrigin(int index)
+    {
+        var layout = Laid();
+        var box = Rect.ScreenRect;
+        var line = layout.Lines[index];
+        return new Vector2(box.X + TextLayout.LineOffset(line, drawnSettings) + ScrollX, TextTop(layout, box) + line.Top);
+    }
+
+    private float TextTop(TextLayout layout, Rect box)
+    {
+        float offset = layout.BlockOffset(drawnSettings);
+        return box.Y + (ScrollsVertically ? Math.Max(0f, offset) : offset) + ScrollY;
     }
 
     private TextLayout Laid()

@@ -3,26 +3,30 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-public class InputFieldTests
+public partial class InputFieldTests
 {
     // The field spans (100,100)-(500,140); at font size 20 each character is 10 pixels wide on the headless metrics.
     private sealed class Form : IDisposable
     {
-        public Form(string text = "", int limit = 0)
+        public Form(string text = "", int limit = 0, Rect? box = null, bool multiLine = false, bool readOnly = false)
         {
             World = new UiWorld();
-            Field = World.Widget<InputField>("Field", new Rect(100, 100, 400, 40));
+            var rect = box ?? new Rect(100, 100, 400, 40);
+            Field = World.Widget<InputField>("Field", rect);
             var label = new Node("Text", Field.Node);
-            UiWorld.Place(label.AddComponent<AnchoredRect>(), new Rect(100, 100, 400, 40));
+            UiWorld.Place(label.AddComponent<AnchoredRect>(), rect);
             Field.TextComponent = label.AddComponent<UIText>();
             Field.TextComponent.FontSize = 20f;
             var hint = new Node("Placeholder", Field.Node);
-            UiWorld.Place(hint.AddComponent<AnchoredRect>(), new Rect(100, 100, 400, 40));
+            UiWorld.Place(hint.AddComponent<AnchoredRect>(), rect);
             Field.Placeholder = hint.AddComponent<UIText>();
             Field.CharacterLimit = limit;
+            Field.MultiLine = multiLine;
+            Field.ReadOnly = readOnly;
             Field.Text = text;
             Other = World.Widget<Button>("Other", new Rect(100, 300, 100, 40));
             Field.OnEndEdit += Ended.Add;
+            Field.OnValueChanged += Changed.Add;
             World.Host.Step();
         }
 
@@ -33,6 +37,10 @@ public class InputFieldTests
         public Button Other { get; }
 
         public List<string> Ended { get; } = [];
+
+        public List<string> Changed { get; } = [];
+
+        public string Clipboard => World.Host.Backend.HeadlessSystem.GetClipboardText();
 
         public void Dispose() => World.Dispose();
     }
@@ -119,21 +127,7 @@ public class InputFieldTests
         form.World.Click(200, 120);
         form.World.Type("draft");
         Assert.Empty(form.Ended);
-        switch (how)
-        {
-            case "Enter":
-                form.World.Key(KeyCode.Enter);
-                break;
-            case "Tab":
-                form.World.Key(KeyCode.Tab);
-                break;
-            case "click elsewhere":
-                form.World.Click(150, 320);
-                break;
-            default:
-                form.World.Click(900, 600);
-                break;
-        }
+        EndTheEdit(form, how);
 
         Assert.Equal(["draft"], form.Ended);
         Assert.False(form.Field.IsFocused);
@@ -190,12 +184,41 @@ public class InputFieldTests
         Assert.Equal(("abcd", true, form.Field.Node), (form.Field.Text, form.Field.IsFocused, form.World.Selected));
     }
 
+    private static void EndTheEdit(Form form, string how)
+    {
+        switch (how)
+        {
+            case "Enter":
+                form.World.Key(KeyCode.Enter);
+                break;
+            case "Enter ctrl":
+                form.World.Key(KeyCode.Enter, control: true);
+                break;
+            case "Escape":
+                form.World.Key(KeyCode.Escape);
+                break;
+            case "Tab":
+                form.World.Key(KeyCode.Tab);
+                break;
+            case "click elsewhere":
+                form.World.Click(150, 320);
+                break;
+            default:
+                form.World.Click(900, 600);
+                break;
+        }
+    }
+
     private static void Do(Form form, string step)
     {
         var world = form.World;
         if (step.StartsWith("set:", StringComparison.Ordinal))
         {
             form.Field.Text = step[4..];
+        }
+        else if (step.StartsWith("at:", StringComparison.Ordinal))
+        {
+            form.Field.CaretPosition = int.Parse(step[3..], System.Globalization.CultureInfo.InvariantCulture);
         }
         else if (step.StartsWith("t:", StringComparison.Ordinal))
         {
