@@ -5,15 +5,24 @@ using static Raylib_cs.Raylib;
 
 namespace Platform.Native;
 
-/// <summary>A raylib texture with bilinear filtering; after disposal it has id 0 and draws nothing.</summary>
+/// <summary>
+/// A raylib texture with mipmaps and trilinear filtering, so a picture shown much smaller than it is averages its
+/// pixels instead of skipping them (a 512-pixel cover at 96 pixels keeps its fine lines without shimmer); after
+/// disposal it has id 0 and draws nothing.
+/// </summary>
 internal sealed class NativeTexture : ITexture
 {
     public NativeTexture(Texture2D texture)
     {
+        if (texture.Id != 0)
+        {
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+
         Texture = texture;
         Width = texture.Width;
         Height = texture.Height;
-        SetTextureFilter(texture, TextureFilter.Bilinear);
     }
 
     public Texture2D Texture { get; private set; }

@@ -30,7 +30,10 @@ internal static class ServicesProbe
         Print("script-link-refused", !backend.System.OpenUrl("javascript:alert(1)"));
 
         var text = backend.Text;
-        Print("line-height-30", text.LineHeight(30));
+        // Lines are spaced by the font's ascender, descender and line gap, which for any Latin font span more than
+        // the em; pairs such as "AV" are kerned closer than their letters measured alone.
+        Print("line-height-from-font", text.LineHeight(30) is > 31 and < 45);
+        Print("kerned-pair", text.MeasureWidth("AV", 30) < text.MeasureWidth("A", 30) + text.MeasureWidth("V", 30) - 0.5f);
         Print("narrow-narrower", text.MeasureWidth("iiii", 30) < text.MeasureWidth("WWWW", 30));
         Print("width-linear", Math.Abs((2 * text.MeasureWidth("quoted", 20)) - text.MeasureWidth("quoted", 40)) < 0.01);
         Print("break-is-zero", text.MeasureWidth("\n", 30));
