@@ -5,12 +5,13 @@ namespace Platform.Native;
 /// <summary>
 /// The ladder of atlas heights (the rasteriser's pixel height, ascender to descender): every whole pixel up to
 /// 16, where a pixel of blur loses strokes, then steps of about an eighth, so text scaling smoothly through the
-/// sizes meets a few dozen atlases at most and is never drawn more than about 6% off its atlas's scale.
+/// sizes meets a few dozen atlases at most and is never drawn more than half a pixel or about 6% off its
+/// atlas's scale.
 /// </summary>
 internal static class AtlasSizes
 {
     public static readonly int[] Ladder =
-        [6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 18, 20, 23, 26, 29, 32, 36, 40, 45, 51, 57, 64, 72, 81, 91, 102, 115];
+        [6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 18, 20, 22, 24, 26, 29, 32, 36, 40, 45, 51, 57, 64, 72, 81, 91, 102, 115];
 
     /// <summary>
     /// The atlas height for text drawn <paramref name="pixelHeight"/> pixels high: the nearest rung by ratio,

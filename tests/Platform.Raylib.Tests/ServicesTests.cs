@@ -34,9 +34,6 @@ public sealed class ServicesTests
         var folder = Directory.CreateTempSubdirectory("services-test-").FullName;
         var result = Probe.Run(["services", folder]);
         Assert.True(result.ExitCode == 0, result.ToString());
-        return result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => line.Contains('='))
-            .Select(line => line.Split('=', 2))
-            .ToDictionary(parts => parts[0], parts => parts[1]);
+        return Probe.Values(result);
     });
 }
