@@ -44,13 +44,29 @@ public sealed class TextWindowTests
     }
 
     [Fact]
-    public void A_label_far_from_the_camera_keeps_its_strokes()
+    public void A_label_far_from_the_camera_keeps_its_strokes_and_their_weight_as_it_moves()
     {
+        // The same far label drawn four times, each a quarter pixel further right: filtered from an atlas of its
+        // own size, each stroke keeps its ink wherever it falls between pixels; sampled from one large atlas it
+        // flickers in and out as it drifts.
         var shot = Shots.Text;
-        var box = Shots.Report["world"].Split(' ').Select(double.Parse).ToArray();
-        var (x0, y0, x1, y1) = ((int)box[0] - 4, (int)box[1] - 4, (int)box[2] + 4, (int)box[3] + 4);
-        var line = Line.Find(shot, x0, y0, x1 - x0, y1 - y0, 14);
-        Assert.True(line.Stems.Count == StemCount, $"{line.Stems.Count} strokes instead of {StemCount} ({line})");
+        var lines = Enumerable.Range(0, TextProbe.FarLabels).Select(i =>
+        {
+            var box = Shots.Report[$"world-{i}"].Split(' ').Select(double.Parse).ToArray();
+            var (x0, y0, x1, y1) = ((int)box[0] - 4, (int)box[1] - 4, (int)box[2] + 4, (int)box[3] + 4);
+            return Line.Find(shot, x0, y0, x1 - x0, y1 - y0, 14);
+        }).ToList();
+
+        foreach (var line in lines)
+        {
+            Assert.True(line.Stems.Count == StemCount, $"{line.Stems.Count} strokes instead of {StemCount} ({line})");
+        }
+
+        for (var s = 0; s < StemCount; s++)
+        {
+            var weights = lines.Select(l => l.Weights[s]).ToList();
+            Assert.True(weights.Max() <= 1.3 * weights.Min(), $"stroke {s + 1} weighs {string.Join(", ", weights.Select(w => w.ToString("0")))} in the four places");
+        }
     }
 
     [Fact]
@@ -107,14 +123,14 @@ public sealed class TextWindowTests
     }
 
     /// <summary>A line of stems found in a region: the peak brightness of each stroke and the ink it holds in all.</summary>
-    private sealed record Line(List<double> Stems, double Ink)
+    private sealed record Line(List<double> Stems, List<double> Weights, double Ink)
     {
         public override string ToString() => $"peaks {string.Join(" ", Stems.Select(s => s.ToString("0")))}, ink {Ink:0}";
 
         /// <summary>
         /// Finds the ink's bottom (the baseline: the line has no descenders) and counts strokes along a band of
         /// the x-height, from 15% to 40% of the em above the baseline: runs of columns brighter than half the
-        /// brightest.
+        /// brightest. A stroke's weight is the brightness of its columns and one either side, summed.
         /// </summary>
         public static Line Find(Png shot, int x, int y, int? width, int? height, double em)
         {
@@ -129,6 +145,7 @@ public sealed class TextWindowTests
             var profile = Enumerable.Range(0, w).Select(i => Enumerable.Range(top, low - top + 1).Average(j => Lum(i, j))).ToArray();
             var threshold = profile.Max() / 2;
             var stems = new List<double>();
+            var weights = new List<double>();
             for (var i = 0; i < w; i++)
             {
                 if (profile[i] <= threshold)
@@ -136,17 +153,18 @@ public sealed class TextWindowTests
                     continue;
                 }
 
-                var peak = 0.0;
+                var (peak, first) = (0.0, i);
                 while (i < w && profile[i] > threshold)
                 {
                     peak = Math.Max(peak, profile[i++]);
                 }
 
                 stems.Add(peak);
+                weights.Add(profile[Math.Max(0, first - 1)..Math.Min(w, i + 1)].Sum());
             }
 
             var ink = Enumerable.Range(0, h).Sum(j => Enumerable.Range(0, w).Sum(i => Lum(i, j))) / 255;
-            return new Line(stems, ink);
+            return new Line(stems, weights, ink);
         }
     }
 

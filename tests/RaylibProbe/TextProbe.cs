@@ -30,13 +30,20 @@ public static class TextProbe
 
     public const int BandEnd = 256;
 
+    /// <summary>How many copies of the far label are drawn, each shifted by a quarter pixel.</summary>
+    public const int FarLabels = 4;
+
     public static int Run(string folder)
     {
         Overlay? overlay = null;
         return Shoot(1280, 720, Path.Combine(folder, "text.png"), () => overlay = Build(), backend =>
         {
             Print("kerned-width", backend.Text.MeasureWidth(Kerned, 24));
-            Print("world", overlay!.WorldBox);
+            for (var i = 0; i < FarLabels; i++)
+            {
+                Print($"world-{i}", overlay!.WorldBoxes[i]);
+            }
+
             WriteReferences(folder);
         });
     }
@@ -76,12 +83,18 @@ public static class TextProbe
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().BackgroundColor = Color.Black;
 
-        // Depth 30 is 40 units from the camera: a 0.9-unit label shows about 14 pixels to the em.
-        var far = new Node("Far label");
-        far.Transform.Position = new Vector3(0, -3, 30);
-        var label = far.AddComponent<TextLabel>();
-        label.FontSize = 0.9f;
-        label.Text = Stems;
+        // Depth 30 is 40 units from the camera, where a unit shows 15.6 pixels: 0.9-unit labels, 14 pixels to the
+        // em, one above the other, each a quarter of a pixel further right, as a label drifting slowly passes.
+        var step = 0.25f * 40 / (360 / MathF.Tan(MathF.PI / 6));
+        for (var i = 0; i < FarLabels; i++)
+        {
+            var far = new Node($"Far label {i}");
+            far.Transform.Position = new Vector3(i * step, -1.2f - (1.4f * i), 30);
+            var label = far.AddComponent<TextLabel>();
+            label.FontSize = 0.9f;
+            label.Text = Stems;
+        }
+
         return new Node("Overlay").AddComponent<Overlay>();
     }
 
@@ -182,7 +195,8 @@ public static class TextProbe
 
         public int ScreenOrder => 0;
 
-        public string WorldBox { get; private set; } = "";
+        /// <summary>Each far label's box on the screen: left, top, right, bottom.</summary>
+        public string[] WorldBoxes { get; } = new string[FarLabels];
 
         public void DrawScreen(IGraphics graphics)
         {
@@ -197,14 +211,16 @@ public static class TextProbe
                 graphics.DrawImage(picture, new Rect(0, 0, PictureSize, PictureSize), PictureAt, Color.White);
             }
 
-            // The far label's box on the screen, from its node, its measured size and the camera.
-            var label = FindObjectOfType();
-            if (label is not null && Camera.Main is { } camera)
+            // The far labels' boxes on the screen, from their nodes, their measured sizes and the camera.
+            for (var i = 0; i < FarLabels && Camera.Main is { } camera; i++)
             {
-                var centre = label.Transform.Position;
-                var a = camera.WorldToScreenPoint(centre + new Vector3(-label.Width / 2, label.Height / 2, 0));
-                var b = camera.WorldToScreenPoint(centre + new Vector3(label.Width / 2, -label.Height / 2, 0));
-                WorldBox = string.Create(CultureInfo.InvariantCulture, $"{a.X:0.0} {a.Y:0.0} {b.X:0.0} {b.Y:0.0}");
+                if (Engine.Current?.FindNode($"Far label {i}")?.GetComponent<TextLabel>() is { } label)
+                {
+                    var centre = label.Transform.Position;
+                    var a = camera.WorldToScreenPoint(centre + new Vector3(-label.Width / 2, label.Height / 2, 0));
+                    var b = camera.WorldToScreenPoint(centre + new Vector3(label.Width / 2, -label.Height / 2, 0));
+                    WorldBoxes[i] = string.Create(CultureInfo.InvariantCulture, $"{a.X:0.0} {a.Y:0.0} {b.X:0.0} {b.Y:0.0}");
+                }
             }
         }
 
@@ -225,7 +241,5 @@ public static class TextProbe
         }
 
         protected override void OnDestroy() => picture?.Dispose();
-
-        private static TextLabel? FindObjectOfType() => Engine.Current?.FindNode("Far label")?.GetComponent<TextLabel>();
     }
 }
