@@ -39,19 +39,22 @@ internal sealed class FontShaper : IDisposable
         this.face = face;
         this.font = font;
         unitsPerEm = face.UnitsPerEm;
-        font.TryGetHorizontalFontExtents(out var extents);
-        Ascender = extents.Ascender / unitsPerEm;
-        Descender = -extents.Descender / unitsPerEm;
-        LineGap = Math.Max(0, extents.LineGap) / unitsPerEm;
 
-        // The rasteriser sizes glyphs by the hhea ascender minus descender, which may differ from the extents
-        // above when the font asks for its typographic metrics.
-        using var hhea = face.ReferenceTable(Tag.Parse("hhea"));
-        var table = hhea.AsSpan();
-        if (table.Length >= 8)
+        // The rasteriser sizes glyphs by the hhea ascender minus descender, which may differ from the line
+        // metrics below when the font asks for its typographic ones.
+        using (var hhea = face.ReferenceTable(Tag.Parse("hhea")))
         {
-            HheaAscent = BinaryPrimitives.ReadInt16BigEndian(table[4..]);
-            HheaDescent = BinaryPrimitives.ReadInt16BigEndian(table[6..]);
+            var table = hhea.AsSpan();
+            if (table.Length >= 8)
+            {
+                HheaAscent = BinaryPrimitives.ReadInt16BigEndian(table[4..]);
+                HheaDescent = BinaryPrimitives.ReadInt16BigEndian(table[6..]);
+            }
+        }
+
+        if (!font.TryGetHorizontalFontExtents(out var extents) || extents.Ascender - extents.Descender <= 0)
+        {
+            extents = new FontExtents { Ascender = HheaAscent, Descender = HheaDescent, LineGap = 0 };
         }
 
         if (HheaAscent - HheaDescent <= 0)
@@ -59,6 +62,10 @@ internal sealed class FontShaper : IDisposable
             HheaAscent = extents.Ascender;
             HheaDescent = extents.Descender;
         }
+
+        Ascender = extents.Ascender / unitsPerEm;
+        Descender = -extents.Descender / unitsPerEm;
+        LineGap = Math.Max(0, extents.LineGap) / unitsPerEm;
     }
 
     private FontShaper(Func<int, float> advanceInEms)
@@ -89,9 +96,6 @@ internal sealed class FontShaper : IDisposable
     /// <summary>The hhea descender in font units (negative).</summary>
     public int HheaDescent { get; }
 
-    /// <summary>True when shaping reads a font file (with its kerning); false on the built-in font's advances.</summary>
-    public bool ReadsFontFile => font is not null;
-
     /// <summary>Opens the font file at <paramref name="path"/>; null, with the reason logged, when HarfBuzz cannot read it.</summary>
     public static FontShaper? Open(string path)
     {
@@ -108,7 +112,25 @@ internal sealed class FontShaper : IDisposable
             var face = new Face(blob, 0);
             var font = new HBFont(face);
             font.SetFunctionsOpenType();
-            return face.UnitsPerEm > 0 ? new FontShaper(blob, face, font) : null;
+            var shaper = face.UnitsPerEm > 0 ? new FontShaper(blob, face, font) : null;
+            if (shaper is null || shaper.AtlasHeightPerEm <= 0 || shaper.LineHeight <= 0)
+            {
+                if (shaper is not null)
+                {
+                    shaper.Dispose(); // with its font, face and blob
+                }
+                else
+                {
+                    font.Dispose();
+                    face.Dispose();
+                    blob.Dispose();
+                }
+
+                Log.Warning($"font: \"{Path.GetFileName(path)}\" has no usable line metrics");
+                return null;
+            }
+
+            return shaper;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or DllNotFoundException or EntryPointNotFoundException)
         {

@@ -9,6 +9,7 @@ public sealed class ServicesTests
     [InlineData("script-link-refused", "True")]
     [InlineData("line-height-from-font", "True")]
     [InlineData("kerned-pair", "True")]
+    [InlineData("atlases-bounded", "True")]
     [InlineData("narrow-narrower", "True")]
     [InlineData("width-linear", "True")]
     [InlineData("break-is-zero", "0")]

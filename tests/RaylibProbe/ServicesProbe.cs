@@ -52,6 +52,18 @@ internal static class ServicesProbe
         Print("screenshot-bad-path", backend.Graphics.SaveScreenshot(Path.Combine(shot, "inside-a-file.png")));
         backend.Graphics.EndDraw();
 
+        // Text drawn at a new size every frame, as a label zooming in: atlases are made for the sizes drawn, and
+        // only the most recently used stay loaded.
+        var zooming = new Platform.Backend.TextRun("zoom");
+        for (var size = 6f; size < 120f; size *= 1.03f)
+        {
+            backend.Graphics.BeginDraw();
+            backend.Graphics.DrawText(zooming, 0, 4, new System.Numerics.Vector2(10, 10), size, Color.White);
+            backend.Graphics.EndDraw();
+        }
+
+        Print("atlases-bounded", backend.GlyphAtlasCount is > 1 and <= FontAtlas.MaxAtlases);
+
         using var picture = backend.Graphics.LoadPng(File.ReadAllBytes(shot));
         Print("png-size", picture is null ? "none" : $"{picture.Width}x{picture.Height}");
         Print("not-png", backend.Graphics.LoadPng("not a picture"u8) is null);
