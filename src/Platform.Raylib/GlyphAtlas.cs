@@ -32,8 +32,7 @@ internal sealed class GlyphAtlas : IDisposable
         if (ownsFont)
         {
             var texture = Font.Texture;
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
+            NativeTexture.Mipmap(ref texture);
             Font = Font with { Texture = texture };
             PixelsPerEm = Font.BaseSize / shaper.AtlasHeightPerEm;
 

@@ -14,12 +14,7 @@ internal sealed class NativeTexture : ITexture
 {
     public NativeTexture(Texture2D texture)
     {
-        if (texture.Id != 0)
-        {
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
-
+        Mipmap(ref texture);
         Texture = texture;
         Width = texture.Width;
         Height = texture.Height;
@@ -32,6 +27,21 @@ internal sealed class NativeTexture : ITexture
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>
+    /// Gives a texture its mipmaps and trilinear filtering; where the GL made no mipmaps it stays bilinear (a
+    /// mipmap filter on a texture without them would sample nothing).
+    /// </summary>
+    internal static void Mipmap(ref Texture2D texture)
+    {
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+    }
 
     public void Dispose()
     {
