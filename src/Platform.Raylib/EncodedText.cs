@@ -13,18 +13,18 @@ internal static class EncodedText
 {
     public const int Continuation = -1;
 
-    /// <summary>The run's cached encoding, made (and its glyphs requested from the atlas) on first use.</summary>
-    public static int[] Of(TextRun run, FontAtlas atlas)
+    /// <summary>The run's cached encoding and shaping, made (and its glyphs requested from the atlas) on first use.</summary>
+    public static ShapedRun Of(TextRun run, FontAtlas atlas)
     {
-        if (run.BackendData is int[] cached)
+        if (run.BackendData is ShapedRun cached)
         {
             return cached;
         }
 
-        var encoded = Encode(run.Text);
+        var shaped = new ShapedRun(run);
         atlas.Require(run.Text);
-        run.BackendData = encoded;
-        return encoded;
+        run.BackendData = shaped;
+        return shaped;
     }
 
     public static int[] Encode(ReadOnlySpan<char> text)
@@ -49,8 +49,14 @@ internal static class EncodedText
     /// <summary>The part of an encoding from <paramref name="start"/> for <paramref name="length"/> units, clamped to the text.</summary>
     public static ReadOnlySpan<int> Slice(int[] units, int start, int length)
     {
-        start = Math.Clamp(start, 0, units.Length);
-        length = Math.Clamp(length, 0, units.Length - start);
+        (start, length) = Clamp(units.Length, start, length);
         return units.AsSpan(start, length);
+    }
+
+    /// <summary>A range of <paramref name="start"/> and <paramref name="length"/> clamped to a text of <paramref name="count"/> units.</summary>
+    public static (int Start, int Length) Clamp(int count, int start, int length)
+    {
+        start = Math.Clamp(start, 0, count);
+        return (start, Math.Clamp(length, 0, count - start));
     }
 }

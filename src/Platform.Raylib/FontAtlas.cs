@@ -1,49 +1,79 @@
-// The loaded font and its glyph table. Cannot: kerning, bold/italic faces, or fall back to a second font for
-// codepoints the file lacks (those draw as the font's own missing-glyph shape).
+// The loaded font: its shaper and its glyph atlases, one per pixel height in use. Cannot: bold/italic faces, or
+// fall back to a second font for codepoints the file lacks (those draw as the font's own missing-glyph shape).
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Platform.Native;
 
 /// <summary>
-/// A system font loaded at a generous size with bilinear filtering and every codepoint of a
-/// <see cref="CodepointSet"/>. When texts bring new codepoints the atlas reloads: at once between frames, at the
-/// next frame's start when they turn up while drawing (they draw as a white square until then).
+/// A system font with every codepoint of a <see cref="CodepointSet"/>, rasterised on demand at the pixel height
+/// text is drawn at (<see cref="AtlasSizes"/>), the atlases kept in a bounded cache. When texts bring new
+/// codepoints the atlases are made again: at once between frames, at the next frame's start when they turn up
+/// while drawing (they draw as a white square until then).
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
-    /// <summary>Pixel height the glyphs are rasterised at; drawing scales from it.</summary>
-    public const int LoadSize = 72;
+    /// <summary>The largest atlas height: text drawn taller is magnified from it.</summary>
+    public const int LoadSize = 96;
 
-    /// <summary>Beyond this many glyphs the load size shrinks, so the atlas stays within common texture limits.</summary>
+    /// <summary>Beyond this many glyphs the largest atlas shrinks, so it stays within common texture limits.</summary>
     public const int FullSizeGlyphs = 1200;
 
+    /// <summary>How many atlases stay loaded across frames; a frame that draws at more sizes keeps them until it ends.</summary>
+    public const int MaxAtlases = 12;
+
+    /// <summary>The height the first atlas is made at, to check the font file loads.</summary>
+    private const float ProbeSize = 24;
+
     private readonly CodepointSet codepoints = new();
-    private readonly Dictionary<int, int> glyphIndex = [];
-    private readonly string? path;
+    private readonly AtlasCache<GlyphAtlas> atlases;
+    private string? path;
+    private GlyphAtlas? builtIn;
+    private int[] loaded = [];
     private int loadedVersion = -1;
-    private bool ownsFont;
-    private int fallbackGlyph;
 
     public FontAtlas(string? path)
     {
-        this.path = path;
+        var shaper = path is null ? null : FontShaper.Open(path);
+        this.path = shaper is null ? null : path;
+        Shaper = shaper ?? FontShaper.Fixed(_ => 0); // replaced by the built-in font's advances below
+        atlases = new AtlasCache<GlyphAtlas>(MaxAtlases, height => new GlyphAtlas(this.path, loaded, height, Shaper));
         Load();
+        if (this.path is not null)
+        {
+            if (For(ProbeSize).IsSystemFont)
+            {
+                Log.Info($"font: {Path.GetFileName(path)} with {loaded.Length} characters");
+            }
+            else
+            {
+                Log.Warning($"font: raylib could not load \"{Path.GetFileName(path)}\"");
+                UseBuiltIn();
+            }
+        }
+        else
+        {
+            UseBuiltIn();
+        }
     }
 
-    public Font Font { get; private set; }
+    /// <summary>Shapes and measures with the font's own metrics and kerning (or the built-in font's advances).</summary>
+    public FontShaper Shaper { get; private set; }
 
     /// <summary>True when a system font file is in use, false on raylib's built-in font.</summary>
-    public bool IsSystemFont => ownsFont;
+    public bool IsSystemFont => path is not null;
 
-    public float LineHeight(float size) => size;
-
-    /// <summary>True between the start and the end of drawing a frame, when the atlas must not change.</summary>
+    /// <summary>True between the start and the end of drawing a frame, when the atlases must not change.</summary>
     public bool InFrame { get; set; }
 
+    /// <summary>How many atlases are loaded now.</summary>
+    public int AtlasCount => atlases.Count;
+
+    /// <summary>Line top to the next line's top at font size <paramref name="size"/>.</summary>
+    public float LineHeight(float size) => Shaper.LineHeight * size;
+
     /// <summary>
-    /// Makes sure the codepoints of <paramref name="text"/> are in the atlas: at once between frames, from the next
-    /// frame when asked while drawing.
+    /// Makes sure the codepoints of <paramref name="text"/> are in the atlases: at once between frames, from the
+    /// next frame when asked while drawing.
     /// </summary>
     public void Require(ReadOnlySpan<char> text)
     {
@@ -53,82 +83,60 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
-    /// <summary>True when the atlas has a real glyph for the codepoint (not the fallback).</summary>
-    public bool HasGlyph(int codepoint) => glyphIndex.ContainsKey(codepoint);
+    /// <summary>True when the atlases hold a real glyph of the font for the codepoint (not the fallback).</summary>
+    public bool HasGlyph(int codepoint) =>
+        builtIn?.HasGlyph(codepoint) ?? (Array.BinarySearch(loaded, codepoint) >= 0 && Shaper.HasGlyph(codepoint));
 
-    /// <summary>Reloads when texts brought new codepoints. Call between frames, never while drawing.</summary>
+    /// <summary>
+    /// Between frames: makes the atlases again when texts brought new codepoints, and lets go of the least recently
+    /// used beyond <see cref="MaxAtlases"/>. Never call it while drawing.
+    /// </summary>
     public void Refresh()
     {
         if (codepoints.Version != loadedVersion)
         {
             Load();
         }
+
+        atlases.NextFrame();
     }
 
-    public int GlyphOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out var index) ? index : fallbackGlyph;
-
-    /// <summary>Horizontal advance of a glyph in pixels at the load size.</summary>
-    public unsafe float AdvanceOf(int glyph)
-    {
-        var info = Font.Glyphs[glyph];
-        return info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[glyph].Width;
-    }
+    /// <summary>The atlas for text whose em is <paramref name="emPixels"/> screen pixels, made now if it is new.</summary>
+    public GlyphAtlas For(float emPixels) =>
+        builtIn ?? atlases.Get(AtlasSizes.For(emPixels * Shaper.AtlasHeightPerEm, SizeFor(loaded.Length)));
 
     public void Dispose()
     {
-        if (ownsFont)
-        {
-            UnloadFont(Font);
-            ownsFont = false;
-        }
+        atlases.Clear();
+        builtIn?.Dispose();
+        Shaper.Dispose();
     }
 
-    /// <summary>The load size for a number of glyphs: full up to <see cref="FullSizeGlyphs"/>, then by the area left.</summary>
+    /// <summary>The largest atlas height for a number of glyphs: full up to <see cref="FullSizeGlyphs"/>, then by the area left.</summary>
     internal static int SizeFor(int glyphs) =>
         glyphs <= FullSizeGlyphs ? LoadSize : Math.Max(24, (int)(LoadSize * Math.Sqrt((double)FullSizeGlyphs / glyphs)));
 
-    private unsafe void Load()
+    private void Load()
     {
-        var wasLoaded = loadedVersion >= 0;
+        if (loadedVersion >= 0)
+        {
+            Rlgl.DrawRenderBatchActive(); // queued quads still sample the old atlases
+        }
+
         loadedVersion = codepoints.Version;
-        if (wasLoaded)
-        {
-            Rlgl.DrawRenderBatchActive(); // queued quads still sample the old atlas
-        }
+        loaded = codepoints.ToArray();
+        atlases.Clear();
+        Shaper.Learn(loaded);
+    }
 
-        Dispose();
-        if (path is not null)
-        {
-            var list = codepoints.ToArray();
-            var font = LoadFontEx(path, SizeFor(list.Length), list, list.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
-            {
-                Font = font;
-                ownsFont = true;
-                if (!wasLoaded)
-                {
-                    Log.Info($"font: {Path.GetFileName(path)} with {list.Length} characters");
-                }
-            }
-        }
-
-        if (!ownsFont)
-        {
-            Font = GetFontDefault();
-            if (!wasLoaded)
-            {
-                Log.Warning("font: no system font could be loaded; using the built-in ASCII font");
-            }
-        }
-
-        SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-        glyphIndex.Clear();
-        for (var i = 0; i < Font.GlyphCount; i++)
-        {
-            glyphIndex.TryAdd(Font.Glyphs[i].Value, i);
-        }
-
-        // Characters outside the atlas draw as a white square, or "?" where the font has none.
-        fallbackGlyph = glyphIndex.TryGetValue(0x25A1, out var square) ? square : glyphIndex.GetValueOrDefault('?', 0);
+    private void UseBuiltIn()
+    {
+        atlases.Clear();
+        path = null;
+        builtIn = new GlyphAtlas(null, loaded, 0, Shaper);
+        var atlas = builtIn;
+        Shaper.Dispose();
+        Shaper = FontShaper.Fixed(codepoint => atlas.AdvanceOf(codepoint) / atlas.PixelsPerEm);
+        Log.Warning("font: no system font could be loaded; using the built-in ASCII font");
     }
 }

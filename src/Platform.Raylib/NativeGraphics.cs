@@ -60,7 +60,7 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
         this.world.DrawRing(world, innerRadius, NativeColor.From(color));
 
     public void DrawWorldText(TextRun text, int start, int length, in Matrix4x4 world, float size, Color color) =>
-        this.world.DrawText(world, EncodedText.Slice(EncodedText.Of(text, atlas), start, length), size, NativeColor.From(color));
+        this.world.DrawText(world, Shaped(text, start, length), size, NativeColor.From(color));
 
     public void FillRect(Rect rect, Color color) => screen.FillRect(rect, NativeColor.From(color));
 
@@ -81,7 +81,7 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
     }
 
     public void DrawText(TextRun text, int start, int length, Vector2 position, float size, Color color) =>
-        screen.DrawText(EncodedText.Slice(EncodedText.Of(text, atlas), start, length), position, size, NativeColor.From(color));
+        screen.DrawText(Shaped(text, start, length), position, size, NativeColor.From(color));
 
     public void PushClip(Rect rect) => screen.PushClip(rect);
 
@@ -155,6 +155,9 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
 
         return false;
     }
+
+    private ShapedLine Shaped(TextRun text, int start, int length) =>
+        EncodedText.Of(text, atlas).Line(start, length, atlas.Shaper);
 
     private static Texture2D? Live(ITexture texture) =>
         texture is NativeTexture { IsAlive: true } native ? native.Texture : null;

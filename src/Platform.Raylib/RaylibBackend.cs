@@ -47,6 +47,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>True when the font atlas holds a glyph of its own for the codepoint right now.</summary>
     internal bool HasGlyph(int codepoint) => atlas.HasGlyph(codepoint);
 
+    /// <summary>How many glyph atlases (one per pixel height drawn lately) are loaded now.</summary>
+    internal int GlyphAtlasCount => atlas.AtlasCount;
+
     /// <summary>
     /// Opens the window (default 1280x720) and the sound device. Returns null, with the reason logged, when no
     /// window can be opened. <paramref name="silent"/> leaves the sound device closed.

@@ -74,8 +74,8 @@ internal sealed class ScreenPass(TextPainter text)
         }
     }
 
-    public void DrawText(ReadOnlySpan<int> units, Vector2 topLeft, float size, NColor color) =>
-        text.DrawScreen(units, topLeft, size, color);
+    public void DrawText(ShapedLine line, Vector2 topLeft, float size, NColor color) =>
+        text.DrawScreen(line, topLeft, size, color);
 
     /// <summary>Clips to <paramref name="rect"/> intersected with the clip already in force.</summary>
     public void PushClip(Rect rect)

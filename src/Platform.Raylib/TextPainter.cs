@@ -1,7 +1,6 @@
-// Lays out and draws glyph quads. Cannot: wrap lines, kern, or shape scripts; one line per call, and line
-// breaks and other control characters take no room.
+// Draws shaped lines as glyph quads. Cannot: wrap lines, or shape scripts that need right-to-left order; one line
+// per call, and line breaks and other control characters take no room.
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using NColor = Raylib_cs.Color;
 
@@ -9,7 +8,7 @@ namespace Platform.Native;
 
 /// <summary>
 /// Measures text and draws it as textured quads through rlgl, on the screen (y down) or in the current 3D
-/// transform (y up), from encoded codepoints, so no string is re-encoded per frame.
+/// transform (y up), from the lines shaped once per run, so nothing is shaped or encoded per frame.
 /// </summary>
 internal sealed class TextPainter(FontAtlas atlas)
 {
@@ -17,78 +16,82 @@ internal sealed class TextPainter(FontAtlas atlas)
 
     public FontAtlas Atlas => atlas;
 
-    /// <summary>Advance width of a line at <paramref name="size"/> (pixels or world units).</summary>
-    public float MeasureWidth(ReadOnlySpan<char> text, float size)
-    {
-        var scale = size / atlas.Font.BaseSize;
-        float width = 0;
-        var i = 0;
-        while (i < text.Length)
-        {
-            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
-            width += Advance(rune.Value);
-            i += used;
-        }
+    /// <summary>Advance width of a line at <paramref name="size"/> (pixels or world units), kerned as it is drawn.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float size) => atlas.Shaper.Measure(text) * size;
 
-        return width * scale;
+    /// <summary>
+    /// Draws with the line box's top-left corner at <paramref name="topLeft"/>, in screen pixels, from the atlas
+    /// made for <paramref name="size"/>; glyphs sit on whole pixels, so an atlas drawn at its own size maps texel
+    /// to pixel.
+    /// </summary>
+    public void DrawScreen(ShapedLine line, Vector2 topLeft, float size, NColor color)
+    {
+        if (line.Count > 0 && size > 0)
+        {
+            Emit(line, atlas.For(size), topLeft.X, topLeft.Y, size, color, yUp: false);
+        }
     }
 
-    /// <summary>Draws with the line box's top-left corner at <paramref name="topLeft"/>, in screen pixels.</summary>
-    public void DrawScreen(ReadOnlySpan<int> units, Vector2 topLeft, float size, NColor color) =>
-        Emit(units, topLeft.X, topLeft.Y, size, color, yUp: false);
-
-    /// <summary>Draws in the plane z = 0 of the current transform, x right and y up, the line box's top-left at the origin.</summary>
-    public void DrawWorld(ReadOnlySpan<int> units, float size, NColor color) =>
-        Emit(units, 0, 0, size, color, yUp: true);
-
-    private static bool TakesNoRoom(int codepoint) =>
-        codepoint < 0 || codepoint == '\n' || codepoint == '\r' || (codepoint < 0x20 && codepoint != '\t');
-
-    private float Advance(int codepoint) =>
-        TakesNoRoom(codepoint) ? 0 : atlas.AdvanceOf(atlas.GlyphOf(codepoint == '\t' ? ' ' : codepoint));
-
-    private unsafe void Emit(ReadOnlySpan<int> units, float left, float top, float size, NColor color, bool yUp)
+    /// <summary>
+    /// Draws in the plane z = 0 of the current transform, x right and y up, the line box's top-left at the origin;
+    /// the atlas is the one for <paramref name="pixelSize"/>, the size the text shows at on the screen.
+    /// </summary>
+    public void DrawWorld(ShapedLine line, float size, float pixelSize, NColor color)
     {
-        var font = atlas.Font;
-        var scale = size / font.BaseSize;
+        if (line.Count > 0 && size > 0)
+        {
+            Emit(line, atlas.For(pixelSize), 0, 0, size, color, yUp: true);
+        }
+    }
+
+    private unsafe void Emit(ShapedLine line, GlyphAtlas glyphs, float left, float top, float size, NColor color, bool yUp)
+    {
+        var font = glyphs.Font;
+        var scale = size / glyphs.PixelsPerEm; // drawing units per atlas pixel
         var pad = font.GlyphPadding;
         float texW = font.Texture.Width, texH = font.Texture.Height;
-        var x = left;
+        var snap = !yUp;
+        var baseline = top + (atlas.Shaper.Baseline * size);
+        if (snap)
+        {
+            baseline = MathF.Round(baseline);
+        }
 
-        Rlgl.CheckRenderBatchLimit(4 * units.Length);
+        // raylib measures each glyph's offset from a line top that lies its ascent above the baseline.
+        var offsetTop = baseline - (glyphs.Ascent * scale);
+        var codepoints = line.Codepoints;
+        var xs = line.X;
+        var ys = line.Y;
+
+        Rlgl.CheckRenderBatchLimit(4 * codepoints.Length);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0, 0, yUp ? -1 : 1);
-        foreach (var codepoint in units)
+        for (var i = 0; i < codepoints.Length; i++)
         {
-            if (TakesNoRoom(codepoint))
+            var glyph = glyphs.GlyphOf(codepoints[i]);
+            var info = font.Glyphs[glyph];
+            var rec = font.Recs[glyph];
+            var x = left + (xs[i] * size);
+            if (snap)
             {
-                continue;
+                x = MathF.Round(x);
             }
 
-            var glyph = atlas.GlyphOf(codepoint == '\t' ? ' ' : codepoint);
-            if (codepoint is not (' ' or '\t'))
-            {
-                var info = font.Glyphs[glyph];
-                var rec = font.Recs[glyph];
-
-                // Layout runs y down from the line top; the padding keeps bilinear sampling from clipping edges.
-                var x0 = x + ((info.OffsetX - pad) * scale);
-                var y0 = top + ((info.OffsetY - pad) * scale);
-                var x1 = x0 + ((rec.Width + (2 * pad)) * scale);
-                var y1 = y0 + ((rec.Height + (2 * pad)) * scale);
-                var u0 = (rec.X - pad) / texW;
-                var v0 = (rec.Y - pad) / texH;
-                var u1 = (rec.X + rec.Width + pad) / texW;
-                var v1 = (rec.Y + rec.Height + pad) / texH;
-                Corner(x0, y0, u0, v0, yUp);
-                Corner(x0, y1, u0, v1, yUp);
-                Corner(x1, y1, u1, v1, yUp);
-                Corner(x1, y0, u1, v0, yUp);
-            }
-
-            x += atlas.AdvanceOf(glyph) * scale;
+            // Layout runs y down from the line top; the padding keeps filtering from clipping edges.
+            var x0 = x + ((info.OffsetX - pad) * scale);
+            var y0 = offsetTop - (ys[i] * size) + ((info.OffsetY - pad) * scale);
+            var x1 = x0 + ((rec.Width + (2 * pad)) * scale);
+            var y1 = y0 + ((rec.Height + (2 * pad)) * scale);
+            var u0 = (rec.X - pad) / texW;
+            var v0 = (rec.Y - pad) / texH;
+            var u1 = (rec.X + rec.Width + pad) / texW;
+            var v1 = (rec.Y + rec.Height + pad) / texH;
+            Corner(x0, y0, u0, v0, yUp);
+            Corner(x0, y1, u0, v1, yUp);
+            Corner(x1, y1, u1, v1, yUp);
+            Corner(x1, y0, u1, v0, yUp);
         }
 
         Rlgl.End();

@@ -34,14 +34,25 @@ internal sealed class WorldPass(TextPainter text)
 
     private static readonly Vector2[] Circle = MakeCircle();
 
+    private Vector3 cameraPosition;
+    private Vector3 cameraForward = Vector3.UnitZ;
+    private float focal;
+
     public bool Active { get; private set; }
 
     public static Vector3 ToGl(Vector3 world) => new(world.X, world.Y, -world.Z);
+
+    private float ProjectedSize(in Matrix4x4 world, float size) => ProjectedSize(world, size, cameraPosition, cameraForward, focal);
 
     /// <summary>Starts the pass with a perspective camera in world space.</summary>
     public void Begin(Vector3 position, Vector3 forward, Vector3 up, float verticalFovDegrees, float near, float far)
     {
         Rlgl.SetClipPlanes(near, far);
+
+        // Pixels per world unit at unit depth, for choosing the glyph atlas that world text shows at.
+        cameraPosition = position;
+        cameraForward = Vector3.Normalize(forward);
+        focal = GetRenderHeight() / (2 * MathF.Tan(verticalFovDegrees * MathF.PI / 360));
         var camera = new Camera3D
         {
             Position = ToGl(position),
@@ -137,11 +148,27 @@ internal sealed class WorldPass(TextPainter text)
         EndFlat();
     }
 
-    /// <summary>One line of text in the local x-y plane, the line box's top-left corner at the origin.</summary>
-    public void DrawText(in Matrix4x4 world, ReadOnlySpan<int> units, float size, NColor color)
+    /// <summary>
+    /// One line of text in the local x-y plane, the line box's top-left corner at the origin, from the glyph atlas
+    /// for the size it shows at on the screen.
+    /// </summary>
+    public void DrawText(in Matrix4x4 world, ShapedLine line, float size, NColor color)
     {
+        var pixelSize = ProjectedSize(world, size);
         using var _ = Push(world);
-        text.DrawWorld(units, size, color);
+        text.DrawWorld(line, size, pixelSize, color);
+    }
+
+    /// <summary>
+    /// How many screen pixels <paramref name="size"/> local units along the local y axis span at the origin of
+    /// <paramref name="world"/>, seen from a camera at <paramref name="camera"/> looking along <paramref name="forward"/>
+    /// with <paramref name="focal"/> pixels per unit at unit depth. Behind the camera: 0.
+    /// </summary>
+    internal static float ProjectedSize(in Matrix4x4 world, float size, Vector3 camera, Vector3 forward, float focal)
+    {
+        var depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera, forward);
+        var up = new Vector3(world.M21, world.M22, world.M23).Length();
+        return depth > 1e-4f ? size * up * focal / depth : 0;
     }
 
     private static Vector2[] MakeCircle()

@@ -60,6 +60,20 @@ internal static class Probe
         return Png.Read(path);
     }
 
+    /// <summary>The "key=value" lines a probe printed.</summary>
+    public static Dictionary<string, string> Values(Result result) =>
+        result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => line.Contains('='))
+            .Select(line => line.Split('=', 2))
+            .ToDictionary(parts => parts[0], parts => parts[1]);
+
+    /// <summary>A value made once by a window probe, after skipping the calling test when there is no display.</summary>
+    public static T Displayed<T>(Lazy<T> value)
+    {
+        RequireDisplay();
+        return value.Value;
+    }
+
     /// <summary>Skips the calling test when no X display is there for a window.</summary>
     public static void RequireDisplay()
     {

@@ -7,7 +7,9 @@ public sealed class ServicesTests
     [InlineData("clipboard", "True")]
     [InlineData("file-link-refused", "True")]
     [InlineData("script-link-refused", "True")]
-    [InlineData("line-height-30", "30")]
+    [InlineData("line-height-from-font", "True")]
+    [InlineData("kerned-pair", "True")]
+    [InlineData("atlases-bounded", "True")]
     [InlineData("narrow-narrower", "True")]
     [InlineData("width-linear", "True")]
     [InlineData("break-is-zero", "0")]
@@ -33,9 +35,6 @@ public sealed class ServicesTests
         var folder = Directory.CreateTempSubdirectory("services-test-").FullName;
         var result = Probe.Run(["services", folder]);
         Assert.True(result.ExitCode == 0, result.ToString());
-        return result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => line.Contains('='))
-            .Select(line => line.Split('=', 2))
-            .ToDictionary(parts => parts[0], parts => parts[1]);
+        return Probe.Values(result);
     });
 }

@@ -10,6 +10,8 @@ return args.Length > 0 ? args[0] switch
     "ui" when args.Length > 1 => UiProbe.Run(args[1]),
     "ui-small" when args.Length > 1 => UiProbe.Run(args[1], 960, 540),
     "widgets" when args.Length > 1 => WidgetProbe.Run(args[1]),
+    "text" when args.Length > 1 => TextProbe.Run(args[1]),
+    "text-small" when args.Length > 1 => TextProbe.RunSmall(args[1]),
     "services" when args.Length > 1 => ServicesProbe.Run(args[1]),
     "tone" => SoundProbe.Tone(),
     "music" => SoundProbe.Music(),
@@ -20,6 +22,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | widgets OUT.png | services FOLDER | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | widgets OUT.png | text FOLDER | text-small OUT.png | services FOLDER | tone | music | volume | silent");
     return 2;
 }

@@ -30,7 +30,10 @@ internal static class ServicesProbe
         Print("script-link-refused", !backend.System.OpenUrl("javascript:alert(1)"));
 
         var text = backend.Text;
-        Print("line-height-30", text.LineHeight(30));
+        // Lines are spaced by the font's ascender, descender and line gap, which for any Latin font span more than
+        // the em; pairs such as "AV" are kerned closer than their letters measured alone.
+        Print("line-height-from-font", text.LineHeight(30) is > 31 and < 45);
+        Print("kerned-pair", text.MeasureWidth("AV", 30) < text.MeasureWidth("A", 30) + text.MeasureWidth("V", 30) - 0.5f);
         Print("narrow-narrower", text.MeasureWidth("iiii", 30) < text.MeasureWidth("WWWW", 30));
         Print("width-linear", Math.Abs((2 * text.MeasureWidth("quoted", 20)) - text.MeasureWidth("quoted", 40)) < 0.01);
         Print("break-is-zero", text.MeasureWidth("\n", 30));
@@ -48,6 +51,18 @@ internal static class ServicesProbe
         Print("screenshot", backend.Graphics.SaveScreenshot(shot));
         Print("screenshot-bad-path", backend.Graphics.SaveScreenshot(Path.Combine(shot, "inside-a-file.png")));
         backend.Graphics.EndDraw();
+
+        // Text drawn at a new size every frame, as a label zooming in: atlases are made for the sizes drawn, and
+        // only the most recently used stay loaded.
+        var zooming = new Platform.Backend.TextRun("zoom");
+        for (var size = 6f; size < 120f; size *= 1.03f)
+        {
+            backend.Graphics.BeginDraw();
+            backend.Graphics.DrawText(zooming, 0, 4, new System.Numerics.Vector2(10, 10), size, Color.White);
+            backend.Graphics.EndDraw();
+        }
+
+        Print("atlases-bounded", backend.GlyphAtlasCount is > 1 and <= FontAtlas.MaxAtlases);
 
         using var picture = backend.Graphics.LoadPng(File.ReadAllBytes(shot));
         Print("png-size", picture is null ? "none" : $"{picture.Width}x{picture.Height}");

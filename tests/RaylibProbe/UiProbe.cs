@@ -72,7 +72,7 @@ internal static class UiProbe
 
         // Text wrapped in a box.
         var box = Image(root, "Box", new Rect(60, 60, 520, 136), Panel);
-        var text = Text(box, "Words", new Rect(80, 76, 480, 110), Words, 28f, Ink);
+        var text = Text(box, "Words", new Rect(80, 76, 480, 110), Words, 24f, Ink);
         text.LineSpacing = 1.1f;
 
         // One button per colour of its colour block.

@@ -4,8 +4,9 @@ using Platform.Backend;
 namespace Platform.Headless;
 
 /// <summary>
-/// Deterministic metrics: every character (a surrogate pair counts once) advances half the font size, a line
-/// is as high as the font size, and '\n' measures nothing.
+/// Deterministic metrics of an imaginary font with no kerning whose ascender and descender span exactly its em:
+/// every character (a surrogate pair counts once) advances half the font size, a line is as high as the font
+/// size, and '\n' measures nothing.
 /// </summary>
 public sealed class HeadlessTextMetrics : ITextMetrics
 {

@@ -38,7 +38,7 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
         }
     }
 
-    /// <summary>Line height in world units.</summary>
+    /// <summary>The font size (its em) in world units; lines are spaced by the font's line height at this size.</summary>
     public float FontSize
     {
         get => fontSize;
