@@ -10,6 +10,7 @@ return args.Length > 0 ? args[0] switch
     "ui" when args.Length > 1 => UiProbe.Run(args[1]),
     "ui-small" when args.Length > 1 => UiProbe.Run(args[1], 960, 540),
     "services" when args.Length > 1 => ServicesProbe.Run(args[1]),
+    "input" => InputProbe.Run(),
     "tone" => SoundProbe.Tone(),
     "music" => SoundProbe.Music(),
     "volume" => SoundProbe.Volume(),
@@ -19,6 +20,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | services FOLDER | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | services FOLDER | input | tone | music | volume | silent");
     return 2;
 }
