@@ -29,21 +29,23 @@ internal static unsafe class GlfwInputHook
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previousMouse;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
 
+    private static nint setMouse;
+    private static nint setKey;
+    private static nint currentWindow;
+
     /// <summary>True once the listeners are in place.</summary>
     public static bool Installed { get; private set; }
 
-    /// <summary>Installs the listeners on the current window; false with the reason when it cannot.</summary>
+    /// <summary>
+    /// Installs the listeners on the current window (again on a window opened since; a window that has them
+    /// already keeps them as they are); false with the reason when it cannot.
+    /// </summary>
     public static bool TryInstall(out string reason)
     {
-        if (Installed)
-        {
-            reason = "";
-            return true;
-        }
-
+        Installed = false;
         try
         {
-            if (!TryResolve(out var setMouse, out var setKey, out var currentWindow, out reason))
+            if (currentWindow == 0 && !TryResolve(out setMouse, out setKey, out currentWindow, out reason))
             {
                 return false;
             }
@@ -57,14 +59,28 @@ internal static unsafe class GlfwInputHook
 
             delegate* unmanaged[Cdecl]<nint, int, int, int, void> onMouse = &OnMouseButton;
             delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> onKey = &OnKey;
-            previousMouse = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)setMouse)(window, (nint)onMouse);
-            previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)((delegate* unmanaged[Cdecl]<nint, nint, nint>)setKey)(window, (nint)onKey);
+            var oldMouse = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setMouse)(window, (nint)onMouse);
+            var oldKey = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setKey)(window, (nint)onKey);
+
+            // Chaining to ourselves would call raylib's listener never and ours forever.
+            if (oldMouse != (nint)onMouse)
+            {
+                previousMouse = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)oldMouse;
+            }
+
+            if (oldKey != (nint)onKey)
+            {
+                previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)oldKey;
+            }
+
+            count = 0;
             Installed = true;
             reason = "";
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
+            currentWindow = 0;
             reason = error.Message;
             return false;
         }
@@ -116,9 +132,9 @@ internal static unsafe class GlfwInputHook
         }
     }
 
-    private static bool TryResolve(out nint setMouse, out nint setKey, out nint currentWindow, out string reason)
+    private static bool TryResolve(out nint mouseSetter, out nint keySetter, out nint windowGetter, out string reason)
     {
-        setMouse = setKey = currentWindow = 0;
+        mouseSetter = keySetter = windowGetter = 0;
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
             reason = "only the 64-bit Linux library is read for its event entry points";
@@ -173,9 +189,9 @@ internal static unsafe class GlfwInputHook
             return false;
         }
 
-        setMouse = bias + (nint)wanted["glfwSetMouseButtonCallback"];
-        setKey = bias + (nint)wanted["glfwSetKeyCallback"];
-        currentWindow = bias + (nint)wanted["glfwGetCurrentContext"];
+        mouseSetter = bias + (nint)wanted["glfwSetMouseButtonCallback"];
+        keySetter = bias + (nint)wanted["glfwSetKeyCallback"];
+        windowGetter = bias + (nint)wanted["glfwGetCurrentContext"];
         reason = "";
         return true;
     }
