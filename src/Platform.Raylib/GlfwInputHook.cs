@@ -14,8 +14,9 @@ using Raylib_cs;
 namespace Platform.Native;
 
 /// <summary>
-/// Installs listeners for key and mouse-button events on raylib's window that call raylib's own listener first
-/// (so raylib's state stays as it was) and then queue the event with the pointer position at that moment, until
+/// Installs listeners for key, mouse-button and wheel events on raylib's window that call raylib's own listener
+/// first (so raylib's state stays as it was) and then queue the event with the pointer position at that moment
+/// (and add up the wheel movements, of which raylib keeps only the last of a frame), until
 /// <see cref="Drain"/> takes them. Before trusting an address read from the library file it checks that the
 /// file's table puts two exported functions exactly where the loaded library has them.
 /// </summary>
@@ -28,10 +29,10 @@ internal static unsafe class GlfwInputHook
     private static int dropped;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previousMouse;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
+    private static delegate* unmanaged[Cdecl]<nint, double, double, void> previousScroll;
+    private static Vector2 scrolled;
 
-    private static nint setMouse;
-    private static nint setKey;
-    private static nint currentWindow;
+    private static EntryPoints glfw;
 
     /// <summary>True once the listeners are in place.</summary>
     public static bool Installed { get; private set; }
@@ -45,12 +46,12 @@ internal static unsafe class GlfwInputHook
         Installed = false;
         try
         {
-            if (currentWindow == 0 && !TryResolve(out setMouse, out setKey, out currentWindow, out reason))
+            if (glfw.CurrentWindow == 0 && !TryResolve(out glfw, out reason))
             {
                 return false;
             }
 
-            var window = ((delegate* unmanaged[Cdecl]<nint>)currentWindow)();
+            var window = ((delegate* unmanaged[Cdecl]<nint>)glfw.CurrentWindow)();
             if (window == 0)
             {
                 reason = "no window is open";
@@ -59,8 +60,10 @@ internal static unsafe class GlfwInputHook
 
             delegate* unmanaged[Cdecl]<nint, int, int, int, void> onMouse = &OnMouseButton;
             delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> onKey = &OnKey;
-            var oldMouse = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setMouse)(window, (nint)onMouse);
-            var oldKey = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setKey)(window, (nint)onKey);
+            delegate* unmanaged[Cdecl]<nint, double, double, void> onScroll = &OnScroll;
+            var oldMouse = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw.SetMouseButton)(window, (nint)onMouse);
+            var oldKey = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw.SetKey)(window, (nint)onKey);
+            var oldScroll = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw.SetScroll)(window, (nint)onScroll);
 
             // Chaining to ourselves would call raylib's listener never and ours forever.
             if (oldMouse != (nint)onMouse)
@@ -73,22 +76,35 @@ internal static unsafe class GlfwInputHook
                 previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)oldKey;
             }
 
+            if (oldScroll != (nint)onScroll)
+            {
+                previousScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)oldScroll;
+            }
+
             count = 0;
+            scrolled = Vector2.Zero;
             Installed = true;
             reason = "";
             return true;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception error)
         {
-            currentWindow = 0;
+            // Whatever goes wrong in reading the library (an odd file, a missing entry), the window still works
+            // on raylib's own state; the caller logs the reason.
+            glfw = default;
             reason = error.Message;
             return false;
         }
     }
 
-    /// <summary>Moves the queued events, oldest first, into <paramref name="into"/>; returns how many, and how many were dropped since the last call.</summary>
-    public static int Drain(Span<RawEvent> into, out int lost)
+    /// <summary>
+    /// Moves the queued events, oldest first, into <paramref name="into"/>; returns how many, how many were
+    /// dropped since the last call, and the sum of the wheel movements since then (raylib keeps only the last).
+    /// </summary>
+    public static int Drain(Span<RawEvent> into, out int lost, out Vector2 wheel)
     {
+        wheel = scrolled;
+        scrolled = Vector2.Zero;
         int n = Math.Min(count, into.Length);
         Queue.AsSpan(0, n).CopyTo(into);
         lost = dropped + (count - n);
@@ -119,6 +135,17 @@ internal static unsafe class GlfwInputHook
         Add(new RawEvent(true, key, action, Raylib.GetMousePosition()));
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnScroll(nint window, double x, double y)
+    {
+        if (previousScroll != null)
+        {
+            previousScroll(window, x, y);
+        }
+
+        scrolled += new Vector2((float)x, (float)y);
+    }
+
     // No exception may leave a native callback, and none can arise here: a full queue counts what it drops.
     private static void Add(in RawEvent e)
     {
@@ -132,9 +159,9 @@ internal static unsafe class GlfwInputHook
         }
     }
 
-    private static bool TryResolve(out nint mouseSetter, out nint keySetter, out nint windowGetter, out string reason)
+    private static bool TryResolve(out EntryPoints found, out string reason)
     {
-        mouseSetter = keySetter = windowGetter = 0;
+        found = default;
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
             reason = "only the 64-bit Linux library is read for its event entry points";
@@ -156,6 +183,7 @@ internal static unsafe class GlfwInputHook
             ["InitWindow"] = 0,
             ["glfwSetMouseButtonCallback"] = 0,
             ["glfwSetKeyCallback"] = 0,
+            ["glfwSetScrollCallback"] = 0,
             ["glfwGetCurrentContext"] = 0,
         };
         using (var elf = ELFReader.Load(path))
@@ -189,9 +217,11 @@ internal static unsafe class GlfwInputHook
             return false;
         }
 
-        mouseSetter = bias + (nint)wanted["glfwSetMouseButtonCallback"];
-        keySetter = bias + (nint)wanted["glfwSetKeyCallback"];
-        windowGetter = bias + (nint)wanted["glfwGetCurrentContext"];
+        found = new EntryPoints(
+            bias + (nint)wanted["glfwSetMouseButtonCallback"],
+            bias + (nint)wanted["glfwSetKeyCallback"],
+            bias + (nint)wanted["glfwSetScrollCallback"],
+            bias + (nint)wanted["glfwGetCurrentContext"]);
         reason = "";
         return true;
     }
@@ -223,6 +253,9 @@ internal static unsafe class GlfwInputHook
         public nint SymbolName;
         public nint SymbolAddress;
     }
+
+    /// <summary>The GLFW functions used, at their addresses in the loaded library.</summary>
+    private readonly record struct EntryPoints(nint SetMouseButton, nint SetKey, nint SetScroll, nint CurrentWindow);
 
     /// <summary>One GLFW event: a key (GLFW key code) or a mouse button, its action (0 up, 1 down, 2 repeat) and the pointer in raylib's logical pixels.</summary>
     internal readonly record struct RawEvent(bool IsKey, int Code, int Action, Vector2 Position);

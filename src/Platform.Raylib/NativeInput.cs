@@ -86,7 +86,8 @@ internal sealed class NativeInput : IInputDevice
 
     private void TakeHookedEvents(float pixelRatio)
     {
-        int n = GlfwInputHook.Drain(raw, out int lost);
+        int n = GlfwInputHook.Drain(raw, out int lost, out var wheel);
+        Wheel = wheel;
         if (lost > 0)
         {
             Log.Warning($"input: {lost} key or button events in one frame were more than could be kept");

@@ -5,7 +5,8 @@ namespace Platform.Raylib.Tests;
 
 /// <summary>
 /// Real X input on the real window: xdotool clicks and taps keys with no delay between press and release, so
-/// both land between two frames, which raylib's per-frame state cannot see. Every one must still arrive. It runs
+/// both land between two frames, which raylib's per-frame state cannot see, and turns the wheel notch after notch
+/// (raylib keeps the last of a frame). Every one must still arrive. It runs
 /// alone: another test's window mapped over this one mid-burst would take the clicks and the keyboard focus.
 /// </summary>
 [Collection(nameof(InputWindowTests))]
@@ -15,7 +16,7 @@ public sealed partial class InputWindowTests
     private const int Taps = 20;
 
     [Fact]
-    public async Task Clicks_and_key_taps_shorter_than_a_frame_all_arrive()
+    public async Task Clicks_key_taps_and_wheel_notches_shorter_than_a_frame_all_arrive()
     {
         Probe.RequireDisplay();
         if (!OnPath("xdotool"))
@@ -49,13 +50,16 @@ public sealed partial class InputWindowTests
                 Xdotool("key", "--delay", "0", "a");
             }
 
+            // X reports wheel notches as presses of buttons 4 (up) and 5 (down).
+            Xdotool("click", "--repeat", Taps.ToString(), "--delay", "0", "5");
+
             await Task.Delay(500, cancel);
             probe.StandardInput.WriteLine("done");
             string? counts = await ReadLineWithin(probe, line => line.StartsWith("clicks="), TimeSpan.FromSeconds(30), cancel);
             Assert.True(counts is not null, "the probe printed no counts; stderr: " + (probe.HasExited ? await errors : ""));
             var match = CountsPattern().Match(counts);
             Assert.True(match.Success, counts);
-            Assert.Equal((Taps, Taps), (int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value)));
+            Assert.Equal((Taps, Taps, -Taps), (int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value), int.Parse(match.Groups[3].Value)));
         }
         finally
         {
@@ -66,7 +70,7 @@ public sealed partial class InputWindowTests
         }
     }
 
-    [GeneratedRegex(@"clicks=(\d+) keys=(\d+)")]
+    [GeneratedRegex(@"clicks=(\d+) keys=(\d+) wheel=(-?\d+)")]
     private static partial Regex CountsPattern();
 
     private static (string Host, string[] Args) ProbeCommand(string mode)

@@ -6,7 +6,7 @@ namespace RaylibProbe;
 
 /// <summary>
 /// A window with one large button (the left half of the canvas) that holds the selection and counts its clicks
-/// and the presses of the A key that reach its key handler. It prints "ready" once the window is up, runs until
+/// and the presses of the A key that reach its key handler, and adds up the wheel. It prints "ready" once the window is up, runs until
 /// a line arrives on standard input (the test's "done") or 30 seconds pass, then prints what it counted, with
 /// the presses raylib's own per-frame state saw, for comparison.
 /// </summary>
@@ -42,10 +42,14 @@ internal static class InputProbe
         stdin.Start();
 
         int raylibPresses = 0;
+        float wheel = 0f;
+        float raylibWheel = 0f;
         var deadline = DateTime.UtcNow.AddSeconds(30);
         for (int frame = 0; !backend.Window.ShouldClose && !Volatile.Read(ref done) && DateTime.UtcNow < deadline; frame++)
         {
             engine.Step();
+            wheel += engine.Input.Wheel.Y;
+            raylibWheel += Raylib_cs.Raylib.GetMouseWheelMove();
             if (Raylib_cs.Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))
             {
                 raylibPresses++;
@@ -61,9 +65,10 @@ internal static class InputProbe
         for (int i = 0; i < 5; i++)
         {
             engine.Step();
+            wheel += engine.Input.Wheel.Y;
         }
 
-        Console.WriteLine($"clicks={clicks} keys={keys.Count} raylib-state-presses={raylibPresses}");
+        Console.WriteLine($"clicks={clicks} keys={keys.Count} wheel={wheel} raylib-state-presses={raylibPresses} raylib-wheel={raylibWheel}");
         return 0;
     }
 
