@@ -190,23 +190,32 @@ public sealed class UIEvents : IEventModule
     /// <summary>The nearest scroll view whose content holds the selectable, or null.</summary>
     internal static ScrollView? ListOf(Selectable selectable) => ListAbove(selectable.Node);
 
-    /// <summary>True unless a mask above it clips the selectable wholly out of sight.</summary>
+    /// <summary>True unless a mask, or the viewport of a scroll view, above it holds the selectable wholly out of sight.</summary>
     internal static bool IsInSight(Selectable selectable)
     {
+        var node = selectable.Node;
         var rect = selectable.Rect.ScreenRect;
-        for (var at = selectable.Node.Parent; at is not null; at = at.Parent)
+        for (var at = node.Parent; at is not null; at = at.Parent)
         {
-            if (at.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask)
+            if (at.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask && !Overlaps(rect, mask.Rect.ScreenRect))
             {
-                var shown = rect.Intersect(mask.Rect.ScreenRect);
-                if (shown.Width <= 0f || shown.Height <= 0f)
-                {
-                    return false;
-                }
+                return false;
+            }
+
+            if (at.GetComponent<ScrollView>() is { IsActiveAndEnabled: true, Content: { } content } view && Holds(content.Node, node)
+                && !Overlaps(rect, view.ViewRect.ScreenRect))
+            {
+                return false;
             }
         }
 
         return true;
+    }
+
+    private static bool Overlaps(Rect a, Rect b)
+    {
+        var shown = a.Intersect(b);
+        return shown.Width > 0f && shown.Height > 0f;
     }
 
     private static ScrollView? ListAbove(Node node)

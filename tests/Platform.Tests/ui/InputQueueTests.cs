@@ -63,9 +63,7 @@ public sealed class InputQueueTests
         world.Host.Step();
         for (int i = 0; i < 20; i++)
         {
-            world.Input.MovePointer(AtA);
-            world.Input.PressAndReleasePointer();
-            world.Host.Step();
+            world.Host.QuickClick(AtA);
         }
 
         Assert.Equal(20, clicks);
