@@ -14,7 +14,7 @@ using Raylib_cs;
 namespace Platform.Native;
 
 /// <summary>
-/// Installs listeners for key, mouse-button and wheel events on raylib's window that call raylib's own listener
+/// Installs listeners for key, mouse-button, character and wheel events on raylib's window that call raylib's own listener
 /// first (so raylib's state stays as it was) and then queue the event with the pointer position at that moment
 /// (and add up the wheel movements, of which raylib keeps only the last of a frame), until
 /// <see cref="Drain"/> takes them. Before trusting an address read from the library file it checks that the
@@ -30,6 +30,7 @@ internal static unsafe class GlfwInputHook
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previousMouse;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> previousScroll;
+    private static delegate* unmanaged[Cdecl]<nint, uint, void> previousChar;
     private static Vector2 scrolled;
 
     private static EntryPoints glfw;
@@ -61,9 +62,11 @@ internal static unsafe class GlfwInputHook
             delegate* unmanaged[Cdecl]<nint, int, int, int, void> onMouse = &OnMouseButton;
             delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> onKey = &OnKey;
             delegate* unmanaged[Cdecl]<nint, double, double, void> onScroll = &OnScroll;
+            delegate* unmanaged[Cdecl]<nint, uint, void> onChar = &OnChar;
             var oldMouse = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw.SetMouseButton)(window, (nint)onMouse);
             var oldKey = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw.SetKey)(window, (nint)onKey);
             var oldScroll = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw.SetScroll)(window, (nint)onScroll);
+            var oldChar = ((delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw.SetChar)(window, (nint)onChar);
 
             // Chaining to ourselves would call raylib's listener never and ours forever.
             if (oldMouse != (nint)onMouse)
@@ -79,6 +82,11 @@ internal static unsafe class GlfwInputHook
             if (oldScroll != (nint)onScroll)
             {
                 previousScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)oldScroll;
+            }
+
+            if (oldChar != (nint)onChar)
+            {
+                previousChar = (delegate* unmanaged[Cdecl]<nint, uint, void>)oldChar;
             }
 
             count = 0;
@@ -121,7 +129,7 @@ internal static unsafe class GlfwInputHook
             previousMouse(window, button, action, mods);
         }
 
-        Add(new RawEvent(false, button, action, Raylib.GetMousePosition()));
+        Add(new RawEvent(RawKind.Button, button, action, Raylib.GetMousePosition()));
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -132,7 +140,18 @@ internal static unsafe class GlfwInputHook
             previousKey(window, key, scancode, action, mods);
         }
 
-        Add(new RawEvent(true, key, action, Raylib.GetMousePosition()));
+        Add(new RawEvent(RawKind.Key, key, action, Raylib.GetMousePosition()));
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnChar(nint window, uint codepoint)
+    {
+        if (previousChar != null)
+        {
+            previousChar(window, codepoint);
+        }
+
+        Add(new RawEvent(RawKind.Character, (int)codepoint, 1, Raylib.GetMousePosition()));
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -184,6 +203,7 @@ internal static unsafe class GlfwInputHook
             ["glfwSetMouseButtonCallback"] = 0,
             ["glfwSetKeyCallback"] = 0,
             ["glfwSetScrollCallback"] = 0,
+            ["glfwSetCharCallback"] = 0,
             ["glfwGetCurrentContext"] = 0,
         };
         using (var elf = ELFReader.Load(path))
@@ -221,6 +241,7 @@ internal static unsafe class GlfwInputHook
             bias + (nint)wanted["glfwSetMouseButtonCallback"],
             bias + (nint)wanted["glfwSetKeyCallback"],
             bias + (nint)wanted["glfwSetScrollCallback"],
+            bias + (nint)wanted["glfwSetCharCallback"],
             bias + (nint)wanted["glfwGetCurrentContext"]);
         reason = "";
         return true;
@@ -255,8 +276,18 @@ internal static unsafe class GlfwInputHook
     }
 
     /// <summary>The GLFW functions used, at their addresses in the loaded library.</summary>
-    private readonly record struct EntryPoints(nint SetMouseButton, nint SetKey, nint SetScroll, nint CurrentWindow);
+    private readonly record struct EntryPoints(nint SetMouseButton, nint SetKey, nint SetScroll, nint SetChar, nint CurrentWindow);
 
-    /// <summary>One GLFW event: a key (GLFW key code) or a mouse button, its action (0 up, 1 down, 2 repeat) and the pointer in raylib's logical pixels.</summary>
-    internal readonly record struct RawEvent(bool IsKey, int Code, int Action, Vector2 Position);
+    internal enum RawKind : byte
+    {
+        Key,
+        Button,
+        Character,
+    }
+
+    /// <summary>
+    /// One GLFW event: a key (GLFW key code), a mouse button or a typed character (its codepoint), its action (0
+    /// up, 1 down, 2 repeat) and the pointer in raylib's logical pixels.
+    /// </summary>
+    internal readonly record struct RawEvent(RawKind Kind, int Code, int Action, Vector2 Position);
 }

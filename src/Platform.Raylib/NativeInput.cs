@@ -8,27 +8,23 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// raylib refreshes input when a frame is shown; <see cref="Capture"/> fixes the frame's events, typed
-/// characters, wheel and pointer so every reader in it sees the same values. The events come from
+/// raylib refreshes input when a frame is shown; <see cref="Capture"/> fixes the frame's events (keys, buttons and
+/// typed characters), wheel and pointer so every reader in it sees the same values. The events come from
 /// <see cref="GlfwInputHook"/> where it can be installed, so every press and release counts however short; where
 /// not (logged once), from raylib's queue of key presses (which keeps short taps too) and the changes of its
 /// per-frame state, in which a mouse click shorter than a frame is lost.
 /// </summary>
 internal sealed class NativeInput : IInputDevice
 {
-    private const int MaxTyped = 64;
     private const int MaxEvents = 512;
 
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
     private static readonly KeyCode[] FromNative = BuildReverseMap();
     private static readonly PointerButton[] AllButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
 
-    private readonly int[] typed = new int[MaxTyped];
     private readonly GlfwInputHook.RawEvent[] raw = new GlfwInputHook.RawEvent[MaxEvents];
     private readonly InputEvent[] events = new InputEvent[MaxEvents];
     private int eventCount;
-    private int typedCount;
-    private int typedRead;
     private bool hookTried;
 
     public ReadOnlySpan<InputEvent> Events => events.AsSpan(0, eventCount);
@@ -63,23 +59,11 @@ internal sealed class NativeInput : IInputDevice
         {
             TakeStateChanges();
         }
-
-        typedCount = 0;
-        typedRead = 0;
-        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
-        {
-            if (typedCount < MaxTyped)
-            {
-                typed[typedCount++] = c;
-            }
-        }
     }
 
     public bool IsKeyDown(KeyCode key) => Either(key, Raylib.IsKeyDown);
 
     public bool IsPointerDown(PointerButton button) => IsMouseButtonDown(Native(button));
-
-    public int ReadTypedCharacter() => typedRead < typedCount ? typed[typedRead++] : 0;
 
     /// <summary>The engine's key for a GLFW (and raylib) key code, or <see cref="KeyCode.None"/>.</summary>
     internal static KeyCode FromNativeKey(int code) => code >= 0 && code < FromNative.Length ? FromNative[code] : KeyCode.None;
@@ -97,7 +81,11 @@ internal sealed class NativeInput : IInputDevice
         {
             var e = raw[i];
             var at = e.Position * pixelRatio;
-            if (e.IsKey)
+            if (e.Kind == GlfwInputHook.RawKind.Character)
+            {
+                Add(new InputEvent(InputEventKind.Character, e.Code, at));
+            }
+            else if (e.Kind == GlfwInputHook.RawKind.Key)
             {
                 var key = FromNativeKey(e.Code);
                 var kind = e.Action switch { 0 => InputEventKind.KeyUp, 1 => InputEventKind.KeyDown, _ => InputEventKind.KeyRepeat };
@@ -155,6 +143,12 @@ internal sealed class NativeInput : IInputDevice
             {
                 Add(InputEvent.ForPointer(InputEventKind.PointerUp, button, at));
             }
+        }
+
+        // raylib keeps typed characters in a queue of their own: in typing order, but after every key.
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            Add(new InputEvent(InputEventKind.Character, c, at));
         }
     }
 

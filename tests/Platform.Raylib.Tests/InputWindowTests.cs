@@ -6,7 +6,8 @@ namespace Platform.Raylib.Tests;
 /// <summary>
 /// Real X input on the real window: xdotool clicks and taps keys with no delay between press and release, so
 /// both land between two frames, which raylib's per-frame state cannot see, and turns the wheel notch after notch
-/// (raylib keeps the last of a frame). Every one must still arrive. It runs
+/// (raylib keeps the last of a frame), and types with a Backspace in between. Every one must still arrive, typed
+/// text in its place among the keys. It runs
 /// alone: another test's window mapped over this one mid-burst would take the clicks and the keyboard focus.
 /// </summary>
 [Collection(nameof(InputWindowTests))]
@@ -53,6 +54,9 @@ public sealed partial class InputWindowTests
             // X reports wheel notches as presses of buttons 4 (up) and 5 (down).
             Xdotool("click", "--repeat", Taps.ToString(), "--delay", "0", "5");
 
+            // Typing, a Backspace and more typing in one burst: the Backspace must take the "y", not an earlier letter.
+            Xdotool("key", "--delay", "0", "x", "y", "BackSpace", "z");
+
             await Task.Delay(500, cancel);
             probe.StandardInput.WriteLine("done");
             string? counts = await ReadLineWithin(probe, line => line.StartsWith("clicks="), TimeSpan.FromSeconds(30), cancel);
@@ -60,6 +64,8 @@ public sealed partial class InputWindowTests
             var match = CountsPattern().Match(counts);
             Assert.True(match.Success, counts);
             Assert.Equal((Taps, Taps, -Taps), (int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value), int.Parse(match.Groups[3].Value)));
+            string? text = await ReadLineWithin(probe, line => line.StartsWith("text="), TimeSpan.FromSeconds(10), cancel);
+            Assert.Equal("text=" + new string('a', Taps) + "xz", text);
         }
         finally
         {

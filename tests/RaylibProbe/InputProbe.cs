@@ -6,7 +6,8 @@ namespace RaylibProbe;
 
 /// <summary>
 /// A window with one large button (the left half of the canvas) that holds the selection and counts its clicks
-/// and the presses of the A key that reach its key handler, and adds up the wheel. It prints "ready" once the window is up, runs until
+/// and the presses of the A key that reach its key handler, edits a text with what is typed, and adds up the
+/// wheel. It prints "ready" once the window is up, runs until
 /// a line arrives on standard input (the test's "done") or 30 seconds pass, then prints what it counted, with
 /// the presses raylib's own per-frame state saw, for comparison.
 /// </summary>
@@ -69,12 +70,18 @@ internal static class InputProbe
         }
 
         Console.WriteLine($"clicks={clicks} keys={keys.Count} wheel={wheel} raylib-state-presses={raylibPresses} raylib-wheel={raylibWheel}");
+        Console.WriteLine($"text={keys.Text}");
         return 0;
     }
 
-    private sealed class KeyCounter : Component, IKeyHandler
+    /// <summary>Counts A presses and keeps a text edited as a field would: typing appends, Backspace takes the last character.</summary>
+    private sealed class KeyCounter : Component, IKeyHandler, ITextInputHandler
     {
+        private readonly System.Text.StringBuilder text = new();
+
         public int Count;
+
+        public string Text => text.ToString();
 
         public void OnKey(KeyEventData key)
         {
@@ -83,6 +90,13 @@ internal static class InputProbe
                 Count++;
                 key.Used = true;
             }
+            else if (key.Key == KeyCode.Backspace && text.Length > 0)
+            {
+                text.Length--;
+                key.Used = true;
+            }
         }
+
+        public void OnTextInput(string typed) => text.Append(typed);
     }
 }

@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Platform.Backend;
 
 /// <summary>
-/// Keyboard and pointer of the current frame (fixed at <see cref="IWindow.BeginFrame"/>): the presses, releases
-/// and repeats since the previous frame as a queue of events in the order they happened, and what is held at
-/// the frame's start. A press and release that both fall between two frames are two events, never lost.
+/// Keyboard and pointer of the current frame (fixed at <see cref="IWindow.BeginFrame"/>): the presses, releases,
+/// repeats and typed characters since the previous frame as a queue of events in the order they happened, and
+/// what is held at the frame's start. A press and release that both fall between two frames are two events, never lost.
 /// </summary>
 public interface IInputDevice
 {
     /// <summary>
-    /// The key and button events since the previous frame, oldest first, each with the pointer position at that
-    /// moment. Valid until the next <see cref="IWindow.BeginFrame"/>.
+    /// The key, button and character events since the previous frame, oldest first, each with the pointer
+    /// position at that moment. Control keys (Enter, Backspace) are keys, not characters. Valid until the next
+    /// <see cref="IWindow.BeginFrame"/>.
     /// </summary>
     ReadOnlySpan<InputEvent> Events { get; }
 
@@ -26,10 +27,4 @@ public interface IInputDevice
 
     /// <summary>Wheel movement this frame in notches; positive y scrolls up (away from the user), positive x right.</summary>
     Vector2 Wheel { get; }
-
-    /// <summary>
-    /// The next character typed this frame as a Unicode codepoint, or 0 when none are left. Each call takes one
-    /// from this frame's queue, in typing order. Control keys (Enter, Backspace) are keys, not characters.
-    /// </summary>
-    int ReadTypedCharacter();
 }

@@ -10,4 +10,7 @@ public enum InputEventKind
     KeyRepeat,
     PointerDown,
     PointerUp,
+
+    /// <summary>A character typed (the code is its Unicode codepoint), as the system's keyboard layout makes it.</summary>
+    Character,
 }

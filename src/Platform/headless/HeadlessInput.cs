@@ -19,7 +19,6 @@ public sealed class HeadlessInput : IInputDevice
     private readonly bool[] buttonsDown = new bool[3];
     private readonly List<Change> pending = [];
     private readonly List<InputEvent> events = [];
-    private readonly Queue<int> typedNow = new();
     private Vector2 pointer;
     private Vector2 wheel;
 
@@ -43,7 +42,7 @@ public sealed class HeadlessInput : IInputDevice
     /// <summary>An auto-repeat of a held key in the next frame.</summary>
     public void RepeatKey(KeyCode key) => pending.Add(new Change(ChangeKind.KeyRepeat, (int)key, default));
 
-    /// <summary>Characters that arrive as typed text in the next frame.</summary>
+    /// <summary>Characters that arrive as typed text in the next frame, in their place among the keys.</summary>
     public void TypeText(string text)
     {
         foreach (var rune in text.EnumerateRunes())
@@ -71,12 +70,9 @@ public sealed class HeadlessInput : IInputDevice
 
     public bool IsPointerDown(PointerButton button) => buttonsDown[(int)button];
 
-    public int ReadTypedCharacter() => typedNow.TryDequeue(out int codepoint) ? codepoint : 0;
-
     internal void ApplyFrame()
     {
         events.Clear();
-        typedNow.Clear();
         wheel = Vector2.Zero;
         foreach (var change in pending)
         {
@@ -108,7 +104,7 @@ public sealed class HeadlessInput : IInputDevice
                     wheel += change.Vector;
                     break;
                 case ChangeKind.Typed:
-                    typedNow.Enqueue(change.Code);
+                    events.Add(new InputEvent(InputEventKind.Character, change.Code, pointer));
                     break;
             }
         }

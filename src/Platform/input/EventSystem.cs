@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Platform;
 
@@ -8,8 +9,8 @@ namespace Platform;
 /// topmost wins, then the world ray from the main camera to the nearest active box collider), and sends:
 /// pointer down to the first handler from the hit node up through its parents; pointer up to the handler above
 /// the node that was pressed; a click when the button goes up over the handler that took the press; drags and
-/// wheel turns likewise. Key events go to the added <see cref="IEventModule"/>s in their place in the queue, and
-/// after the queue the modules run once more for the frame.
+/// wheel turns likewise. Key events and runs of typed text go to the added <see cref="IEventModule"/>s in their
+/// place in the queue, and after the queue the modules run once more for the frame.
 /// </summary>
 public sealed class EventSystem(Engine engine)
 {
@@ -27,6 +28,7 @@ public sealed class EventSystem(Engine engine)
     private readonly List<IPointerRaycaster> raycasters = [];
     private readonly List<IEventModule> modules = [];
     private readonly PointerEventData?[] presses = new PointerEventData?[3];
+    private readonly StringBuilder textRun = new();
     private Node? lastClickNode;
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
@@ -125,7 +127,16 @@ public sealed class EventSystem(Engine engine)
         for (int i = 0; i < queued.Length; i++)
         {
             var e = queued[i];
-            if (e.IsPointer)
+            if (e.IsCharacter)
+            {
+                // A run of characters goes out as one text, before whatever came after it.
+                InputState.AppendCodepoint(textRun, e.Code);
+                if (i + 1 == queued.Length || !queued[i + 1].IsCharacter)
+                {
+                    SendText();
+                }
+            }
+            else if (e.IsPointer)
             {
                 if (PointerEnabled)
                 {
@@ -197,6 +208,21 @@ public sealed class EventSystem(Engine engine)
         }
 
         Release(e.Button, e.Position);
+    }
+
+    private void SendText()
+    {
+        if (textRun.Length == 0)
+        {
+            return;
+        }
+
+        string text = textRun.ToString();
+        textRun.Clear();
+        for (int m = 0; m < modules.Count; m++)
+        {
+            Run(modules[m], default, (module, events, _) => module.OnTextInput(events, text));
+        }
     }
 
     private void Run(IEventModule module, in InputEvent e, Action<IEventModule, EventSystem, InputEvent> step)

@@ -7,8 +7,8 @@ namespace Platform;
 /// One engine's input for the current frame, read from the backend's input device at the start of the frame.
 /// The device's queue of key and button events is the source: "went down this frame" means some press happened
 /// since the previous frame, even one released again before this frame began. Each event gets the modifier keys
-/// held at its moment, found by replaying the queue in order. Typed characters are collected once so every
-/// reader sees them.
+/// held at its moment, found by replaying the queue in order. The typed characters of the queue are also
+/// collected into one text so every reader sees them.
 /// </summary>
 public sealed class InputState(Engine engine)
 {
@@ -54,17 +54,8 @@ public sealed class InputState(Engine engine)
 
     internal void ReadFrame()
     {
-        var device = engine.Backend.Input;
-        ReadEvents(device);
         typed.Clear();
-        Span<char> units = stackalloc char[2];
-        for (int codepoint = device.ReadTypedCharacter(); codepoint != 0; codepoint = device.ReadTypedCharacter())
-        {
-            if (Rune.IsValid(codepoint))
-            {
-                typed.Append(units[..new Rune(codepoint).EncodeToUtf16(units)]);
-            }
-        }
+        ReadEvents(engine.Backend.Input);
 
         // No new string in the common frame where nothing was typed.
         TypedText = typed.Length == 0 ? "" : typed.ToString();
@@ -108,6 +99,9 @@ public sealed class InputState(Engine engine)
                 case InputEventKind.PointerUp:
                     Mark(buttonReleased, e.Code);
                     break;
+                case InputEventKind.Character:
+                    AppendCodepoint(typed, e.Code);
+                    break;
             }
         }
 
@@ -128,6 +122,16 @@ public sealed class InputState(Engine engine)
         KeyCode.LeftAlt or KeyCode.RightAlt => KeyModifiers.Alt,
         _ => KeyModifiers.None,
     };
+
+    /// <summary>Appends a codepoint as UTF-16; an invalid one (a lone surrogate, say) is left out.</summary>
+    internal static void AppendCodepoint(StringBuilder text, int codepoint)
+    {
+        if (Rune.IsValid(codepoint))
+        {
+            Span<char> units = stackalloc char[2];
+            text.Append(units[..new Rune(codepoint).EncodeToUtf16(units)]);
+        }
+    }
 
     private static void Mark(bool[] flags, int code)
     {

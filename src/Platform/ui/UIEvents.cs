@@ -70,14 +70,10 @@ public sealed class UIEvents : IEventModule
     /// <summary>True when a node takes part in keyboard focus now: no modal layer is open, or it lies under the topmost.</summary>
     public bool InFocusScope(Node node) => TopModal is not { } top || top.Contains(node);
 
-    public void Process(EventSystem events)
-    {
-        Hover(events);
-        if (engine.Input.TypedText.Length > 0 && ScopedSelection(events) is { } typedInto)
-        {
-            typedInto.FindHandlerUpward<ITextInputHandler>()?.OnTextInput(engine.Input.TypedText);
-        }
-    }
+    public void Process(EventSystem events) => Hover(events);
+
+    void IEventModule.OnTextInput(EventSystem events, string text) =>
+        ScopedSelection(events)?.FindHandlerUpward<ITextInputHandler>()?.OnTextInput(text);
 
     void IEventModule.OnPointerPressed(EventSystem events, PointerEventData press)
     {

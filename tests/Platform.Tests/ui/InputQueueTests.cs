@@ -73,9 +73,7 @@ public sealed class InputQueueTests
     public void AKeyTappedWithinOneFrameReachesTheKeyHandlerAndShowsAsDownAndUp()
     {
         using var world = new UiWorld();
-        var log = Targets(world);
-        world.HitAt(AtA.X, AtA.Y)!.GetComponent<Selectable>()!.Select();
-        world.Host.Step();
+        var log = TargetsWithASelected(world);
         world.Input.PressAndReleaseKey(KeyCode.A);
         world.Host.Step();
         Assert.Equal(["A key A"], log);
@@ -86,9 +84,7 @@ public sealed class InputQueueTests
     public void EachKeySeesTheModifiersHeldAtItsMoment()
     {
         using var world = new UiWorld();
-        var log = Targets(world);
-        world.HitAt(AtA.X, AtA.Y)!.GetComponent<Selectable>()!.Select();
-        world.Host.Step();
+        var log = TargetsWithASelected(world);
         world.Input.PressAndReleaseKey(KeyCode.A);
         world.Input.PressKey(KeyCode.LeftShift);
         world.Input.PressAndReleaseKey(KeyCode.B);
@@ -98,15 +94,26 @@ public sealed class InputQueueTests
         Assert.Equal(["A key A", "A key B shift", "A key C"], log);
     }
 
+    [Fact]
+    public void TypedTextAndKeysOfOneFrameArriveInTheOrderTheyWereMade()
+    {
+        using var world = new UiWorld();
+        var log = TargetsWithASelected(world);
+        world.Input.TypeText("ab");
+        world.Input.PressAndReleaseKey(KeyCode.Backspace);
+        world.Input.TypeText("c\u00E9");
+        world.Host.Step();
+        Assert.Equal(["A text ab", "A key Backspace", "A text c\u00E9"], log);
+        Assert.Equal("abc\u00E9", world.Engine.Input.TypedText);
+    }
+
     [Theory]
     [InlineData(true, "B key X")]
     [InlineData(false, "A key X")]
     public void AKeyGoesToWhatWasSelectedAtItsMomentAmongClicksOfTheSameFrame(bool clickFirst, string expected)
     {
         using var world = new UiWorld();
-        var log = Targets(world);
-        world.HitAt(AtA.X, AtA.Y)!.GetComponent<Selectable>()!.Select();
-        world.Host.Step();
+        var log = TargetsWithASelected(world);
         if (!clickFirst)
         {
             world.Input.PressAndReleaseKey(KeyCode.X);
@@ -140,6 +147,15 @@ public sealed class InputQueueTests
         }
     }
 
+    /// <summary>The two targets, with A selected and a frame run.</summary>
+    private static List<string> TargetsWithASelected(UiWorld world)
+    {
+        var log = Targets(world);
+        world.HitAt(AtA.X, AtA.Y)!.GetComponent<Selectable>()!.Select();
+        world.Host.Step();
+        return log;
+    }
+
     private static List<string> Targets(UiWorld world)
     {
         var log = new List<string>();
@@ -153,7 +169,7 @@ public sealed class InputQueueTests
     }
 
     /// <summary>Writes what reaches it into a log shared by all targets, so the order across them shows.</summary>
-    private sealed class Taps : Selectable, IPointerClickHandler, IKeyHandler
+    private sealed class Taps : Selectable, IPointerClickHandler, IKeyHandler, ITextInputHandler
     {
         public List<string> Log = [];
 
@@ -176,5 +192,7 @@ public sealed class InputQueueTests
             Log.Add($"{Node.Name} key {key.Key}{(key.Shift ? " shift" : "")}");
             key.Used = true;
         }
+
+        public void OnTextInput(string text) => Log.Add($"{Node.Name} text {text}");
     }
 }
