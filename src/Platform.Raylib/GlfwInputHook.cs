@@ -1,9 +1,11 @@
-// Every key and mouse-button event as GLFW delivers it, by chaining raylib's own GLFW callbacks. raylib keeps
-// only "down now" and "down last frame" for mouse buttons, so a click that starts and ends between two frames
-// (a touchpad tap, a fast click) leaves no trace in its state. The GLFW entry points that would let us listen are
-// inside raylib's library but not exported; the library ships its full symbol table, though, so they are found
-// there. Cannot: work where the library carries no symbol table (the Windows and macOS builds are not read;
-// there the caller falls back to raylib's per-frame state), or see events of a second window.
+// Every key, mouse-button, character and wheel event as GLFW delivers it, by chaining raylib's own GLFW
+// callbacks. raylib keeps only "down now" and "down last frame" for mouse buttons, so a click that starts and ends
+// between two frames (a touchpad tap, a fast click) leaves no trace in its state; it keeps the last wheel
+// movement of a frame only; and it queues characters apart from keys. The GLFW entry points that would let us
+// listen are inside raylib's library but not exported; the library ships its full symbol table, though, so they
+// are found there (reading it takes some tens of milliseconds, once). Cannot: work where the library carries no
+// symbol table that is read here (the Windows and macOS builds are not read; there the caller falls back to
+// raylib's per-frame state), or see events of a second window.
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -14,10 +16,9 @@ using Raylib_cs;
 namespace Platform.Native;
 
 /// <summary>
-/// Installs listeners for key, mouse-button, character and wheel events on raylib's window that call raylib's own listener
-/// first (so raylib's state stays as it was) and then queue the event with the pointer position at that moment
-/// (and add up the wheel movements, of which raylib keeps only the last of a frame), until
-/// <see cref="Drain"/> takes them. Before trusting an address read from the library file it checks that the
+/// Installs listeners for key, mouse-button, character and wheel events on raylib's window that call raylib's
+/// own listener first (so raylib's state stays as it was) and then queue the event with the pointer position at
+/// that moment (and add up the wheel movements), until <see cref="Drain"/> takes them. Before trusting an address read from the library file it checks that the
 /// file's table puts two exported functions exactly where the loaded library has them.
 /// </summary>
 internal static unsafe class GlfwInputHook
