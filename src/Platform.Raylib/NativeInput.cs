@@ -8,54 +8,157 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// raylib refreshes input when a frame is shown; <see cref="Capture"/> fixes the typed characters, the wheel and
-/// the pointer for the frame so every reader in it sees the same values.
+/// raylib refreshes input when a frame is shown; <see cref="Capture"/> fixes the frame's events (keys, buttons and
+/// typed characters), wheel and pointer so every reader in it sees the same values. The events come from
+/// <see cref="GlfwInputHook"/> where it can be installed, so every press and release counts however short; where
+/// not (logged once), from raylib's queue of key presses (which keeps short taps too) and the changes of its
+/// per-frame state, in which a mouse click shorter than a frame is lost.
 /// </summary>
 internal sealed class NativeInput : IInputDevice
 {
-    private const int MaxTyped = 64;
+    private const int MaxEvents = 512;
 
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
+    private static readonly KeyCode[] FromNative = BuildReverseMap();
+    private static readonly PointerButton[] AllButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
 
-    private readonly int[] typed = new int[MaxTyped];
-    private int typedCount;
-    private int typedRead;
+    private readonly GlfwInputHook.RawEvent[] raw = new GlfwInputHook.RawEvent[MaxEvents];
+    private readonly InputEvent[] events = new InputEvent[MaxEvents];
+    private int eventCount;
+    private bool hookTried;
+
+    public ReadOnlySpan<InputEvent> Events => events.AsSpan(0, eventCount);
 
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 Wheel { get; private set; }
 
+    /// <summary>True when events come from the chained GLFW listeners (no press is lost).</summary>
+    public static bool HearsEveryEvent => GlfwInputHook.Installed;
+
     /// <summary>Takes this frame's input from raylib; <paramref name="pixelRatio"/> turns logical into surface pixels.</summary>
     public void Capture(float pixelRatio)
     {
+        if (!hookTried)
+        {
+            hookTried = true;
+            if (!GlfwInputHook.TryInstall(out var reason))
+            {
+                Log.Warning($"input: {reason}; a mouse click shorter than a frame may be missed");
+            }
+        }
+
         PointerPosition = GetMousePosition() * pixelRatio;
         Wheel = GetMouseWheelMoveV();
-        typedCount = 0;
-        typedRead = 0;
-        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        eventCount = 0;
+        if (GlfwInputHook.Installed)
         {
-            if (typedCount < MaxTyped)
-            {
-                typed[typedCount++] = c;
-            }
+            TakeHookedEvents(pixelRatio);
+        }
+        else
+        {
+            TakeStateChanges();
         }
     }
 
     public bool IsKeyDown(KeyCode key) => Either(key, Raylib.IsKeyDown);
 
-    public bool IsKeyPressed(KeyCode key) => Either(key, Raylib.IsKeyPressed);
-
-    public bool IsKeyRepeated(KeyCode key) => Either(key, IsKeyPressedRepeat);
-
-    public bool IsKeyReleased(KeyCode key) => Either(key, Raylib.IsKeyReleased);
-
     public bool IsPointerDown(PointerButton button) => IsMouseButtonDown(Native(button));
 
-    public bool IsPointerPressed(PointerButton button) => IsMouseButtonPressed(Native(button));
+    /// <summary>The engine's key for a GLFW (and raylib) key code, or <see cref="KeyCode.None"/>.</summary>
+    internal static KeyCode FromNativeKey(int code) => code >= 0 && code < FromNative.Length ? FromNative[code] : KeyCode.None;
 
-    public bool IsPointerReleased(PointerButton button) => IsMouseButtonReleased(Native(button));
+    private void TakeHookedEvents(float pixelRatio)
+    {
+        int n = GlfwInputHook.Drain(raw, out int lost, out var wheel);
+        Wheel = wheel;
+        if (lost > 0)
+        {
+            Log.Warning($"input: {lost} key or button events in one frame were more than could be kept");
+        }
 
-    public int ReadTypedCharacter() => typedRead < typedCount ? typed[typedRead++] : 0;
+        for (int i = 0; i < n; i++)
+        {
+            var e = raw[i];
+            var at = e.Position * pixelRatio;
+            if (e.Kind == GlfwInputHook.RawKind.Character)
+            {
+                Add(new InputEvent(InputEventKind.Character, e.Code, at));
+            }
+            else if (e.Kind == GlfwInputHook.RawKind.Key)
+            {
+                var key = FromNativeKey(e.Code);
+                var kind = e.Action switch { 0 => InputEventKind.KeyUp, 1 => InputEventKind.KeyDown, _ => InputEventKind.KeyRepeat };
+                if (key != KeyCode.None)
+                {
+                    Add(InputEvent.ForKey(kind, key, at));
+                }
+            }
+            else if (e.Code is >= 0 and <= 2)
+            {
+                // GLFW numbers the buttons left, right, middle, as the engine does.
+                Add(InputEvent.ForPointer(e.Action == 0 ? InputEventKind.PointerUp : InputEventKind.PointerDown, (PointerButton)e.Code, at));
+            }
+        }
+    }
+
+    private void TakeStateChanges()
+    {
+        var at = PointerPosition;
+
+        // raylib queues key presses in order, also those already let go again.
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            var key = FromNativeKey(k);
+            if (key != KeyCode.None)
+            {
+                Add(InputEvent.ForKey(InputEventKind.KeyDown, key, at));
+                if (!IsKeyDown(key))
+                {
+                    Add(InputEvent.ForKey(InputEventKind.KeyUp, key, at));
+                }
+            }
+        }
+
+        for (var key = KeyCode.A; key <= KeyCode.Grave; key++)
+        {
+            if (Either(key, Raylib.IsKeyReleased))
+            {
+                Add(InputEvent.ForKey(InputEventKind.KeyUp, key, at));
+            }
+            else if (Either(key, IsKeyPressedRepeat))
+            {
+                Add(InputEvent.ForKey(InputEventKind.KeyRepeat, key, at));
+            }
+        }
+
+        foreach (var button in AllButtons)
+        {
+            if (IsMouseButtonPressed(Native(button)))
+            {
+                Add(InputEvent.ForPointer(InputEventKind.PointerDown, button, at));
+            }
+
+            if (IsMouseButtonReleased(Native(button)))
+            {
+                Add(InputEvent.ForPointer(InputEventKind.PointerUp, button, at));
+            }
+        }
+
+        // raylib keeps typed characters in a queue of their own: in typing order, but after every key.
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            Add(new InputEvent(InputEventKind.Character, c, at));
+        }
+    }
+
+    private void Add(in InputEvent e)
+    {
+        if (eventCount < events.Length)
+        {
+            events[eventCount++] = e;
+        }
+    }
 
     /// <summary>A second native key that means the same (the keypad's Enter for Enter), or none.</summary>
     internal static KeyboardKey Alternate(KeyCode key) => key == KeyCode.Enter ? KeyboardKey.KpEnter : KeyboardKey.Null;
@@ -71,6 +174,21 @@ internal sealed class NativeInput : IInputDevice
         PointerButton.Middle => MouseButton.Middle,
         _ => MouseButton.Left,
     };
+
+    private static KeyCode[] BuildReverseMap()
+    {
+        var map = new KeyCode[Keys.Max(k => (int)k) + 1 is var n && n > (int)KeyboardKey.KpEnter ? n : (int)KeyboardKey.KpEnter + 1];
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i] != KeyboardKey.Null)
+            {
+                map[(int)Keys[i]] = (KeyCode)i;
+            }
+        }
+
+        map[(int)KeyboardKey.KpEnter] = KeyCode.Enter;
+        return map;
+    }
 
     private static KeyboardKey[] BuildKeyMap()
     {

@@ -77,6 +77,15 @@ public sealed class NativeHelpersTests
     }
 
     [Fact]
+    public void Native_key_codes_of_queued_events_map_back_to_the_engines_keys()
+    {
+        var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToList();
+        Assert.Equal(keys, keys.Select(k => NativeInput.FromNativeKey((int)NativeInput.Native(k))));
+        Assert.Equal(KeyCode.Enter, NativeInput.FromNativeKey((int)Raylib_cs.KeyboardKey.KpEnter));
+        Assert.Equal([KeyCode.None, KeyCode.None, KeyCode.None], new[] { -1, 0, 100000 }.Select(NativeInput.FromNativeKey));
+    }
+
+    [Fact]
     public void A_system_font_file_is_found_where_fontconfig_knows_one()
     {
         var path = FontLocator.Find();

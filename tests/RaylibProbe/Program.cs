@@ -13,6 +13,7 @@ return args.Length > 0 ? args[0] switch
     "text" when args.Length > 1 => TextProbe.Run(args[1]),
     "text-small" when args.Length > 1 => TextProbe.RunSmall(args[1]),
     "services" when args.Length > 1 => ServicesProbe.Run(args[1]),
+    "input" => InputProbe.Run(),
     "tone" => SoundProbe.Tone(),
     "music" => SoundProbe.Music(),
     "volume" => SoundProbe.Volume(),
@@ -22,6 +23,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | widgets OUT.png | text FOLDER | text-small OUT.png | services FOLDER | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | widgets OUT.png | text FOLDER | text-small OUT.png | services FOLDER | input | tone | music | volume | silent");
     return 2;
 }

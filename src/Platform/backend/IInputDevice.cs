@@ -3,38 +3,28 @@ using System.Numerics;
 namespace Platform.Backend;
 
 /// <summary>
-/// Keyboard and pointer state of the current frame (fixed at <see cref="IWindow.BeginFrame"/>). "Pressed" and
-/// "released" mean the change happened since the previous frame.
+/// Keyboard and pointer of the current frame (fixed at <see cref="IWindow.BeginFrame"/>): the presses, releases,
+/// repeats and typed characters since the previous frame as a queue of events in the order they happened, and
+/// what is held at the frame's start. A press and release that both fall between two frames are two events, never lost.
 /// </summary>
 public interface IInputDevice
 {
-    /// <summary>True while the key is held down.</summary>
+    /// <summary>
+    /// The key, button and character events since the previous frame, oldest first, each with the pointer
+    /// position at that moment. Control keys (Enter, Backspace) are keys, not characters. Valid until the next
+    /// <see cref="IWindow.BeginFrame"/>.
+    /// </summary>
+    ReadOnlySpan<InputEvent> Events { get; }
+
+    /// <summary>True while the key is held down (after this frame's events).</summary>
     bool IsKeyDown(KeyCode key);
-
-    /// <summary>True in the frame the key went down.</summary>
-    bool IsKeyPressed(KeyCode key);
-
-    /// <summary>True in a frame in which a held key repeats (the system's auto-repeat), not in the frame it went down.</summary>
-    bool IsKeyRepeated(KeyCode key);
-
-    /// <summary>True in the frame the key went up.</summary>
-    bool IsKeyReleased(KeyCode key);
 
     /// <summary>Pointer position in pixels of the drawing surface, origin top-left, y down.</summary>
     Vector2 PointerPosition { get; }
 
+    /// <summary>True while the button is held down (after this frame's events).</summary>
     bool IsPointerDown(PointerButton button);
-
-    bool IsPointerPressed(PointerButton button);
-
-    bool IsPointerReleased(PointerButton button);
 
     /// <summary>Wheel movement this frame in notches; positive y scrolls up (away from the user), positive x right.</summary>
     Vector2 Wheel { get; }
-
-    /// <summary>
-    /// The next character typed this frame as a Unicode codepoint, or 0 when none are left. Each call takes one
-    /// from this frame's queue, in typing order. Control keys (Enter, Backspace) are keys, not characters.
-    /// </summary>
-    int ReadTypedCharacter();
 }

@@ -12,4 +12,10 @@ public enum DrawKind
     Image,
     SlicedImage,
     Text,
+
+    /// <summary>A clip rectangle pushed (its rectangle is the clip's).</summary>
+    PushClip,
+
+    /// <summary>The innermost clip popped.</summary>
+    PopClip,
 }

@@ -83,12 +83,18 @@ public sealed class HeadlessGraphics : IGraphics
         Record(DrawKind.Text, world: false, default, new Rect(position.X, position.Y, 0f, size), color, text, start, length, size);
     }
 
-    public void PushClip(Rect rect) => clipDepth++;
+    /// <summary>Clips are recorded too, so tests can tell what was drawn inside one.</summary>
+    public void PushClip(Rect rect)
+    {
+        clipDepth++;
+        current.Add(new DrawCall(DrawKind.PushClip, default, rect, default, null, 0, 0, 0f, null));
+    }
 
     public void PopClip()
     {
         Require(clipDepth > 0, "PopClip without PushClip");
         clipDepth--;
+        current.Add(new DrawCall(DrawKind.PopClip, default, default, default, null, 0, 0, 0f, null));
     }
 
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)

@@ -91,6 +91,14 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(screen, button);
     }
 
+    /// <summary>Presses and releases the pointer at a screen position within one frame (a touchpad tap).</summary>
+    public void QuickClick(Vector2 screen, PointerButton button = PointerButton.Left)
+    {
+        Input.MovePointer(screen);
+        Input.PressAndReleasePointer(button);
+        Step();
+    }
+
     public void PointerDown(Vector2 screen, PointerButton button = PointerButton.Left)
     {
         Input.MovePointer(screen);

@@ -1,27 +1,28 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Backend;
 
 namespace Platform.Headless;
 
 /// <summary>
-/// Scripted input. Calls queue changes, which become the device state at the next frame's start, in the order
-/// made, so a press and a release queued for the same frame both show in it (pressed and released, not held).
+/// Scripted input. Calls queue changes, which become the next frame's events and state at its start, in the
+/// order made, each press and release with the pointer position scripted before it. So a press and a release
+/// queued for one frame are two events of that frame (a press shorter than a frame), and several clicks, or a
+/// click at one place and another elsewhere, can share a frame. A press of what is already held, or a release of
+/// what is not, changes nothing.
 /// </summary>
 public sealed class HeadlessInput : IInputDevice
 {
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Max(k => (int)k) + 1;
 
     private readonly bool[] keysDown = new bool[KeyCount];
-    private readonly bool[] keysPressed = new bool[KeyCount];
-    private readonly bool[] keysReleased = new bool[KeyCount];
-    private readonly bool[] keysRepeated = new bool[KeyCount];
     private readonly bool[] buttonsDown = new bool[3];
-    private readonly bool[] buttonsPressed = new bool[3];
-    private readonly bool[] buttonsReleased = new bool[3];
     private readonly List<Change> pending = [];
-    private readonly Queue<int> typedNow = new();
+    private readonly List<InputEvent> events = [];
     private Vector2 pointer;
     private Vector2 wheel;
+
+    public ReadOnlySpan<InputEvent> Events => CollectionsMarshal.AsSpan(events);
 
     public Vector2 PointerPosition => pointer;
 
@@ -31,10 +32,17 @@ public sealed class HeadlessInput : IInputDevice
 
     public void ReleaseKey(KeyCode key) => pending.Add(new Change(ChangeKind.KeyUp, (int)key, default));
 
+    /// <summary>A key pressed and let go again before the next frame: both events arrive in it.</summary>
+    public void PressAndReleaseKey(KeyCode key)
+    {
+        PressKey(key);
+        ReleaseKey(key);
+    }
+
     /// <summary>An auto-repeat of a held key in the next frame.</summary>
     public void RepeatKey(KeyCode key) => pending.Add(new Change(ChangeKind.KeyRepeat, (int)key, default));
 
-    /// <summary>Characters that arrive as typed text in the next frame.</summary>
+    /// <summary>Characters that arrive as typed text in the next frame, in their place among the keys.</summary>
     public void TypeText(string text)
     {
         foreach (var rune in text.EnumerateRunes())
@@ -49,32 +57,22 @@ public sealed class HeadlessInput : IInputDevice
 
     public void ReleasePointer(PointerButton button = PointerButton.Left) => pending.Add(new Change(ChangeKind.ButtonUp, (int)button, default));
 
+    /// <summary>A button pressed and let go again before the next frame (a touchpad tap): both events arrive in it.</summary>
+    public void PressAndReleasePointer(PointerButton button = PointerButton.Left)
+    {
+        PressPointer(button);
+        ReleasePointer(button);
+    }
+
     public void Scroll(Vector2 notches) => pending.Add(new Change(ChangeKind.Wheel, 0, notches));
 
     public bool IsKeyDown(KeyCode key) => keysDown[(int)key];
 
-    public bool IsKeyPressed(KeyCode key) => keysPressed[(int)key];
-
-    public bool IsKeyRepeated(KeyCode key) => keysRepeated[(int)key];
-
-    public bool IsKeyReleased(KeyCode key) => keysReleased[(int)key];
-
     public bool IsPointerDown(PointerButton button) => buttonsDown[(int)button];
-
-    public bool IsPointerPressed(PointerButton button) => buttonsPressed[(int)button];
-
-    public bool IsPointerReleased(PointerButton button) => buttonsReleased[(int)button];
-
-    public int ReadTypedCharacter() => typedNow.TryDequeue(out int codepoint) ? codepoint : 0;
 
     internal void ApplyFrame()
     {
-        Array.Clear(keysPressed);
-        Array.Clear(keysReleased);
-        Array.Clear(keysRepeated);
-        Array.Clear(buttonsPressed);
-        Array.Clear(buttonsReleased);
-        typedNow.Clear();
+        events.Clear();
         wheel = Vector2.Zero;
         foreach (var change in pending)
         {
@@ -82,22 +80,22 @@ public sealed class HeadlessInput : IInputDevice
             {
                 case ChangeKind.KeyDown when !keysDown[change.Code]:
                     keysDown[change.Code] = true;
-                    keysPressed[change.Code] = true;
+                    events.Add(new InputEvent(InputEventKind.KeyDown, change.Code, pointer));
                     break;
                 case ChangeKind.KeyUp when keysDown[change.Code]:
                     keysDown[change.Code] = false;
-                    keysReleased[change.Code] = true;
+                    events.Add(new InputEvent(InputEventKind.KeyUp, change.Code, pointer));
                     break;
                 case ChangeKind.KeyRepeat when keysDown[change.Code]:
-                    keysRepeated[change.Code] = true;
+                    events.Add(new InputEvent(InputEventKind.KeyRepeat, change.Code, pointer));
                     break;
                 case ChangeKind.ButtonDown when !buttonsDown[change.Code]:
                     buttonsDown[change.Code] = true;
-                    buttonsPressed[change.Code] = true;
+                    events.Add(new InputEvent(InputEventKind.PointerDown, change.Code, pointer));
                     break;
                 case ChangeKind.ButtonUp when buttonsDown[change.Code]:
                     buttonsDown[change.Code] = false;
-                    buttonsReleased[change.Code] = true;
+                    events.Add(new InputEvent(InputEventKind.PointerUp, change.Code, pointer));
                     break;
                 case ChangeKind.Move:
                     pointer = change.Vector;
@@ -106,7 +104,7 @@ public sealed class HeadlessInput : IInputDevice
                     wheel += change.Vector;
                     break;
                 case ChangeKind.Typed:
-                    typedNow.Enqueue(change.Code);
+                    events.Add(new InputEvent(InputEventKind.Character, change.Code, pointer));
                     break;
             }
         }

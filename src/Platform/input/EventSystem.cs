@@ -1,13 +1,16 @@
 using System.Numerics;
+using System.Text;
 
 namespace Platform;
 
 /// <summary>
-/// Pointer and selection events of one engine. Each frame it finds what the pointer is over (the screen layers
-/// first, topmost wins, then the world ray from the main camera to the nearest active box collider) and sends:
+/// Pointer and selection events of one engine. Each frame it goes through the input's queue of presses and
+/// releases in order, finding for each what lay under the pointer at that moment (the screen layers first,
+/// topmost wins, then the world ray from the main camera to the nearest active box collider), and sends:
 /// pointer down to the first handler from the hit node up through its parents; pointer up to the handler above
 /// the node that was pressed; a click when the button goes up over the handler that took the press; drags and
-/// wheel turns likewise. Then the added <see cref="IEventModule"/>s run.
+/// wheel turns likewise. Key events and runs of typed text go to the added <see cref="IEventModule"/>s in their
+/// place in the queue, and after the queue the modules run once more for the frame.
 /// </summary>
 public sealed class EventSystem(Engine engine)
 {
@@ -25,6 +28,7 @@ public sealed class EventSystem(Engine engine)
     private readonly List<IPointerRaycaster> raycasters = [];
     private readonly List<IEventModule> modules = [];
     private readonly PointerEventData?[] presses = new PointerEventData?[3];
+    private readonly StringBuilder textRun = new();
     private Node? lastClickNode;
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
@@ -34,7 +38,7 @@ public sealed class EventSystem(Engine engine)
     /// <summary>The selected node (the focused field or button), or null.</summary>
     public Node? Selected { get; private set; }
 
-    /// <summary>What the pointer was over at this frame's dispatch.</summary>
+    /// <summary>What the pointer is over: at the event being dispatched, and after the queue at its present place.</summary>
     public RaycastResult? PointerHit { get; private set; }
 
     /// <summary>
@@ -116,35 +120,56 @@ public sealed class EventSystem(Engine engine)
             Selected = null;
         }
 
+        // Every press and release since the previous frame, in the order it happened and where it happened, so a
+        // click shorter than a frame still goes down, up and clicks; keys go to the modules in their place.
         var input = engine.Input;
-        var position = input.PointerPosition;
-        bool anyChange = false;
-        foreach (var button in Buttons)
+        var queued = input.Events;
+        for (int i = 0; i < queued.Length; i++)
         {
-            anyChange |= input.GetPointerDown(button) || input.GetPointerUp(button) || input.GetPointer(button);
+            var e = queued[i];
+            if (e.IsCharacter)
+            {
+                // A run of characters goes out as one text, before whatever came after it.
+                InputState.AppendCodepoint(textRun, e.Code);
+                if (i + 1 == queued.Length || !queued[i + 1].IsCharacter)
+                {
+                    SendText();
+                }
+            }
+            else if (e.IsPointer)
+            {
+                if (PointerEnabled)
+                {
+                    PointerEvent(e);
+                }
+            }
+            else
+            {
+                for (int m = 0; m < modules.Count; m++)
+                {
+                    Run(modules[m], e, static (module, events, key) => module.OnKeyEvent(events, key));
+                }
+            }
         }
 
-        // Skip the ray when nothing needs it: no button, no wheel.
+        var position = input.PointerPosition;
+        bool anyHeld = false;
+        foreach (var button in Buttons)
+        {
+            anyHeld |= input.GetPointer(button);
+        }
+
+        // Skip the ray when nothing needs it: no button, no wheel, no screen layer to hover over.
         var wheel = input.Wheel;
-        PointerHit = PointerEnabled && (anyChange || wheel != Vector2.Zero || raycasters.Count > 0) ? Raycast(position) : null;
+        PointerHit = PointerEnabled && (anyHeld || queued.Length > 0 || wheel != Vector2.Zero || raycasters.Count > 0) ? Raycast(position) : null;
 
         if (PointerEnabled)
         {
             foreach (var button in Buttons)
             {
-                if (input.GetPointerDown(button))
-                {
-                    Press(button, position);
-                }
-
                 if (presses[(int)button] is { } held && input.GetPointer(button))
                 {
                     Drag(held, position);
-                }
-
-                if (input.GetPointerUp(button))
-                {
-                    Release(button, position);
                 }
             }
 
@@ -158,25 +183,68 @@ public sealed class EventSystem(Engine engine)
         // By index: a module may add or remove modules, and a frame must not allocate a copy.
         for (int i = 0; i < modules.Count; i++)
         {
-            try
-            {
-                modules[i].Process(this);
-            }
-            catch (Exception error)
-            {
-                Log.Error($"Event module {modules[i].GetType().Name} failed: {error}");
-            }
+            Run(modules[i], default, static (module, events, _) => module.Process(events));
         }
     }
 
-    private void Press(PointerButton button, Vector2 position)
+    private void PointerEvent(in InputEvent e)
+    {
+        PointerHit = Raycast(e.Position);
+        if (e.Kind == InputEventKind.PointerDown)
+        {
+            var press = Press(e.Button, e.Position);
+            for (int m = 0; m < modules.Count; m++)
+            {
+                Run(modules[m], e, (module, events, _) => module.OnPointerPressed(events, press));
+            }
+
+            return;
+        }
+
+        // Movement up to the release counts (a quick flick still scrolls), then the release.
+        if (presses[(int)e.Button] is { } held)
+        {
+            Drag(held, e.Position);
+        }
+
+        Release(e.Button, e.Position);
+    }
+
+    private void SendText()
+    {
+        if (textRun.Length == 0)
+        {
+            return;
+        }
+
+        string text = textRun.ToString();
+        textRun.Clear();
+        for (int m = 0; m < modules.Count; m++)
+        {
+            Run(modules[m], default, (module, events, _) => module.OnTextInput(events, text));
+        }
+    }
+
+    private void Run(IEventModule module, in InputEvent e, Action<IEventModule, EventSystem, InputEvent> step)
+    {
+        try
+        {
+            step(module, this, e);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Event module {module.GetType().Name} failed: {error}");
+        }
+    }
+
+    private PointerEventData Press(PointerButton button, Vector2 position)
     {
         var hit = PointerHit;
         var data = new PointerEventData { Button = button, Position = position, PressPosition = position, PressHit = hit, CurrentHit = hit };
         presses[(int)button] = data;
         if (hit is not { } target)
         {
-            return;
+            return data;
         }
 
         var clickNode = HandlerNode<IPointerClickHandler>(target.Node);
@@ -191,6 +259,8 @@ public sealed class EventSystem(Engine engine)
             data.PressHandlerNode = ((Component)handler).Node;
             Send<IPointerDownHandler>(data.PressHandlerNode, h => h.OnPointerDown(data));
         }
+
+        return data;
     }
 
     private static void Drag(PointerEventData held, Vector2 position)

@@ -8,7 +8,7 @@ public static class Input
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(KeyCode key) => State.GetKey(key);
 
-    /// <summary>True in the frame the key went down.</summary>
+    /// <summary>True in the frame the key went down (also when it came up again before the frame began).</summary>
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
     /// <summary>True in frames where a held key repeats.</summary>
@@ -28,6 +28,9 @@ public static class Input
 
     /// <summary>Wheel notches this frame; positive y scrolls up.</summary>
     public static Vector2 Wheel => State.Wheel;
+
+    /// <summary>This frame's key and button events in the order they happened, with the pointer position at each.</summary>
+    public static ReadOnlySpan<InputEvent> Events => State.Events;
 
     /// <summary>Characters typed this frame.</summary>
     public static string TypedText => State.TypedText;

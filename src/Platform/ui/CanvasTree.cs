@@ -7,11 +7,15 @@ namespace Platform.UI;
 /// Walks a canvas's node tree: drawing goes parents first and children in order, so what comes later lies on
 /// top; hit-testing goes the other way, so the topmost graphic that takes hits wins. A node with an active
 /// <see cref="Mask"/> clips its children to its rectangle, for drawing and for hits alike. A nested canvas is
-/// left to itself.
+/// left to itself. The focus ring of the selection on this canvas comes after everything, unclipped.
 /// </summary>
 internal static class CanvasTree
 {
-    public static void Draw(Node root, IGraphics graphics) => DrawNode(root, graphics, isRoot: true);
+    public static void Draw(Node root, IGraphics graphics)
+    {
+        DrawNode(root, graphics, isRoot: true);
+        DrawFocusRing(root, graphics);
+    }
 
     public static Node? Hit(Node root, Vector2 screen) => HitNode(root, screen, isRoot: true);
 
@@ -81,6 +85,19 @@ internal static class CanvasTree
         }
 
         return null;
+    }
+
+    // Last, outside every clip: a ring around a row at a list's edge must not be cut by the list's mask.
+    private static void DrawFocusRing(Node root, IGraphics graphics)
+    {
+        if (root.Engine.Events.Selected is not { IsDestroyed: false, ActiveInHierarchy: true } selected
+            || selected.GetComponent<Selectable>() is not { IsActiveAndEnabled: true, ShowFocusRing: true } selectable
+            || !UIEvents.For(root.Engine).FocusVisible || selected.GetComponentInParent<Canvas>()?.Node != root)
+        {
+            return;
+        }
+
+        selectable.DrawFocusRing(graphics);
     }
 
     private static Mask? ActiveMask(Node node) => node.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask ? mask : null;

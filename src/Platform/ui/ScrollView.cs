@@ -128,6 +128,36 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
         Report();
     }
 
+    /// <summary>
+    /// Scrolls the least distance that brings a rectangle inside the content wholly into the viewport, on the
+    /// enabled axes; one larger than the viewport is shown from its top (or left) edge.
+    /// </summary>
+    public void ScrollIntoView(AnchoredRect target)
+    {
+        if (Content is null)
+        {
+            return;
+        }
+
+        var (view, _) = Bounds();
+        var at = target.CanvasPosition;
+        var local = target.Rect;
+        var item = new LocalRect(at.X + local.X, at.Y + local.Y, local.Width, local.Height);
+        Scroll(new Vector2(Shift(item.XMin, item.XMax, view.XMin, view.XMax, leadingIsMin: true), Shift(item.YMin, item.YMax, view.YMin, view.YMax, leadingIsMin: false)));
+    }
+
+    // How far to move content along one axis so [min, max] lies in [viewMin, viewMax]; the leading edge (left, or
+    // top, which is the larger y in canvas space) wins when it cannot all fit.
+    private static float Shift(float min, float max, float viewMin, float viewMax, bool leadingIsMin)
+    {
+        if (max - min > viewMax - viewMin)
+        {
+            return leadingIsMin ? viewMin - min : viewMax - max;
+        }
+
+        return min < viewMin ? viewMin - min : max > viewMax ? viewMax - max : 0f;
+    }
+
     protected internal override void OnEnable() => BindScrollbars();
 
     protected internal override void OnDisable() => UnbindScrollbars();

@@ -6,13 +6,15 @@ namespace Platform.UI;
 /// <summary>
 /// A UI element the user can point at, press and select: it tints its target graphic with the colour of its
 /// state (see <see cref="ColorBlock"/>), cross-fading over real time so a paused or slowed game does not hold it.
-/// Pressing it selects it; while selected a focus ring shows around it. Arrow keys move the selection to the
-/// neighbour in that direction: the named one with <see cref="NavigationMode.Explicit"/>, else the nearest
-/// selectable whose centre lies that way.
+/// Pressing it selects it; while selected, and after the keyboard moved the focus, a focus ring shows around it,
+/// drawn over everything on its canvas so no mask clips it. Arrow keys move the selection to the neighbour in
+/// that direction: the named one with <see cref="NavigationMode.Explicit"/>, else the nearest selectable in focus
+/// scope whose centre lies that way (see <see cref="UIEvents"/>).
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler, ICanvasElement
 {
-    private const float FOCUS_RING = 3f;
+    /// <summary>Width of the focus ring in canvas units (scaled with the canvas like everything on it).</summary>
+    public const float FOCUS_RING_WIDTH = 3f;
 
     private AnchoredRect? rect;
     private bool interactable = true;
@@ -84,7 +86,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public Selectable? FindSelectableOnDown() => Navigation == NavigationMode.Explicit ? SelectOnDown : FindSelectable(new Vector2(0, 1));
 
     /// <summary>
-    /// The navigable selectable that lies most directly and nearest in a screen direction (y down). Candidates
+    /// The navigable selectable that lies most directly and nearest in a screen direction (y down), among those in
+    /// focus scope and in sight (or in the same list as this one, see <see cref="UIEvents"/>). Candidates
     /// within 45 degrees of the direction come first; among them (or, when there are none, among all that lie
     /// that way at all) the best scores the part of its offset along the direction over its squared distance,
     /// with the sideways part counted double, so near and straight beats far or slanted.
@@ -95,9 +98,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         Selectable? best = null;
         float bestScore = 0f;
         bool bestInCone = false;
-        foreach (var other in UIEvents.For(Engine).Selectables)
+        var ui = UIEvents.For(Engine);
+        foreach (var other in ui.Selectables)
         {
-            if (other == this || !other.IsNavigable)
+            if (other == this || !ui.IsArrowTarget(this, other))
             {
                 continue;
             }
@@ -209,16 +213,19 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     void ICanvasElement.DrawUI(IGraphics graphics) => DrawOverlay(graphics);
 
-    /// <summary>Draws what the element adds to its graphic (a focus ring here), before the node's children.</summary>
+    /// <summary>Draws what the element adds to its graphic (a caret, say), before the node's children.</summary>
     protected virtual void DrawOverlay(IGraphics graphics)
     {
-        if (!ShowFocusRing || !IsSelected)
-        {
-            return;
-        }
+    }
 
+    /// <summary>
+    /// The focus ring around the element, drawn by its canvas after all its content: outside every mask, at
+    /// <see cref="FOCUS_RING_WIDTH"/> canvas units.
+    /// </summary>
+    internal void DrawFocusRing(IGraphics graphics)
+    {
         var r = Rect.ScreenRect;
-        float w = FOCUS_RING;
+        float w = FOCUS_RING_WIDTH * (Rect.Canvas?.ScaleFactor ?? 1f);
         graphics.FillRect(new Rect(r.X - w, r.Y - w, r.Width + (2 * w), w), FocusRingColor);
         graphics.FillRect(new Rect(r.X - w, r.Bottom, r.Width + (2 * w), w), FocusRingColor);
         graphics.FillRect(new Rect(r.X - w, r.Y, w, r.Height), FocusRingColor);

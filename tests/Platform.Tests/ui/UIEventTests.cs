@@ -224,17 +224,37 @@ public class UIEventTests
         Assert.Equal(colors.Disabled, image.Tint);
     }
 
-    [Fact]
-    public void TheSelectedElementDrawsAFocusRing()
+    [Theory]
+    [InlineData("selected by code before any key", 0)]
+    [InlineData("clicked", 0)]
+    [InlineData("reached by Tab", 4)]
+    [InlineData("reached by Tab, then clicked", 0)]
+    [InlineData("clicked, then Tab", 4)]
+    public void TheFocusRingShowsOnlyAfterKeyboardNavigation(string how, int sides)
     {
         using var world = new UiWorld();
         var button = world.Widget<Button>("Button", new Rect(100, 100, 100, 50));
         world.Host.Step();
         int Ring() => world.Host.Backend.HeadlessGraphics.LastFrame.Count(c => c.Color == button.FocusRingColor);
         Assert.Equal(0, Ring());
-        button.Select();
+        foreach (var step in how.Split(", "))
+        {
+            if (step.StartsWith("selected"))
+            {
+                button.Select();
+            }
+            else if (step.Contains("Tab"))
+            {
+                world.Key(KeyCode.Tab);
+            }
+            else
+            {
+                world.Click(150, 120);
+            }
+        }
+
         world.Host.Step();
-        Assert.Equal(4, Ring());
+        Assert.Equal((true, sides), (button.IsSelected, Ring()));
     }
 
     [Fact]

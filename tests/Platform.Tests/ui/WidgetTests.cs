@@ -158,7 +158,7 @@ public class WidgetTests
         plain.GetComponent<UIImage>()!.Color = Color.Clear;
         world.Host.Step();
         var kinds = world.Host.Backend.HeadlessGraphics.LastFrame.Where(c => c.Kind is not DrawKind.Clear).Select(c => c.Kind).ToArray();
-        Assert.Equal([DrawKind.Image, DrawKind.SlicedImage], kinds);
+        Assert.Equal([DrawKind.PushClip, DrawKind.Image, DrawKind.PopClip, DrawKind.SlicedImage], kinds);
     }
 
     [Fact]
