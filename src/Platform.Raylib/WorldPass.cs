@@ -38,19 +38,25 @@ internal sealed class WorldPass(TextPainter text)
 
     public static Vector3 ToGl(Vector3 world) => new(world.X, world.Y, -world.Z);
 
-    /// <summary>Starts the pass with a perspective camera in world space.</summary>
-    public void Begin(Vector3 position, Vector3 forward, Vector3 up, float verticalFovDegrees, float near, float far)
+    /// <summary>
+    /// Starts the pass with a perspective camera in world space, for a viewport of the given aspect (width over
+    /// height). The projection is set here rather than by raylib's 3D mode, which takes its aspect from a size it
+    /// keeps in logical units after a resize and, when the pass ends, puts back a 2D scaling fixed at opening.
+    /// </summary>
+    public unsafe void Begin(Vector3 position, Vector3 forward, Vector3 up, float verticalFovDegrees, float near, float far, float aspect)
     {
-        Rlgl.SetClipPlanes(near, far);
-        var camera = new Camera3D
-        {
-            Position = ToGl(position),
-            Target = ToGl(position + forward),
-            Up = ToGl(up),
-            FovY = verticalFovDegrees,
-            Projection = CameraProjection.Perspective,
-        };
-        BeginMode3D(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var top = near * Math.Tan(double.DegreesToRadians(verticalFovDegrees) / 2);
+        var right = top * (aspect > 0 ? aspect : 1);
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = Matrix4x4.CreateLookAt(ToGl(position), ToGl(position + forward), ToGl(up));
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
 
         // Every face is wound counter-clockwise as the camera sees it from outside, so GL's back-face culling
         // keeps a fading box from showing its inner faces; quads and rings are wound both ways to show both sides.
@@ -66,7 +72,11 @@ internal sealed class WorldPass(TextPainter text)
         }
 
         Rlgl.DrawRenderBatchActive();
-        EndMode3D();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
         Active = false;
     }
 
