@@ -1,10 +1,10 @@
 namespace Platform.Raylib.Tests;
 
 /// <summary>
-/// The window at other shapes than 1280x720, most reached by a resize during the run and shot in the first frame
-/// that reports the new size, two on a doubled (DPI 2) screen: the whole window is drawn to its last row and
-/// column, buttons placed at the right edge of the 1280x720 reference show inside it, the world keeps its aspect,
-/// and the world's edges are smoothed.
+/// The window at other shapes than 1280x720, most reached by a resize or a switch to full screen during the run
+/// and shot in the first frame that reports the new size, three on a doubled (DPI 2) screen: the whole window is
+/// drawn to its last row and column, buttons placed at the right edge of the 1280x720 reference show inside it,
+/// the world keeps its aspect, the pointer is read in surface pixels, and the world's edges are smoothed.
 /// </summary>
 public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassFixture<ShapeWindowTests.Screens>
 {
@@ -23,6 +23,14 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         { "1920x1080 after a resize", 1920, 1080 },
         { "2560x1440 at DPI 2", 2560, 1440 },
         { "2048x1536 after a resize at DPI 2", 2048, 1536 },
+        { "3200x1800 full screen at DPI 2", 3200, 1800 },
+    };
+
+    /// <summary>Runs that move the X pointer to a surface pixel after the shot.</summary>
+    public static TheoryData<string, int, int> Pointers => new()
+    {
+        { "2048x1536 after a resize at DPI 2", 1500, 1000 },
+        { "3200x1800 full screen at DPI 2", 3000, 1700 },
     };
 
     [Theory]
@@ -100,6 +108,14 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         Assert.True(smooth > 0.4 * outline && hard < 0.02 * outline, $"shaded pixels along the {outline:F0}-pixel outline: {smooth} smoothed, {hard} with smoothing off");
     }
 
+    [Theory]
+    [MemberData(nameof(Pointers))]
+    public void The_pointer_is_read_in_surface_pixels(string shape, int x, int y)
+    {
+        // raylib scales the pointer by the ratio it saw at opening, which a resize on a doubled screen makes wrong.
+        Assert.Contains($"pointer={x},{y}", screens.Output(shape));
+    }
+
     /// <summary>Pixels near the box whose colour lies between the box's and the background's, clear of both.</summary>
     private static int Shades(Png shot)
     {
@@ -159,18 +175,26 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
             ["640x360 after a resize"] = (["1280", "720", "--resize", "640", "360"], false),
             ["1920x1080 after a resize"] = (["1280", "720", "--resize", "1920", "1080"], false),
             ["2560x1440 at DPI 2"] = (["1280", "720", "--dpi", "192"], true),
-            ["2048x1536 after a resize at DPI 2"] = (["1280", "720", "--dpi", "192", "--resize", "2048", "1536"], true),
+            ["2048x1536 after a resize at DPI 2"] = (["1280", "720", "--dpi", "192", "--resize", "2048", "1536", "--pointer", "1500", "1000"], true),
+            ["3200x1800 full screen at DPI 2"] = (["1280", "720", "--dpi", "192", "--fullscreen", "--pointer", "3000", "1700"], true),
         };
 
-        private readonly Dictionary<string, Lazy<Png>> shots;
+        private readonly Dictionary<string, Lazy<(Png Shot, string Output)>> shots;
         private readonly Lazy<XServer> highDpiScreen = new(() => XServer.Start(3200, 1800));
 
-        public Screens() => shots = Runs.ToDictionary(r => r.Key, r => new Lazy<Png>(() => Take(r.Key)));
+        public Screens() => shots = Runs.ToDictionary(r => r.Key, r => new Lazy<(Png, string)>(() => Take(r.Key)));
 
         internal Png Shot(string name)
         {
             Probe.RequireDisplay();
-            return shots[name].Value;
+            return shots[name].Value.Shot;
+        }
+
+        /// <summary>What the probe printed on that run.</summary>
+        internal string Output(string name)
+        {
+            Probe.RequireDisplay();
+            return shots[name].Value.Output;
         }
 
         public void Dispose()
@@ -181,7 +205,7 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
             }
         }
 
-        private Png Take(string name)
+        private (Png, string) Take(string name)
         {
             var (args, highDpi) = Runs[name];
             var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory("shape-window-test-").FullName, "shape.png");
@@ -193,7 +217,7 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
                 Assert.Contains("dpi=2", result.Output);
             }
 
-            return Png.Read(path);
+            return (Png.Read(path), result.Output);
         }
     }
 }

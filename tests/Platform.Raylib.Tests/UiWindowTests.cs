@@ -52,6 +52,19 @@ public sealed class UiWindowTests
         Assert.True(Close(shot[sx, sy], (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({sx},{sy}), found {shot[sx, sy]}");
     }
 
+    [Theory]
+    [MemberData(nameof(Colours))]
+    public void In_a_4_to_3_window_the_whole_screen_fits_at_the_width_ratio(string what, int x, int y, byte r, byte g, byte b)
+    {
+        // 1024x768 is 0.8 of the reference's width and more than its height: everything keeps its place from the
+        // top-left corner at 0.8, the right-hand buttons included, and the background fills the room below.
+        var shot = Screen.FourByThree;
+        Assert.Equal((1024, 768), (shot.Width, shot.Height));
+        var (sx, sy) = ((int)Math.Round(x * 0.8), (int)Math.Round(y * 0.8));
+        Assert.True(Close(shot[sx, sy], (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({sx},{sy}), found {shot[sx, sy]}");
+        Assert.True(Close(shot[1000, 750], Background, 6), $"the background should reach the lower-right corner, found {shot[1000, 750]}");
+    }
+
     [Fact]
     public void The_text_wraps_into_three_lines_inside_its_box()
     {
@@ -94,6 +107,16 @@ public sealed class UiWindowTests
     {
         private static readonly Lazy<Png> Picture = new(() => Probe.Screenshot("ui"));
         private static readonly Lazy<Png> SmallPicture = new(() => Probe.Screenshot("ui-small"));
+        private static readonly Lazy<Png> FourByThreePicture = new(() => Probe.Screenshot("ui", "1024", "768"));
+
+        public static Png FourByThree
+        {
+            get
+            {
+                Probe.RequireDisplay();
+                return FourByThreePicture.Value;
+            }
+        }
 
         public static Png Small
         {

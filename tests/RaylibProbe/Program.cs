@@ -7,6 +7,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // the tests read num
 return args.Length > 0 ? args[0] switch
 {
     "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
+    "ui" when args.Length > 3 => UiProbe.Run(args[1], int.Parse(args[2]), int.Parse(args[3])),
     "ui" when args.Length > 1 => UiProbe.Run(args[1]),
     "ui-small" when args.Length > 1 => UiProbe.Run(args[1], 960, 540),
     "shape" when args.Length > 3 => ShapeProbe.Run(args[1..]),
@@ -20,6 +21,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | services FOLDER | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | services FOLDER | tone | music | volume | silent");
     return 2;
 }

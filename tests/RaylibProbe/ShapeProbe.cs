@@ -24,8 +24,10 @@ internal static class ShapeProbe
     private const int MaxFrames = 120;
 
     /// <summary>
-    /// Arguments: OUT.png WIDTH HEIGHT, then any of "--resize W H" (surface pixels), "--smoothing auto|none|
-    /// multisampling|supersampling" and "--dpi N" (sets the X screen's Xft.dpi first: only on a private X server).
+    /// Arguments: OUT.png WIDTH HEIGHT, then any of "--resize W H" (surface pixels), "--fullscreen", "--smoothing
+    /// auto|none|multisampling|supersampling", "--dpi N" (sets the X screen's Xft.dpi first) and "--pointer X Y"
+    /// (after the shot, moves the X pointer to that surface pixel and prints where the engine saw it). The last
+    /// two only on a private X server.
     /// </summary>
     public static int Run(string[] args)
     {
@@ -36,6 +38,8 @@ internal static class ShapeProbe
 
         var output = args[0];
         (int Width, int Height)? resize = null;
+        (int X, int Y)? pointer = null;
+        var fullscreen = false;
         var smoothing = EdgeSmoothing.Auto;
         using var screen = new XScreen();
         for (var i = 3; i < args.Length; i++)
@@ -45,6 +49,13 @@ internal static class ShapeProbe
                 case "--resize" when i + 2 < args.Length:
                     resize = (int.Parse(args[i + 1], CultureInfo.InvariantCulture), int.Parse(args[i + 2], CultureInfo.InvariantCulture));
                     i += 2;
+                    break;
+                case "--pointer" when i + 2 < args.Length:
+                    pointer = (int.Parse(args[i + 1], CultureInfo.InvariantCulture), int.Parse(args[i + 2], CultureInfo.InvariantCulture));
+                    i += 2;
+                    break;
+                case "--fullscreen":
+                    fullscreen = true;
                     break;
                 case "--smoothing" when i + 1 < args.Length:
                     smoothing = Enum.Parse<EdgeSmoothing>(args[++i], ignoreCase: true);
@@ -67,7 +78,7 @@ internal static class ShapeProbe
         {
             var backend = (RaylibBackend)engine.Backend;
             Console.WriteLine($"opened={backend.Window.Width}x{backend.Window.Height} dpi={backend.Window.DpiScale} smoothing={backend.Smoothing}");
-            engine.Scenes.Register("Shape", _ => Build(output, resize));
+            engine.Scenes.Register("Shape", _ => Build(new Plan(output, resize, fullscreen, pointer, screen)));
             engine.Scenes.LoadNow("Shape");
         }, width, height, silent: true, smoothing: smoothing);
         var saved = File.Exists(output);
@@ -75,7 +86,7 @@ internal static class ShapeProbe
         return code != 0 ? 3 : saved ? 0 : 4;
     }
 
-    private static void Build(string output, (int Width, int Height)? resize)
+    private static void Build(Plan plan)
     {
         var camera = new Node("Camera");
         camera.Tag = Camera.MAIN_TAG;
@@ -96,7 +107,7 @@ internal static class ShapeProbe
         EdgeStrip(canvas, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 6));
         EdgeStrip(canvas, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 6));
 
-        new Node("Director").AddComponent<Director>().Setup(output, resize);
+        new Node("Director").AddComponent<Director>().Plan = plan;
     }
 
     private static void EdgeStrip(Canvas canvas, string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
@@ -116,39 +127,73 @@ internal static class ShapeProbe
         node.AddComponent<UIImage>().Color = color;
     }
 
-    /// <summary>Resizes the window at a set frame, then saves the first frame drawn at the final size and quits.</summary>
+    /// <summary>What the run does: where the shot goes, how the window changes, and where the pointer moves.</summary>
+    private sealed record Plan(string Output, (int Width, int Height)? Resize, bool Fullscreen, (int X, int Y)? Pointer, XScreen Screen);
+
+    /// <summary>
+    /// Resizes the window (or makes it full screen) at a set frame, saves the first frame drawn at the final size,
+    /// then moves the pointer if asked and reports where the engine saw it a few frames later, and quits.
+    /// </summary>
     private sealed class Director : Component
     {
-        private string output = "";
-        private (int Width, int Height)? resize;
-        private bool shot;
-
-        public void Setup(string path, (int Width, int Height)? size)
-        {
-            output = path;
-            resize = size;
-        }
+        public Plan Plan = null!;
+        private long shotFrame = -1;
 
         protected override void Update()
         {
             var window = Engine.Backend.Window;
-            if (shot)
+            if (shotFrame >= 0)
+            {
+                Finish();
+                return;
+            }
+
+            if (Engine.FrameCount == ResizeFrame)
+            {
+                if (Plan.Resize is { } size)
+                {
+                    Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+                }
+                else if (Plan.Fullscreen)
+                {
+                    Raylib_cs.Raylib.ToggleFullscreen();
+                }
+            }
+
+            var target = Plan.Resize ?? (Plan.Fullscreen ? MonitorSize() : null);
+            var settled = Engine.FrameCount >= ResizeFrame && (target is not { } t || (Engine.FrameCount > ResizeFrame && window.Width == t.Width && window.Height == t.Height));
+            if (settled || Engine.FrameCount >= MaxFrames)
+            {
+                Console.WriteLine($"frame={Engine.FrameCount} size={window.Width}x{window.Height} scale={CanvasScale.Factor(window.Width, window.Height)} fullscreen={Raylib_cs.Raylib.IsWindowFullscreen()}");
+                Engine.CaptureScreenshot(Plan.Output);
+                shotFrame = Engine.FrameCount;
+            }
+        }
+
+        private static (int Width, int Height) MonitorSize()
+        {
+            var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            return (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        }
+
+        private void Finish()
+        {
+            if (Plan.Pointer is not { } point)
             {
                 Engine.Quit();
                 return;
             }
 
-            if (resize is { } size && Engine.FrameCount == ResizeFrame)
+            if (Engine.FrameCount == shotFrame + 1)
             {
-                Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+                // Window coordinates are pixels on X11, so the window's place plus the surface pixel is the screen point.
+                var at = Raylib_cs.Raylib.GetWindowPosition();
+                Plan.Screen.MovePointer((int)at.X + point.X, (int)at.Y + point.Y);
             }
-
-            var settled = resize is not { } target ? Engine.FrameCount >= ResizeFrame : Engine.FrameCount > ResizeFrame && window.Width == target.Width && window.Height == target.Height;
-            if (settled || Engine.FrameCount >= MaxFrames)
+            else if (Engine.FrameCount >= shotFrame + 6)
             {
-                Console.WriteLine($"frame={Engine.FrameCount} size={window.Width}x{window.Height} scale={CanvasScale.Factor(window.Width, window.Height)}");
-                Engine.CaptureScreenshot(output);
-                shot = true;
+                Console.WriteLine($"pointer={Input.PointerPosition.X:F0},{Input.PointerPosition.Y:F0}");
+                Engine.Quit();
             }
         }
     }

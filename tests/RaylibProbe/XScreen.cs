@@ -5,8 +5,9 @@ namespace RaylibProbe;
 
 /// <summary>
 /// Gives the X screen a DPI the way desktops do (the Xft.dpi resource), so the window opens as on a high-DPI
-/// display. The connection stays open while the probe runs: a virtual X server resets its resources when its
-/// last client leaves. Only for a private X server: the setting holds for every client of the display.
+/// display, and moves the pointer as a user would. The connection stays open while the probe runs: a virtual X
+/// server resets its resources when its last client leaves. Only for a private X server: the DPI holds for every
+/// client of the display, and the pointer is the display's one.
 /// </summary>
 internal sealed partial class XScreen : IDisposable
 {
@@ -37,6 +38,20 @@ internal sealed partial class XScreen : IDisposable
         }
     }
 
+    /// <summary>Moves the pointer to a point of the screen (pixels from its top-left corner).</summary>
+    public bool MovePointer(int x, int y)
+    {
+        display = display != 0 ? display : XOpenDisplay(0);
+        if (display == 0)
+        {
+            return false;
+        }
+
+        XWarpPointer(display, 0, XDefaultRootWindow(display), 0, 0, 0, 0, x, y);
+        XFlush(display);
+        return true;
+    }
+
     public void Dispose()
     {
         if (display != 0)
@@ -60,6 +75,9 @@ internal sealed partial class XScreen : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFlush(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XWarpPointer(nint display, nint sourceWindow, nint destinationWindow, int sourceX, int sourceY, uint sourceWidth, uint sourceHeight, int destinationX, int destinationY);
 
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(nint display);
