@@ -100,7 +100,10 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         }
 
         opened = true;
-        SetWindowMinSize(MinWidth, MinHeight);
+
+        // The minimum is in window coordinates: pixels on X11 and Windows, where a doubled screen needs twice as many.
+        var minScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, GetWindowScaleDPI().X);
+        SetWindowMinSize((int)(MinWidth * minScale), (int)(MinHeight * minScale));
 
         // raylib scales the pointer by the size ratio it saw at opening and keeps that after resizes; the
         // window reads it unscaled and scales it itself (PointerScale).
