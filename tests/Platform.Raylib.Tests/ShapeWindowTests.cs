@@ -4,7 +4,8 @@ namespace Platform.Raylib.Tests;
 /// The window at other shapes than 1280x720, most reached by a resize or a switch to full screen during the run
 /// and shot in the first frame that reports the new size, three on a doubled (DPI 2) screen: the whole window is
 /// drawn to its last row and column, buttons placed at the right edge of the 1280x720 reference show inside it,
-/// the world keeps its aspect, the pointer is read in surface pixels, and the world's edges are smoothed.
+/// masks clip where their rectangles are, the world keeps its aspect, the pointer is read in surface pixels, and
+/// the world's edges are smoothed.
 /// </summary>
 public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassFixture<ShapeWindowTests.Screens>
 {
@@ -78,6 +79,21 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
 
             var outside = (int)(1160 * scale) - 4;
             Assert.True(Near(shot[outside, (y0 + y1) / 2], Background, 8), $"{shape}: left of the {name} ({outside}) should be background, found {shot[outside, (y0 + y1) / 2]}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_mask_clips_to_its_rectangle_at_every_shape(string shape, int width, int height)
+    {
+        // The panel covers (200, 200) to (400, 300) in design units; its child reaches 50 units further each way.
+        var shot = screens.Shot(shape);
+        var scale = Math.Min(width / 1280.0, height / 720.0);
+        (byte, byte, byte) clipped = (240, 140, 40);
+        foreach (var (x, y, inside) in new[] { (210, 210, true), (390, 290, true), (300, 250, true), (190, 250, false), (410, 250, false), (300, 190, false), (300, 310, false) })
+        {
+            var (sx, sy) = ((int)Math.Round(x * scale), (int)Math.Round(y * scale));
+            Assert.True(Near(shot[sx, sy], inside ? clipped : Background, 8), $"{shape}: at ({sx},{sy}) the child should be {(inside ? "shown" : "clipped away")}, found {shot[sx, sy]}");
         }
     }
 

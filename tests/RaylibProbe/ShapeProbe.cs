@@ -10,7 +10,8 @@ namespace RaylibProbe;
 /// Opens the window at a given size, optionally resizes it during the run, and saves a screenshot in the first
 /// frame that reports the final size: a square box tilted by 10 degrees at the middle of the world, and a canvas
 /// with a strip along each window edge (anchored to it), a button at the right edge of the 1280x720 reference and
-/// one at its lower-right corner (placed in design units). It prints what it saw, for the tests to read.
+/// one at its lower-right corner (placed in design units), and a masked panel at (200, 200, 200x100) whose child
+/// reaches 50 units past it on every side. It prints what it saw, for the tests to read.
 /// </summary>
 internal static class ShapeProbe
 {
@@ -19,6 +20,7 @@ internal static class ShapeProbe
     public static readonly Color Strip = Color.FromBytes(255, 0, 255);
     public static readonly Color EdgeButton = Color.FromBytes(60, 120, 200);
     public static readonly Color CornerButton = Color.FromBytes(90, 200, 120);
+    public static readonly Color Clipped = Color.FromBytes(240, 140, 40);
 
     private const int ResizeFrame = 5;
     private const int MaxFrames = 120;
@@ -102,6 +104,9 @@ internal static class ShapeProbe
         var canvas = Canvas.Create();
         Button(canvas, "Edge button", new Rect(1160, 300, 120, 60), EdgeButton);
         Button(canvas, "Corner button", new Rect(1160, 660, 120, 60), CornerButton);
+        var panel = Button(canvas, "Masked panel", new Rect(200, 200, 200, 100), Background);
+        panel.AddComponent<Mask>();
+        Button(panel, "Clipped child", new Rect(150, 150, 300, 200), Clipped);
         EdgeStrip(canvas, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(6, 0));
         EdgeStrip(canvas, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(6, 0));
         EdgeStrip(canvas, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 6));
@@ -120,11 +125,14 @@ internal static class ShapeProbe
         rect.Node.AddComponent<UIImage>().Color = Strip;
     }
 
-    private static void Button(Canvas canvas, string name, Rect design, Color color)
+    private static Node Button(Canvas canvas, string name, Rect design, Color color) => Button(canvas.Node, name, design, color);
+
+    private static Node Button(Node parent, string name, Rect design, Color color)
     {
-        var node = new Node(name, canvas.Node);
+        var node = new Node(name, parent);
         node.AddComponent<AnchoredRect>().PlaceInCanvas(design);
         node.AddComponent<UIImage>().Color = color;
+        return node;
     }
 
     /// <summary>What the run does: where the shot goes, how the window changes, and where the pointer moves.</summary>
