@@ -1,5 +1,5 @@
-// The one window of the process. Cannot: open a second window, pick a monitor, or run without a display (opening
-// fails and the caller is told).
+// The one window of the process. Cannot: open a second window, pick a monitor, maximise or go full screen on the
+// app's request (the user's window manager can), or run without a display (opening fails and the caller is told).
 using Platform.Backend;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -9,7 +9,7 @@ namespace Platform.Native;
 /// <summary>
 /// A resizable, high-DPI aware window with vsync and 4x multisampling asked for (raylib allows one per process).
 /// Sizes are pixels of the drawing surface, which on a high-DPI screen are physical pixels. raylib's render size
-/// is the surface size at every stage (opened, resized, maximised, full screen), whereas its screen size and its
+/// is the surface size at every stage (opened, resized or maximised, full screen), whereas its screen size and its
 /// 2D and pointer scaling are fixed when the window opens and go stale after a resize on a high-DPI screen; so
 /// the passes set up their own viewport and projections from the render size each frame, and the pointer is read
 /// unscaled.
