@@ -105,6 +105,7 @@ internal sealed class Supersampler : IDisposable
         if (loaded)
         {
             SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            SetTextureWrap(target.Texture, TextureWrap.Clamp); // the edge rows never blend with the opposite edge
         }
         else
         {
