@@ -7,40 +7,59 @@ using static Raylib_cs.Raylib;
 
 namespace Platform.Native;
 
-/// <summary>The backend's drawing: frames, the world pass, the screen pass, textures and screenshots.</summary>
-internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter) : IGraphics
+/// <summary>
+/// The backend's drawing: frames, the world pass, the screen pass, textures and screenshots. Each frame's passes
+/// take the surface's size as it is after the events polled at the end of the previous frame, so a resize is
+/// drawn in full in the first frame that reports it.
+/// </summary>
+internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter, EdgeSmoothing smoothing) : IGraphics, IDisposable
 {
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     private readonly WorldPass world = new(painter);
     private readonly ScreenPass screen = new(painter);
+    private readonly Supersampler? supersampler = smoothing == EdgeSmoothing.Supersampling ? new Supersampler() : null;
+    private Raylib_cs.Color background = Raylib_cs.Color.Black;
+    private int width = 1;
+    private int height = 1;
 
     public void BeginDraw()
     {
         atlas.Refresh(); // glyphs requested since the last frame join the atlas before anything samples it
         atlas.InFrame = true;
+        width = NativeWindow.SurfaceWidth;
+        height = NativeWindow.SurfaceHeight;
         BeginDrawing();
-        screen.Begin(NativeWindow.PixelRatio);
+        screen.Begin(width, height);
     }
 
     public void EndDraw()
     {
-        world.End();
+        EndWorldPass();
         screen.Reset();
         EndDrawing();
         atlas.InFrame = false;
     }
 
-    public void Clear(Color color) => ClearBackground(NativeColor.From(color));
+    public void Clear(Color color)
+    {
+        background = NativeColor.From(color);
+        ClearBackground(background);
+    }
 
-    public void BeginWorld(in WorldView view) =>
-        world.Begin(view.Position, view.Forward, view.Up, view.FieldOfViewY, view.Near, view.Far);
+    public void BeginWorld(in WorldView view)
+    {
+        int scale = supersampler?.Begin(width, height, background) == true ? Supersampler.Factor : 1;
+        world.Begin(view.Position, view.Forward, view.Up, view.FieldOfViewY, view.Near, view.Far, width * scale, height * scale);
+    }
 
     public void EndWorld()
     {
-        world.End();
-        screen.Begin(NativeWindow.PixelRatio);
+        EndWorldPass();
+        screen.Begin(width, height);
     }
+
+    public void Dispose() => supersampler?.Dispose();
 
     public void DrawBox(in Matrix4x4 world, Color color) => this.world.DrawBox(world, NativeColor.From(color));
 
@@ -158,6 +177,18 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
 
     private ShapedLine Shaped(TextRun text, int start, int length) =>
         EncodedText.Of(text, atlas).Line(start, length, atlas.Shaper);
+
+    /// <summary>Ends the world pass and, when it went to the supersampling target, brings that onto the surface.</summary>
+    private void EndWorldPass()
+    {
+        world.End();
+        if (supersampler is { Active: true })
+        {
+            supersampler.End();
+            screen.Begin(width, height);
+            supersampler.Present(width, height);
+        }
+    }
 
     private static Texture2D? Live(ITexture texture) =>
         texture is NativeTexture { IsAlive: true } native ? native.Texture : null;

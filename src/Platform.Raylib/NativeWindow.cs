@@ -1,5 +1,5 @@
-// The one window of the process. Cannot: open a second window, pick a monitor, or run without a display (opening
-// fails and the caller is told).
+// The one window of the process. Cannot: open a second window, pick a monitor, maximise or go full screen on the
+// app's request (the user's window manager can), or run without a display (opening fails and the caller is told).
 using Platform.Backend;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,10 +7,14 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// A resizable, high-DPI aware window with vsync and 4x multisampling (raylib allows one per process). Sizes are
-/// pixels of the drawing surface, which on a high-DPI screen are physical pixels.
+/// A resizable, high-DPI aware window with vsync and 4x multisampling asked for (raylib allows one per process).
+/// Sizes are pixels of the drawing surface, which on a high-DPI screen are physical pixels. raylib's render size
+/// is the surface size at every stage (opened, resized or maximised, full screen), whereas its screen size and its
+/// 2D and pointer scaling are fixed when the window opens and go stale after a resize on a high-DPI screen; so
+/// the passes set up their own viewport and projections from the render size each frame, and the pointer is read
+/// unscaled.
 /// </summary>
-internal sealed class NativeWindow : IWindow, IDisposable
+internal sealed unsafe class NativeWindow : IWindow, IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -31,12 +35,24 @@ internal sealed class NativeWindow : IWindow, IDisposable
 
     public static bool IsOpen => opened;
 
-    /// <summary>Surface pixels per raylib (logical) pixel: what raylib's 2D coordinates and pointer are scaled by.</summary>
-    public static float PixelRatio => GetScreenWidth() > 0 ? (float)GetRenderWidth() / GetScreenWidth() : 1f;
+    /// <summary>How the world's edges are smoothed, as settled when the window opened.</summary>
+    public EdgeSmoothing Smoothing { get; private set; } = EdgeSmoothing.None;
 
-    public int Width => GetRenderWidth();
+    /// <summary>Width of the drawing surface in pixels, as of the last events polled.</summary>
+    public static int SurfaceWidth => Math.Max(1, GetRenderWidth());
 
-    public int Height => GetRenderHeight();
+    /// <summary>Height of the drawing surface in pixels, as of the last events polled.</summary>
+    public static int SurfaceHeight => Math.Max(1, GetRenderHeight());
+
+    /// <summary>
+    /// Surface pixels per unit of the unscaled pointer position. The pointer comes in window coordinates: pixels on
+    /// X11 and Windows, points on macOS, where the surface has the screen's scale times as many pixels.
+    /// </summary>
+    public static float PointerScale => OperatingSystem.IsMacOS() && GetScreenWidth() > 0 ? (float)GetRenderWidth() / GetScreenWidth() : 1f;
+
+    public int Width => SurfaceWidth;
+
+    public int Height => SurfaceHeight;
 
     public float DpiScale => GetWindowScaleDPI().X is > 0 and var scale ? scale : 1f;
 
@@ -53,7 +69,7 @@ internal sealed class NativeWindow : IWindow, IDisposable
     }
 
     /// <summary>Opens the window, or returns null with an error logged when no display can be had.</summary>
-    public static NativeWindow? Open(string title, int width, int height, NativeInput input)
+    public static NativeWindow? Open(string title, int width, int height, NativeInput input, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
     {
         if (opened)
         {
@@ -68,7 +84,14 @@ internal sealed class NativeWindow : IWindow, IDisposable
         }
 
         NativeLog.Quiet();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // The multisampling hint only counts when it is set before the window is made.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        if (smoothing is EdgeSmoothing.Auto or EdgeSmoothing.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        SetConfigFlags(flags);
         InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), title);
         if (!IsWindowReady())
         {
@@ -77,18 +100,42 @@ internal sealed class NativeWindow : IWindow, IDisposable
         }
 
         opened = true;
-        SetWindowMinSize(MinWidth, MinHeight);
+
+        // The minimum is in window coordinates: pixels on X11 and Windows, where a doubled screen needs twice as many.
+        var minScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, GetWindowScaleDPI().X);
+        SetWindowMinSize((int)(MinWidth * minScale), (int)(MinHeight * minScale));
+
+        // raylib scales the pointer by the size ratio it saw at opening and keeps that after resizes; the
+        // window reads it unscaled and scales it itself (PointerScale).
+        SetMouseScale(1, 1);
         SetExitKey(KeyboardKey.Null); // Escape is the app's back key, not a quit key
 
         // vsync paces where the driver honours it; the frame cap keeps a virtual screen from spinning.
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh is >= 30 and <= 240 ? refresh : 60);
-        return new NativeWindow(title, input);
+        return new NativeWindow(title, input) { Smoothing = Settle(smoothing) };
     }
 
     public void RequestClose() => closeRequested = true;
 
-    public void BeginFrame() => input.Capture(PixelRatio);
+    private static EdgeSmoothing Settle(EdgeSmoothing asked)
+    {
+        if (asked != EdgeSmoothing.Auto)
+        {
+            return asked;
+        }
+
+        if (MultisampleCheck.Smooths())
+        {
+            Log.Info("graphics: edges smoothed by 4x multisampling");
+            return EdgeSmoothing.Multisampling;
+        }
+
+        Log.Info("graphics: multisampling leaves edges hard on this GL; the world is drawn at twice the size and scaled down");
+        return EdgeSmoothing.Supersampling;
+    }
+
+    public void BeginFrame() => input.Capture(PointerScale);
 
     /// <summary>Writes what has been drawn so far this frame as a PNG. Call after drawing, before the frame ends.</summary>
     public static bool SaveScreenshot(string path)
@@ -105,11 +152,20 @@ internal sealed class NativeWindow : IWindow, IDisposable
             Directory.CreateDirectory(dir);
         }
 
+        // raylib's own screen grab sizes the picture by its screen size times the DPI scale, which is wrong
+        // after a resize on a high-DPI screen: read the surface at its render size instead.
         Rlgl.DrawRenderBatchActive(); // what is still queued belongs in the picture
-        var image = LoadImageFromScreen();
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(SurfaceWidth, SurfaceHeight),
+            Width = SurfaceWidth,
+            Height = SurfaceHeight,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         try
         {
-            return image.Width > 0 && ExportImage(image, full);
+            return image.Data != null && ExportImage(image, full);
         }
         finally
         {

@@ -13,6 +13,7 @@ public sealed class RaylibBackend : IBackend
     private readonly NativeWindow window;
     private readonly NativeAudio audio;
     private readonly FontAtlas atlas;
+    private readonly NativeGraphics graphics;
 
     private RaylibBackend(NativeWindow window, NativeInput input, NativeAudio audio, FontAtlas atlas)
     {
@@ -21,7 +22,7 @@ public sealed class RaylibBackend : IBackend
         this.atlas = atlas;
         Input = input;
         var painter = new TextPainter(atlas);
-        Graphics = new NativeGraphics(atlas, painter);
+        graphics = new NativeGraphics(atlas, painter, window.Smoothing);
         Text = new NativeText(painter);
     }
 
@@ -33,7 +34,10 @@ public sealed class RaylibBackend : IBackend
 
     public IInputDevice Input { get; }
 
-    public IGraphics Graphics { get; }
+    public IGraphics Graphics => graphics;
+
+    /// <summary>How the world's edges are smoothed on this window (settled when it opened).</summary>
+    public EdgeSmoothing Smoothing => window.Smoothing;
 
     public ITextMetrics Text { get; }
 
@@ -54,10 +58,10 @@ public sealed class RaylibBackend : IBackend
     /// Opens the window (default 1280x720) and the sound device. Returns null, with the reason logged, when no
     /// window can be opened. <paramref name="silent"/> leaves the sound device closed.
     /// </summary>
-    public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false)
+    public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
     {
         var input = new NativeInput();
-        var window = NativeWindow.Open(title, width, height, input);
+        var window = NativeWindow.Open(title, width, height, input, smoothing);
         if (window is null)
         {
             return null;
@@ -71,6 +75,7 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         audio.Dispose();
+        graphics.Dispose();
         atlas.Dispose();
         window.Dispose();
     }

@@ -8,22 +8,26 @@ using NColor = Raylib_cs.Color;
 namespace Platform.Native;
 
 /// <summary>
-/// Rectangles, textures (plain and nine-sliced), text and nested scissor clipping. raylib draws 2D in logical
-/// pixels, so the pass scales by the surface's pixel ratio and callers work in surface pixels throughout.
+/// Rectangles, textures (plain and nine-sliced), text and nested scissor clipping, in surface pixels throughout.
+/// The pass sets its own viewport and projection over the whole surface rather than keep raylib's, whose 2D
+/// scaling is fixed when the window opens and no longer matches the surface after a resize on a high-DPI screen.
 /// </summary>
 internal sealed class ScreenPass(TextPainter text)
 {
     private readonly Stack<Rect> clips = new();
-    private float ratio = 1;
+    private int surfaceHeight = 1;
 
-    /// <summary>Starts (or resumes, after a world pass) screen drawing; <paramref name="pixelRatio"/> is surface over logical pixels.</summary>
-    public void Begin(float pixelRatio)
+    /// <summary>Starts (or resumes, after a world pass) screen drawing on a surface of the given pixel size.</summary>
+    public void Begin(int width, int height)
     {
-        ratio = pixelRatio > 0 ? pixelRatio : 1;
-        if (ratio != 1)
-        {
-            Rlgl.Scalef(1 / ratio, 1 / ratio, 1);
-        }
+        surfaceHeight = Math.Max(1, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Math.Max(1, width), surfaceHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Math.Max(1, width), surfaceHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     public void FillRect(Rect rect, NColor color) => DrawRectangleRec(ToNative(rect), color);
@@ -103,7 +107,7 @@ internal sealed class ScreenPass(TextPainter text)
         }
         else
         {
-            EndScissorMode();
+            EndScissor();
         }
     }
 
@@ -113,29 +117,38 @@ internal sealed class ScreenPass(TextPainter text)
         if (clips.Count > 0)
         {
             clips.Clear();
-            EndScissorMode();
+            EndScissor();
         }
     }
 
     /// <summary>Half a texel in from each end of a stretched slice, when it is wide enough to give that up.</summary>
     private static float Inset(float span) => span > 1 ? 0.5f : 0;
 
-    /// <summary>Whole surface pixels covering the rectangle, in raylib's logical pixels.</summary>
-    internal static (int X, int Y, int Width, int Height) ScissorBox(Rect rect, float ratio)
+    /// <summary>Whole surface pixels covering the rectangle, as GL's scissor box (measured from the bottom edge).</summary>
+    internal static (int X, int Y, int Width, int Height) ScissorBox(Rect rect, int surfaceHeight)
     {
         var x0 = (int)MathF.Floor(rect.X);
         var y0 = (int)MathF.Floor(rect.Y);
         var x1 = (int)MathF.Ceiling(rect.Right);
         var y1 = (int)MathF.Ceiling(rect.Bottom);
-        return ((int)(x0 / ratio), (int)(y0 / ratio), (int)MathF.Ceiling(Math.Max(0, x1 - x0) / ratio), (int)MathF.Ceiling(Math.Max(0, y1 - y0) / ratio));
+        return (x0, surfaceHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static Rectangle ToNative(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
+    private static void EndScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
     private void Apply(Rect rect)
     {
-        // BeginScissorMode flushes the batch, so what was drawn before keeps the previous clip.
-        var (x, y, w, h) = ScissorBox(rect, ratio);
-        BeginScissorMode(x, y, w, h);
+        // Flushing first keeps what was drawn before under the previous clip. raylib's own scissor call scales
+        // by the DPI scale, which the surface pixels here already include.
+        var (x, y, w, h) = ScissorBox(rect, surfaceHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
     }
 }

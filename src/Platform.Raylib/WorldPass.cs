@@ -44,24 +44,32 @@ internal sealed class WorldPass(TextPainter text)
 
     private float ProjectedSize(in Matrix4x4 world, float size) => ProjectedSize(world, size, cameraPosition, cameraForward, focal);
 
-    /// <summary>Starts the pass with a perspective camera in world space.</summary>
-    public void Begin(Vector3 position, Vector3 forward, Vector3 up, float verticalFovDegrees, float near, float far)
+    /// <summary>
+    /// Starts the pass with a perspective camera in world space, for a viewport of the given size in the pixels
+    /// it is drawn into (the supersampling target's, when there is one). The projection is set here rather than
+    /// by raylib's 3D mode, which takes its aspect from a size it keeps in logical units after a resize and, when
+    /// the pass ends, puts back a 2D scaling fixed at opening.
+    /// </summary>
+    public unsafe void Begin(Vector3 position, Vector3 forward, Vector3 up, float verticalFovDegrees, float near, float far, int pixelWidth, int pixelHeight)
     {
-        Rlgl.SetClipPlanes(near, far);
-
         // Pixels per world unit at unit depth, for choosing the glyph atlas that world text shows at.
         cameraPosition = position;
         cameraForward = Vector3.Normalize(forward);
-        focal = GetRenderHeight() / (2 * MathF.Tan(verticalFovDegrees * MathF.PI / 360));
-        var camera = new Camera3D
-        {
-            Position = ToGl(position),
-            Target = ToGl(position + forward),
-            Up = ToGl(up),
-            FovY = verticalFovDegrees,
-            Projection = CameraProjection.Perspective,
-        };
-        BeginMode3D(camera);
+        focal = pixelHeight / (2 * MathF.Tan(verticalFovDegrees * MathF.PI / 360));
+        float aspect = pixelHeight > 0 ? (float)pixelWidth / pixelHeight : 1;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var top = near * Math.Tan(double.DegreesToRadians(verticalFovDegrees) / 2);
+        var right = top * (aspect > 0 ? aspect : 1);
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = Matrix4x4.CreateLookAt(ToGl(position), ToGl(position + forward), ToGl(up));
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
 
         // Every face is wound counter-clockwise as the camera sees it from outside, so GL's back-face culling
         // keeps a fading box from showing its inner faces; quads and rings are wound both ways to show both sides.
@@ -77,7 +85,11 @@ internal sealed class WorldPass(TextPainter text)
         }
 
         Rlgl.DrawRenderBatchActive();
-        EndMode3D();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
         Active = false;
     }
 

@@ -46,12 +46,13 @@ public sealed class NativeHelpersTests
     }
 
     [Theory]
-    [InlineData(10.5f, 20.2f, 30f, 40f, 1f, 10, 20, 31, 41)]
-    [InlineData(0f, 0f, 100f, 50f, 2f, 0, 0, 50, 25)]
-    [InlineData(5f, 5f, -3f, 4f, 1f, 5, 5, 0, 4)]
-    public void Scissor_boxes_cover_the_rectangle_in_logical_pixels(float x, float y, float w, float h, float ratio, int ex, int ey, int ew, int eh)
+    [InlineData(10.5f, 20.2f, 30f, 40f, 720, 10, 659, 31, 41)]
+    [InlineData(0f, 0f, 100f, 50f, 100, 0, 50, 100, 50)]
+    [InlineData(0f, 1340f, 200f, 100f, 1440, 0, 0, 200, 100)]
+    [InlineData(5f, 5f, -3f, 4f, 20, 5, 11, 0, 4)]
+    public void Scissor_boxes_cover_the_rectangle_in_surface_pixels_from_the_bottom_edge(float x, float y, float w, float h, int surfaceHeight, int ex, int ey, int ew, int eh)
     {
-        Assert.Equal((ex, ey, ew, eh), ScreenPass.ScissorBox(new Rect(x, y, w, h), ratio));
+        Assert.Equal((ex, ey, ew, eh), ScreenPass.ScissorBox(new Rect(x, y, w, h), surfaceHeight));
     }
 
     [Fact]

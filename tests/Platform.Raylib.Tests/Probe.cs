@@ -51,10 +51,10 @@ internal static class Probe
     /// Runs one of the probe's drawing modes, which saves a screenshot, and reads it; fails with the probe's
     /// output when it could not, or when it fell back from the system font.
     /// </summary>
-    public static Png Screenshot(string mode)
+    public static Png Screenshot(string mode, params string[] extra)
     {
         var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
-        var result = Run([mode, path], timeoutSeconds: 90);
+        var result = Run([mode, path, .. extra], timeoutSeconds: 90);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
         return Png.Read(path);

@@ -41,15 +41,38 @@ public sealed class UiWindowTests
         Assert.True(Close(shot[x, y], (r, g, b), 6), $"{what}: expected ({r},{g},{b}) at ({x},{y}), found {shot[x, y]}");
     }
 
-    [Theory]
-    [MemberData(nameof(Colours))]
-    public void In_a_smaller_window_the_canvas_scales_everything_down(string what, int x, int y, byte r, byte g, byte b)
+    /// <summary>Every part of <see cref="Colours"/> in two other window sizes, with the scale that fits the reference.</summary>
+    public static TheoryData<int, int, string, int, int, byte, byte, byte> ScaledColours
     {
-        // 960x540 is three quarters of the reference size; points near an edge move with it.
-        var shot = Screen.Small;
-        Assert.Equal((960, 540), (shot.Width, shot.Height));
-        var (sx, sy) = ((int)Math.Round(x * 0.75), (int)Math.Round(y * 0.75));
+        get
+        {
+            // 960x540 is three quarters of the reference each way; 1024x768 is 0.8 of its width and more than its
+            // height, so everything keeps its place from the top-left corner at 0.8, the right-hand buttons
+            // included, and the stretched background fills the room below.
+            var data = new TheoryData<int, int, string, int, int, byte, byte, byte>();
+            foreach (var (width, height) in new[] { (960, 540), (1024, 768) })
+            {
+                foreach (var row in Colours)
+                {
+                    var (what, x, y, r, g, b) = row.Data;
+                    data.Add(width, height, what, x, y, r, g, b);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScaledColours))]
+    public void In_other_window_sizes_each_part_keeps_its_place_at_the_fitted_scale(int width, int height, string what, int x, int y, byte r, byte g, byte b)
+    {
+        var shot = Screen.Sized(width, height);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        var scale = Math.Min(width / 1280.0, height / 720.0);
+        var (sx, sy) = ((int)Math.Round(x * scale), (int)Math.Round(y * scale));
         Assert.True(Close(shot[sx, sy], (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({sx},{sy}), found {shot[sx, sy]}");
+        Assert.True(Close(shot[width - 20, height - 12], Background, 6), $"the background should reach the lower-right corner, found {shot[width - 20, height - 12]}");
     }
 
     [Fact]
@@ -93,15 +116,16 @@ public sealed class UiWindowTests
     private static class Screen
     {
         private static readonly Lazy<Png> Picture = new(() => Probe.Screenshot("ui"));
-        private static readonly Lazy<Png> SmallPicture = new(() => Probe.Screenshot("ui-small"));
-
-        public static Png Small
+        private static readonly Dictionary<(int, int), Lazy<Png>> SizedPictures = new()
         {
-            get
-            {
-                Probe.RequireDisplay();
-                return SmallPicture.Value;
-            }
+            [(960, 540)] = new(() => Probe.Screenshot("ui-small")),
+            [(1024, 768)] = new(() => Probe.Screenshot("ui", "1024", "768")),
+        };
+
+        public static Png Sized(int width, int height)
+        {
+            Probe.RequireDisplay();
+            return SizedPictures[(width, height)].Value;
         }
 
         public static Png Shot

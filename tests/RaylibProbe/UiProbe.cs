@@ -68,7 +68,8 @@ internal static class UiProbe
     {
         var canvas = Canvas.Create();
         var root = canvas.Node;
-        Image(root, "Background", new Rect(0, 0, 1280, 720), Background);
+        // The background stretches with the canvas, so a window of another shape has no bare band.
+        Image(root, "Background", new Rect(0, 0, 1280, 720), Background).GetComponent<AnchoredRect>()!.Stretch();
 
         // Text wrapped in a box.
         var box = Image(root, "Box", new Rect(60, 60, 520, 136), Panel);

@@ -7,7 +7,8 @@ namespace Platform.UI;
 /// A screen-space UI layer. It is drawn after the world; canvases with a higher <see cref="SortOrder"/> lie above
 /// those with lower ones (dialogs above the scene), and within one canvas nodes draw in hierarchy order, parents
 /// before children, so later siblings lie on top. The canvas is designed at a reference resolution (1280x720)
-/// and scaled to the window by <see cref="ScaleFactor"/>, read afresh every time, so it follows window resizes.
+/// and scaled to the window by <see cref="ScaleFactor"/>, read afresh every time, so it follows window resizes;
+/// the scale makes the reference rectangle fit, and the canvas is at least that large in both directions.
 /// It claims the pointer for the topmost graphic that takes hits before the world ray is tried.
 /// </summary>
 public sealed class Canvas : Component, IScreenDrawable, IPointerRaycaster
@@ -16,9 +17,6 @@ public sealed class Canvas : Component, IScreenDrawable, IPointerRaycaster
 
     public float ReferenceWidth = CanvasScale.REFERENCE_WIDTH;
     public float ReferenceHeight = CanvasScale.REFERENCE_HEIGHT;
-
-    /// <summary>0 scales with the window's width only, 1 with its height only; between them a blend.</summary>
-    public float Match = 0.5f;
 
     /// <summary>Higher orders draw later (on top) and take the pointer first.</summary>
     public int SortOrder
@@ -45,13 +43,13 @@ public sealed class Canvas : Component, IScreenDrawable, IPointerRaycaster
 
     public int Priority => sortOrder;
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>Screen pixels per canvas unit: the smaller of the window's width and height ratios to the reference.</summary>
     public float ScaleFactor
     {
         get
         {
             var window = Engine.Backend.Window;
-            return CanvasScale.Factor(window.Width, window.Height, ReferenceWidth, ReferenceHeight, Match);
+            return CanvasScale.Factor(window.Width, window.Height, ReferenceWidth, ReferenceHeight);
         }
     }
 

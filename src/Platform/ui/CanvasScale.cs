@@ -1,8 +1,9 @@
 namespace Platform.UI;
 
 /// <summary>
-/// How a canvas designed at a reference resolution scales to the window. The factor blends the width ratio and
-/// the height ratio geometrically, so a window twice as wide and half as tall at an even blend keeps scale 1.
+/// How a canvas designed at a reference resolution scales to the window: by the smaller of the width ratio and the
+/// height ratio, so the whole reference rectangle always fits inside the window. Along the other axis the canvas
+/// is longer than the reference, and rectangles anchored to the canvas's edges stretch into that extra room.
 /// </summary>
 public static class CanvasScale
 {
@@ -10,19 +11,16 @@ public static class CanvasScale
     public const float REFERENCE_HEIGHT = 720f;
 
     /// <summary>
-    /// The UI scale factor for a surface of the given pixel size. <paramref name="match"/> 0 follows the width
-    /// only, 1 the height only. A surface with no area (a minimised window) keeps factor 1 rather than 0, so
-    /// layouts never divide by zero.
+    /// The UI scale factor for a surface of the given pixel size. A surface with no area (a minimised window)
+    /// keeps factor 1 rather than 0, so layouts never divide by zero.
     /// </summary>
-    public static float Factor(float width, float height, float referenceWidth = REFERENCE_WIDTH, float referenceHeight = REFERENCE_HEIGHT, float match = 0.5f)
+    public static float Factor(float width, float height, float referenceWidth = REFERENCE_WIDTH, float referenceHeight = REFERENCE_HEIGHT)
     {
         if (width <= 0f || height <= 0f || referenceWidth <= 0f || referenceHeight <= 0f)
         {
             return 1f;
         }
 
-        match = Math.Clamp(match, 0f, 1f);
-        double log = ((1 - match) * Math.Log2(width / referenceWidth)) + (match * Math.Log2(height / referenceHeight));
-        return (float)Math.Pow(2, log);
+        return MathF.Min(width / referenceWidth, height / referenceHeight);
     }
 }

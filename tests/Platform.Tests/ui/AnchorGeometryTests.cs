@@ -66,15 +66,16 @@ public class AnchorGeometryTests
     }
 
     [Theory]
-    [InlineData(1280f, 720f, 0.5f, 1f)]
-    [InlineData(2560f, 1440f, 0.5f, 2f)]
-    [InlineData(640f, 360f, 0f, 0.5f)]
-    [InlineData(2560f, 360f, 0.5f, 1f)]
-    [InlineData(2560f, 360f, 0f, 2f)]
-    [InlineData(2560f, 360f, 1f, 0.5f)]
-    [InlineData(0f, 720f, 0.5f, 1f)]
-    public void CanvasScaleBlendsWidthAndHeightRatios(float width, float height, float match, float expected)
+    [InlineData(1280f, 720f, 1f)]
+    [InlineData(2560f, 1440f, 2f)]
+    [InlineData(640f, 360f, 0.5f)]
+    [InlineData(1024f, 768f, 0.8f)]
+    [InlineData(800f, 800f, 0.625f)]
+    [InlineData(2560f, 360f, 0.5f)]
+    [InlineData(640f, 1440f, 0.5f)]
+    [InlineData(0f, 720f, 1f)]
+    public void CanvasScaleIsTheSmallerOfTheWidthAndHeightRatios(float width, float height, float expected)
     {
-        Assert.Equal(expected, CanvasScale.Factor(width, height, match: match), 4);
+        Assert.Equal(expected, CanvasScale.Factor(width, height), 4);
     }
 }
