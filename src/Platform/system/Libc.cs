@@ -22,7 +22,12 @@ internal static class Libc
     private const uint STATX_MTIME = 0x40;
     private const int STATX_MODE_OFFSET = 28;
     private const int STATX_MTIME_OFFSET = 112;
+    private const int EPERM = 1;
     private const int ENOENT = 2;
+    private const int EXDEV = 18;
+    private const int EMLINK = 31;
+    private const int ENOSYS = 38;
+    private const int EOPNOTSUPP = 95;
     private const int EACCES = 13;
     private const int ENOTDIR = 20;
     private const int DIRENT_TYPE_OFFSET = 18;
@@ -92,11 +97,21 @@ internal static class Libc
 
     public static void Rename(string from, string to) => Check(rename(NativeName.Encode(from), NativeName.Encode(to)), to);
 
-    /// <summary>Gives the file a second name that must not exist yet, then drops the first: a move that never replaces.</summary>
-    public static void MoveNew(string from, string to)
+    /// <summary>
+    /// Gives the file a second name that must not exist yet, then drops the first: a move that never replaces,
+    /// in one step of the file system. False, with nothing done, on a file system that has no such links.
+    /// </summary>
+    public static bool TryMoveNew(string from, string to)
     {
-        Check(link(NativeName.Encode(from), NativeName.Encode(to)), to);
-        Unlink(from);
+        if (link(NativeName.Encode(from), NativeName.Encode(to)) != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            return errno is EPERM or EXDEV or EMLINK or ENOSYS or EOPNOTSUPP ? false : throw Error(errno, to);
+        }
+
+        // A first name that stays behind is a temporary file like any other, cleared when it is old.
+        unlink(NativeName.Encode(from));
+        return true;
     }
 
     public static void Unlink(string path) => Check(unlink(NativeName.Encode(path)), path);
@@ -140,6 +155,7 @@ internal static class Libc
     {
         ENOENT or ENOTDIR => new FileNotFoundException($"Could not find file '{path}'.", path),
         EACCES => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+        EEXIST => new IOException($"The file '{path}' already exists.", errno),
         _ => new IOException($"'{path}': {Marshal.GetPInvokeErrorMessage(errno)}", errno),
     };
 

@@ -117,12 +117,26 @@ public static class NativeName
             ? (Libc.Stat(path, follow: true) ?? Libc.Stat(path, follow: false))?.LastWriteUtc ?? throw Libc.Error(2, path)
             : File.GetLastWriteTimeUtc(path);
 
-    /// <summary>Moves a file to a name that must be free; an entry that took the name first makes it throw.</summary>
+    /// <summary>
+    /// Moves a file to a name that must be free; an entry that took the name first makes it throw. On Linux the
+    /// check and the move are one step, so a writer in another process can never slip in between.
+    /// </summary>
     public static void MoveNew(string from, string to)
     {
+        if (OperatingSystem.IsLinux() && Libc.TryMoveNew(from, to))
+        {
+            return;
+        }
+
+        // Elsewhere, and on Linux file systems without links, .NET checks and then moves.
         if (Exact(from) || Exact(to))
         {
-            Libc.MoveNew(from, to);
+            if (Exists(to))
+            {
+                throw Libc.Error(Libc.EEXIST, to);
+            }
+
+            Libc.Rename(from, to);
         }
         else
         {
