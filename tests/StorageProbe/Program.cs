@@ -23,57 +23,63 @@ GameStream Stream(string text)
     return stream;
 }
 
-switch (args[0])
+return args[0] switch
 {
-    case "race":
+    "race" => Race(),
+    "churn" => Churn(),
+    _ => Unknown(),
+};
+
+int Race()
+{
+    var start = new DateTime(long.Parse(args[3], CultureInfo.InvariantCulture), DateTimeKind.Utc);
+    int count = int.Parse(args[4], CultureInfo.InvariantCulture);
+    while (DateTime.UtcNow < start)
     {
-        var start = new DateTime(long.Parse(args[3], CultureInfo.InvariantCulture), DateTimeKind.Utc);
-        int count = int.Parse(args[4], CultureInfo.InvariantCulture);
-        while (DateTime.UtcNow < start)
-        {
-            Thread.SpinWait(100);
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            GameStream stream = Stream(args[2] + " " + Environment.ProcessId + " " + i);
-            Console.WriteLine(files.SaveStream(stream) ? "saved " + stream.fileName : "failed");
-        }
-
-        return 0;
+        Thread.SpinWait(100);
     }
 
-    case "churn":
+    for (int i = 0; i < count; i++)
     {
-        // Large texts keep each write long enough for a kill to land inside it.
-        string filler = string.Concat(Enumerable.Repeat("a rather long line of words to write out\n", 4000));
-        var saved = new List<GameStream>();
-        for (int round = 0; ; round++)
-        {
-            if (round % 3 == 2 && saved.Count > 0)
-            {
-                GameStream again = saved[round % saved.Count];
-                again.Text += " and more";
-                files.SaveStream(again);
-            }
-            else
-            {
-                GameStream fresh = Stream("Churning words " + filler + round);
-                if (files.SaveStream(fresh))
-                {
-                    saved.Add(fresh);
-                }
-            }
-
-            if (round == 0)
-            {
-                Console.WriteLine("ready");
-                Console.Out.Flush();
-            }
-        }
+        GameStream stream = Stream(args[2] + " " + Environment.ProcessId + " " + i);
+        Console.WriteLine(files.SaveStream(stream) ? "saved " + stream.fileName : "failed");
     }
 
-    default:
-        Console.Error.WriteLine($"unknown mode {args[0]}");
-        return 2;
+    return 0;
+}
+
+int Churn()
+{
+    // Large texts keep each write long enough for a kill to land inside it.
+    string filler = string.Concat(Enumerable.Repeat("a rather long line of words to write out\n", 4000));
+    var saved = new List<GameStream>();
+    for (int round = 0; ; round++)
+    {
+        if (round % 3 == 2 && saved.Count > 0)
+        {
+            GameStream again = saved[round % saved.Count];
+            again.Text += " and more";
+            files.SaveStream(again);
+        }
+        else
+        {
+            GameStream fresh = Stream("Churning words " + filler + round);
+            if (files.SaveStream(fresh))
+            {
+                saved.Add(fresh);
+            }
+        }
+
+        if (round == 0)
+        {
+            Console.WriteLine("ready");
+            Console.Out.Flush();
+        }
+    }
+}
+
+int Unknown()
+{
+    Console.Error.WriteLine($"unknown mode {args[0]}");
+    return 2;
 }

@@ -66,7 +66,9 @@ public class StreamReaderTests
         GameStream? loaded = await Task.Run(() => folder.Files.LoadStream(name), TestContext.Current.CancellationToken);
 
         Assert.Null(loaded);
-        Assert.True(log.Has(LogLevel.Error, name), "the entry's name is logged");
+        // Refused for what it is, before a byte is read: a device gives bytes without end.
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(name, StringComparison.Ordinal)
+            && l.Text.Contains("not a regular file", StringComparison.Ordinal));
     }
 
     [Fact(Timeout = GIVE_UP_MS)]

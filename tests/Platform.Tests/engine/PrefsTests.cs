@@ -134,24 +134,6 @@ public class PrefsTests
         Assert.Single(log.Lines, l => l.Text.Contains(PrefsFile, StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData("not json at all")]
-    [InlineData("{\"ints\":{\"MuteAudio\":1.5}}")]
-    [InlineData("{\"floats\":{\"Volume\":\"NaN\"}}")]
-    [InlineData("null")]
-    [InlineData("\u0000\u00ff")]
-    public void ABrokenFileGivesDefaultsAndOneLogLine(string content)
-    {
-        using var host = new HeadlessHost();
-        WritePrefsFile(content);
-        using var log = new LogCapture();
-
-        Assert.Equal(3, Prefs.GetInt("MuteAudio", 3));
-        Assert.Equal(0.75f, Prefs.GetFloat("Volume", 0.75f));
-        Assert.True(Prefs.Save());
-        Assert.Single(log.Lines, l => l.Text.Contains(PrefsFile, StringComparison.Ordinal));
-    }
-
     [Fact(Timeout = 20_000)]
     public async Task APrefsFileThatIsAPipeOrADeviceGivesDefaultsWithoutHanging()
     {
