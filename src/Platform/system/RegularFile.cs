@@ -21,36 +21,47 @@ public static class RegularFile
     public static byte[] ReadAllBytes(string path, int limit)
     {
         using FileStream file = OpenRead(path);
-        long reported = file.Length;
-        byte[] buffer = new byte[(int)Math.Clamp(reported, 0, limit) + 1];
-        int total = 0;
+        byte[] buffer = new byte[(int)Math.Clamp(file.Length, 0, limit)];
+        int total = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (total < buffer.Length)
+        {
+            return buffer[..total];
+        }
+
+        // The reported length is read; more bytes mean a file that grew meanwhile or a size that was wrong.
+        Span<byte> next = stackalloc byte[1];
+        if (file.Read(next) == 0)
+        {
+            return buffer;
+        }
+
+        if (total >= limit)
+        {
+            throw TooLarge(path, limit);
+        }
+
+        Array.Resize(ref buffer, (int)Math.Min(Math.Max(2L * buffer.Length, 4096), limit));
+        buffer[total++] = next[0];
         while (true)
         {
             if (total == buffer.Length)
             {
-                if (total > limit)
+                if (total >= limit)
                 {
-                    throw new IOException($"The file '{path}' holds more than {limit} bytes.");
+                    return file.Read(next) == 0 ? buffer : throw TooLarge(path, limit);
                 }
 
-                Array.Resize(ref buffer, (int)Math.Min(2L * buffer.Length, limit + 1L));
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max(2L * buffer.Length, 4096), limit));
             }
 
             int read = file.Read(buffer, total, buffer.Length - total);
             if (read == 0)
             {
-                break;
+                return buffer[..total];
             }
 
             total += read;
         }
-
-        if (total > limit)
-        {
-            throw new IOException($"The file '{path}' holds more than {limit} bytes.");
-        }
-
-        return total == buffer.Length ? buffer : buffer[..total];
     }
 
     /// <summary>Opens the regular file at <paramref name="path"/> for reading without ever blocking on a special file.</summary>
@@ -85,6 +96,8 @@ public static class RegularFile
         bool regular = type is { } known ? known == Libc.S_IFREG : file.CanSeek;
         return regular ? file : Refuse(file, full);
     }
+
+    private static IOException TooLarge(string path, int limit) => new($"The file '{path}' holds more than {limit} bytes.");
 
     private static FileStream Refuse(FileStream file, string path)
     {
