@@ -148,7 +148,7 @@ public class FileManager
             if (bytes.Length > MAX_STREAM_BYTES)
             {
                 Log.Error($"Stream not saved: its file would take {bytes.Length} bytes, more than the {MAX_STREAM_BYTES} "
-                    + $"that a stream file may hold (text {stream.Text.Length} characters, title {stream.title.Length}).");
+                    + $"that a stream file may hold (text {stream.Text?.Length ?? 0} characters, title {stream.title?.Length ?? 0}).");
                 return SaveResult.TooLarge;
             }
 
