@@ -58,7 +58,7 @@ internal static class Libc
     [DllImport("libc")]
     private static extern int closedir(IntPtr dir);
 
-    /// <summary>O_RDONLY | O_NONBLOCK | O_CLOEXEC for the running system.</summary>
+    /// <summary>O_RDONLY | O_NONBLOCK | O_CLOEXEC on Linux, else on macOS.</summary>
     public static int ReadNonBlocking => OperatingSystem.IsLinux() ? 0x800 | 0x80000 : 0x4 | 0x1000000;
 
     /// <summary>The type bits of an opened file; null when the C library cannot say.</summary>

@@ -8,9 +8,9 @@ namespace Platform;
 /// (links are followed), a named pipe or a device never blocks the caller, and reading stops at a byte limit that
 /// is counted as the bytes arrive, never taken from the size the file system reports (a link, a pipe and a
 /// device all report sizes that say nothing about what reading gives).
-/// What it cannot do: on Linux the file type is read from the opened file itself; on other Unix systems the
-/// open cannot block, but a device that can seek is told apart only by the byte limit; on Windows an entry is
-/// read when it can seek.
+/// What it cannot do: only on Linux is the type read from the opened file itself. On macOS the open cannot
+/// block either, but a device that can seek is stopped only by the byte limit; on Windows an entry is read when
+/// it can seek.
 /// </summary>
 public static class RegularFile
 {
@@ -67,7 +67,7 @@ public static class RegularFile
     /// <summary>Opens the regular file at <paramref name="path"/> for reading without ever blocking on a special file.</summary>
     public static FileStream OpenRead(string path)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
             var plain = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
             return plain.CanSeek ? plain : Refuse(plain, path);
