@@ -104,8 +104,12 @@ public class FileManager
     /// </summary>
     public bool SaveStream(GameStream? stream) => TrySaveStream(stream) == SaveResult.Saved;
 
-    /// <summary>True when the stream's text is empty or only white space: such a stream is never written.</summary>
-    public static bool IsBlankForSaving(GameStream stream) => string.IsNullOrWhiteSpace(stream.Text);
+    /// <summary>
+    /// True when the stream's text is only white space: such a stream is never written. An empty text is not
+    /// blank: it is saved under a number, as any text whose name would be empty.
+    /// </summary>
+    public static bool IsBlankForSaving(GameStream stream) =>
+        !string.IsNullOrEmpty(stream.Text) && string.IsNullOrWhiteSpace(stream.Text);
 
     /// <summary>
     /// <see cref="SaveStream"/> telling why nothing was written. A stream's first save creates a new file under

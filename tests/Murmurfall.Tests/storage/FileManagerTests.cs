@@ -63,8 +63,17 @@ public class FileManagerTests
         Assert.Equal(texts, folder.Names().Select(n => folder.Files.LoadStream(n)!.Text));
     }
 
+    [Fact]
+    public void EmptyTextsAreNumbered()
+    {
+        using var folder = new StreamFolder();
+        Assert.True(folder.Files.SaveStream(StreamFolder.Stream("")));
+        Assert.True(folder.Files.SaveStream(StreamFolder.Stream("")));
+        Assert.Equal(["1", "2"], folder.Names());
+        Assert.Equal("", folder.Files.LoadStream("1")!.Text);
+    }
+
     [Theory]
-    [InlineData("")]
     [InlineData("   ")]
     [InlineData("\n")]
     [InlineData("\n\n\n")]
