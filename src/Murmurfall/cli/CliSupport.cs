@@ -82,7 +82,8 @@ internal static class CliSupport
     /// <summary>
     /// A name or text on one line, safe for a terminal and readable back by <see cref="FromOneLine"/>: a backslash,
     /// line feed, carriage return and tab are written as <c>\\</c>, <c>\n</c>, <c>\r</c>, <c>\t</c>, and every other
-    /// character that could steer a terminal as <c>\uXXXX</c>.
+    /// character that could steer a terminal as <c>\uXXXX</c>, and so is half a surrogate pair standing alone (a
+    /// byte of a file name that is not UTF-8).
     /// </summary>
     public static string OneLine(string text) => Escaped(text, multiLine: false);
 
@@ -122,7 +123,8 @@ internal static class CliSupport
         var found = new StringBuilder();
         for (int c = 0; c <= char.MaxValue; c++)
         {
-            if ((IsUnsafe((char)c) || c == '\\') && !(multiLine && c is '\n' or '\t' or '\\'))
+            // Surrogates are looked at one by one below: a pair is a character, a lone half is an escaped byte.
+            if ((IsUnsafe((char)c) || c == '\\' || char.IsSurrogate((char)c)) && !(multiLine && c is '\n' or '\t' or '\\'))
             {
                 found.Append((char)c);
             }
@@ -142,9 +144,14 @@ internal static class CliSupport
 
         var shown = new StringBuilder(text.Length + 16);
         shown.Append(all[..first]);
-        foreach (char c in all[first..])
+        for (int i = first; i < all.Length; i++)
         {
-            if (multiLine && c is '\n' or '\t' or '\\')
+            char c = all[i];
+            if (char.IsHighSurrogate(c) && i + 1 < all.Length && char.IsLowSurrogate(all[i + 1]))
+            {
+                shown.Append(c).Append(all[++i]);
+            }
+            else if (multiLine && c is '\n' or '\t' or '\\')
             {
                 shown.Append(c);
             }
@@ -152,7 +159,7 @@ internal static class CliSupport
             {
                 shown.Append(named);
             }
-            else if (IsUnsafe(c))
+            else if (IsUnsafe(c) || char.IsSurrogate(c))
             {
                 shown.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
             }

@@ -30,7 +30,7 @@ public static class ComposeCommand
     private static string ResumeFileName(string typed)
     {
         string unescaped = CliSupport.FromOneLine(typed);
-        return unescaped != typed && !File.Exists(Path.Combine(FileManager.StreamsPath(), unescaped)) ? typed : unescaped;
+        return unescaped != typed && !Platform.NativeName.Exists(Path.Combine(FileManager.StreamsPath(), unescaped)) ? typed : unescaped;
     }
 
     private static int Compose(string? styleId, string? resumeName, TextReader input, TextWriter output, TextWriter error)

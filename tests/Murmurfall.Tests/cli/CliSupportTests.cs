@@ -2,6 +2,16 @@ namespace Murmurfall.Tests;
 
 public class CliSupportTests
 {
+    [Fact]
+    public void HalfASurrogatePairIsEscapedAndAWholePairIsKept()
+    {
+        // A lone half stands for a byte of a file name that is not UTF-8; a terminal would show it as "?".
+        const string text = "caf\udce9 \ud83d\ude00 end \ud800";
+        const string shown = "caf\\udce9 \ud83d\ude00 end \\ud800";
+        Assert.Equal(shown, CliSupport.OneLine(text));
+        Assert.Equal(text, CliSupport.FromOneLine(shown));
+    }
+
     [Theory]
     [InlineData("plain", "plain")]
     [InlineData("\nStarts on a new line", "\\nStarts on a new line")]

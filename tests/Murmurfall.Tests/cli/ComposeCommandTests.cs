@@ -92,6 +92,27 @@ public class ComposeCommandTests
         Assert.StartsWith(text + " ", Json.FromJson<GameStream>(File.ReadAllText(file)).Text);
     }
 
+    [Fact]
+    public void AFileNameThatIsNotUtf8IsShownEscapedAndResumesFromWhatIsShown()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "file names are bytes only on Linux here");
+        using var dir = new TempDir();
+        string streams = Path.Combine(dir.Path, FileManager.StreamsDir);
+        Directory.CreateDirectory(streams);
+        string json = Json.ToJson(new GameStream([new StyleInfo { id = "fairy" }]) { Text = "Old words" });
+        StreamReaderTests.Shell("printf '%s' \"$2\" > \"$1/$(printf 'caf\\351')\"", streams, json);
+
+        // The byte 0xE9 alone is no UTF-8: it must not reach the terminal raw, and what is shown must name the file.
+        var (_, listing, _) = RunIn(dir, "", "streams");
+        string shown = listing.Split('\n').Single(l => l.StartsWith("    file: ", StringComparison.Ordinal))["    file: ".Length..].Trim('"');
+        Assert.Equal("caf\\udce9", shown);
+
+        var (exit, output, error) = RunIn(dir, ":save\n", "compose", "--resume", shown);
+        Assert.True(exit == 0, error);
+        Assert.Contains("Saved as", output);
+        Assert.Single(Directory.GetFiles(streams));
+    }
+
     [Theory]
     [InlineData(new[] { "compose", "--style", "nobody" }, "Unknown style \"nobody\"")]
     [InlineData(new[] { "compose" }, "Choose a style")]
