@@ -84,6 +84,9 @@ public sealed class Engine : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    /// <summary>The picture resources loaded into this engine's backend, freed when it shuts down.</summary>
+    internal TextureCache Textures { get; } = new();
+
     /// <summary>Routines waiting to be resumed (for tests and diagnostics).</summary>
     public int PendingRoutineCount => Routines.Count;
 
@@ -306,6 +309,7 @@ public sealed class Engine : IDisposable
         }
 
         Routines.Clear();
+        Textures.UnloadAll();
         disposed = true;
         if (process == this)
         {

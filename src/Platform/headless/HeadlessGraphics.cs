@@ -25,6 +25,12 @@ public sealed class HeadlessGraphics : IGraphics
     /// <summary>The camera of the last world pass.</summary>
     public WorldView LastView { get; private set; }
 
+    /// <summary>Textures made (created or loaded) and not yet disposed: what a GPU would still hold.</summary>
+    public int LiveTextureCount { get; private set; }
+
+    /// <summary>Textures made so far, disposed or not: each is one upload a GPU would have taken.</summary>
+    public int TexturesMade { get; private set; }
+
     public void BeginDraw()
     {
         Require(!inFrame, "BeginDraw inside a frame");
@@ -72,7 +78,7 @@ public sealed class HeadlessGraphics : IGraphics
     public void FillRect(Rect rect, Color color) => Record(DrawKind.Rect, world: false, default, rect, color);
 
     public void DrawImage(ITexture texture, Rect source, Rect dest, Color tint) =>
-        Record(DrawKind.Image, world: false, default, dest, tint, texture: texture);
+        Record(DrawKind.Image, world: false, default, dest, tint, texture: texture, source: source);
 
     public void DrawSlicedImage(ITexture texture, SliceBorders borders, float borderScale, Rect dest, Color tint) =>
         Record(DrawKind.SlicedImage, world: false, default, dest, tint, texture: texture);
@@ -98,7 +104,7 @@ public sealed class HeadlessGraphics : IGraphics
             throw new ArgumentException($"{rgba.Length} bytes are not {width}x{height} RGBA pixels.");
         }
 
-        return new HeadlessTexture(width, height, rgba.ToArray());
+        return Made(new HeadlessTexture(width, height, rgba.ToArray(), this));
     }
 
     public ITexture? LoadPng(ReadOnlySpan<byte> png)
@@ -106,7 +112,7 @@ public sealed class HeadlessGraphics : IGraphics
         try
         {
             var image = ImageResult.FromMemory(png.ToArray(), ColorComponents.RedGreenBlueAlpha);
-            return new HeadlessTexture(image.Width, image.Height, image.Data);
+            return Made(new HeadlessTexture(image.Width, image.Height, image.Data, this));
         }
         catch (Exception)
         {
@@ -122,7 +128,16 @@ public sealed class HeadlessGraphics : IGraphics
         return false;
     }
 
-    private void Record(DrawKind kind, bool world, in Matrix4x4 matrix, Rect rect, Color color, TextRun? text = null, int start = 0, int length = 0, float size = 0f, ITexture? texture = null)
+    internal void Released() => LiveTextureCount--;
+
+    private HeadlessTexture Made(HeadlessTexture texture)
+    {
+        LiveTextureCount++;
+        TexturesMade++;
+        return texture;
+    }
+
+    private void Record(DrawKind kind, bool world, in Matrix4x4 matrix, Rect rect, Color color, TextRun? text = null, int start = 0, int length = 0, float size = 0f, ITexture? texture = null, Rect source = default)
     {
         if (!inFrame || (world != inWorld && kind != DrawKind.Clear))
         {
@@ -130,7 +145,7 @@ public sealed class HeadlessGraphics : IGraphics
             Require(false, world ? $"{kind} outside a world pass" : $"{kind} inside a world pass or outside a frame");
         }
 
-        current.Add(new DrawCall(kind, matrix, rect, color, text, start, length, size, texture));
+        current.Add(new DrawCall(kind, matrix, rect, color, text, start, length, size, texture, source));
     }
 
     private static void CheckSlice(TextRun text, int start, int length)
