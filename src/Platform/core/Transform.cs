@@ -7,6 +7,20 @@ namespace Platform;
 /// x right, y up, z (depth) growing away from the camera. Matrices are System.Numerics row-vector matrices
 /// (p * M), composed as scale, then rotation, then translation, then the parent's world matrix. Euler angles are
 /// degrees applied about z, then x, then y.
+/// <para>
+/// Two poses: the simulated one that every property here reads and writes (and that picking, rays, bounds and
+/// colliders use), and the drawn one (<see cref="DrawMatrix"/>). Fixed steps come at 50 a second, frames at the
+/// display's rate, so a pose moved only in fixed steps would stand still in some frames and jump in others. The
+/// drawn pose therefore lags the simulated one by up to one fixed step: whatever of position, rotation and scale
+/// was set in the last fixed step, and in the step before it, is drawn between its values after those two
+/// steps, at the share of a step that the frame's time has run past the last one
+/// (<see cref="Engine.InterpolationAlpha"/>). Nothing opts in: a value set inside a fixed step is interpolated.
+/// A value set outside the fixed steps (in an update, a routine, an event) is drawn as set, and so is a value
+/// set in a fixed step after a step without one (moving from rest, or a pooled object placed again): neither
+/// smears. A jump made inside the fixed steps, which would otherwise sweep across the screen in one frame,
+/// calls <see cref="ResetInterpolation"/> after it; activating the node, and moving it to another parent with its
+/// world pose kept, do that too.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
@@ -17,6 +31,20 @@ public sealed class Transform
     private bool eulerValid = true;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+
+    // Each part's value after the fixed step before its last fixed-step write, and the number of that step
+    // (-1: last set outside the fixed steps, or reset).
+    private Vector3 previousPosition;
+    private Quaternion previousRotation = Quaternion.Identity;
+    private Vector3 previousScale = Vector3.One;
+    private long positionStep = -1;
+    private long rotationStep = -1;
+    private long scaleStep = -1;
+
+    // The drawn matrix, valid while the engine's pose stamp is unchanged; drawnAsWorld: it equals the world matrix.
+    private Matrix4x4 drawn;
+    private long drawnStamp = -1;
+    private bool drawnAsWorld;
 
     internal Transform(Node node) => Node = node;
 
@@ -30,6 +58,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            Track(ref previousPosition, ref positionStep, localPosition, value);
             localPosition = value;
             MarkDirty();
         }
@@ -40,7 +69,9 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            Track(ref previousRotation, ref rotationStep, localRotation, rotation);
+            localRotation = rotation;
             eulerValid = false;
             MarkDirty();
         }
@@ -61,9 +92,11 @@ public sealed class Transform
         }
         set
         {
+            var rotation = FromEuler(value);
+            Track(ref previousRotation, ref rotationStep, localRotation, rotation);
             localEuler = value;
             eulerValid = true;
-            localRotation = FromEuler(value);
+            localRotation = rotation;
             MarkDirty();
         }
     }
@@ -73,6 +106,7 @@ public sealed class Transform
         get => localScale;
         set
         {
+            Track(ref previousScale, ref scaleStep, localScale, value);
             localScale = value;
             MarkDirty();
         }
@@ -95,6 +129,43 @@ public sealed class Transform
 
             return world;
         }
+    }
+
+    /// <summary>
+    /// The world matrix to draw with this frame: the simulated <see cref="WorldMatrix"/>, except that the parts
+    /// of this node's pose (and of its parents') moved in the last fixed steps are interpolated between their
+    /// last two fixed-step values (see the class notes). Only drawing reads it; picking and rays use the
+    /// simulated pose, which can be up to one fixed step ahead of what is seen.
+    /// </summary>
+    public Matrix4x4 DrawMatrix
+    {
+        get
+        {
+            var engine = Node.Engine;
+            if (drawnStamp != engine.PoseStamp)
+            {
+                ComputeDrawn(engine);
+                drawnStamp = engine.PoseStamp;
+            }
+
+            return drawnAsWorld ? WorldMatrix : drawn;
+        }
+    }
+
+    /// <summary>True when the last <see cref="DrawMatrix"/> read is the simulated world matrix itself.</summary>
+    internal bool DrawnAsSimulated => drawnAsWorld;
+
+    /// <summary>
+    /// Makes the current pose the one drawn, with nothing interpolated toward it: call it after a jump (a wrap
+    /// around, a respawn) made inside a fixed step, so the drawing does not sweep from the old place.
+    /// </summary>
+    public void ResetInterpolation()
+    {
+        previousPosition = localPosition;
+        previousRotation = localRotation;
+        previousScale = localScale;
+        positionStep = rotationStep = scaleStep = -1;
+        Node.Engine.PoseStamp++;
     }
 
     /// <summary>Maps world points to local points (identity when the world matrix cannot be inverted).</summary>
@@ -216,11 +287,13 @@ public sealed class Transform
         }
 
         eulerValid = false;
+        ResetInterpolation();
     }
 
     /// <summary>This node's world matrix and those of all below it must be computed again.</summary>
     internal void MarkDirty()
     {
+        Node.Engine.PoseStamp++;
         if (worldDirty)
         {
             // Below a dirty node everything is dirty already.
@@ -240,6 +313,59 @@ public sealed class Transform
     {
         worldDirty = false;
         MarkDirty();
+    }
+
+    /// <summary>
+    /// Notes a write of one part of the pose. In a fixed step that follows a step which wrote the same part,
+    /// the value before this step's first write is kept to draw from; any other write draws as it is.
+    /// </summary>
+    private void Track<T>(ref T previous, ref long step, T current, T value)
+        where T : struct
+    {
+        var engine = Node.Engine;
+        if (!engine.InFixedStep)
+        {
+            previous = value;
+            step = -1;
+            return;
+        }
+
+        long now = engine.FixedStepCount;
+        if (step == now)
+        {
+            return;
+        }
+
+        previous = step == now - 1 ? current : value;
+        step = now;
+    }
+
+    private void ComputeDrawn(Engine engine)
+    {
+        long last = engine.FixedStepCount;
+        bool position = positionStep == last && previousPosition != localPosition;
+        bool rotation = rotationStep == last && previousRotation != localRotation;
+        bool scale = scaleStep == last && previousScale != localScale;
+        var parent = Parent;
+        var parentDrawn = parent?.DrawMatrix ?? Matrix4x4.Identity;
+        if (!position && !rotation && !scale)
+        {
+            // Not moved in the fixed steps: drawn where it is, relative to where its parent is drawn.
+            drawnAsWorld = parent is null || parent.drawnAsWorld;
+            if (!drawnAsWorld)
+            {
+                drawn = LocalMatrix * parentDrawn;
+            }
+
+            return;
+        }
+
+        float alpha = engine.InterpolationAlpha;
+        var local = Matrix4x4.CreateScale(scale ? Vector3.Lerp(previousScale, localScale, alpha) : localScale)
+            * Matrix4x4.CreateFromQuaternion(rotation ? Quaternion.Slerp(previousRotation, localRotation, alpha) : localRotation)
+            * Matrix4x4.CreateTranslation(position ? Vector3.Lerp(previousPosition, localPosition, alpha) : localPosition);
+        drawnAsWorld = false;
+        drawn = parent is null ? local : local * parentDrawn;
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;

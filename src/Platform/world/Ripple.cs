@@ -48,6 +48,9 @@ public sealed class Ripple : Component, IWorldDrawable
 
     public int DrawOrder => 2;
 
+    /// <summary>Rings fade, so they always draw with the see-through things.</summary>
+    public bool IsTransparent => true;
+
     /// <summary>Starts emitting from the beginning: a burst of droplets and the first ring now, more rings after.</summary>
     public void Play()
     {
@@ -72,7 +75,7 @@ public sealed class Ripple : Component, IWorldDrawable
 
     public void DrawWorld(IGraphics graphics)
     {
-        var world = Transform.WorldMatrix;
+        var world = Transform.DrawMatrix;
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];

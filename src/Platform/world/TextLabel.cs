@@ -83,6 +83,9 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
 
     public int DrawOrder => 1;
 
+    /// <summary>Glyph edges blend, so a label always draws with the see-through things.</summary>
+    public bool IsTransparent => true;
+
     /// <summary>Lays the text out now, so <see cref="Width"/> and <see cref="Height"/> describe the current text.</summary>
     public void ForceLayout() => ForceLayout(onlyIfChanged: false);
 
@@ -94,7 +97,7 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
         var metrics = Engine.Backend.Text;
         float lineHeight = metrics.LineHeight(fontSize);
         float top = lines.Count * lineHeight / 2f;
-        var world = Transform.WorldMatrix;
+        var world = Transform.DrawMatrix;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
