@@ -9,6 +9,7 @@ return args.Length > 0 ? args[0] switch
     "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
     "ui" when args.Length > 1 => UiProbe.Run(args[1]),
     "ui-small" when args.Length > 1 => UiProbe.Run(args[1], 960, 540),
+    "layers" when args.Length > 1 => LayersProbe.Run(args[1]),
     "services" when args.Length > 1 => ServicesProbe.Run(args[1]),
     "tone" => SoundProbe.Tone(),
     "music" => SoundProbe.Music(),
@@ -19,6 +20,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | services FOLDER | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | layers OUT.png | services FOLDER | tone | music | volume | silent");
     return 2;
 }
