@@ -28,7 +28,7 @@ public sealed class Engine : IDisposable
     private readonly List<Node> destroyNodes = [];
     private readonly List<Component> destroyComponents = [];
     private readonly List<Component> deferredWake = [];
-    private readonly List<IWorldDrawable> worldDrawables = [];
+    private readonly List<WorldDraw> worldDrawables = [];
     private BlendedDraw[] blended = new BlendedDraw[64];
     private readonly List<IScreenDrawable> screenDrawables = [];
     private readonly List<Camera> cameras = [];
@@ -442,11 +442,11 @@ public sealed class Engine : IDisposable
         {
             if (on)
             {
-                InsertByOrder(worldDrawables, world, static w => w.DrawOrder);
+                InsertByOrder(worldDrawables, new WorldDraw(world, component.Transform), static w => w.Drawable.DrawOrder);
             }
             else
             {
-                worldDrawables.Remove(world);
+                worldDrawables.Remove(new WorldDraw(world, component.Transform));
             }
         }
 
@@ -613,7 +613,7 @@ public sealed class Engine : IDisposable
         int count = 0;
         for (int i = 0; i < worldDrawables.Count; i++)
         {
-            var drawable = worldDrawables[i];
+            var (drawable, transform) = worldDrawables[i];
             if (!drawable.IsTransparent)
             {
                 drawable.DrawWorld(graphics);
@@ -625,8 +625,8 @@ public sealed class Engine : IDisposable
                 Array.Resize(ref blended, count * 2);
             }
 
-            var place = ((Component)drawable).Transform.DrawMatrix.Translation;
-            blended[count++] = new BlendedDraw(Vector3.Dot(place - view.Position, view.Forward), i, drawable);
+            var place = transform.DrawMatrix.Translation;
+            blended[count++] = new BlendedDraw(Vector3.Dot(place - view.Position, view.Forward), i);
         }
 
         // Frames mostly see the same order again (word labels sit in one plane): only sort when it changed.
@@ -637,10 +637,8 @@ public sealed class Engine : IDisposable
 
         for (int i = 0; i < count; i++)
         {
-            blended[i].Drawable.DrawWorld(graphics);
+            worldDrawables[blended[i].Order].Drawable.DrawWorld(graphics);
         }
-
-        Array.Clear(blended, 0, count);
     }
 
     private static bool InOrder(BlendedDraw[] draws, int count)
@@ -777,8 +775,11 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>A blended drawable in the sort: farther first, then by its place in the drawing order.</summary>
-    private readonly record struct BlendedDraw(float Depth, int Order, IWorldDrawable Drawable) : IComparable<BlendedDraw>
+    /// <summary>A drawable with its node's transform, whose drawn place sorts it when it blends.</summary>
+    private readonly record struct WorldDraw(IWorldDrawable Drawable, Transform Transform);
+
+    /// <summary>A blended drawable in the sort, by its index in the drawing order: farther first, then by that order.</summary>
+    private readonly record struct BlendedDraw(float Depth, int Order) : IComparable<BlendedDraw>
     {
         public int CompareTo(BlendedDraw other)
         {

@@ -46,7 +46,14 @@ public sealed class Transform
     private long drawnStamp = -1;
     private bool drawnAsWorld;
 
-    internal Transform(Node node) => Node = node;
+    // The node's engine, which never changes; kept here since every write and every drawn read asks for it.
+    private readonly Engine engine;
+
+    internal Transform(Node node)
+    {
+        Node = node;
+        engine = node.Engine;
+    }
 
     public Node Node { get; }
 
@@ -141,10 +148,9 @@ public sealed class Transform
     {
         get
         {
-            var engine = Node.Engine;
             if (drawnStamp != engine.PoseStamp)
             {
-                ComputeDrawn(engine);
+                ComputeDrawn();
                 drawnStamp = engine.PoseStamp;
             }
 
@@ -165,7 +171,7 @@ public sealed class Transform
         previousRotation = localRotation;
         previousScale = localScale;
         positionStep = rotationStep = scaleStep = -1;
-        Node.Engine.PoseStamp++;
+        engine.PoseStamp++;
     }
 
     /// <summary>Maps world points to local points (identity when the world matrix cannot be inverted).</summary>
@@ -293,7 +299,7 @@ public sealed class Transform
     /// <summary>This node's world matrix and those of all below it must be computed again.</summary>
     internal void MarkDirty()
     {
-        Node.Engine.PoseStamp++;
+        engine.PoseStamp++;
         if (worldDirty)
         {
             // Below a dirty node everything is dirty already.
@@ -322,10 +328,9 @@ public sealed class Transform
     private void Track<T>(ref T previous, ref long step, T current, T value)
         where T : struct
     {
-        var engine = Node.Engine;
         if (!engine.InFixedStep)
         {
-            previous = value;
+            // Drawn as set; the next fixed-step write starts afresh from its own value, so previous is not needed.
             step = -1;
             return;
         }
@@ -340,7 +345,7 @@ public sealed class Transform
         step = now;
     }
 
-    private void ComputeDrawn(Engine engine)
+    private void ComputeDrawn()
     {
         long last = engine.FixedStepCount;
         bool position = positionStep == last && previousPosition != localPosition;

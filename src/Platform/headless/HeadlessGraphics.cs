@@ -12,12 +12,19 @@ public sealed class HeadlessGraphics : IGraphics
 {
     private List<DrawCall> current = new(256);
     private List<DrawCall> finished = new(256);
+
+    // Kept beside the calls rather than in them: a larger call record makes every recorded call dearer to copy.
+    private List<Rect> currentSources = new(16);
+    private List<Rect> finishedSources = new(16);
     private int clipDepth;
     private bool inFrame;
     private bool inWorld;
 
     /// <summary>The calls of the last frame that ended.</summary>
     public IReadOnlyList<DrawCall> LastFrame => finished;
+
+    /// <summary>The part of the texture (in its pixels) that each image call of the last frame drew, in call order.</summary>
+    public IReadOnlyList<Rect> LastImageSources => finishedSources;
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
@@ -36,6 +43,7 @@ public sealed class HeadlessGraphics : IGraphics
         Require(!inFrame, "BeginDraw inside a frame");
         inFrame = true;
         current.Clear();
+        currentSources.Clear();
     }
 
     public void EndDraw()
@@ -43,6 +51,7 @@ public sealed class HeadlessGraphics : IGraphics
         Require(inFrame && !inWorld && clipDepth == 0, "EndDraw outside a frame, inside a world pass or with a clip pushed");
         inFrame = false;
         (finished, current) = (current, finished);
+        (finishedSources, currentSources) = (currentSources, finishedSources);
         FramesDrawn++;
     }
 
@@ -78,7 +87,7 @@ public sealed class HeadlessGraphics : IGraphics
     public void FillRect(Rect rect, Color color) => Record(DrawKind.Rect, world: false, default, rect, color);
 
     public void DrawImage(ITexture texture, Rect source, Rect dest, Color tint) =>
-        Record(DrawKind.Image, world: false, default, dest, tint, texture: texture, source: source);
+        RecordImage(source, dest, tint, texture);
 
     public void DrawSlicedImage(ITexture texture, SliceBorders borders, float borderScale, Rect dest, Color tint) =>
         Record(DrawKind.SlicedImage, world: false, default, dest, tint, texture: texture);
@@ -130,6 +139,12 @@ public sealed class HeadlessGraphics : IGraphics
 
     internal void Released() => LiveTextureCount--;
 
+    private void RecordImage(Rect source, Rect dest, Color tint, ITexture texture)
+    {
+        Record(DrawKind.Image, world: false, default, dest, tint, texture: texture);
+        currentSources.Add(source);
+    }
+
     private HeadlessTexture Made(HeadlessTexture texture)
     {
         LiveTextureCount++;
@@ -137,7 +152,7 @@ public sealed class HeadlessGraphics : IGraphics
         return texture;
     }
 
-    private void Record(DrawKind kind, bool world, in Matrix4x4 matrix, Rect rect, Color color, TextRun? text = null, int start = 0, int length = 0, float size = 0f, ITexture? texture = null, Rect source = default)
+    private void Record(DrawKind kind, bool world, in Matrix4x4 matrix, Rect rect, Color color, TextRun? text = null, int start = 0, int length = 0, float size = 0f, ITexture? texture = null)
     {
         if (!inFrame || (world != inWorld && kind != DrawKind.Clear))
         {
@@ -145,7 +160,7 @@ public sealed class HeadlessGraphics : IGraphics
             Require(false, world ? $"{kind} outside a world pass" : $"{kind} inside a world pass or outside a frame");
         }
 
-        current.Add(new DrawCall(kind, matrix, rect, color, text, start, length, size, texture, source));
+        current.Add(new DrawCall(kind, matrix, rect, color, text, start, length, size, texture));
     }
 
     private static void CheckSlice(TextRun text, int start, int length)

@@ -36,12 +36,14 @@ public class ImageScalingTests
         image.Scaling = scaling;
         world.Host.Step();
 
-        var call = world.Host.Backend.HeadlessGraphics.LastFrame.Single(c => c.Kind == DrawKind.Image);
-        Assert.True(Near(source, call.Source) && Near(dest, call.Rect), $"{what}: drew {call.Source} into {call.Rect}");
+        var graphics = world.Host.Backend.HeadlessGraphics;
+        var call = graphics.LastFrame.Single(c => c.Kind == DrawKind.Image);
+        var drawn = graphics.LastImageSources.Single();
+        Assert.True(Near(source, drawn) && Near(dest, call.Rect), $"{what}: drew {drawn} into {call.Rect}");
         if (scaling != ImageScaling.Stretch)
         {
             // Kept aspect: the part drawn has the shape of where it is drawn.
-            Assert.Equal(call.Source.Width / call.Source.Height, call.Rect.Width / call.Rect.Height, 3);
+            Assert.Equal(drawn.Width / drawn.Height, call.Rect.Width / call.Rect.Height, 3);
         }
     }
 
