@@ -80,7 +80,7 @@ public sealed class Engine : IDisposable
     /// How far this frame's time has run past the last fixed step, as a share of a step (0 to 1): where poses
     /// moved in fixed steps are drawn between their last two fixed-step values (<see cref="Transform.DrawMatrix"/>).
     /// </summary>
-    public float InterpolationAlpha => Math.Clamp((float)((Time - FixedTime) / FIXED_STEP), 0f, 1f);
+    public float InterpolationAlpha { get; private set; }
 
     /// <summary>Changes whenever a pose or the frame's time changes: drawn matrices computed under one stamp stay valid.</summary>
     internal long PoseStamp { get; set; }
@@ -191,6 +191,9 @@ public sealed class Engine : IDisposable
         {
             InFixedStep = false;
         }
+
+        // Once a frame, not once per drawn pose.
+        InterpolationAlpha = Math.Clamp((float)((Time - FixedTime) / FIXED_STEP), 0f, 1f);
 
         StartPending();
         ForEachLive(static c => c.Update());

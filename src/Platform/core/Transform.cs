@@ -120,8 +120,7 @@ public sealed class Transform
     }
 
     /// <summary>Scale, then rotation, then translation, relative to the parent.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix => Compose(localScale, localRotation, localPosition);
 
     /// <summary>Maps local points to world points.</summary>
     public Matrix4x4 WorldMatrix
@@ -352,7 +351,7 @@ public sealed class Transform
         bool rotation = rotationStep == last && previousRotation != localRotation;
         bool scale = scaleStep == last && previousScale != localScale;
         var parent = Parent;
-        var parentDrawn = parent?.DrawMatrix ?? Matrix4x4.Identity;
+        var parentDrawn = parent is null ? default : parent.DrawMatrix;
         if (!position && !rotation && !scale)
         {
             // Not moved in the fixed steps: drawn where it is, relative to where its parent is drawn.
@@ -366,11 +365,32 @@ public sealed class Transform
         }
 
         float alpha = engine.InterpolationAlpha;
-        var local = Matrix4x4.CreateScale(scale ? Vector3.Lerp(previousScale, localScale, alpha) : localScale)
-            * Matrix4x4.CreateFromQuaternion(rotation ? Quaternion.Slerp(previousRotation, localRotation, alpha) : localRotation)
-            * Matrix4x4.CreateTranslation(position ? Vector3.Lerp(previousPosition, localPosition, alpha) : localPosition);
+        var local = Compose(
+            scale ? Vector3.Lerp(previousScale, localScale, alpha) : localScale,
+            rotation ? Quaternion.Slerp(previousRotation, localRotation, alpha) : localRotation,
+            position ? Vector3.Lerp(previousPosition, localPosition, alpha) : localPosition);
         drawnAsWorld = false;
         drawn = parent is null ? local : local * parentDrawn;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, without the two matrix products: scaling first only scales the
+    /// rotation's rows, and translating last only fills the bottom row.
+    /// </summary>
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
