@@ -632,7 +632,7 @@ public sealed class Engine : IDisposable
             blended[count++] = new BlendedDraw(Vector3.Dot(place - view.Position, view.Forward), i);
         }
 
-        // Frames mostly see the same order again (word labels sit in one plane): only sort when it changed.
+        // Word labels mostly sit in one plane, so the draws usually come in order already: sort only when not.
         if (!InOrder(blended, count))
         {
             Array.Sort(blended, 0, count);
