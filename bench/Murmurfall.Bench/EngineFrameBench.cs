@@ -71,8 +71,14 @@ public class EngineFrameBench
         protected override void FixedUpdate()
         {
             var position = Transform.LocalPosition;
-            position.X = position.X < -12f ? 12f : position.X - (0.8f * GameClock.FixedDeltaTime);
+            bool wraps = position.X < -12f;
+            position.X = wraps ? 12f : position.X - (0.8f * GameClock.FixedDeltaTime);
             Transform.LocalPosition = position;
+            if (wraps)
+            {
+                // Back to the right edge at once, not swept across the screen in one drawn frame.
+                Transform.ResetInterpolation();
+            }
         }
 
         protected override void Update()

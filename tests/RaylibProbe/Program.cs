@@ -14,6 +14,7 @@ return args.Length > 0 ? args[0] switch
     "text" when args.Length > 1 => TextProbe.Run(args[1]),
     "text-small" when args.Length > 1 => TextProbe.RunSmall(args[1]),
     "shape" when args.Length > 3 => ShapeProbe.Run(args[1..]),
+    "layers" when args.Length > 1 => LayersProbe.Run(args[1]),
     "services" when args.Length > 1 => ServicesProbe.Run(args[1]),
     "input" => InputProbe.Run(),
     "tone" => SoundProbe.Tone(),
@@ -25,7 +26,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | widgets OUT.png | text FOLDER | text-small OUT.png | services FOLDER | input | tone | music | volume | silent");
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | services FOLDER | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | text FOLDER | text-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | services FOLDER | input | tone | music | volume | silent");
     return 2;
 }

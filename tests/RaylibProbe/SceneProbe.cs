@@ -135,7 +135,7 @@ internal static class SceneProbe
     }
 
     /// <summary>Takes the screenshot at the end of a late frame, then ends the run.</summary>
-    private sealed class Shutter : Component
+    internal sealed class Shutter : Component
     {
         public string Output = "";
 

@@ -56,7 +56,9 @@ public class ResourceLoader : IDisposable
 
     /// <summary>
     /// The style's picture "Images/" + <see cref="StyleInfo.image"/> as a texture of the running engine, or null
-    /// when the style names none, the picture is missing or unreadable, or no engine is running.
+    /// when the style names none, the picture is missing or unreadable, or no engine is running. The texture is
+    /// the engine's one shared copy of that picture (see <see cref="Resources.LoadTexture"/>): callers draw it and
+    /// let it go, they do not dispose it.
     /// </summary>
     public Texture? LoadStyleImage(StyleInfo? style)
     {

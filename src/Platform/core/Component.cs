@@ -107,7 +107,9 @@ public abstract class Component
 
     /// <summary>
     /// Starts a routine owned by this component: it runs at once up to its first yield, then resumes after each
-    /// wait (see <see cref="Wait"/>). It stops when the component is destroyed or its node deactivated.
+    /// wait (see <see cref="Wait"/>). It stops when the component is destroyed or its node deactivated. However it
+    /// ends (run out, stopped, failed, its owner gone), its enumerator and those it yielded are disposed once,
+    /// innermost first, so their finally blocks run.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Backend;
 
 namespace Platform;
@@ -27,7 +28,8 @@ public sealed class Engine : IDisposable
     private readonly List<Node> destroyNodes = [];
     private readonly List<Component> destroyComponents = [];
     private readonly List<Component> deferredWake = [];
-    private readonly List<IWorldDrawable> worldDrawables = [];
+    private readonly List<WorldDraw> worldDrawables = [];
+    private BlendedDraw[] blended = new BlendedDraw[64];
     private readonly List<IScreenDrawable> screenDrawables = [];
     private readonly List<Camera> cameras = [];
     private readonly List<BoxCollider> colliders = [];
@@ -71,6 +73,18 @@ public sealed class Engine : IDisposable
     /// <summary>True while the fixed steps run.</summary>
     public bool InFixedStep { get; private set; }
 
+    /// <summary>Fixed steps run so far; inside a fixed step, the number of that step (the first is 1).</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>
+    /// How far this frame's time has run past the last fixed step, as a share of a step (0 to 1): where poses
+    /// moved in fixed steps are drawn between their last two fixed-step values (<see cref="Transform.DrawMatrix"/>).
+    /// </summary>
+    public float InterpolationAlpha { get; private set; }
+
+    /// <summary>Changes whenever a pose or the frame's time changes: drawn matrices computed under one stamp stay valid.</summary>
+    internal long PoseStamp { get; set; }
+
     /// <summary>True once <see cref="Quit"/> was called or the window is closing.</summary>
     public bool IsQuitting => Backend.Window.ShouldClose;
 
@@ -83,6 +97,9 @@ public sealed class Engine : IDisposable
     public AudioState Audio { get; }
 
     internal RoutineRunner Routines { get; }
+
+    /// <summary>The picture resources loaded into this engine's backend, freed when it shuts down.</summary>
+    internal TextureCache Textures { get; } = new();
 
     /// <summary>Routines waiting to be resumed (for tests and diagnostics).</summary>
     public int PendingRoutineCount => Routines.Count;
@@ -151,6 +168,7 @@ public sealed class Engine : IDisposable
         FrameDeltaTime = (float)delta;
         Time += delta;
         FrameCount++;
+        PoseStamp++;
 
         Backend.Window.BeginFrame();
         Input.ReadFrame();
@@ -163,6 +181,8 @@ public sealed class Engine : IDisposable
             while (FixedTime + FIXED_STEP <= Time + 1e-6)
             {
                 FixedTime += FIXED_STEP;
+                FixedStepCount++;
+                PoseStamp++;
                 ForEachLive(static c => c.FixedUpdate());
                 Routines.RunFixedWaits();
             }
@@ -171,6 +191,9 @@ public sealed class Engine : IDisposable
         {
             InFixedStep = false;
         }
+
+        // Once a frame, not once per drawn pose.
+        InterpolationAlpha = Math.Clamp((float)((Time - FixedTime) / FIXED_STEP), 0f, 1f);
 
         StartPending();
         ForEachLive(static c => c.Update());
@@ -306,6 +329,7 @@ public sealed class Engine : IDisposable
         }
 
         Routines.Clear();
+        Textures.UnloadAll();
         disposed = true;
         if (process == this)
         {
@@ -421,11 +445,11 @@ public sealed class Engine : IDisposable
         {
             if (on)
             {
-                InsertByOrder(worldDrawables, world, static w => w.DrawOrder);
+                InsertByOrder(worldDrawables, new WorldDraw(world, component.Transform), static w => w.Drawable.DrawOrder);
             }
             else
             {
-                worldDrawables.Remove(world);
+                worldDrawables.Remove(new WorldDraw(world, component.Transform));
             }
         }
 
@@ -556,13 +580,9 @@ public sealed class Engine : IDisposable
             graphics.Clear(camera?.BackgroundColor ?? Color.Black);
             if (camera is not null)
             {
-                var view = camera.View;
+                var view = camera.DrawView;
                 graphics.BeginWorld(in view);
-                foreach (var drawable in worldDrawables)
-                {
-                    drawable.DrawWorld(graphics);
-                }
-
+                DrawWorld(graphics, in view);
                 graphics.EndWorld();
             }
 
@@ -584,6 +604,57 @@ public sealed class Engine : IDisposable
             drawing = false;
             graphics.EndDraw();
         }
+    }
+
+    /// <summary>
+    /// Opaque drawables first, in their order, so that everything behind a blended one is already there to show
+    /// through it; then the blended ones from the farthest to the nearest by view depth of their drawn place,
+    /// equal depths in their order.
+    /// </summary>
+    private void DrawWorld(IGraphics graphics, in WorldView view)
+    {
+        int count = 0;
+        for (int i = 0; i < worldDrawables.Count; i++)
+        {
+            var (drawable, transform) = worldDrawables[i];
+            if (!drawable.IsTransparent)
+            {
+                drawable.DrawWorld(graphics);
+                continue;
+            }
+
+            if (count == blended.Length)
+            {
+                Array.Resize(ref blended, count * 2);
+            }
+
+            var place = transform.DrawMatrix.Translation;
+            blended[count++] = new BlendedDraw(Vector3.Dot(place - view.Position, view.Forward), i);
+        }
+
+        // Word labels mostly sit in one plane, so the draws usually come in order already: sort only when not.
+        if (!InOrder(blended, count))
+        {
+            Array.Sort(blended, 0, count);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            worldDrawables[blended[i].Order].Drawable.DrawWorld(graphics);
+        }
+    }
+
+    private static bool InOrder(BlendedDraw[] draws, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            if (draws[i - 1].CompareTo(draws[i]) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void DestroyPending()
@@ -704,6 +775,19 @@ public sealed class Engine : IDisposable
         catch (Exception error)
         {
             Log.Error($"{component.GetType().Name} on '{component.Node.Name}' failed: {error}");
+        }
+    }
+
+    /// <summary>A drawable with its node's transform, whose drawn place sorts it when it blends.</summary>
+    private readonly record struct WorldDraw(IWorldDrawable Drawable, Transform Transform);
+
+    /// <summary>A blended drawable in the sort, by its index in the drawing order: farther first, then by that order.</summary>
+    private readonly record struct BlendedDraw(float Depth, int Order) : IComparable<BlendedDraw>
+    {
+        public int CompareTo(BlendedDraw other)
+        {
+            int byDepth = other.Depth.CompareTo(Depth);
+            return byDepth != 0 ? byDepth : Order.CompareTo(other.Order);
         }
     }
 

@@ -118,6 +118,12 @@ public sealed class Node
         }
 
         activeSelf = active;
+        if (active)
+        {
+            // Shown again (a pooled object, say): drawn where it is now, not swept from where it was hidden.
+            Transform.ResetInterpolation();
+        }
+
         RefreshActive();
     }
 

@@ -29,10 +29,53 @@ public sealed class Routine
     /// <summary>A condition being waited for, or null.</summary>
     internal IWaitCondition? Condition { get; set; }
 
+    /// <summary>True while one of its enumerators runs: a stop then waits for that step to return before disposing.</summary>
+    internal bool Running { get; set; }
+
+    /// <summary>
+    /// Ends the routine once: its enumerators are disposed, innermost first, so the finally blocks of the body
+    /// and of the routines it yielded run. Stopped from inside its own step, the disposal waits until the step
+    /// returns, since an iterator cannot be disposed while it runs.
+    /// </summary>
     internal void Stop()
     {
+        if (IsDone)
+        {
+            return;
+        }
+
         IsDone = true;
-        Stack.Clear();
         Condition = null;
+        if (!Running)
+        {
+            DisposeAll();
+        }
+    }
+
+    /// <summary>Disposes every enumerator still on the stack, innermost first.</summary>
+    internal void DisposeAll()
+    {
+        while (Stack.Count > 0)
+        {
+            Dispose(Stack.Pop());
+        }
+    }
+
+    /// <summary>Disposes one enumerator; a failing disposal is logged, never passed on to whoever stopped the routine.</summary>
+    internal void Dispose(IEnumerator enumerator)
+    {
+        if (enumerator is not IDisposable disposable)
+        {
+            return;
+        }
+
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Routine of '{Owner.Node.Name}' failed while stopping: {error}");
+        }
     }
 }

@@ -131,26 +131,30 @@ internal sealed class RoutineRunner(Engine engine)
 
             var top = routine.Stack.Peek();
             bool more;
+            routine.Running = true;
             try
             {
                 more = top.MoveNext();
             }
             catch (Exception error)
             {
+                routine.Running = false;
                 Log.Error($"Routine of '{owner.Node.Name}' failed: {error}");
                 routine.Stop();
                 return;
             }
 
+            routine.Running = false;
             if (routine.IsDone)
             {
-                // The routine stopped itself (or its owner) while running.
+                // The routine stopped itself (or its owner) while running: what it held is released now.
+                routine.DisposeAll();
                 return;
             }
 
             if (!more)
             {
-                routine.Stack.Pop();
+                routine.Dispose(routine.Stack.Pop());
                 if (routine.Stack.Count == 0)
                 {
                     routine.Stop();

@@ -7,6 +7,20 @@ namespace Platform;
 /// x right, y up, z (depth) growing away from the camera. Matrices are System.Numerics row-vector matrices
 /// (p * M), composed as scale, then rotation, then translation, then the parent's world matrix. Euler angles are
 /// degrees applied about z, then x, then y.
+/// <para>
+/// Two poses: the simulated one that every property here reads and writes (and that picking, rays, bounds and
+/// colliders use), and the drawn one (<see cref="DrawMatrix"/>). Fixed steps come at 50 a second, frames at the
+/// display's rate, so a pose moved only in fixed steps would stand still in some frames and jump in others. The
+/// drawn pose therefore lags the simulated one by up to one fixed step: whatever of position, rotation and scale
+/// was set in the last fixed step, and in the step before it, is drawn between its values after those two
+/// steps, at the share of a step that the frame's time has run past the last one
+/// (<see cref="Engine.InterpolationAlpha"/>). Nothing opts in: a value set inside a fixed step is interpolated.
+/// A value set outside the fixed steps (in an update, a routine, an event) is drawn as set, and so is a value
+/// set in a fixed step after a step without one (moving from rest, or a pooled object placed again): neither
+/// smears. A jump made inside the fixed steps, which would otherwise sweep across the screen in one frame,
+/// calls <see cref="ResetInterpolation"/> after it; activating the node, and moving it to another parent with its
+/// world pose kept, do that too.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
@@ -18,7 +32,28 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
-    internal Transform(Node node) => Node = node;
+    // Each part's value after the fixed step before its last fixed-step write, and the number of that step
+    // (-1: last set outside the fixed steps, or reset).
+    private Vector3 previousPosition;
+    private Quaternion previousRotation = Quaternion.Identity;
+    private Vector3 previousScale = Vector3.One;
+    private long positionStep = -1;
+    private long rotationStep = -1;
+    private long scaleStep = -1;
+
+    // The drawn matrix, valid while the engine's pose stamp is unchanged; drawnAsWorld: it equals the world matrix.
+    private Matrix4x4 drawn;
+    private long drawnStamp = -1;
+    private bool drawnAsWorld;
+
+    // The node's engine, which never changes; kept here since every write and every drawn read asks for it.
+    private readonly Engine engine;
+
+    internal Transform(Node node)
+    {
+        Node = node;
+        engine = node.Engine;
+    }
 
     public Node Node { get; }
 
@@ -30,6 +65,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            Track(ref previousPosition, ref positionStep, localPosition, value);
             localPosition = value;
             MarkDirty();
         }
@@ -40,7 +76,9 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            Track(ref previousRotation, ref rotationStep, localRotation, rotation);
+            localRotation = rotation;
             eulerValid = false;
             MarkDirty();
         }
@@ -61,9 +99,11 @@ public sealed class Transform
         }
         set
         {
+            var rotation = FromEuler(value);
+            Track(ref previousRotation, ref rotationStep, localRotation, rotation);
             localEuler = value;
             eulerValid = true;
-            localRotation = FromEuler(value);
+            localRotation = rotation;
             MarkDirty();
         }
     }
@@ -73,14 +113,14 @@ public sealed class Transform
         get => localScale;
         set
         {
+            Track(ref previousScale, ref scaleStep, localScale, value);
             localScale = value;
             MarkDirty();
         }
     }
 
     /// <summary>Scale, then rotation, then translation, relative to the parent.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix => Compose(localScale, localRotation, localPosition);
 
     /// <summary>Maps local points to world points.</summary>
     public Matrix4x4 WorldMatrix
@@ -95,6 +135,42 @@ public sealed class Transform
 
             return world;
         }
+    }
+
+    /// <summary>
+    /// The world matrix to draw with this frame: the simulated <see cref="WorldMatrix"/>, except that the parts
+    /// of this node's pose (and of its parents') moved in the last fixed steps are interpolated between their
+    /// last two fixed-step values (see the class notes). Only drawing reads it; picking and rays use the
+    /// simulated pose, which can be up to one fixed step ahead of what is seen.
+    /// </summary>
+    public Matrix4x4 DrawMatrix
+    {
+        get
+        {
+            if (drawnStamp != engine.PoseStamp)
+            {
+                ComputeDrawn();
+                drawnStamp = engine.PoseStamp;
+            }
+
+            return drawnAsWorld ? WorldMatrix : drawn;
+        }
+    }
+
+    /// <summary>True when the last <see cref="DrawMatrix"/> read is the simulated world matrix itself.</summary>
+    internal bool DrawnAsSimulated => drawnAsWorld;
+
+    /// <summary>
+    /// Makes the current pose the one drawn, with nothing interpolated toward it: call it after a jump (a wrap
+    /// around, a respawn) made inside a fixed step, so the drawing does not sweep from the old place.
+    /// </summary>
+    public void ResetInterpolation()
+    {
+        previousPosition = localPosition;
+        previousRotation = localRotation;
+        previousScale = localScale;
+        positionStep = rotationStep = scaleStep = -1;
+        engine.PoseStamp++;
     }
 
     /// <summary>Maps world points to local points (identity when the world matrix cannot be inverted).</summary>
@@ -216,11 +292,13 @@ public sealed class Transform
         }
 
         eulerValid = false;
+        ResetInterpolation();
     }
 
     /// <summary>This node's world matrix and those of all below it must be computed again.</summary>
     internal void MarkDirty()
     {
+        engine.PoseStamp++;
         if (worldDirty)
         {
             // Below a dirty node everything is dirty already.
@@ -240,6 +318,79 @@ public sealed class Transform
     {
         worldDirty = false;
         MarkDirty();
+    }
+
+    /// <summary>
+    /// Notes a write of one part of the pose. In a fixed step that follows a step which wrote the same part,
+    /// the value before this step's first write is kept to draw from; any other write draws as it is.
+    /// </summary>
+    private void Track<T>(ref T previous, ref long step, T current, T value)
+        where T : struct
+    {
+        if (!engine.InFixedStep)
+        {
+            // Drawn as set; the next fixed-step write starts afresh from its own value, so previous is not needed.
+            step = -1;
+            return;
+        }
+
+        long now = engine.FixedStepCount;
+        if (step == now)
+        {
+            return;
+        }
+
+        previous = step == now - 1 ? current : value;
+        step = now;
+    }
+
+    private void ComputeDrawn()
+    {
+        long last = engine.FixedStepCount;
+        bool position = positionStep == last && previousPosition != localPosition;
+        bool rotation = rotationStep == last && previousRotation != localRotation;
+        bool scale = scaleStep == last && previousScale != localScale;
+        var parent = Parent;
+        var parentDrawn = parent is null ? default : parent.DrawMatrix;
+        if (!position && !rotation && !scale)
+        {
+            // Not moved in the fixed steps: drawn where it is, relative to where its parent is drawn.
+            drawnAsWorld = parent is null || parent.drawnAsWorld;
+            if (!drawnAsWorld)
+            {
+                drawn = LocalMatrix * parentDrawn;
+            }
+
+            return;
+        }
+
+        float alpha = engine.InterpolationAlpha;
+        var local = Compose(
+            scale ? Vector3.Lerp(previousScale, localScale, alpha) : localScale,
+            rotation ? Quaternion.Slerp(previousRotation, localRotation, alpha) : localRotation,
+            position ? Vector3.Lerp(previousPosition, localPosition, alpha) : localPosition);
+        drawnAsWorld = false;
+        drawn = parent is null ? local : local * parentDrawn;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, without the two matrix products: scaling first only scales the
+    /// rotation's rows, and translating last only fills the bottom row.
+    /// </summary>
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;

@@ -12,6 +12,10 @@ public sealed class HeadlessGraphics : IGraphics
 {
     private List<DrawCall> current = new(256);
     private List<DrawCall> finished = new(256);
+
+    // Kept beside the calls rather than in them: a larger call record makes every recorded call dearer to copy.
+    private List<Rect> currentSources = new(16);
+    private List<Rect> finishedSources = new(16);
     private int clipDepth;
     private bool inFrame;
     private bool inWorld;
@@ -19,17 +23,27 @@ public sealed class HeadlessGraphics : IGraphics
     /// <summary>The calls of the last frame that ended.</summary>
     public IReadOnlyList<DrawCall> LastFrame => finished;
 
+    /// <summary>The part of the texture (in its pixels) that each image call of the last frame drew, in call order.</summary>
+    public IReadOnlyList<Rect> LastImageSources => finishedSources;
+
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
     /// <summary>The camera of the last world pass.</summary>
     public WorldView LastView { get; private set; }
 
+    /// <summary>Textures made (created or loaded) and not yet disposed: what a GPU would still hold.</summary>
+    public int LiveTextureCount { get; private set; }
+
+    /// <summary>Textures made so far, disposed or not: each is one upload a GPU would have taken.</summary>
+    public int TexturesMade { get; private set; }
+
     public void BeginDraw()
     {
         Require(!inFrame, "BeginDraw inside a frame");
         inFrame = true;
         current.Clear();
+        currentSources.Clear();
     }
 
     public void EndDraw()
@@ -37,6 +51,7 @@ public sealed class HeadlessGraphics : IGraphics
         Require(inFrame && !inWorld && clipDepth == 0, "EndDraw outside a frame, inside a world pass or with a clip pushed");
         inFrame = false;
         (finished, current) = (current, finished);
+        (finishedSources, currentSources) = (currentSources, finishedSources);
         FramesDrawn++;
     }
 
@@ -72,7 +87,7 @@ public sealed class HeadlessGraphics : IGraphics
     public void FillRect(Rect rect, Color color) => Record(DrawKind.Rect, world: false, default, rect, color);
 
     public void DrawImage(ITexture texture, Rect source, Rect dest, Color tint) =>
-        Record(DrawKind.Image, world: false, default, dest, tint, texture: texture);
+        RecordImage(source, dest, tint, texture);
 
     public void DrawSlicedImage(ITexture texture, SliceBorders borders, float borderScale, Rect dest, Color tint) =>
         Record(DrawKind.SlicedImage, world: false, default, dest, tint, texture: texture);
@@ -104,7 +119,7 @@ public sealed class HeadlessGraphics : IGraphics
             throw new ArgumentException($"{rgba.Length} bytes are not {width}x{height} RGBA pixels.");
         }
 
-        return new HeadlessTexture(width, height, rgba.ToArray());
+        return Made(new HeadlessTexture(width, height, rgba.ToArray(), this));
     }
 
     public ITexture? LoadPng(ReadOnlySpan<byte> png)
@@ -112,7 +127,7 @@ public sealed class HeadlessGraphics : IGraphics
         try
         {
             var image = ImageResult.FromMemory(png.ToArray(), ColorComponents.RedGreenBlueAlpha);
-            return new HeadlessTexture(image.Width, image.Height, image.Data);
+            return Made(new HeadlessTexture(image.Width, image.Height, image.Data, this));
         }
         catch (Exception)
         {
@@ -126,6 +141,21 @@ public sealed class HeadlessGraphics : IGraphics
         Require(inFrame, "SaveScreenshot outside a frame");
         Log.Warning($"The headless backend draws no pixels: no screenshot written to {path}.");
         return false;
+    }
+
+    internal void Released() => LiveTextureCount--;
+
+    private void RecordImage(Rect source, Rect dest, Color tint, ITexture texture)
+    {
+        Record(DrawKind.Image, world: false, default, dest, tint, texture: texture);
+        currentSources.Add(source);
+    }
+
+    private HeadlessTexture Made(HeadlessTexture texture)
+    {
+        LiveTextureCount++;
+        TexturesMade++;
+        return texture;
     }
 
     private void Record(DrawKind kind, bool world, in Matrix4x4 matrix, Rect rect, Color color, TextRun? text = null, int start = 0, int length = 0, float size = 0f, ITexture? texture = null)

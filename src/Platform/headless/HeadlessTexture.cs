@@ -5,6 +5,14 @@ namespace Platform.Headless;
 /// <summary>A picture kept as RGBA bytes in memory.</summary>
 public sealed class HeadlessTexture(int width, int height, byte[] rgba) : ITexture
 {
+    private HeadlessGraphics? owner;
+
+    internal HeadlessTexture(int width, int height, byte[] rgba, HeadlessGraphics owner)
+        : this(width, height, rgba)
+    {
+        this.owner = owner;
+    }
+
     public int Width { get; } = width;
 
     public int Height { get; } = height;
@@ -14,5 +22,16 @@ public sealed class HeadlessTexture(int width, int height, byte[] rgba) : ITextu
 
     public bool IsDisposed { get; private set; }
 
-    public void Dispose() => IsDisposed = true;
+    /// <summary>Frees it once: a second disposal does nothing.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        owner?.Released();
+        owner = null;
+    }
 }

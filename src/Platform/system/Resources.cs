@@ -86,15 +86,25 @@ public static class Resources
         }
     }
 
-    /// <summary>A PNG picture resource loaded into the current engine's backend, or null.</summary>
+    /// <summary>
+    /// A PNG picture resource in the current engine's backend, or null. The first load of a file makes its one
+    /// backend copy; later loads of the same file (by any spelling of its name) hand back that same texture. The
+    /// engine owns it: it stays until <see cref="UnloadTexture"/>, <see cref="UnloadAllTextures"/> or the
+    /// engine's shutdown, so a caller does not dispose it unless it means to unload it for everyone.
+    /// </summary>
     public static Texture? LoadTexture(string name)
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        var engine = RequireEngine();
         var path = Locate(name, PictureExtensions);
         if (path is null)
         {
             Log.Warning($"Picture '{name}' not found.");
             return null;
+        }
+
+        if (engine.Textures.Find(path) is { } cached)
+        {
+            return cached;
         }
 
         byte[] bytes;
@@ -115,6 +125,23 @@ public static class Resources
             return null;
         }
 
-        return new Texture(name, handle);
+        var texture = new Texture(name, handle);
+        engine.Textures.Add(path, texture);
+        return texture;
     }
+
+    /// <summary>
+    /// Frees the backend copy of a picture resource loaded with <see cref="LoadTexture"/>; whoever still holds
+    /// it draws nothing with it, and the next load makes a fresh copy. False when it was not loaded.
+    /// </summary>
+    public static bool UnloadTexture(string name) =>
+        Locate(name, PictureExtensions) is { } path && RequireEngine().Textures.Unload(path);
+
+    /// <summary>Frees every picture resource the current engine loaded (the engine does this when it shuts down).</summary>
+    public static void UnloadAllTextures() => RequireEngine().Textures.UnloadAll();
+
+    /// <summary>How many picture resources the current engine holds loaded.</summary>
+    public static int LoadedTextureCount => RequireEngine().Textures.Count;
+
+    private static Engine RequireEngine() => Engine.Current ?? throw new InvalidOperationException("No engine is running.");
 }

@@ -2,7 +2,7 @@ using Platform.Backend;
 
 namespace Platform;
 
-/// <summary>Draws the unit box stretched by its node's scale, in one colour. Animatable: "alpha".</summary>
+/// <summary>Draws the unit box stretched by its node's scale, in one colour; see-through (and so drawn after the opaque things, back to front) while its alpha is below 1. Animatable: "alpha".</summary>
 public sealed class BoxRenderer : Component, IWorldDrawable, IAnimatable
 {
     public Color Color = Color.White;
@@ -12,9 +12,11 @@ public sealed class BoxRenderer : Component, IWorldDrawable, IAnimatable
 
     public int DrawOrder => 0;
 
+    public bool IsTransparent => Color.A < 1f;
+
     public void DrawWorld(IGraphics graphics)
     {
-        var world = Transform.WorldMatrix;
+        var world = Transform.DrawMatrix;
         graphics.DrawBox(in world, Color);
     }
 

@@ -6,6 +6,7 @@ namespace Platform;
 /// <summary>
 /// A perspective camera at its node, looking along the node's +z axis with its +y up. Screen positions are
 /// pixels of the drawing surface, origin top-left, y down; depths are distances along the view direction.
+/// Rays and mappings use the camera's simulated pose; the world is drawn through its drawn pose.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -21,7 +22,25 @@ public sealed class Camera : Component
     /// <summary>The current engine's main camera: the first active one tagged "MainCamera", else the first active one.</summary>
     public static Camera? Main => Engine.Current?.MainCamera;
 
+    /// <summary>The simulated view, which the rays and screen mappings below use.</summary>
     public WorldView View => new(Transform.Position, Transform.Forward, Transform.Up, FieldOfView, NearClip, FarClip);
+
+    /// <summary>The view the world is drawn through: the camera's drawn pose (<see cref="Transform.DrawMatrix"/>), which lags a camera moved in fixed steps.</summary>
+    public WorldView DrawView
+    {
+        get
+        {
+            var drawn = Transform.DrawMatrix;
+            if (Transform.DrawnAsSimulated)
+            {
+                return View;
+            }
+
+            var forward = Vector3.Normalize(new Vector3(drawn.M31, drawn.M32, drawn.M33));
+            var up = Vector3.Normalize(new Vector3(drawn.M21, drawn.M22, drawn.M23));
+            return new WorldView(drawn.Translation, forward, up, FieldOfView, NearClip, FarClip);
+        }
+    }
 
     public float PixelWidth => Math.Max(1, Engine.Backend.Window.Width);
 

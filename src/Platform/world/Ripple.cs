@@ -48,6 +48,9 @@ public sealed class Ripple : Component, IWorldDrawable
 
     public int DrawOrder => 2;
 
+    /// <summary>Rings fade, so they always draw with the see-through things.</summary>
+    public bool IsTransparent => true;
+
     /// <summary>Starts emitting from the beginning: a burst of droplets and the first ring now, more rings after.</summary>
     public void Play()
     {
@@ -72,7 +75,7 @@ public sealed class Ripple : Component, IWorldDrawable
 
     public void DrawWorld(IGraphics graphics)
     {
-        var world = Transform.WorldMatrix;
+        var world = Transform.DrawMatrix;
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
@@ -82,12 +85,12 @@ public sealed class Ripple : Component, IWorldDrawable
             {
                 float radius = RingStartRadius + ((RingEndRadius - RingStartRadius) * EaseOut(life));
                 float inner = Math.Clamp(0.5f * (radius - RingWidth) / radius, 0f, 0.5f);
-                var matrix = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(p.Position.X, p.Position.Y, 0f) * world;
+                var matrix = Place(radius * 2f, p.Position, in world);
                 graphics.DrawRing(in matrix, inner, color);
             }
             else
             {
-                var matrix = Matrix4x4.CreateScale(DropletSize) * Matrix4x4.CreateTranslation(p.Position.X, p.Position.Y, 0f) * world;
+                var matrix = Place(DropletSize, p.Position, in world);
                 graphics.DrawRing(in matrix, 0f, color);
             }
         }
@@ -145,6 +148,23 @@ public sealed class Ripple : Component, IWorldDrawable
         {
             particles[count++] = particle;
         }
+    }
+
+    /// <summary>A particle's matrix: scaled evenly, then moved in the plane, then the node's; without two matrix products.</summary>
+    private static Matrix4x4 Place(float size, Vector2 at, in Matrix4x4 world)
+    {
+        var m = world;
+        m.Translation = Vector3.Transform(new Vector3(at.X, at.Y, 0f), world);
+        m.M11 *= size;
+        m.M12 *= size;
+        m.M13 *= size;
+        m.M21 *= size;
+        m.M22 *= size;
+        m.M23 *= size;
+        m.M31 *= size;
+        m.M32 *= size;
+        m.M33 *= size;
+        return m;
     }
 
     private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));

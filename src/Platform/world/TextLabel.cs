@@ -17,6 +17,7 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
     private TextRun run = new("");
     private bool layoutDirty = true;
     private float width;
+    private float lineHeight;
 
     public Color Color = Color.White;
     public TextAlignment Alignment = TextAlignment.Center;
@@ -83,6 +84,9 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
 
     public int DrawOrder => 1;
 
+    /// <summary>Glyph edges blend, so a label always draws with the see-through things.</summary>
+    public bool IsTransparent => true;
+
     /// <summary>Lays the text out now, so <see cref="Width"/> and <see cref="Height"/> describe the current text.</summary>
     public void ForceLayout() => ForceLayout(onlyIfChanged: false);
 
@@ -91,10 +95,8 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
         // Normally laid out by its update; text set later in the frame is laid out here (reusing the line list).
         ForceLayout(onlyIfChanged: true);
 
-        var metrics = Engine.Backend.Text;
-        float lineHeight = metrics.LineHeight(fontSize);
         float top = lines.Count * lineHeight / 2f;
-        var world = Transform.WorldMatrix;
+        var world = Transform.DrawMatrix;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -104,7 +106,9 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
                 TextAlignment.Right => -line.Width,
                 _ => -line.Width / 2f,
             };
-            var matrix = Matrix4x4.CreateTranslation(left, top - (i * lineHeight), 0f) * world;
+            // A translation before the node's matrix moves only its translation row: no full matrix product.
+            var matrix = world;
+            matrix.Translation = Vector3.Transform(new Vector3(left, top - (i * lineHeight), 0f), world);
             graphics.DrawWorldText(run, line.Start, line.Length, in matrix, fontSize, Color);
         }
     }
@@ -132,6 +136,7 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
         var metrics = Engine.Backend.Text;
         lines.Clear();
         width = 0f;
+        lineHeight = metrics.LineHeight(fontSize);
         int start = 0;
         while (true)
         {

@@ -11,9 +11,12 @@ public sealed class WorldImage : Component, IWorldDrawable, IAnimatable
 
     public int DrawOrder => 1;
 
+    /// <summary>A picture may hold alpha, so any picture draws with the see-through things; a flat colour only when its alpha is below 1.</summary>
+    public bool IsTransparent => Texture is not null || Color.A < 1f;
+
     public void DrawWorld(IGraphics graphics)
     {
-        var world = Transform.WorldMatrix;
+        var world = Transform.DrawMatrix;
         graphics.DrawQuad(Texture?.Handle, in world, Color);
     }
 

@@ -190,7 +190,7 @@ public class SystemTests
     }
 
     /// <summary>A minimal PNG: 8-bit RGBA, one IDAT, no filtering.</summary>
-    private static byte[] Png(int width, int height, byte[] rgba)
+    internal static byte[] Png(int width, int height, byte[] rgba)
     {
         using var raw = new MemoryStream();
         for (int y = 0; y < height; y++)
