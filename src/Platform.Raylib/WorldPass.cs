@@ -1,5 +1,6 @@
-// The 3D pass. Cannot: lighting, shadows or transparency sorting (things draw in call order with the depth test
-// on); a box's faces are shaded by fixed factors rather than lit.
+// The 3D pass. Cannot: lighting, shadows, or sorting of its own (things draw in call order with the depth test on;
+// the engine hands blended things over last, back to front); a box's faces are shaded by fixed factors rather
+// than lit.
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
