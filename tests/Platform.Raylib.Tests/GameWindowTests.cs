@@ -1,0 +1,84 @@
+using System.Text.Json;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>
+/// The game started as a player starts it (no command), in a child process on the virtual screen: it opens on the
+/// menu scene, keeps its window's place when it quits and brings a kept place back onto the screen.
+/// </summary>
+public sealed class GameWindowTests
+{
+    // The virtual screen the tests run on (README: xvfb-run -s "-screen 0 1600x900x24").
+    private const int ScreenWidth = 1600;
+    private const int ScreenHeight = 900;
+
+    [Fact]
+    public void The_game_opens_on_the_menu_with_its_title_over_the_calm_background_once_the_cover_has_faded()
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-window-").FullName;
+        var shotPath = Path.Combine(folder, "menu.png");
+        var result = RunGame(folder, "--exit-after-frames", "70", "--screenshot", shotPath);
+        Assert.True(result.ExitCode == 0 && File.Exists(shotPath), result.ToString());
+        var shot = Png.Read(shotPath);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        // The backdrop: lighter water at the top than at the bottom, and blue, not the load screen's flat cover.
+        var top = shot[20, 20];
+        var bottom = shot[20, 700];
+        Assert.True(top.B > bottom.B + 30 && top.B > top.R, $"top {top}, bottom {bottom}");
+
+        // The title: bright ink in the middle band, none in the bands above and below it.
+        Assert.InRange(BrightShare(shot, 300, 270, 680, 100), 0.08, 0.6);
+        Assert.Equal(0, BrightShare(shot, 300, 100, 680, 80));
+        Assert.Equal(0, BrightShare(shot, 300, 480, 680, 80));
+    }
+
+    [Fact]
+    public void Quitting_keeps_the_windows_place_and_a_place_off_every_screen_comes_back_onto_it()
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-place-").FullName;
+        var config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        // Kept from a monitor that is no longer there: far to the right of the only screen.
+        File.WriteAllText(Path.Combine(config, "prefs.json"),
+            """{"ints":{"WindowX":4000,"WindowY":200,"WindowWidth":900,"WindowHeight":500,"WindowMaximized":0}}""");
+
+        var result = RunGame(folder, "--exit-after-frames", "20");
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(config, "prefs.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        int x = ints.GetProperty("WindowX").GetInt32();
+        int y = ints.GetProperty("WindowY").GetInt32();
+        int width = ints.GetProperty("WindowWidth").GetInt32();
+        int height = ints.GetProperty("WindowHeight").GetInt32();
+        Assert.Equal((900, 500), (width, height));
+        Assert.InRange(x, 0, ScreenWidth - width);
+        Assert.InRange(y, 0, ScreenHeight - height);
+        Assert.Equal(0, ints.GetProperty("WindowMaximized").GetInt32());
+    }
+
+    private static Probe.Result RunGame(string dataFolder, params string[] extra) =>
+        Probe.Run(["--data-dir", dataFolder, .. extra], timeoutSeconds: 90, program: Probe.AppPath);
+
+    /// <summary>The share of pixels in a rectangle that are near white.</summary>
+    private static double BrightShare(Png shot, int x, int y, int width, int height)
+    {
+        int bright = 0;
+        for (int j = y; j < y + height; j++)
+        {
+            for (int i = x; i < x + width; i++)
+            {
+                var (r, g, b) = shot[i, j];
+                if (r > 200 && g > 200 && b > 200)
+                {
+                    bright++;
+                }
+            }
+        }
+
+        return bright / (double)(width * height);
+    }
+}
