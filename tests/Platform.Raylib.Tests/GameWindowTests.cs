@@ -4,8 +4,10 @@ namespace Platform.Raylib.Tests;
 
 /// <summary>
 /// The game started as a player starts it (no command), in a child process on the virtual screen: it opens on the
-/// menu scene, keeps its window's place when it quits and brings a kept place back onto the screen.
+/// menu scene with its music (silent when muted), keeps its window's place when it quits and brings a kept place
+/// back onto the screen. With the sound tests, since they record private sound servers.
 /// </summary>
+[Collection(nameof(SoundTests))]
 public sealed class GameWindowTests
 {
     // The virtual screen the tests run on (README: xvfb-run -s "-screen 0 1600x900x24").
@@ -60,8 +62,51 @@ public sealed class GameWindowTests
         Assert.Equal(0, ints.GetProperty("WindowMaximized").GetInt32());
     }
 
-    private static Probe.Result RunGame(string dataFolder, params string[] extra) =>
-        Probe.Run(["--data-dir", dataFolder, .. extra], timeoutSeconds: 90, program: Probe.AppPath);
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_music_is_heard_on_the_sound_device_unless_MuteAudio_is_set(bool muted)
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-music-").FullName;
+        if (muted)
+        {
+            var config = Path.Combine(folder, "config");
+            Directory.CreateDirectory(config);
+            File.WriteAllText(Path.Combine(config, "prefs.json"), """{"ints":{"MuteAudio":1}}""");
+        }
+
+        short[] samples;
+        Probe.Result result;
+        using (var server = PulseServer.Start())
+        using (var recorder = server.Record())
+        {
+            // About four seconds of the menu: the loop is made on a worker at start, then plays.
+            result = RunGame(folder, server.ClientEnvironment, "--exit-after-frames", "240");
+            samples = recorder.Finish();
+        }
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("running silent", result.Errors);
+        double seconds = samples.Length / (double)PulseServer.Rate;
+        Assert.True(seconds > 2, $"recorded only {seconds:0.00} s");
+        double loudness = Signal.Rms(samples, PulseServer.Rate, 0, seconds);
+        if (muted)
+        {
+            Assert.True(loudness < 5, $"muted, yet the sink played at RMS {loudness:0.0}");
+        }
+        else
+        {
+            // The music must be playing by the last second of the run, steadily, not a click.
+            double late = Signal.Rms(samples, PulseServer.Rate, Math.Max(0, seconds - 1.5), seconds - 0.3);
+            Assert.True(late > 100, $"the menu's music was not heard (RMS {late:0.0} near the end, {loudness:0.0} overall)");
+        }
+    }
+
+    private static Probe.Result RunGame(string dataFolder, params string[] extra) => RunGame(dataFolder, null, extra);
+
+    private static Probe.Result RunGame(string dataFolder, IReadOnlyDictionary<string, string?>? environment, params string[] extra) =>
+        Probe.Run(["--data-dir", dataFolder, .. extra], environment, timeoutSeconds: 90, program: Probe.AppPath);
 
     /// <summary>The share of pixels in a rectangle that are near white.</summary>
     private static double BrightShare(Png shot, int x, int y, int width, int height)

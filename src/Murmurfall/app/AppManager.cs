@@ -327,6 +327,7 @@ public class AppManager : Component
 
     private void OnActiveSceneChanged(Scene? previous, Scene scene)
     {
+        GetComponent<SoundManager>()?.SceneChanged();
         FadeInScene();
     }
 

@@ -3,9 +3,9 @@ using Platform;
 using Platform.UI;
 
 /// <summary>
-/// The menu scene, "MainMenu", where the program starts: the application node (application manager, window and,
-/// with them, the services that live as long as the app), which survives scene loads; a camera; the calm
-/// background with the title; and a canvas for message panels above it. The menu panes come later.
+/// The menu scene, "MainMenu", where the program starts: the application node (application manager, sound manager
+/// with its music source, window), which survives scene loads; a camera; the calm background with the title; a
+/// canvas for message panels above it; and the menu's music. The menu panes come later.
 /// </summary>
 public static class MainMenuScene
 {
@@ -51,6 +51,9 @@ public static class MainMenuScene
         text.Color = TitleColor;
 
         Canvas.Create("Messages Canvas", MESSAGES_SORT_ORDER);
+
+        // The music: a scene change only prepares the default loop, so the menu starts it, at start and after a game.
+        new Node("Music").AddComponent<SceneMusic>();
     }
 
     private static void BuildAppNode()
@@ -60,6 +63,8 @@ public static class MainMenuScene
         var manager = app.AddComponent<AppManager>();
         manager.loadingTemplate = LoadScreenTemplate.Template;
         manager.styleManager = StyleManager.LoadCatalogue();
+        app.AddComponent<AudioSource>().Loop = true;
+        app.AddComponent<SoundManager>();
         app.AddComponent<AppWindow>();
     }
 }

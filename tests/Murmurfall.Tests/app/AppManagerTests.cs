@@ -171,6 +171,25 @@ public sealed class AppManagerTests
         Assert.False(string.IsNullOrEmpty(picker.NextWord()));
     }
 
+    [Fact]
+    public void The_menu_plays_the_default_loop_from_the_one_sound_manager_at_start_and_after_a_reload()
+    {
+        _ = Sounds.DefaultLoop; // made on a worker in the game; here at once, so frames need not wait for it in real time
+        using var world = new MenuWorld();
+        var sound = Assert.IsType<SoundManager>(SoundManager.Instance);
+        Assert.Same(world.App.Node, sound.Node);
+        Assert.True(world.Host.StepUntil(() => sound.MainSource!.IsPlaying, 10), "the menu's music did not start");
+        Assert.Same(Sounds.DefaultLoop, sound.MainSource!.Clip);
+        Assert.True(sound.MainSource.Loop);
+
+        world.App.LoadMainMenu(true);
+        world.Host.Step(3);
+        Assert.Same(sound, SoundManager.Instance);
+        Assert.Single(world.LiveAppNodes);
+        Assert.True(sound.MainSource.IsPlaying);
+        Assert.Same(Sounds.DefaultLoop, sound.MainSource.Clip);
+    }
+
     private sealed class CountingBackHandler : ISystemBackHandler
     {
         public int Calls { get; private set; }
