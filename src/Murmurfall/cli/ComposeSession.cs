@@ -150,16 +150,25 @@ public sealed class ComposeSession
 
     private void Save()
     {
-        if (files.SaveStream(stream))
+        switch (files.TrySaveStream(stream))
         {
-            saveFailed = false;
-            unsaved = false;
-            output.WriteLine($"Saved as \"{CliSupport.OneLine(stream.fileName ?? "")}\" in {FileManager.StreamsPath()}.");
-        }
-        else
-        {
-            saveFailed = true;
-            error.WriteLine("Save Error: Could not save stream. Please check your app permissions.");
+            case SaveResult.Saved:
+                saveFailed = false;
+                unsaved = false;
+                output.WriteLine($"Saved as \"{CliSupport.OneLine(stream.fileName ?? "")}\" in {FileManager.StreamsPath()}.");
+                break;
+            case SaveResult.Blank:
+                // Nothing is lost by not writing it, so this is no failure; the words that come later save as usual.
+                output.WriteLine("Nothing to save yet: the stream has no words.");
+                break;
+            case SaveResult.TooLarge:
+                saveFailed = true;
+                error.WriteLine($"Save Error: The stream is too large to save (a stream file holds at most {FileManager.MAX_STREAM_BYTES} bytes).");
+                break;
+            default:
+                saveFailed = true;
+                error.WriteLine("Save Error: Could not save stream. Please check your app permissions.");
+                break;
         }
     }
 

@@ -8,7 +8,12 @@ public static class StreamsCommand
         return CliSupport.Define("streams", "List the saved streams, newest first: date title, preview and file name.", result =>
         {
             TextWriter output = CliSupport.Out(result);
-            List<GameStream> streams = new FileManager().LoadAllStreams();
+            if (!new FileManager().TryLoadAllStreams(out List<GameStream> streams))
+            {
+                CliSupport.Err(result).WriteLine($"Could not read the streams folder {FileManager.StreamsPath()}.");
+                return 1;
+            }
+
             if (streams.Count == 0)
             {
                 output.WriteLine($"No saved streams in {FileManager.StreamsPath()}.");

@@ -32,6 +32,9 @@ public class FileManager
     private const string TEMP_PREFIX = ".murmurfall-write-";
     private const string TEMP_SUFFIX = ".tmp";
 
+    /// <summary>Age after which a temporary file of ours is taken for the leftover of an interrupted save.</summary>
+    public static readonly TimeSpan STALE_AFTER = TimeSpan.FromMinutes(1);
+
     /// <summary>Test hook: called with the temporary file's path once it is written, before it replaces the target.</summary>
     internal Action<string>? onTemporaryWritten;
 
@@ -63,6 +66,12 @@ public class FileManager
             {
                 name[i] = ' ';
             }
+            else if (char.IsSurrogate(name[i]) && !IsPairAt(name, i))
+            {
+                // A lone half of a pair has no bytes of its own in a file name; the file system would store
+                // U+FFFD for it, so the name says so from the start.
+                name[i] = '\uFFFD';
+            }
         }
 
         string result = name.ToString();
@@ -91,45 +100,78 @@ public class FileManager
 
     /// <summary>
     /// Stamps the stream's dates, names it from its text on its first save, and writes it. False (logged)
-    /// when its name is blank or the file cannot be written.
+    /// when the stream is blank, too large to load back, or its file cannot be written.
     /// </summary>
-    public bool SaveStream(GameStream? stream)
+    public bool SaveStream(GameStream? stream) => TrySaveStream(stream) == SaveResult.Saved;
+
+    /// <summary>True when the stream's text is empty or only white space: such a stream is never written.</summary>
+    public static bool IsBlankForSaving(GameStream stream) => string.IsNullOrWhiteSpace(stream.Text);
+
+    /// <summary>
+    /// <see cref="SaveStream"/> telling why nothing was written. A stream's first save creates a new file under
+    /// the first free name, never replacing an entry that exists, even one another process made a moment
+    /// before; later saves replace the stream's own file in one move.
+    /// </summary>
+    public SaveResult TrySaveStream(GameStream? stream)
     {
         if (stream is null)
         {
-            return false;
+            return SaveResult.Failed;
+        }
+
+        if (IsBlankForSaving(stream))
+        {
+            Log.Warning("Stream not saved: its text has no words yet.");
+            return SaveResult.Blank;
+        }
+
+        bool isNew = string.IsNullOrEmpty(stream.fileName);
+        if (!isNew && !IsSafeName(stream.fileName))
+        {
+            Log.Error($"Stream not saved: \"{stream.fileName}\" is not a file name in the streams folder.");
+            return SaveResult.Failed;
         }
 
         try
         {
             string dir = StreamsPath();
             Directory.CreateDirectory(dir);
+            RemoveStaleTemporaries(dir);
             long now = DateTime.UtcNow.ToFileTimeUtc();
-            if (string.IsNullOrEmpty(stream.fileName))
+            if (isNew)
             {
                 stream.Created = now;
-                stream.fileName = Unique(dir, CreateStreamName(stream));
             }
 
             stream.Modified = now;
-            if (string.IsNullOrWhiteSpace(stream.fileName))
+            byte[] bytes = Json.ToUtf8Bytes(stream);
+            if (bytes.Length > MAX_STREAM_BYTES)
             {
-                Log.Warning("Stream not saved: its file name is blank.");
-                return false;
+                Log.Error($"Stream not saved: its file would take {bytes.Length} bytes, more than the {MAX_STREAM_BYTES} "
+                    + $"that a stream file may hold (text {stream.Text?.Length ?? 0} characters, title {stream.title?.Length ?? 0}).");
+                return SaveResult.TooLarge;
             }
 
-            if (!IsSafeName(stream.fileName))
+            if (isNew)
             {
-                Log.Error($"Stream not saved: \"{stream.fileName}\" is not a file name in the streams folder.");
-                return false;
+                // A name of only white space (a text that opens with a hundred line breaks) is numbered, as an
+                // empty one is, so the words after it can still be kept.
+                string baseName = CreateStreamName(stream);
+                baseName = string.IsNullOrWhiteSpace(baseName) ? "" : baseName;
+                string target = AtomicFile.WriteNew(bytes, TemporaryPath(dir), () => Path.Combine(dir, Unique(dir, baseName)), onTemporaryWritten);
+                stream.fileName = Path.GetFileName(target);
+            }
+            else
+            {
+                AtomicFile.Write(Path.Combine(dir, stream.fileName!), bytes, TemporaryPath(dir), onTemporaryWritten);
             }
 
-            return SaveJSON(stream, dir, stream.fileName);
+            return SaveResult.Saved;
         }
         catch (Exception e)
         {
             Log.Error(e.Message);
-            return false;
+            return SaveResult.Failed;
         }
     }
 
@@ -144,13 +186,6 @@ public class FileManager
 
         try
         {
-            long size = new FileInfo(Path.Combine(StreamsPath(), fileName)).Length;
-            if (size > MAX_STREAM_BYTES)
-            {
-                Log.Error($"Stream file \"{fileName}\" is too large to be a stream ({size} bytes).");
-                return null;
-            }
-
             GameStream? stream = LoadJSON<GameStream>(StreamsPath(), fileName);
             if (stream is null)
             {
@@ -181,33 +216,48 @@ public class FileManager
     /// </summary>
     public string[] StreamsList()
     {
+        TryStreamsList(out string[] paths);
+        return paths;
+    }
+
+    /// <summary>
+    /// <see cref="StreamsList"/> telling an unreadable folder apart from an empty one: false (logged, no paths)
+    /// when the streams folder cannot be made or read, true with the paths otherwise.
+    /// </summary>
+    public bool TryStreamsList(out string[] paths)
+    {
+        string dir = StreamsPath();
         try
         {
-            string dir = StreamsPath();
             if (!Directory.Exists(dir))
             {
                 Directory.CreateDirectory(dir);
-                return [];
+                paths = [];
+                return true;
             }
 
-            return [.. Directory.EnumerateFiles(dir).Where(p => !IsTemporaryName(Path.GetFileName(p)))];
+            paths = [.. NativeName.Files(dir).Where(p => !IsTemporaryName(Path.GetFileName(p)))];
+            return true;
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
-            return [];
+            Log.Error($"Could not read the streams folder {dir}: {e.Message}");
+            paths = [];
+            return false;
         }
     }
 
     /// <summary>One entry per path of <see cref="StreamsList"/>, in the same order; the caller sorts.</summary>
-    public StreamFileEntry[] StreamFileInfos()
+    public StreamFileEntry[] StreamFileInfos() => FileInfos(StreamsList());
+
+    private static StreamFileEntry[] FileInfos(string[] paths)
     {
         var entries = new List<StreamFileEntry>();
-        foreach (string path in StreamsList())
+        foreach (string path in paths)
         {
             try
             {
-                entries.Add(new StreamFileEntry(Path.GetFileName(path), File.GetLastWriteTimeUtc(path)));
+                entries.Add(new StreamFileEntry(Path.GetFileName(path), NativeName.LastWriteTimeUtc(path)));
             }
             catch (Exception e)
             {
@@ -224,8 +274,23 @@ public class FileManager
     /// </summary>
     public List<GameStream> LoadAllStreams()
     {
-        var streams = new List<GameStream>();
-        IEnumerable<StreamFileEntry> newestFirst = StreamFileInfos()
+        TryLoadAllStreams(out List<GameStream> streams);
+        return streams;
+    }
+
+    /// <summary>
+    /// <see cref="LoadAllStreams"/> telling an unreadable streams folder (false, logged) apart from one that
+    /// holds no streams (true, an empty list).
+    /// </summary>
+    public bool TryLoadAllStreams(out List<GameStream> streams)
+    {
+        streams = [];
+        if (!TryStreamsList(out string[] paths))
+        {
+            return false;
+        }
+
+        IEnumerable<StreamFileEntry> newestFirst = FileInfos(paths)
             .OrderByDescending(e => e.LastWriteUtc)
             .ThenBy(e => e.Name, StringComparer.Ordinal);
         foreach (StreamFileEntry entry in newestFirst)
@@ -236,7 +301,7 @@ public class FileManager
             }
         }
 
-        return streams;
+        return true;
     }
 
     /// <summary>
@@ -264,13 +329,14 @@ public class FileManager
             }
 
             string dir = StreamsPath();
+            RemoveStaleTemporaries(dir);
             string target = Path.Combine(dir, newName);
             if (Taken(target))
             {
                 return false;
             }
 
-            File.Move(Path.Combine(dir, stream.fileName), target, overwrite: false);
+            NativeName.MoveNew(Path.Combine(dir, stream.fileName), target);
             stream.fileName = newName;
             return true;
         }
@@ -297,13 +363,15 @@ public class FileManager
                 return false;
             }
 
-            string path = Path.Combine(StreamsPath(), stream.fileName);
-            if (!File.Exists(path))
+            string dir = StreamsPath();
+            string path = Path.Combine(dir, stream.fileName);
+            if (!NativeName.IsFile(path))
             {
                 return false;
             }
 
-            File.Delete(path);
+            NativeName.Delete(path);
+            RemoveStaleTemporaries(dir);
             return true;
         }
         catch (Exception e)
@@ -320,19 +388,19 @@ public class FileManager
     /// </summary>
     public bool SaveJSON<T>(T data, string path, string fileName)
     {
-        string temporary = Path.Combine(path, TEMP_PREFIX + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
-        AtomicFile.Write(Path.Combine(path, fileName), Json.ToUtf8Bytes(data), temporary, onTemporaryWritten);
+        AtomicFile.Write(Path.Combine(path, fileName), Json.ToUtf8Bytes(data), TemporaryPath(path), onTemporaryWritten);
         return true;
     }
 
     /// <summary>
     /// Reads one record from a UTF-8 JSON file; null for an empty file. Unknown keys are ignored and missing
-    /// ones keep the record's defaults. Errors go to the caller.
+    /// ones keep the record's defaults. Only a regular file of at most <see cref="MAX_STREAM_BYTES"/> is read:
+    /// anything else (a pipe, a device, a larger file) is an error. Errors go to the caller.
     /// </summary>
     public T? LoadJSON<T>(string path, string fileName)
         where T : class
     {
-        byte[] bytes = File.ReadAllBytes(Path.Combine(path, fileName));
+        byte[] bytes = RegularFile.ReadAllBytes(Path.Combine(path, fileName), (int)MAX_STREAM_BYTES);
         ReadOnlySpan<byte> text = bytes;
         if (text.StartsWith(Encoding.UTF8.Preamble))
         {
@@ -375,7 +443,7 @@ public class FileManager
 
         // A missing file is left to the open below, whose error goes to the caller.
         string path = ResourceLoader.FindFile(SamplesPath(), style.Sample) ?? Path.Combine(SamplesPath(), style.Sample);
-        using var file = File.OpenRead(path);
+        using var file = RegularFile.OpenRead(path);
         long length = file.Length;
         int limit = Math.Max(0, maxChars);
         long offset = limit < length ? new Random().NextInt64(0, length - limit + 1) : 0;
@@ -409,11 +477,23 @@ public class FileManager
         && name.EndsWith(TEMP_SUFFIX, StringComparison.Ordinal)
         && !name.AsSpan(TEMP_PREFIX.Length, 32).ContainsAnyExcept("0123456789abcdef");
 
+    private static bool IsPairAt(StringBuilder name, int i) =>
+        char.IsHighSurrogate(name[i])
+            ? i + 1 < name.Length && char.IsLowSurrogate(name[i + 1])
+            : i > 0 && char.IsHighSurrogate(name[i - 1]);
+
     // Length cut back by one when it would end between the two halves of a surrogate pair.
     private static int CharBoundary(string text, int length) =>
         length > 0 && length < text.Length && char.IsHighSurrogate(text[length - 1]) && char.IsLowSurrogate(text[length])
             ? length - 1
             : length;
 
-    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
+    private static bool Taken(string path) => NativeName.Exists(path);
+
+    private static string TemporaryPath(string dir) => Path.Combine(dir, TEMP_PREFIX + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
+
+    // Temporary files of saves that were killed before their move; a younger one may be another process's
+    // save in flight, so it is left alone.
+    private static void RemoveStaleTemporaries(string dir) =>
+        AtomicFile.RemoveStale(dir, TEMP_PREFIX + "*" + TEMP_SUFFIX, IsTemporaryName, STALE_AFTER);
 }

@@ -4,11 +4,18 @@ namespace Platform;
 /// The preference store: whole numbers, decimals and strings by key, kept in memory and written by
 /// <see cref="Save"/> to a small JSON file ("prefs.json" in <see cref="AppPaths.ConfigPath"/>). The file is read
 /// on first use; a missing or damaged file gives an empty store (a damaged one is logged and replaced at the next
-/// save). Each config folder has its own store, so tests with their own folders do not meet.
+/// save). Nothing here throws: a number that JSON cannot hold (NaN, an infinity) is refused with a log line, and
+/// a file that cannot be read or written is logged. Each config folder has its own store, so tests with their
+/// own folders do not meet.
 /// </summary>
 public static class Prefs
 {
     public const string FILE_NAME = "prefs.json";
+
+    /// <summary>Largest preference file that is read; a few keys take a few hundred bytes.</summary>
+    public const int MAX_FILE_BYTES = 1024 * 1024;
+
+    private const string TEMP_SUFFIX = ".tmp";
 
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, PrefsData> Stores = new(StringComparer.Ordinal);
@@ -19,7 +26,17 @@ public static class Prefs
 
     public static float GetFloat(string key, float defaultValue = 0f) => Get(static d => d.floats, key, defaultValue);
 
-    public static void SetFloat(string key, float value) => Set(static d => d.floats, key, value);
+    /// <summary>Stores a finite number; NaN and the infinities are refused (logged) and the key keeps its value.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preference \"{key}\" not set: {value} is not a finite number.");
+            return;
+        }
+
+        Set(static d => d.floats, key, value);
+    }
 
     public static string GetString(string key, string defaultValue = "") => Get(static d => d.strings, key, defaultValue);
 
@@ -50,11 +67,13 @@ public static class Prefs
             string path = FilePath;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                AtomicFile.Write(path, Json.ToUtf8Bytes(Store()), path + "." + Guid.NewGuid().ToString("N") + ".tmp");
+                string dir = Path.GetDirectoryName(path)!;
+                Directory.CreateDirectory(dir);
+                AtomicFile.RemoveStale(dir, FILE_NAME + ".*" + TEMP_SUFFIX, IsTemporaryName, TimeSpan.FromMinutes(1));
+                AtomicFile.Write(path, Json.ToUtf8Bytes(Store()), path + "." + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
                 return true;
             }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            catch (Exception error)
             {
                 Log.Error($"Preferences could not be saved to {path}: {error.Message}");
                 return false;
@@ -97,6 +116,11 @@ public static class Prefs
         store.strings.Remove(key);
     }
 
+    // "prefs.json." + 32 hexadecimal digits + ".tmp": the temporary files of this class's own saves.
+    private static bool IsTemporaryName(string name) =>
+        name.Length == FILE_NAME.Length + 1 + 32 + TEMP_SUFFIX.Length
+        && !name.AsSpan(FILE_NAME.Length + 1, 32).ContainsAnyExcept("0123456789abcdef");
+
     private static string FilePath => Path.Combine(AppPaths.ConfigPath, FILE_NAME);
 
     private static PrefsData Store()
@@ -113,14 +137,14 @@ public static class Prefs
 
     private static PrefsData Read(string path)
     {
-        if (!File.Exists(path))
-        {
-            return new PrefsData();
-        }
-
         try
         {
-            var data = Json.FromUtf8Bytes<PrefsData>(File.ReadAllBytes(path));
+            if (!File.Exists(path))
+            {
+                return new PrefsData();
+            }
+
+            var data = Json.FromUtf8Bytes<PrefsData>(RegularFile.ReadAllBytes(path, MAX_FILE_BYTES));
             data.ints ??= [];
             data.floats ??= [];
             data.strings ??= [];
@@ -133,9 +157,21 @@ public static class Prefs
                 }
             }
 
+            // A number too large for a float (1e400) reads as an infinity, which no JSON can hold again.
+            string[] infinite = [.. data.floats.Where(p => !float.IsFinite(p.Value)).Select(p => p.Key)];
+            foreach (string key in infinite)
+            {
+                data.floats.Remove(key);
+            }
+
+            if (infinite.Length > 0)
+            {
+                Log.Warning($"Preferences in {path}: dropped {string.Join(", ", infinite)}, not finite numbers.");
+            }
+
             return data;
         }
-        catch (Exception error) when (error is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception error)
         {
             Log.Warning($"Preferences in {path} could not be read, starting empty: {error.Message}");
             return new PrefsData();

@@ -361,24 +361,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IKeyHa
         key.Used = true;
     }
 
-    private Scrollbar MakeScrollbar(Node parent, float width)
-    {
-        var node = new Node("Scrollbar", parent);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(1f, 0f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(width, 0f);
-        node.AddComponent<UIImage>().Color = ScrollbarColor;
-        var bar = node.AddComponent<Scrollbar>();
-        bar.Navigation = NavigationMode.None;
-        bar.ShowFocusRing = false;
-        var handle = new Node("Handle", node).AddComponent<AnchoredRect>();
-        handle.Stretch();
-        handle.Node.AddComponent<UIImage>().Color = ScrollbarHandleColor;
-        bar.HandleRect = handle;
-        return bar;
-    }
+    private Scrollbar MakeScrollbar(Node parent, float width) => DialogKit.Scrollbar(parent, width, ScrollbarColor, ScrollbarHandleColor);
 
     private Button MakeItem(Node parent, int index)
     {

@@ -63,25 +63,126 @@ public class FileManagerTests
         Assert.Equal(texts, folder.Names().Select(n => folder.Files.LoadStream(n)!.Text));
     }
 
-    [Fact]
-    public void EmptyTextsAreNumbered()
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\n")]
+    [InlineData("\n\n\n")]
+    [InlineData("\t \r\n\u00A0\u2028")]
+    public void ABlankTextIsNotWrittenAndLaterWordsStillSave(string blank)
     {
         using var folder = new StreamFolder();
-        Assert.True(folder.Files.SaveStream(StreamFolder.Stream("")));
-        Assert.True(folder.Files.SaveStream(StreamFolder.Stream("")));
-        Assert.Equal(["1", "2"], folder.Names());
+        GameStream stream = StreamFolder.Stream(blank);
+        using var log = new LogCapture();
+
+        Assert.Equal(SaveResult.Blank, folder.Files.TrySaveStream(stream));
+        Assert.False(folder.Files.SaveStream(stream));
+        Assert.Null(stream.fileName);
+        Assert.Empty(folder.Names());
+        Assert.Contains(log.Lines, l => l.Text.Contains("no words", StringComparison.Ordinal));
+
+        stream.Text = blank + "now with words";
+        Assert.True(folder.Files.SaveStream(stream));
+        Assert.Equal(blank + "now with words", folder.Files.LoadStream(stream.fileName!)!.Text);
+        Assert.Single(folder.Names());
     }
 
     [Fact]
-    public void ATextOfOnlySpacesIsNeverSaved()
+    public void AWhiteSpaceOpeningLongerThanTheNameIsNumbered()
     {
         using var folder = new StreamFolder();
-        GameStream stream = StreamFolder.Stream("   ");
-        Assert.False(folder.Files.SaveStream(stream));
-        Assert.Equal("   ", stream.fileName);
-        stream.Text = "now with words";
-        Assert.False(folder.Files.SaveStream(stream)); // the blank name sticks
-        Assert.Empty(folder.Names());
+        string text = Repeat("\n", FileManager.MaxFileName) + "words at last";
+        Assert.True(folder.Files.SaveStream(StreamFolder.Stream(text)));
+        Assert.True(folder.Files.SaveStream(StreamFolder.Stream(text)));
+        Assert.Equal(["1", "2"], folder.Names());
+        Assert.Equal(text, folder.Files.LoadStream("1")!.Text);
+    }
+
+    /// <summary>A stream whose file takes exactly <paramref name="bytes"/> bytes once saved now.</summary>
+    private static GameStream StreamOfFileSize(long bytes, string field)
+    {
+        GameStream probe = StreamFolder.Stream("x");
+        probe.Created = probe.Modified = DateTime.UtcNow.ToFileTimeUtc(); // the same number of digits as at the save
+        int others = Json.ToUtf8Bytes(probe).Length - (field == "title" ? 0 : 1); // all but the filled field
+        string filler = new('a', (int)(bytes - others));
+        return field == "title" ? StreamFolder.Stream("x", filler) : StreamFolder.Stream(filler);
+    }
+
+    [Theory]
+    [InlineData("title")]
+    [InlineData("text")]
+    public void WhatASaveReportsAsSavedLoadsBackAndWhatWouldNotIsRefused(string field)
+    {
+        using var folder = new StreamFolder();
+        GameStream fits = StreamOfFileSize(FileManager.MAX_STREAM_BYTES, field);
+        Assert.True(folder.Files.SaveStream(fits));
+        Assert.Equal(FileManager.MAX_STREAM_BYTES, new FileInfo(folder.PathOf(fits.fileName!)).Length);
+        GameStream loaded = folder.Files.LoadStream(fits.fileName!)!;
+        Assert.Equal((fits.Text, fits.title), (loaded.Text, loaded.title));
+
+        GameStream over = StreamOfFileSize(FileManager.MAX_STREAM_BYTES + 1, field);
+        using var log = new LogCapture();
+        Assert.Equal(SaveResult.TooLarge, folder.Files.TrySaveStream(over));
+        Assert.Null(over.fileName);
+        Assert.Single(folder.Names());
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains($"{FileManager.MAX_STREAM_BYTES + 1} bytes", StringComparison.Ordinal));
+
+        // A saved stream that grows too large keeps its last good file.
+        loaded.title += "more";
+        loaded.Text += "more";
+        Assert.Equal(SaveResult.TooLarge, folder.Files.TrySaveStream(loaded));
+        Assert.Equal(FileManager.MAX_STREAM_BYTES, new FileInfo(folder.PathOf(fits.fileName!)).Length);
+    }
+
+    [Fact]
+    public void ControlCharactersCountAsTheBytesTheyTakeInTheFile()
+    {
+        // Each NUL takes six bytes as JSON: the limit is on the file, so such a text is refused at a sixth of the size.
+        using var folder = new StreamFolder();
+        GameStream stream = StreamFolder.Stream("nul" + new string('\0', (int)(FileManager.MAX_STREAM_BYTES / 6)));
+        using (new LogCapture())
+        {
+            Assert.Equal(SaveResult.TooLarge, folder.Files.TrySaveStream(stream));
+        }
+
+        stream.Text = stream.Text[..(int)(FileManager.MAX_STREAM_BYTES / 7)];
+        Assert.True(folder.Files.SaveStream(stream));
+        Assert.Equal(stream.Text, folder.Files.LoadStream(stream.fileName!)!.Text);
+    }
+
+    [Fact]
+    public void OnlyOurOwnStaleTemporaryFilesAreClearedAtTheNextSave()
+    {
+        using var folder = new StreamFolder();
+        string stale = folder.Put(".murmurfall-write-0123456789abcdef0123456789abcdef.tmp", "{\"text\":\"half");
+        string young = folder.Put(".murmurfall-write-fedcba9876543210fedcba9876543210.tmp", "{\"text\":\"in flight");
+        string foreign = folder.Put(".murmurfall-write-not-ours.tmp", "someone else's");
+        DateTime old = DateTime.UtcNow - FileManager.STALE_AFTER - TimeSpan.FromSeconds(5);
+        File.SetLastWriteTimeUtc(stale, old);
+        File.SetLastWriteTimeUtc(foreign, old);
+
+        Assert.True(folder.Files.SaveStream(StreamFolder.Stream("Next save")));
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(young));
+        Assert.True(File.Exists(foreign));
+    }
+
+    [Fact]
+    public void AStreamsFolderThatCannotBeReadIsToldApartFromAnEmptyOne()
+    {
+        using var folder = new StreamFolder();
+        Assert.True(folder.Files.TryLoadAllStreams(out List<GameStream> none));
+        Assert.Empty(none);
+
+        Directory.Delete(folder.Streams);
+        File.WriteAllText(folder.Streams, "a file where the folder belongs");
+        using var log = new LogCapture();
+        Assert.False(folder.Files.TryLoadAllStreams(out List<GameStream> streams));
+        Assert.False(folder.Files.TryStreamsList(out string[] paths));
+        Assert.Empty(streams);
+        Assert.Empty(paths);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(folder.Streams, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -88,4 +88,89 @@ public class PrefsTests
 
         Assert.Equal(1, Prefs.GetInt("k"));
     }
+
+    private static string PrefsFile => Path.Combine(AppPaths.ConfigPath, Prefs.FILE_NAME);
+
+    private static void WritePrefsFile(string content)
+    {
+        Directory.CreateDirectory(AppPaths.ConfigPath);
+        File.WriteAllText(PrefsFile, content);
+        Prefs.Reload();
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANumberJsonCannotHoldIsRefusedAndTheStoreStillSaves(float value)
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        Prefs.SetFloat("Volume", 0.5f);
+        Prefs.SetFloat("Volume", value);
+        Prefs.SetFloat("Fresh", value);
+
+        Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
+        Assert.False(Prefs.HasKey("Fresh"));
+        Assert.True(log.Has(LogLevel.Warning, "\"Fresh\""));
+        Assert.True(Prefs.Save());
+        Prefs.Reload();
+        Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
+    }
+
+    [Theory]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    public void AStoredNumberTooLargeForAFloatIsDroppedAndTheRestKept(string number)
+    {
+        using var host = new HeadlessHost();
+        WritePrefsFile($"{{\"ints\":{{\"MuteAudio\":1}},\"floats\":{{\"Huge\":{number},\"Volume\":0.25}}}}");
+        using var log = new LogCapture();
+
+        Assert.Equal(1, Prefs.GetInt("MuteAudio"));
+        Assert.Equal(0.25f, Prefs.GetFloat("Volume"));
+        Assert.False(Prefs.HasKey("Huge"));
+        Assert.True(Prefs.Save());
+        Assert.Single(log.Lines, l => l.Text.Contains(PrefsFile, StringComparison.Ordinal));
+    }
+
+    [Fact(Timeout = 20_000)]
+    public async Task APrefsFileThatIsAPipeOrADeviceGivesDefaultsWithoutHanging()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Named pipes and device links are Unix entries.");
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(AppPaths.ConfigPath);
+        var start = new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { PrefsFile } };
+        using (var mkfifo = System.Diagnostics.Process.Start(start)!)
+        {
+            await mkfifo.WaitForExitAsync(TestContext.Current.CancellationToken);
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        Prefs.Reload();
+        using var log = new LogCapture();
+        Assert.Equal(4, await Task.Run(() => Prefs.GetInt("MuteAudio", 4), TestContext.Current.CancellationToken));
+        Assert.Single(log.Lines, l => l.Text.Contains(PrefsFile, StringComparison.Ordinal));
+
+        File.Delete(PrefsFile);
+        File.CreateSymbolicLink(PrefsFile, "/dev/zero");
+        Prefs.Reload();
+        Assert.Equal(5, await Task.Run(() => Prefs.GetInt("MuteAudio", 5), TestContext.Current.CancellationToken));
+    }
+
+    [Fact]
+    public void AStaleTemporaryFileOfAnInterruptedSaveIsClearedAtTheNextSave()
+    {
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(AppPaths.ConfigPath);
+        string stale = PrefsFile + ".0123456789abcdef0123456789abcdef.tmp";
+        string young = PrefsFile + ".fedcba9876543210fedcba9876543210.tmp";
+        File.WriteAllText(stale, "{");
+        File.WriteAllText(young, "{");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-2));
+
+        Assert.True(Prefs.Save());
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(young));
+    }
 }
