@@ -15,6 +15,9 @@ public class AppManager : Component
     /// <summary>Name of the load screen's node under the application manager's node.</summary>
     public const string LOAD_SCREEN = "LoadScreen";
 
+    /// <summary>The subject of every share.</summary>
+    public const string SHARE_SUBJECT = "Murmurfall";
+
     /// <summary>Game seconds between the start of the fade-out and the scene load.</summary>
     public const float FADE_SECONDS = 0.5f;
 
@@ -36,6 +39,9 @@ public class AppManager : Component
     public FileManager? fileManager;
 
     public ResourceLoader? resLoader;
+
+    /// <summary>The advert manager on the same node.</summary>
+    public AdManager? adManager;
 
     private readonly Dictionary<Type, object> defaultHandlers = [];
     private GameStream? curStream;
@@ -60,6 +66,7 @@ public class AppManager : Component
         Node.SurviveSceneLoads();
         Instances.AddOrUpdate(Engine, this);
         styleManager.BuildMap();
+        adManager = GetComponent<AdManager>();
         defaultHandlers.Clear();
         resLoader = new ResourceLoader();
         fileManager = new FileManager();
@@ -116,6 +123,44 @@ public class AppManager : Component
 
     /// <summary>The catalogue's styles, in catalogue order.</summary>
     public StyleInfo[] GetStyles() => styleManager.styles;
+
+    /// <summary>The advert interlude: <paramref name="onComplete"/> hears once whether an advert was seen (never, without an advert manager).</summary>
+    public void ShowAd(Action<bool>? onComplete)
+    {
+        if (adManager is null)
+        {
+            onComplete?.Invoke(false);
+            return;
+        }
+
+        adManager.ShowAd(onComplete);
+    }
+
+    /// <summary>
+    /// Shares the stream as text through the share sheet, titled with the stream's title, and puts the same text on
+    /// the clipboard; nothing is shared (a warning is logged) when the stream's style is not in the catalogue.
+    /// </summary>
+    public void ShareStream(GameStream stream)
+    {
+        var request = new ShareRequest { Title = stream.title ?? "" };
+        string? id = stream.styles is { Count: > 0 } ids ? ids[0] : null;
+        if (styleManager.GetStyle(id) is not { } style)
+        {
+            Log.Warning("style not found: " + id);
+            return;
+        }
+
+        string text = ShareText(style, stream, AppSettings.Current.storePageUrl);
+        request.Text = text;
+        request.Subject = SHARE_SUBJECT;
+        ShareSheet.Open(request);
+        Clipboard.Text = text;
+    }
+
+    /// <summary>The share text: the sentence naming the style, a blank line, the title, the text, a blank line, the store sentence.</summary>
+    public static string ShareText(StyleInfo style, GameStream stream, string storePage) =>
+        "Look what happens when you generate random text in the style of " + style.name + "!" + "\n\n"
+        + stream.title + "\n" + stream.text + "\n\n" + "Get the app at " + storePage;
 
     /// <summary>Shows a message in a new panel above the scene; <paramref name="onEnd"/> runs when it is closed.</summary>
     public void ShowMessage(string title, string msg, Action? onEnd) => NewPanel()?.Show(title, msg, onEnd);
@@ -288,8 +333,8 @@ public class AppManager : Component
 
     /// <summary>
     /// The canvas that takes message panels: of the scene's active canvases the one drawn last (the highest sort
-    /// order, the first found among equals), so panels lie above the scene's content; the load screen's own canvas
-    /// is not among them. A scene without a canvas gets one.
+    /// order, the first found among equals), so panels lie above the scene's content; the load screen's canvas and
+    /// the canvases of open dialogs are not among them. A scene without a canvas gets one.
     /// </summary>
     private Canvas MessageCanvas()
     {
@@ -307,7 +352,8 @@ public class AppManager : Component
 
     private static Canvas? TopCanvas(Node node, Canvas? best)
     {
-        if (!node.ActiveInHierarchy || node.IsDestroyed)
+        // A dialog's own canvas is not a place for the next one: that would go when the first is answered.
+        if (!node.ActiveInHierarchy || node.IsDestroyed || node.GetComponent<ModalLayer>() is not null)
         {
             return best;
         }

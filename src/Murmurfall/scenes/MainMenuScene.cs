@@ -3,8 +3,8 @@ using Platform;
 using Platform.UI;
 
 /// <summary>
-/// The menu scene, "MainMenu", where the program starts: the application node (application manager, sound manager
-/// with its music source, window), which survives scene loads; a camera; the calm background with the title; a
+/// The menu scene, "MainMenu", where the program starts: the application node (application manager, advert
+/// manager, sound manager with its music source, window), which survives scene loads; a camera; the calm background with the title; a
 /// canvas for message panels above it; and the menu's music. The menu panes come later.
 /// </summary>
 public static class MainMenuScene
@@ -61,8 +61,10 @@ public static class MainMenuScene
         // The manager comes first: a copy brought by a later load removes its node before the others wake.
         var app = new Node(APP_NODE);
         var manager = app.AddComponent<AppManager>();
+        manager.messageTemplate = MessageTemplates.MessagePanel;
         manager.loadingTemplate = LoadScreenTemplate.Template;
         manager.styleManager = StyleManager.LoadCatalogue();
+        app.AddComponent<AdManager>();
         app.AddComponent<AudioSource>().Loop = true;
         app.AddComponent<SoundManager>();
         app.AddComponent<AppWindow>();
