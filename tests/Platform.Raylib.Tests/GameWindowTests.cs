@@ -37,6 +37,33 @@ public sealed class GameWindowTests
     }
 
     [Fact]
+    public void A_message_shows_over_the_menu_dimming_it_with_its_title_and_text_on_the_panel()
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-message-").FullName;
+        var plain = Path.Combine(folder, "plain.png");
+        var shotPath = Path.Combine(folder, "message.png");
+        var first = RunGame(folder, "--exit-after-frames", "70", "--screenshot", plain);
+        var result = RunGame(folder, "--exit-after-frames", "70", "--screenshot", shotPath,
+            "--show-message", "Could not save stream. Please check your app permissions.");
+        Assert.True(first.ExitCode == 0 && result.ExitCode == 0 && File.Exists(shotPath), result.ToString());
+        var menu = Png.Read(plain);
+        var shot = Png.Read(shotPath);
+
+        // Round the edges the scene is dimmed: darker than the same place without the message.
+        var (r0, g0, b0) = menu[30, 30];
+        var (r1, g1, b1) = shot[30, 30];
+        Assert.True(r1 + g1 + b1 < (r0 + g0 + b0) * 0.8, $"not dimmed: {menu[30, 30]} became {shot[30, 30]}");
+
+        // The panel in the middle: its title and text in light ink, where the menu's big title was, and below
+        // them the blue Close button.
+        Assert.InRange(BrightShare(shot, 340, 255, 200, 40), 0.05, 0.6);
+        Assert.InRange(Share(shot, 350, 325, 520, 55, p => p.R > 160 && p.G > 160 && p.B > 160), 0.04, 0.6);
+        Assert.True(Share(shot, 815, 418, 110, 40, p => p.B > 170 && p.R < 120) > 0.5, "no blue Close button under the text");
+        Assert.True(Share(menu, 815, 418, 110, 40, p => p.B > 170 && p.R < 120) < 0.05, "the menu itself has that blue");
+    }
+
+    [Fact]
     public void Quitting_keeps_the_windows_place_and_a_place_off_every_screen_comes_back_onto_it()
     {
         Probe.RequireDisplay();
@@ -109,21 +136,24 @@ public sealed class GameWindowTests
         Probe.Run(["--data-dir", dataFolder, .. extra], environment, timeoutSeconds: 90, program: Probe.AppPath);
 
     /// <summary>The share of pixels in a rectangle that are near white.</summary>
-    private static double BrightShare(Png shot, int x, int y, int width, int height)
+    private static double BrightShare(Png shot, int x, int y, int width, int height) =>
+        Share(shot, x, y, width, height, p => p.R > 200 && p.G > 200 && p.B > 200);
+
+    /// <summary>The share of pixels in a rectangle that pass a test.</summary>
+    private static double Share(Png shot, int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> test)
     {
-        int bright = 0;
+        int passing = 0;
         for (int j = y; j < y + height; j++)
         {
             for (int i = x; i < x + width; i++)
             {
-                var (r, g, b) = shot[i, j];
-                if (r > 200 && g > 200 && b > 200)
+                if (test(shot[i, j]))
                 {
-                    bright++;
+                    passing++;
                 }
             }
         }
 
-        return bright / (double)(width * height);
+        return passing / (double)(width * height);
     }
 }
