@@ -10,6 +10,11 @@ using System.Runtime.CompilerServices;
 /// and the noise filter run round the ring until their state at the end feeds the start. The sample after the
 /// last one is the first one.
 /// </para>
+/// <para>
+/// Making it takes a few hundred milliseconds of work, so the notes are written in slices of the ring side by
+/// side (each slice takes the part of every note that falls in it), beside the water noise; only the echo runs
+/// through the ring in order.
+/// </para>
 /// </summary>
 public sealed class AmbientLoop
 {
@@ -74,26 +79,29 @@ public sealed class AmbientLoop
 
     public float Seconds => (float)FrameCount / SampleRate;
 
-    public static double Hz(int midi) => 440d * Math.Pow(2d, (midi - 69) / 12d);
-
     /// <summary>The whole loop, interleaved left and right.</summary>
     public float[] Render()
     {
         int frames = FrameCount;
-        var left = new float[frames];
-        var right = new float[frames];
-        RenderPads(left, right);
-        var echoLeft = new float[frames];
-        var echoRight = new float[frames];
-        RenderArpeggio(echoLeft, echoRight);
-        Echo(echoLeft, echoRight);
-        RenderWater(left, right);
-
+        var padEnvelope = PadEnvelope(frames / Chords.Length);
+        var bellEnvelope = BellEnvelope();
         var mixed = new float[frames * CHANNELS];
-        for (int n = 0; n < frames; n++)
+        var bells = new float[frames * CHANNELS];
+        float[]? water = null;
+        var noise = Task.Run(() => water = WaterNoise(frames));
+        int slices = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        Parallel.For(0, slices, slice =>
         {
-            mixed[2 * n] = left[n] + echoLeft[n];
-            mixed[(2 * n) + 1] = right[n] + echoRight[n];
+            var part = new Slice(mixed, (int)((long)frames * slice / slices), (int)((long)frames * (slice + 1) / slices));
+            RenderPads(part, padEnvelope);
+            RenderArpeggio(part with { Ring = bells }, bellEnvelope);
+        });
+        var echoed = Echo(bells);
+        noise.Wait();
+        AddWater(mixed, water!);
+        for (int i = 0; i < mixed.Length; i++)
+        {
+            mixed[i] += echoed[i];
         }
 
         SampleMath.RemoveOffset(mixed, CHANNELS);
@@ -101,47 +109,31 @@ public sealed class AmbientLoop
         return mixed;
     }
 
-    private void RenderPads(float[] left, float[] right)
+    public static double Hz(int midi) => 440d * Math.Pow(2d, (midi - 69) / 12d);
+
+    /// <summary>
+    /// A chord's level over its stretch: it rises over the first two fade lengths and falls over the last two;
+    /// the next chord's rise is this one's fall turned round, so the two always add up to full level.
+    /// </summary>
+    private float[] PadEnvelope(int chordFrames)
     {
-        int frames = left.Length;
-        int chordFrames = frames / Chords.Length;
         int fade = (int)(FadeSeconds * SampleRate);
         int length = chordFrames + (2 * fade);
         var envelope = new float[length];
         for (int u = 0; u < length; u++)
         {
-            // Rises over the first two fade lengths and falls over the last two: the next chord's rise is this one's
-            // fall turned round, so the two always add up to full level.
             double rise = Math.Min(1d, (double)u / (2 * fade));
             double fall = Math.Min(1d, (double)(length - u) / (2 * fade));
             double s = Math.Sin(Math.PI / 2d * Math.Min(rise, fall));
             envelope[u] = (float)(s * s);
         }
 
-        for (int c = 0; c < Chords.Length; c++)
-        {
-            int start = (c * chordFrames) - fade;
-            var chord = Chords[c];
-            for (int i = 0; i < chord.Length; i++)
-            {
-                double hz = Hz(chord[i]);
-                // Spread the notes across the stereo field, the two voices of one note to opposite sides.
-                float pan = chord.Length == 1 ? 0f : ((float)i / (chord.Length - 1) * 1.2f) - 0.6f;
-                float level = PadLevel / MathF.Sqrt(chord.Length);
-                Voice(left, right, start, envelope, PadWave, hz - (DetuneHz / 2d), level, pan, (i * 0.37d) % 1d);
-                Voice(left, right, start, envelope, Wavetable.Sine, hz + (DetuneHz / 2d), level * 0.8f, -pan, (i * 0.61d) % 1d);
-            }
-
-            Voice(left, right, start, envelope, Wavetable.Sine, Hz(chord[0] - 12), BassLevel, 0f, 0d);
-        }
+        return envelope;
     }
 
-    private void RenderArpeggio(float[] left, float[] right)
+    /// <summary>A bell note: a 5 ms rise, then an exponential decay over five decay times, tapered to silence.</summary>
+    private float[] BellEnvelope()
     {
-        int frames = left.Length;
-        int chordFrames = frames / Chords.Length;
-        int step = (int)(ArpeggioStep * SampleRate);
-        // Each note sounds for five decay times, then a short taper to silence.
         int length = (int)(ArpeggioDecay * 5f * SampleRate);
         int attack = Math.Max(1, SampleRate / 200);
         var envelope = new float[length];
@@ -156,6 +148,35 @@ public sealed class AmbientLoop
             level *= fall;
         }
 
+        return envelope;
+    }
+
+    private void RenderPads(Slice part, float[] envelope)
+    {
+        int chordFrames = part.Frames / Chords.Length;
+        int fade = (envelope.Length - chordFrames) / 2;
+        for (int c = 0; c < Chords.Length; c++)
+        {
+            int start = (c * chordFrames) - fade;
+            var chord = Chords[c];
+            float level = PadLevel / MathF.Sqrt(chord.Length);
+            for (int i = 0; i < chord.Length; i++)
+            {
+                double hz = Hz(chord[i]);
+                // Spread the notes across the stereo field, the two voices of one note to opposite sides.
+                float pan = chord.Length == 1 ? 0f : ((float)i / (chord.Length - 1) * 1.2f) - 0.6f;
+                Voice(part, start, envelope, PadWave, hz - (DetuneHz / 2d), level, pan, (i * 0.37d) % 1d);
+                Voice(part, start, envelope, Wavetable.Sine, hz + (DetuneHz / 2d), level * 0.8f, -pan, (i * 0.61d) % 1d);
+            }
+
+            Voice(part, start, envelope, Wavetable.Sine, Hz(chord[0] - 12), BassLevel, 0f, 0d);
+        }
+    }
+
+    private void RenderArpeggio(Slice part, float[] envelope)
+    {
+        int chordFrames = part.Frames / Chords.Length;
+        int step = (int)(ArpeggioStep * SampleRate);
         int count = 0;
         for (int c = 0; c < Arpeggios.Length && c < Chords.Length; c++)
         {
@@ -167,27 +188,27 @@ public sealed class AmbientLoop
                     continue;
                 }
 
-                int start = (c * chordFrames) + (k * step);
                 // Alternate sides, gently, so the echo has something to bounce.
                 float pan = count++ % 2 == 0 ? -0.35f : 0.35f;
-                Voice(left, right, start, envelope, BellWave, Hz(notes[k]), ArpeggioLevel, pan, 0d);
+                Voice(part, (c * chordFrames) + (k * step), envelope, BellWave, Hz(notes[k]), ArpeggioLevel, pan, 0d);
             }
         }
     }
 
-    /// <summary>A ping-pong echo with a softening filter in its loop, run round the ring until it has settled.</summary>
+    /// <summary>
+    /// A ping-pong echo with a softening filter in its loop, run round the ring until it has settled: the first
+    /// round starts without the echoes from the end, by the second every echo that reaches the start has been
+    /// worked out (the feedback has fallen far below hearing after a round of delays).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Echo(float[] left, float[] right)
+    private float[] Echo(float[] dry)
     {
-        int frames = left.Length;
+        int frames = dry.Length / CHANNELS;
         int delay = Math.Clamp((int)(EchoSeconds * SampleRate), 1, frames);
-        var dryLeft = (float[])left.Clone();
-        var dryRight = (float[])right.Clone();
-        float soften = 0.35f;
+        var wet = new float[dry.Length];
+        const float SOFTEN = 0.35f;
         float heldLeft = 0f;
         float heldRight = 0f;
-        // The first round starts without the echoes from the end; by the second every echo that reaches the start
-        // has been worked out (the feedback has fallen far below hearing after a round of delays).
         for (int round = 0; round < 2; round++)
         {
             for (int n = 0; n < frames; n++)
@@ -198,51 +219,53 @@ public sealed class AmbientLoop
                     from += frames;
                 }
 
-                heldLeft += soften * (right[from] - heldLeft);
-                heldRight += soften * (left[from] - heldRight);
-                left[n] = dryLeft[n] + (EchoFeedback * heldLeft);
-                right[n] = dryRight[n] + (EchoFeedback * heldRight);
+                heldLeft += SOFTEN * (wet[(2 * from) + 1] - heldLeft);
+                heldRight += SOFTEN * (wet[2 * from] - heldRight);
+                wet[2 * n] = dry[2 * n] + (EchoFeedback * heldLeft);
+                wet[(2 * n) + 1] = dry[(2 * n) + 1] + (EchoFeedback * heldRight);
             }
         }
+
+        return wet;
     }
 
-    /// <summary>Noise filtered to a low hiss, swelling and ebbing four times a loop, a little apart in the two ears.</summary>
+    /// <summary>Noise filtered to a low hiss, at full scale: two one-pole low-passes, round the ring twice so the end's state feeds the start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RenderWater(float[] left, float[] right)
+    private float[] WaterNoise(int frames)
     {
+        var filtered = new float[frames];
         if (NoiseLevel <= 0f)
         {
-            return;
+            return filtered;
         }
 
-        int frames = left.Length;
-        var noise = new float[frames];
-        uint state = 0x9E3779B9u;
-        for (int n = 0; n < frames; n++)
-        {
-            // xorshift: cheap, fixed noise, the same on every run.
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            noise[n] = (state / (float)uint.MaxValue) - 0.5f;
-        }
-
-        // Two one-pole low-passes in a row, round the ring twice so the end's state feeds the start.
         float a = 1f - MathF.Exp(-2f * MathF.PI * 420f / SampleRate);
         float first = 0f;
         float second = 0f;
-        var filtered = new float[frames];
         for (int round = 0; round < 2; round++)
         {
+            // xorshift: cheap, fixed noise, the same in both rounds and on every run.
+            uint state = 0x9E3779B9u;
             for (int n = 0; n < frames; n++)
             {
-                first += a * (noise[n] - first);
+                state ^= state << 13;
+                state ^= state >> 17;
+                state ^= state << 5;
+                first += a * ((state / (float)uint.MaxValue) - 0.5f - first);
                 second += a * (first - second);
                 filtered[n] = second;
             }
         }
 
         SampleMath.Normalize(filtered, 1f);
+        return filtered;
+    }
+
+    /// <summary>The water, swelling and ebbing four times a loop, a little apart in the two ears.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddWater(float[] mixed, float[] water)
+    {
+        int frames = water.Length;
         int lag = SampleRate / 7;
         double swell = 4d / frames;
         for (int n = 0, m = lag % frames; n < frames; n++)
@@ -252,8 +275,8 @@ public sealed class AmbientLoop
             double later = cycle + 0.2d;
             float swellRight = 0.55f + (0.45f * Wavetable.Sine.At(later - Math.Floor(later)));
             // The right ear hears the same water a little later.
-            left[n] += NoiseLevel * swellLeft * filtered[n];
-            right[n] += NoiseLevel * swellRight * filtered[m];
+            mixed[2 * n] += NoiseLevel * swellLeft * water[n];
+            mixed[(2 * n) + 1] += NoiseLevel * swellRight * water[m];
             if (++m == frames)
             {
                 m = 0;
@@ -261,31 +284,48 @@ public sealed class AmbientLoop
         }
     }
 
-    /// <summary>Adds one voice under an envelope into the ring, starting at a frame that may lie outside it (it wraps).</summary>
+    /// <summary>
+    /// Adds the part of one voice under an envelope that falls in a slice of the ring. The voice starts at a frame
+    /// that may lie before the ring or run past its end: it wraps round.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Voice(float[] left, float[] right, int start, float[] envelope, Wavetable wave, double hz, float level, float pan, double phase)
+    private void Voice(Slice part, int start, float[] envelope, Wavetable wave, double hz, float level, float pan, double phase)
     {
-        int frames = left.Length;
+        var ring = part.Ring;
+        int frames = part.Frames;
         double angle = (pan + 1f) * Math.PI / 4d;
         float toLeft = (float)(level * Math.Cos(angle) * Math.Sqrt(2d));
         float toRight = (float)(level * Math.Sin(angle) * Math.Sqrt(2d));
         double step = hz / SampleRate;
-        int n = ((start % frames) + frames) % frames;
-        for (int u = 0; u < envelope.Length; u++)
+        for (int wrap = -frames; wrap <= frames; wrap += frames)
         {
-            float s = envelope[u] * wave.At(phase);
-            left[n] += toLeft * s;
-            right[n] += toRight * s;
-            phase += step;
-            if (phase >= 1d)
+            int from = Math.Max(0, part.From - start - wrap);
+            int to = Math.Min(envelope.Length, part.To - start - wrap);
+            if (from >= to)
             {
-                phase -= 1d;
+                continue;
             }
 
-            if (++n == frames)
+            double p = phase + (step * from);
+            p -= Math.Floor(p);
+            int i = 2 * (start + wrap + from);
+            for (int u = from; u < to; u++, i += 2)
             {
-                n = 0;
+                float s = envelope[u] * wave.At(p);
+                ring[i] += toLeft * s;
+                ring[i + 1] += toRight * s;
+                p += step;
+                if (p >= 1d)
+                {
+                    p -= 1d;
+                }
             }
         }
+    }
+
+    /// <summary>The frames <see cref="From"/> (inclusive) to <see cref="To"/> of an interleaved stereo ring.</summary>
+    private readonly record struct Slice(float[] Ring, int From, int To)
+    {
+        public int Frames => Ring.Length / CHANNELS;
     }
 }
