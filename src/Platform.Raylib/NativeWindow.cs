@@ -1,7 +1,7 @@
-// The one window of the process. Cannot: open a second window, read the desktop's work areas (raylib tells only
-// whole monitors, so a window is kept inside a monitor, perhaps under a panel), go to exclusive full screen (full
-// screen here is a borderless window over the monitor), or run without a display (opening fails and the caller is
-// told).
+// The one window of the process. Cannot: open a second window, read the desktop's work areas where GLFW's own
+// entry points cannot be found (raylib tells only whole monitors, so there a window is kept inside a monitor, perhaps
+// under a panel), go to exclusive full screen (full screen here is a borderless window over the monitor), or run
+// without a display (opening fails and the caller is told).
 using Platform.Backend;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -78,16 +78,39 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         }
     }
 
-    /// <summary>The monitors' rectangles in window coordinates, the primary first (as the window system lists them).</summary>
+    /// <summary>
+    /// The screens' work areas (without the desktop's panels) in window coordinates, the primary first; the whole
+    /// monitors where the work areas cannot be read.
+    /// </summary>
     public static List<WorkArea> Screens()
     {
         var screens = new List<WorkArea>();
+        if (GlfwSymbols.TryFind(["glfwGetMonitors", "glfwGetMonitorWorkarea"], out var at, out _))
+        {
+            int count = 0;
+            var monitors = ((delegate* unmanaged[Cdecl]<int*, nint*>)at[0])(&count);
+            for (int i = 0; monitors != null && i < count; i++)
+            {
+                int x = 0, y = 0, width = 0, height = 0;
+                ((delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void>)at[1])(monitors[i], &x, &y, &width, &height);
+                if (width > 0 && height > 0)
+                {
+                    screens.Add(new WorkArea(x, y, width, height));
+                }
+            }
+
+            if (screens.Count > 0)
+            {
+                return screens;
+            }
+        }
+
         for (int i = 0; i < GetMonitorCount(); i++)
         {
-            var at = GetMonitorPosition(i);
+            var position = GetMonitorPosition(i);
             if (GetMonitorWidth(i) > 0 && GetMonitorHeight(i) > 0)
             {
-                screens.Add(new WorkArea((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+                screens.Add(new WorkArea((int)position.X, (int)position.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
             }
         }
 
