@@ -35,12 +35,12 @@ public sealed class GameWindowInputTests
             var first = await Task.Run(() => game.StandardOutput.ReadLine(), cancel).WaitAsync(TimeSpan.FromSeconds(60), cancel);
             Assert.StartsWith("first-frame-ms=", first);
 
-            string window = Xdotool("search", "--name", "^Murmurfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            string window = Xdotool.Run("search", "--name", "^Murmurfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             Assert.Equal((1280, 720), Size(window));
-            Xdotool("windowfocus", "--sync", window);
-            Xdotool("key", "F11");
+            Xdotool.Run("windowfocus", "--sync", window);
+            Xdotool.Run("key", "F11");
             Assert.True(await Within(() => Size(window) == (1600, 900)), $"F11 left the window at {Size(window)}");
-            Xdotool("key", "F11");
+            Xdotool.Run("key", "F11");
             Assert.True(await Within(() => Size(window) == (1280, 720)), $"a second F11 left the window at {Size(window)}");
 
             Assert.True(XClose.Request(ulong.Parse(window, CultureInfo.InvariantCulture)), "the close request could not be sent");
@@ -65,7 +65,7 @@ public sealed class GameWindowInputTests
     private static (int Width, int Height) Size(string window)
     {
         // "Window 123\n  Position: 160,90 (screen: 0)\n  Geometry: 1280x720"
-        var line = Xdotool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal));
+        var line = Xdotool.Run("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal));
         var parts = line.Split(':')[1].Trim().Split('x');
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
@@ -83,21 +83,5 @@ public sealed class GameWindowInputTests
         }
 
         return condition();
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var run = Process.Start(info)!;
-        string output = run.StandardOutput.ReadToEnd();
-        string error = run.StandardError.ReadToEnd();
-        run.WaitForExit();
-        Assert.True(run.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
-        return output;
     }
 }
