@@ -55,7 +55,8 @@ internal static class MusicProbe
         {
             yield return Wait.Seconds(SETTLE_SECONDS);
             music!.Enabled = true;
-            yield return Wait.Until(() => SoundManager.Instance?.MainSource?.IsPlaying == true || Engine.Time > 30);
+            // It turns itself off once it has started the music.
+            yield return Wait.Until(() => !music.Enabled);
             var source = SoundManager.Instance!.MainSource!;
             Console.WriteLine($"music clip={source.Clip?.Name} seconds={source.Clip?.Length:0.0} playing={source.IsPlaying} loop={source.Loop} volume={source.Volume} master={SoundManager.MasterVolume} listener={AudioListener.Volume}");
             yield return Wait.Seconds(PLAY_SECONDS);

@@ -244,4 +244,26 @@ public class SoundManagerTests
         Assert.Same(first, SoundManager.Instance);
         Assert.Equal(0f, SoundManager.MasterVolume);
     }
+
+    [Fact]
+    public void WithoutASoundDeviceEverythingRunsSilentlyWithoutComplaint()
+    {
+        using var world = new SoundWorld();
+        world.Audio.IsReady = false;
+        using var log = new LogCapture();
+        world.Load("Menu");
+        SoundManager.SetMusic(null);
+        world.Host.Step(3);
+        SoundManager.CustomSound(SoundWorld.Tone("drop", 0.1f), 1.7f);
+        SoundManager.PlayEffect(SoundWorld.Tone("tick", 0.1f));
+        SoundManager.PauseLoop();
+        SoundManager.UnpauseLoop();
+        SoundManager.SetMute(true);
+        world.Load("Game");
+        world.Host.Step(3);
+
+        Assert.False(world.Music.IsPlaying);
+        Assert.Equal(0, world.Audio.PlayingOneShots);
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info && (l.Text.Contains("'App'", StringComparison.Ordinal) || l.Text.Contains(nameof(SoundManager), StringComparison.Ordinal)));
+    }
 }
