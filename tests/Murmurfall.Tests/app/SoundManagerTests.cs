@@ -73,6 +73,31 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void TheMuteToggleIsSavedAtOnceAndThereAfterARestart()
+    {
+        using var folder = new TempDir();
+        using (var first = new SoundWorld(folder.Path).Load("Menu"))
+        {
+            Assert.False(MuteSetting.IsMuted);
+            Assert.True(MuteSetting.Toggle());
+            Assert.Equal((0f, 0f), (SoundManager.MasterVolume, first.Audio.MasterVolume));
+            Assert.Equal(1, Prefs.GetInt(SoundManager.MUTE_KEY));
+        }
+
+        using (var second = new SoundWorld(folder.Path).Load("Menu"))
+        {
+            Assert.True(MuteSetting.IsMuted);
+            Assert.Equal((0f, 0f), (SoundManager.MasterVolume, second.Audio.MasterVolume));
+            Assert.False(MuteSetting.Toggle());
+            Assert.Equal((1f, 1f), (SoundManager.MasterVolume, second.Audio.MasterVolume));
+        }
+
+        using var third = new SoundWorld(folder.Path).Load("Menu");
+        Assert.Equal(1f, SoundManager.MasterVolume);
+        Assert.Equal(0, Prefs.GetInt(SoundManager.MUTE_KEY, -1));
+    }
+
+    [Fact]
     public void ASceneChangePreparesTheDefaultLoopLoopingAtTheMasterVolumeWithoutPlayingIt()
     {
         using var world = new SoundWorld().Load("Menu");
