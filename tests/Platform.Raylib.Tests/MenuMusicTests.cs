@@ -61,6 +61,27 @@ public sealed class MenuMusicTests
         Assert.True(loudest <= 2, $"the sink played up to {loudest}");
     }
 
+    [Fact]
+    public void Without_any_sound_device_the_menu_runs_silent_after_one_warning()
+    {
+        Probe.RequireDisplay();
+        if (!OperatingSystem.IsLinux())
+        {
+            Assert.Skip("taking every sound device away is arranged for Linux only");
+        }
+
+        var environment = SoundTests.NoSoundDevice();
+        environment[AppPaths.DATA_DIR_VARIABLE] = Directory.CreateTempSubdirectory("menu-music-").FullName;
+        var result = Probe.Run(["menu-music"], environment, timeoutSeconds: 90);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("audio ready=False", result.Output);
+        Assert.Contains("music clip=ambient loop", result.Output);
+        Assert.Contains("still playing=False", result.Output);
+        var complaints = result.Errors.Split('\n').Where(line => line.StartsWith("[warning]", StringComparison.Ordinal) || line.StartsWith("[error]", StringComparison.Ordinal)).ToList();
+        Assert.True(complaints.Count == 1 && complaints[0].Contains("running silent", StringComparison.Ordinal), result.ToString());
+        Directory.Delete(environment[AppPaths.DATA_DIR_VARIABLE]!, recursive: true);
+    }
+
     private static (Probe.Result Result, short[] Samples) PlayMenu(bool muted)
     {
         Probe.RequireDisplay();

@@ -49,17 +49,33 @@ internal static class MusicProbe
     {
         public SceneMusic? music;
 
+        // The longest frame from the music's start on: making the clip's native copies happens in it.
+        private float longest;
+        private bool timing;
+
+        protected override void Update()
+        {
+            if (timing)
+            {
+                longest = Math.Max(longest, Engine.FrameDeltaTime);
+            }
+        }
+
         protected override void Start() => StartRoutine(Play());
 
         private IEnumerator Play()
         {
             yield return Wait.Seconds(SETTLE_SECONDS);
+            Console.WriteLine($"before music: working set {Environment.WorkingSet / 1e6:0} MB, managed {GC.GetTotalMemory(false) / 1e6:0} MB");
             music!.Enabled = true;
-            yield return Wait.Until(() => SoundManager.Instance?.MainSource?.IsPlaying == true || Engine.Time > 30);
+            timing = true;
+            // It turns itself off once it has started the music.
+            yield return Wait.Until(() => !music.Enabled);
             var source = SoundManager.Instance!.MainSource!;
             Console.WriteLine($"music clip={source.Clip?.Name} seconds={source.Clip?.Length:0.0} playing={source.IsPlaying} loop={source.Loop} volume={source.Volume} master={SoundManager.MasterVolume} listener={AudioListener.Volume}");
             yield return Wait.Seconds(PLAY_SECONDS);
             Console.WriteLine($"still playing={source.IsPlaying}");
+            Console.WriteLine($"playing: working set {Environment.WorkingSet / 1e6:0} MB, managed {GC.GetTotalMemory(true) / 1e6:0} MB; longest frame {longest * 1000:0} ms");
             Engine.Quit();
         }
     }

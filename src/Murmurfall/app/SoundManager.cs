@@ -61,7 +61,6 @@ public class SoundManager : Component, IPause
     {
         Current.masterVolume = muted ? 0f : 1f;
         Engine.Current?.Audio.ListenerVolume = MasterVolume;
-
         if (Instance is { musicAtMaster: true, mainSource: { } music })
         {
             music.Volume = MasterVolume;

@@ -73,6 +73,31 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void TheMuteToggleIsSavedAtOnceAndThereAfterARestart()
+    {
+        using var folder = new TempDir();
+        using (var first = new SoundWorld(folder.Path).Load("Menu"))
+        {
+            Assert.False(MuteSetting.IsMuted);
+            Assert.True(MuteSetting.Toggle());
+            Assert.Equal((0f, 0f), (SoundManager.MasterVolume, first.Audio.MasterVolume));
+            Assert.Equal(1, Prefs.GetInt(SoundManager.MUTE_KEY));
+        }
+
+        using (var second = new SoundWorld(folder.Path).Load("Menu"))
+        {
+            Assert.True(MuteSetting.IsMuted);
+            Assert.Equal((0f, 0f), (SoundManager.MasterVolume, second.Audio.MasterVolume));
+            Assert.False(MuteSetting.Toggle());
+            Assert.Equal((1f, 1f), (SoundManager.MasterVolume, second.Audio.MasterVolume));
+        }
+
+        using var third = new SoundWorld(folder.Path).Load("Menu");
+        Assert.Equal(1f, SoundManager.MasterVolume);
+        Assert.Equal(0, Prefs.GetInt(SoundManager.MUTE_KEY, -1));
+    }
+
+    [Fact]
     public void ASceneChangePreparesTheDefaultLoopLoopingAtTheMasterVolumeWithoutPlayingIt()
     {
         using var world = new SoundWorld().Load("Menu");
@@ -243,5 +268,27 @@ public class SoundManagerTests
 
         Assert.Same(first, SoundManager.Instance);
         Assert.Equal(0f, SoundManager.MasterVolume);
+    }
+
+    [Fact]
+    public void WithoutASoundDeviceEverythingRunsSilentlyWithoutComplaint()
+    {
+        using var world = new SoundWorld();
+        world.Audio.IsReady = false;
+        using var log = new LogCapture();
+        world.Load("Menu");
+        SoundManager.SetMusic(null);
+        world.Host.Step(3);
+        SoundManager.CustomSound(SoundWorld.Tone("drop", 0.1f), 1.7f);
+        SoundManager.PlayEffect(SoundWorld.Tone("tick", 0.1f));
+        SoundManager.PauseLoop();
+        SoundManager.UnpauseLoop();
+        SoundManager.SetMute(true);
+        world.Load("Game");
+        world.Host.Step(3);
+
+        Assert.False(world.Music.IsPlaying);
+        Assert.Equal(0, world.Audio.PlayingOneShots);
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info && (l.Text.Contains("'App'", StringComparison.Ordinal) || l.Text.Contains(nameof(SoundManager), StringComparison.Ordinal)));
     }
 }
