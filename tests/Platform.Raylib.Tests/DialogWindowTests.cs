@@ -1,12 +1,13 @@
 namespace Platform.Raylib.Tests;
 
 /// <summary>
-/// The app's message panel on the real backend (see the probe's message screen): a confirmation over a light scene
-/// in a 1280x720 and in the smallest 640x360 window. The scene shows dimmed all round; the panel is bordered with
-/// rounded corners; the long text is inked inside its box, clipped above the buttons, beside a scrollbar; the
-/// buttons show their colours, the one under the pointer lighter.
+/// Dialogs on the real backend (see the probe's dialog screens). The app's message panel, a confirmation over a
+/// light scene in a 1280x720 and in the smallest 640x360 window: the scene shows dimmed all round; the panel is
+/// bordered with rounded corners; the long text is inked inside its box, clipped above the buttons, beside a
+/// scrollbar; the buttons show their colours, the one under the pointer lighter. The share sheet shows its
+/// buttons and what Copy did; the house advert covers the window and carries its test-mode badge.
 /// </summary>
-public sealed class MessageWindowTests
+public sealed class DialogWindowTests
 {
     // The scene's colours under the dialog's dim (black-blue at 62 per cent), and the dialog's own colours.
     private static readonly (byte, byte, byte) DimmedScene = Dim(200, 220, 235);
@@ -18,11 +19,18 @@ public sealed class MessageWindowTests
     private static readonly (byte, byte, byte) PrimaryHovered = (68, 160, 252);
     private static readonly (byte, byte, byte) Handle = (108, 132, 158);
 
+    private static readonly Color Primary = Color.FromBytes(58, 136, 214);
+    private static readonly Color Badge = Color.FromBytes(232, 170, 40);
+    private static readonly Color AdvertBackground = Color.FromBytes(12, 27, 42);
+
     private static readonly Dictionary<(int, int), Lazy<Shot>> Shots = new()
     {
         [(1280, 720)] = new(() => Take(1280, 720)),
         [(640, 360)] = new(() => Take(640, 360)),
     };
+
+    private static readonly Lazy<(Png Png, Dictionary<string, string> Values)> ShareShot = new(() => Run("share", 1280, 720));
+    private static readonly Lazy<(Png Png, Dictionary<string, string> Values)> AdvertShot = new(() => Run("advert", 1280, 720));
 
     private sealed record Shot(Png Png, Rect Panel, Rect Text, Rect Confirm, Rect Cancel, bool Scrollbar);
 
@@ -84,15 +92,53 @@ public sealed class MessageWindowTests
         return Shots[(width, height)].Value;
     }
 
+    [Fact]
+    public void The_share_sheet_shows_its_buttons_and_says_what_Copy_did()
+    {
+        Probe.RequireDisplay();
+        var (png, values) = ShareShot.Value;
+        var copy = RectOf(values["copy"]);
+        var close = RectOf(values["close"]);
+        var panel = RectOf(values["panel"]);
+        Expect(png, (int)copy.X + 8, (int)(copy.Y + (copy.Height / 2)), Bytes(Primary), "Copy, the main button");
+        Expect(png, (int)close.X + 8, (int)(close.Y + (close.Height / 2)), Secondary, "Close");
+        Assert.False(Close(png[(int)close.Right - 2, (int)close.Y + 2], Secondary, 12), "Close's corner should be rounded");
+
+        // The status line between the text box and the buttons holds ink: "Copied to the clipboard."
+        double status = Share(png, panel.X + 28, copy.Y - 40, 300, 30, c => c.R > 110 && c.G > 120 && c.B > 140);
+        Assert.InRange(status, 0.02, 0.5);
+    }
+
+    [Fact]
+    public void The_house_advert_covers_the_window_and_carries_its_test_mode_badge()
+    {
+        Probe.RequireDisplay();
+        var (png, values) = AdvertShot.Value;
+        var badge = RectOf(values["badge"]);
+        Expect(png, 640, 660, Bytes(AdvertBackground), "the card's background over the scene");
+        Expect(png, 20, 700, Bytes(AdvertBackground), "the card's background at the window's corner");
+        Expect(png, (int)badge.X + 6, (int)(badge.Y + (badge.Height / 2)), Bytes(Badge), "test-mode badge");
+        double headline = Share(png, 340, 200, 600, 100, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.InRange(headline, 0.05, 0.6);
+    }
+
     private static Shot Take(int width, int height)
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("message-window-test-").FullName, "message.png");
-        var result = Probe.Run(["message", path, width.ToString(), height.ToString()], timeoutSeconds: 90);
+        var (png, values) = Run("message", width, height);
+        return new Shot(png, RectOf(values["panel"]), RectOf(values["text"]), RectOf(values["confirm"]), RectOf(values["cancel"]), values["scrollbar"] == "True");
+    }
+
+    private static (Png Png, Dictionary<string, string> Values) Run(string mode, int width, int height)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
+        var result = Probe.Run([mode, path, width.ToString(), height.ToString()], timeoutSeconds: 90);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
-        var values = Probe.Values(result);
-        return new Shot(Png.Read(path), RectOf(values["panel"]), RectOf(values["text"]), RectOf(values["confirm"]), RectOf(values["cancel"]), values["scrollbar"] == "True");
+        return (Png.Read(path), Probe.Values(result));
     }
+
+    private static (byte, byte, byte) Bytes(Color c) =>
+        ((byte)Math.Round(c.R * 255), (byte)Math.Round(c.G * 255), (byte)Math.Round(c.B * 255));
 
     private static Rect RectOf(string value)
     {
