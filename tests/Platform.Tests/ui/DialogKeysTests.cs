@@ -17,20 +17,6 @@ public sealed class DialogKeysTests
         }
     }
 
-    /// <summary>Reads Escape after the events of the frame, as the back key is read.</summary>
-    private sealed class EscapeReader : Component
-    {
-        public int Down { get; private set; }
-
-        protected override void Update()
-        {
-            if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyRepeat(KeyCode.Escape))
-            {
-                Down++;
-            }
-        }
-    }
-
     // A dialog layer over the canvas with a button and a text field in it.
     private sealed class DialogWorld : IDisposable
     {
