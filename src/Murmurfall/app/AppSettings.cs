@@ -115,7 +115,7 @@ public sealed class AppSettings
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Created new: a file another run wrote meanwhile is kept as it is.
             using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            stream.Write(Json.ToUtf8Bytes(settings));
+            stream.Write(Json.ToIndentedUtf8Bytes(settings));
         }
         catch (IOException) when (File.Exists(path))
         {

@@ -27,7 +27,7 @@ public sealed class HouseAdCard : Component, IKeyHandler
     private Action<AdResult>? onFinish;
     private double shownAt;
     private bool reported;
-    private string skipLabel = "";
+    private int skipShown = -1;
 
     public Button? btnSkip;
     public UIText? SkipText;
@@ -84,11 +84,12 @@ public sealed class HouseAdCard : Component, IKeyHandler
             return;
         }
 
-        string label = elapsed >= SKIP_AFTER ? "Skip" : "Skip in " + (int)MathF.Ceiling(SKIP_AFTER - elapsed);
-        if (label != skipLabel && SkipText is not null)
+        // The label changes once a second at most, and only then makes a new string.
+        int wait = elapsed >= SKIP_AFTER ? 0 : (int)MathF.Ceiling(SKIP_AFTER - elapsed);
+        if (wait != skipShown && SkipText is not null)
         {
-            skipLabel = label;
-            SkipText.Text = label;
+            skipShown = wait;
+            SkipText.Text = wait == 0 ? "Skip" : "Skip in " + wait;
         }
 
         if (btnSkip is not null)
@@ -157,6 +158,7 @@ public sealed class HouseAdCard : Component, IKeyHandler
             var text = DialogKit.Text(chip, "Text", DialogLook.TEXT_SIZE, DialogLook.Quiet);
             text.Text = words[i];
             text.Wrap = false;
+            text.LineSpacing = 1f;
             text.Alignment = TextBoxAlignment.MiddleCenter;
             text.Rect.Stretch();
             rect.SizeDelta = new Vector2((words[i].Length * 13f) + 36f, 44f);
@@ -194,7 +196,6 @@ public sealed class HouseAdCard : Component, IKeyHandler
         btnSkip.Interactable = false;
         btnSkip.OnClick += Skip;
         SkipText = btnSkip.Node.GetComponentInChildren<UIText>(includeInactive: true);
-        skipLabel = SkipText?.Text ?? "";
 
         var track = new Node("ProgressTrack", layer);
         var trackRect = track.AddComponent<AnchoredRect>();

@@ -51,8 +51,15 @@ public sealed class AppSettingsTests
         AssertDefaults(settings);
         Assert.Equal(AppPaths.ConfigPath, Path.GetDirectoryName(config.File));
         Assert.Equal(
-            """{"storePageUrl":"https://murmurfall.app/get","privacyPolicyUrl":"https://murmurfall.app/privacy","adGameId":"murmurfall-desktop","advertsOff":false}""",
-            File.ReadAllText(config.File));
+            """
+            {
+              "storePageUrl": "https://murmurfall.app/get",
+              "privacyPolicyUrl": "https://murmurfall.app/privacy",
+              "adGameId": "murmurfall-desktop",
+              "advertsOff": false
+            }
+            """,
+            File.ReadAllText(config.File).ReplaceLineEndings("\n"));
         AppSettings.Reload();
         AssertDefaults(AppSettings.Current);
     }
