@@ -5,13 +5,14 @@ using System.Text.Json;
 namespace Platform.Raylib.Tests;
 
 /// <summary>
-/// The game's window driven as a player drives it, with real X events: it is titled "Murmurfall", F11 takes it to
-/// full screen and back, and the close button quits it the way the app quits, keeping its place.
+/// The game's window driven as a player drives it, with real X events: it is titled "Murmurfall" with its drawn
+/// icon, F11 takes it to full screen and back, and the close button quits it the way the app quits, keeping its
+/// place.
 /// </summary>
 public sealed class GameWindowInputTests
 {
     [Fact]
-    public async Task F11_toggles_full_screen_and_the_close_button_quits_keeping_the_windows_place()
+    public async Task The_window_has_its_title_and_icon_F11_toggles_full_screen_and_the_close_button_quits_keeping_its_place()
     {
         Probe.RequireDisplay();
         if (!PulseServer.OnPath("xdotool") || !OperatingSystem.IsLinux())
@@ -37,13 +38,20 @@ public sealed class GameWindowInputTests
 
             string window = Xdotool.Run("search", "--name", "^Murmurfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             Assert.Equal((1280, 720), Size(window));
+
+            // The icon drawn by code: 64 by 64 ARGB, clear in the corners of its rounded square, solid inside.
+            var icon = XWindow.Cardinals(ulong.Parse(window, CultureInfo.InvariantCulture), "_NET_WM_ICON");
+            Assert.NotNull(icon);
+            Assert.Equal((64L, 64L, 64 * 64 + 2), (icon[0], icon[1], icon.Length));
+            Assert.Equal(0, (icon[2] >> 24) & 0xFF);
+            Assert.Equal(255, (icon[2 + (32 * 64) + 32] >> 24) & 0xFF);
             Xdotool.Run("windowfocus", "--sync", window);
             Xdotool.Run("key", "F11");
             Assert.True(await Within(() => Size(window) == (1600, 900)), $"F11 left the window at {Size(window)}");
             Xdotool.Run("key", "F11");
             Assert.True(await Within(() => Size(window) == (1280, 720)), $"a second F11 left the window at {Size(window)}");
 
-            Assert.True(XClose.Request(ulong.Parse(window, CultureInfo.InvariantCulture)), "the close request could not be sent");
+            Assert.True(XWindow.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture)), "the close request could not be sent");
             Assert.True(await game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
                 "the game did not quit when its window was closed");
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errors}");

@@ -3,15 +3,16 @@ using System.Runtime.InteropServices;
 namespace Platform.Raylib.Tests;
 
 /// <summary>
-/// Asks a window to close as a window manager's close button does: a WM_DELETE_WINDOW message from the
-/// WM_PROTOCOLS family, sent straight to the window (xdotool can only destroy a window, which is not a close).
+/// What the window tests need of X beyond xdotool: asking a window to close as a window manager's close button does
+/// (a WM_DELETE_WINDOW message of the WM_PROTOCOLS family; xdotool can only destroy a window, which is not a close),
+/// and reading a window's property of 32-bit values (its icon).
 /// </summary>
-internal static class XClose
+internal static class XWindow
 {
     private const int ClientMessage = 33;
 
     /// <summary>Sends the close request to the window with this id (as xdotool prints it); false when X could not be reached.</summary>
-    public static bool Request(ulong window)
+    public static bool RequestClose(ulong window)
     {
         var display = XOpenDisplay(null);
         if (display == 0)
@@ -40,8 +41,56 @@ internal static class XClose
         }
     }
 
+    /// <summary>The values of a window's property of 32-bit items (CARDINAL), or null when it has none.</summary>
+    public static long[]? Cardinals(ulong window, string property)
+    {
+        var display = XOpenDisplay(null);
+        if (display == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            ulong atom = XInternAtom(display, property, true);
+            if (atom == 0 || XGetWindowProperty(display, window, atom, 0, 1 << 20, false, 0, out _, out int format,
+                out ulong count, out _, out nint data) != 0 || data == 0)
+            {
+                return null;
+            }
+
+            try
+            {
+                // Items of format 32 come back as C longs.
+                if (format != 32)
+                {
+                    return null;
+                }
+
+                var values = new long[(int)count];
+                Marshal.Copy(data, values, 0, values.Length);
+                return values;
+            }
+            finally
+            {
+                XFree(data);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, bool delete,
+        ulong type, out ulong actualType, out int actualFormat, out ulong count, out ulong bytesAfter, out nint data);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(nint data);
 
     [DllImport("libX11.so.6")]
     private static extern ulong XInternAtom(nint display, string name, bool onlyIfExists);
