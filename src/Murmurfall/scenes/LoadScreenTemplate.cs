@@ -40,13 +40,15 @@ public static class LoadScreenTemplate
 
     private static AnimatorController MakeController()
     {
+        // Clear first, so a load screen made when a fade is asked for fades in from nothing; one made at start is
+        // asked for "Faded" and is covered before its first frame is drawn.
         var controller = new AnimatorController("LoadScreen");
+        controller.AddState("Clear").Track("alpha", new Keyframe(0f, 0f));
         controller.AddState("Covered").Track("alpha", new Keyframe(0f, 1f));
         var fadeOut = controller.AddState("FadingOut", FADE_OUT_SECONDS).Track("alpha", new Keyframe(0f, 0f), new Keyframe(FADE_OUT_SECONDS, 1f));
         fadeOut.Next = "Covered";
         var fadeIn = controller.AddState("FadingIn", FADE_IN_SECONDS).Track("alpha", new Keyframe(0f, 1f), new Keyframe(FADE_IN_SECONDS, 0f));
         fadeIn.Next = "Clear";
-        controller.AddState("Clear").Track("alpha", new Keyframe(0f, 0f));
 
         // Tried in this order. A trigger that finds the cover already where it would take it is used up there,
         // so it cannot linger and fire later.

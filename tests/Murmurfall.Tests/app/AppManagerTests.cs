@@ -111,6 +111,27 @@ public sealed class AppManagerTests
     }
 
     [Fact]
+    public void A_lost_load_screen_is_made_again_from_its_template_and_fades_to_covered_within_half_a_second()
+    {
+        using var world = new MenuWorld();
+        world.Host.StepSeconds(1);
+        world.LoadScreen!.Destroy();
+        world.Host.Step();
+        world.App.FadeInScene(); // no load screen: nothing happens
+        Assert.Null(world.LoadScreen);
+
+        world.App.ShowLoadScreen(false);
+        var fresh = Assert.IsType<Node>(world.LoadScreen);
+        world.Host.Step(3);
+        Assert.InRange(world.Cover.Alpha, 0.01f, 0.5f); // fading, not covered at once
+        world.Host.StepSeconds(LoadScreenTemplate.FADE_OUT_SECONDS);
+        Assert.Equal(1f, world.Cover.Alpha);
+        Assert.True(LoadScreenTemplate.FADE_OUT_SECONDS < AppManager.FADE_SECONDS);
+        Assert.Same(fresh, world.LoadScreen);
+        Assert.Single(world.App.Node.Children, c => c.Name == AppManager.LOAD_SCREEN);
+    }
+
+    [Fact]
     public void LoadMainMenu_without_a_fade_loads_in_the_next_frame_and_with_one_after_half_a_second_of_fading()
     {
         using var world = new MenuWorld();
