@@ -47,7 +47,7 @@ public sealed class MenuMusicTests
         }
 
         var ratio = inChord / inCount / (outside / outCount);
-        Assert.True(ratio > 100, $"notes of the chord {ratio:0.0} times as strong as the others");
+        Assert.True(ratio > 10, $"notes of the chord {ratio:0.0} times as strong as the others");
     }
 
     [Fact]

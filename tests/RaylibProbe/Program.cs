@@ -27,7 +27,7 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | widgets OUT.png | message|share|advert OUT.png W H | text FOLDER | text-small OUT.png | services FOLDER | input | tone | music | volume | silent | menu-music");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png | ui-small OUT.png | widgets OUT.png | message|share|advert OUT.png W H | text FOLDER | text-small OUT.png | services FOLDER | input | tone | music | volume | silent");
     Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | services FOLDER | tone | music | volume | silent");
     return 2;
 }

@@ -14,8 +14,12 @@ internal sealed class SoundWorld : IDisposable
 {
     public const int RATE = 8000;
 
-    public SoundWorld(string? dataFolder = null, Action? beforeStart = null)
+    /// <param name="menuMusic">The menu also carries a <see cref="SceneMusic"/>.</param>
+    /// <param name="ownDefaultLoop">The manager is given this world's short default loop; otherwise none (the app's is made).</param>
+    public SoundWorld(string? dataFolder = null, Action? beforeStart = null, bool menuMusic = false, bool ownDefaultLoop = true)
     {
+        this.menuMusic = menuMusic;
+        this.ownDefaultLoop = ownDefaultLoop;
         Host = new HeadlessHost(frameTime: 0.05, dataFolder: dataFolder);
         beforeStart?.Invoke();
         Engine.Scenes.Register("Menu", _ => BuildMenu());
@@ -23,6 +27,9 @@ internal sealed class SoundWorld : IDisposable
         Engine.Scenes.Register("Bare", _ => { });
         Engine.Scenes.ActiveSceneChanged += (_, _) => SoundManager.Instance?.SceneChanged();
     }
+
+    private readonly bool menuMusic;
+    private readonly bool ownDefaultLoop;
 
     public HeadlessHost Host { get; }
 
@@ -70,7 +77,11 @@ internal sealed class SoundWorld : IDisposable
         var app = new Node("App");
         app.SurviveSceneLoads();
         app.AddComponent<AudioSource>();
-        Managers.Add(app.AddComponent(new SoundManager { defaultLoop = DefaultLoop }));
+        Managers.Add(app.AddComponent(new SoundManager { defaultLoop = ownDefaultLoop ? DefaultLoop : null }));
+        if (menuMusic)
+        {
+            new Node("Menu Music").AddComponent<SceneMusic>();
+        }
     }
 
     private static Camera Camera()
