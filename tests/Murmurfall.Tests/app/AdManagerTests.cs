@@ -292,4 +292,19 @@ public sealed class AdManagerTests
 
         Assert.Equal([false], world.Reports);
     }
+
+    [Fact]
+    public void ACardTakenDownBecauseTheAppQuitsTellsNoOne()
+    {
+        using var world = new AdWorld();
+        world.Manager.ShowAd(null);
+        world.Request();
+        world.Host.Step();
+
+        world.Host.Engine.Quit();
+        world.Host.Engine.FindComponent<HouseAdCard>()!.Node.Destroy();
+        world.Host.Step();
+
+        Assert.Empty(world.Reports);
+    }
 }

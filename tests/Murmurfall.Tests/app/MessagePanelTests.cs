@@ -334,6 +334,26 @@ public sealed class MessagePanelTests
         Assert.Equal(new Vector2(640f, 360f), frame.Center);
     }
 
+    [Fact]
+    public void AHugeTitleIsClippedInsideThePanelAndLeavesRoomForTheText()
+    {
+        using var world = new PanelWorld();
+        string title = string.Concat(Enumerable.Repeat("A title that goes on ", 200));
+        var panel = world.Message(title, "The text.", null);
+        world.Host.Step(2);
+
+        var frame = panel.Node.Find("Panel")!.GetComponent<AnchoredRect>()!.ScreenRect;
+        var titleBox = panel.fldTitle!.Rect.ScreenRect;
+        var viewport = panel.Node.Find("Panel/Message")!.GetComponent<ScrollView>()!.ViewRect.ScreenRect;
+        Assert.True(Inside(frame, titleBox), $"title {titleBox} leaves the panel {frame}");
+        Assert.True(titleBox.Height <= (720f - (2 * DialogLook.MARGIN)) / 3f + 0.01f);
+        Assert.True(viewport.Height > DialogLook.TEXT_SIZE, "the text keeps room to show");
+        var titleLines = world.Host.Backend.HeadlessGraphics.LastFrame
+            .Where(c => c.Kind == Platform.Headless.DrawKind.Text && ReferenceEquals(c.Text?.Text, title)).ToList();
+        Assert.NotEmpty(titleLines);
+        Assert.All(titleLines, c => Assert.True(c.Rect.Y >= titleBox.Y && c.Rect.Y < titleBox.Bottom, $"a title line drawn at {c.Rect.Y}, outside {titleBox}"));
+    }
+
     private static bool Inside(Rect outer, Rect inner) =>
         inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.Right <= outer.Right + 0.01f && inner.Bottom <= outer.Bottom + 0.01f;
 }
