@@ -41,6 +41,7 @@ public class ConfirmPanel : Component, IKeyHandler
             OnClose += onEnd;
         }
 
+        Wire(report: false);
         Node.SetActive(true);
         Node.GetComponentInChildren<DialogLayout>()?.Arrange();
     }
@@ -53,9 +54,10 @@ public class ConfirmPanel : Component, IKeyHandler
 
     public void OnKey(KeyEventData key) => DialogKeys.Answer(key, Node, DoClose, DoCancel);
 
-    protected override void Awake() => Wire();
+    protected override void Awake() => Wire(report: false);
 
-    protected override void Start() => Wire();
+    // By its start both buttons must be there.
+    protected override void Start() => Wire(report: true);
 
     protected override void OnDestroy()
     {
@@ -63,20 +65,25 @@ public class ConfirmPanel : Component, IKeyHandler
         OnClose = null;
     }
 
-    private void Wire()
+    // Wired once both buttons are there, whenever the fields were set.
+    private void Wire(bool report)
     {
         if (wired)
         {
             return;
         }
 
-        wired = true;
         if (btnConfirm is null || btnCancel is null)
         {
-            Log.Error($"The confirm panel '{Node.Name}' needs both its buttons.");
+            if (report)
+            {
+                Log.Error($"The confirm panel '{Node.Name}' needs both its buttons.");
+            }
+
             return;
         }
 
+        wired = true;
         btnConfirm.OnClick += DoClose;
         btnCancel.OnClick += DoCancel;
     }

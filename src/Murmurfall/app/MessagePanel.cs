@@ -19,7 +19,9 @@ public class MessagePanel : Component, IKeyHandler
     public List<Action> OnCancel = [];
     public List<Action> OnConfirm = [];
 
-    private bool wired;
+    private Button? wiredClose;
+    private Button? wiredCancel;
+    private Button? wiredConfirm;
     private bool answered;
 
     /// <summary>True once the panel has answered (or was destroyed): no callback runs after that.</summary>
@@ -74,7 +76,7 @@ public class MessagePanel : Component, IKeyHandler
     public void OnKey(KeyEventData key) =>
         DialogKeys.Answer(key, Node, IsShown(btnConfirm) ? DoConfirm : DoCancel, DoCancel);
 
-    // Wired as soon as the panel wakes, so no click of its first frame finds the buttons deaf.
+    // Wired when it wakes, when it is shown and when it starts, so no click of its first frame finds the buttons deaf.
     protected override void Awake() => Wire();
 
     protected override void Start() => Wire();
@@ -86,28 +88,31 @@ public class MessagePanel : Component, IKeyHandler
         OnConfirm.Clear();
     }
 
+    // Each button's click reaches its action once, whenever the fields were set (by a template before the panel
+    // woke, or by hand after it); a button that is both Close and Cancel is wired once.
     private void Wire()
     {
-        if (wired)
+        Rewire(ref wiredClose, btnClose, DoCancel);
+        Rewire(ref wiredCancel, btnCancel == btnClose ? null : btnCancel, DoCancel);
+        Rewire(ref wiredConfirm, btnConfirm, DoConfirm);
+    }
+
+    private static void Rewire(ref Button? wired, Button? button, Action action)
+    {
+        if (wired == button)
         {
             return;
         }
 
-        wired = true;
-        if (btnClose is not null)
+        if (wired is not null)
         {
-            btnClose.OnClick += DoCancel;
+            wired.OnClick -= action;
         }
 
-        // One button that is both Close and Cancel answers once per click.
-        if (btnCancel is not null && btnCancel != btnClose)
+        wired = button;
+        if (button is not null)
         {
-            btnCancel.OnClick += DoCancel;
-        }
-
-        if (btnConfirm is not null)
-        {
-            btnConfirm.OnClick += DoConfirm;
+            button.OnClick += action;
         }
     }
 
@@ -157,6 +162,7 @@ public class MessagePanel : Component, IKeyHandler
 
     private void MakeVisible()
     {
+        Wire();
         Node.SetActive(true);
         Node.GetComponentInChildren<DialogLayout>()?.Arrange();
     }

@@ -5,10 +5,11 @@ namespace Platform.UI;
 /// <summary>
 /// Places a dialog's parts inside its panel, top to bottom: the title, an optional header line, the body (a
 /// scrolling text that takes what room is left and scrolls beyond it), an optional footer line, and the row of
-/// buttons at the bottom right (only the active ones, in their order, the last at the right edge). The panel is
-/// as wide as <see cref="MaxWidth"/> allows within its canvas and as tall as its content, never taller than the
-/// canvas less its margins, centred. It lays out again whenever the canvas size, a text or the set of shown
-/// buttons changes.
+/// buttons at the bottom right (only the active ones, in their order, the last at the right edge). The title,
+/// header and footer wrap and take at most a third of the room each, clipped beyond that, so no text leaves the
+/// panel. The panel is as wide as <see cref="MaxWidth"/> allows within its canvas and as tall as its content,
+/// never taller than the canvas less its margins, centred. It lays out again whenever the canvas size, a text or
+/// the set of shown buttons changes.
 /// </summary>
 public sealed class DialogLayout : Component
 {
@@ -50,10 +51,12 @@ public sealed class DialogLayout : Component
         float inner = Math.Max(1f, width - (2f * DialogLook.PADDING));
         float maxHeight = Math.Max(1f, room.Y - (2f * DialogLook.MARGIN));
 
+        // The lines above and below the body take at most a third of the room each; a longer one is clipped.
+        float lineCap = maxHeight / 3f;
         float y = DialogLook.PADDING;
-        y += Line(Title, inner, y, DialogLook.GAP);
-        y += Line(Header, inner, y, DialogLook.GAP * 0.75f);
-        float footer = Measure(Footer, inner);
+        y += Line(Title, inner, y, DialogLook.GAP, lineCap);
+        y += Line(Header, inner, y, DialogLook.GAP * 0.75f, lineCap);
+        float footer = Math.Min(Measure(Footer, inner), lineCap);
         float fixedBelow = (footer > 0f ? footer + (DialogLook.GAP * 0.75f) : 0f) + DialogLook.BUTTON_HEIGHT + DialogLook.PADDING;
 
         float bodyHeight = 0f;
@@ -86,6 +89,7 @@ public sealed class DialogLayout : Component
 
         if (Footer is not null && footer > 0f)
         {
+            Footer.ScrollsVertically = true;
             DialogKit.PlaceTop(Footer.Rect, DialogLook.PADDING, y, inner, footer);
             y += footer + (DialogLook.GAP * 0.75f);
         }
@@ -145,15 +149,16 @@ public sealed class DialogLayout : Component
             ? Math.Max(DialogLook.BUTTON_MIN_WIDTH, label.PreferredWidth + (2f * DialogLook.BUTTON_PADDING))
             : DialogLook.BUTTON_MIN_WIDTH;
 
-    // Places a text line at y across the inner width; returns the room it takes with the gap after it.
-    private static float Line(UIText? text, float inner, float y, float gap)
+    // Places a text at y across the inner width, at most cap high (clipped there); returns the room it takes with the gap after it.
+    private static float Line(UIText? text, float inner, float y, float gap, float cap)
     {
-        float height = Measure(text, inner);
+        float height = Math.Min(Measure(text, inner), cap);
         if (text is null || height <= 0f)
         {
             return 0f;
         }
 
+        text.ScrollsVertically = true;
         DialogKit.PlaceTop(text.Rect, DialogLook.PADDING, y, inner, height);
         return height + gap;
     }

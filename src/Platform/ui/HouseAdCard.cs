@@ -7,7 +7,7 @@ namespace Platform.UI;
 /// texts and a bar that fills over <see cref="FINISH_AFTER"/> seconds of game time. The Skip button (also Escape
 /// or Enter) works from <see cref="SKIP_AFTER"/> seconds on and reports <see cref="AdResult.Skipped"/>; at
 /// the end the card reports <see cref="AdResult.Finished"/>. It reports once, then goes; a card removed any other
-/// way reports <see cref="AdResult.Failed"/>, so whoever waits for it always hears. Escape never reaches the back
+/// way while the app runs reports <see cref="AdResult.Failed"/>, so whoever waits for it always hears. Escape never reaches the back
 /// key while the card is up.
 /// </summary>
 public sealed class HouseAdCard : Component, IKeyHandler
@@ -110,7 +110,8 @@ public sealed class HouseAdCard : Component, IKeyHandler
 
     protected internal override void OnDestroy()
     {
-        if (!reported)
+        // Taken down because the app is closing, it tells no one: nothing waits for it any more.
+        if (!reported && !Engine.IsQuitting)
         {
             Report(AdResult.Failed);
         }

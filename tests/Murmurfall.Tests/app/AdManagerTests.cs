@@ -35,6 +35,15 @@ public sealed class AdManagerTests
 
         public void Request() => Manager.ShowAd(Reports.Add);
 
+        /// <summary>Spends the first (skipped) request, makes the second and steps a frame: the house card is up.</summary>
+        public HouseAdCard ShowCard()
+        {
+            Manager.ShowAd(null);
+            Request();
+            Host.Step();
+            return Host.Engine.FindComponent<HouseAdCard>() ?? throw new InvalidOperationException("no advert card");
+        }
+
         public void Dispose() => Host.Dispose();
     }
 
@@ -205,12 +214,8 @@ public sealed class AdManagerTests
     public void TheHouseAdvertCanBeSkippedAfterOneSecondAndReportsSeen()
     {
         using var world = new AdWorld();
-        world.Manager.ShowAd(null);
-        world.Request();
-        world.Host.Step();
-        var card = world.Host.Engine.FindComponent<HouseAdCard>();
-        Assert.NotNull(card);
-        Assert.NotNull(card!.Node.Find("TestBadge"));
+        var card = world.ShowCard();
+        Assert.NotNull(card.Node.Find("TestBadge"));
 
         // Too early: neither the button nor Escape skips.
         world.Host.Click(PanelWorld.CenterOf(card.btnSkip!));
@@ -266,9 +271,7 @@ public sealed class AdManagerTests
     {
         using var world = new AdWorld();
         var back = new Node("Back").AddComponent<PanelWorld.BackKeyReader>();
-        world.Manager.ShowAd(null);
-        world.Request();
-        world.Host.Step();
+        world.ShowCard();
 
         world.Host.TapKey(KeyCode.Escape);
         world.Host.StepSeconds(HouseAdCard.SKIP_AFTER);
@@ -283,13 +286,24 @@ public sealed class AdManagerTests
     public void ACardRemovedBeforeItEndsReportsFailed()
     {
         using var world = new AdWorld();
-        world.Manager.ShowAd(null);
-        world.Request();
-        world.Host.Step();
+        var card = world.ShowCard();
 
-        world.Host.Engine.FindComponent<HouseAdCard>()!.Node.Destroy();
+        card.Node.Destroy();
         world.Host.Step();
 
         Assert.Equal([false], world.Reports);
+    }
+
+    [Fact]
+    public void ACardTakenDownBecauseTheAppQuitsTellsNoOne()
+    {
+        using var world = new AdWorld();
+        var card = world.ShowCard();
+
+        world.Host.Engine.Quit();
+        card.Node.Destroy();
+        world.Host.Step();
+
+        Assert.Empty(world.Reports);
     }
 }

@@ -334,6 +334,83 @@ public sealed class MessagePanelTests
         Assert.Equal(new Vector2(640f, 360f), frame.Center);
     }
 
+    [Fact]
+    public void AHugeTitleIsClippedInsideThePanelAndLeavesRoomForTheText()
+    {
+        using var world = new PanelWorld();
+        string title = string.Concat(Enumerable.Repeat("A title that goes on ", 200));
+        var panel = world.Message(title, "The text.", null);
+        world.Host.Step(2);
+
+        var frame = panel.Node.Find("Panel")!.GetComponent<AnchoredRect>()!.ScreenRect;
+        var titleBox = panel.fldTitle!.Rect.ScreenRect;
+        var viewport = panel.Node.Find("Panel/Message")!.GetComponent<ScrollView>()!.ViewRect.ScreenRect;
+        Assert.True(Inside(frame, titleBox), $"title {titleBox} leaves the panel {frame}");
+        Assert.True(titleBox.Height <= (720f - (2 * DialogLook.MARGIN)) / 3f + 0.01f);
+        Assert.True(viewport.Height > DialogLook.TEXT_SIZE, "the text keeps room to show");
+        var titleLines = world.Host.Backend.HeadlessGraphics.LastFrame
+            .Where(c => c.Kind == Platform.Headless.DrawKind.Text && ReferenceEquals(c.Text?.Text, title)).ToList();
+        Assert.NotEmpty(titleLines);
+        Assert.All(titleLines, c => Assert.True(c.Rect.Y >= titleBox.Y && c.Rect.Y < titleBox.Bottom, $"a title line drawn at {c.Rect.Y}, outside {titleBox}"));
+    }
+
+    // A panel put together by hand, as another template might have it: one button that is both Close and Cancel, and no Confirm.
+    private static MessagePanel OneButtonPanel(PanelWorld world)
+    {
+        var layer = DialogKit.Layer("Custom", world.Canvas.Node);
+        var panel = layer.AddComponent<MessagePanel>();
+        var layout = DialogKit.Panel(layer, 500f);
+        panel.fldTitle = layout.Title = DialogKit.Text(layout.Node, "Title", DialogLook.TITLE_SIZE, DialogLook.Title);
+        var both = DialogKit.Button(layout.Node, "CloseOrCancel", "Close", primary: true);
+        panel.btnClose = both;
+        panel.btnCancel = both;
+        layout.Buttons.Add(both);
+        return panel;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OneButtonThatIsBothCloseAndCancelStaysVisibleAndAnswersOncePerClick(bool confirmation)
+    {
+        using var world = new PanelWorld();
+        var calls = new List<string>();
+        var panel = OneButtonPanel(world);
+        if (confirmation)
+        {
+            panel.ShowConfirm("T", "M", () => calls.Add("confirm"), () => calls.Add("cancel"));
+        }
+        else
+        {
+            panel.Show("T", "M", () => calls.Add("cancel"));
+        }
+
+        world.Host.Step();
+        Assert.True(Shown(panel.btnClose));
+
+        // Enter has no Confirm to answer in either mode without one: it closes.
+        world.Click(panel.btnClose!);
+
+        Assert.Equal(["cancel"], calls);
+        Assert.True(panel.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void MissingButtonsAndTextsAreSkipped()
+    {
+        using var world = new PanelWorld();
+        var layer = DialogKit.Layer("Bare", world.Canvas.Node);
+        var panel = layer.AddComponent<MessagePanel>();
+        int ended = 0;
+
+        panel.ShowConfirm("T", "M", null, () => ended++);
+        world.Host.Step();
+        world.Tap(KeyCode.Enter);
+
+        Assert.Equal(1, ended);
+        Assert.True(layer.IsDestroyed);
+    }
+
     private static bool Inside(Rect outer, Rect inner) =>
         inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.Right <= outer.Right + 0.01f && inner.Bottom <= outer.Bottom + 0.01f;
 }
