@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 /// </summary>
 public static class BenchMain
 {
-    // --memory and --cold are one-shot measurements in this process; anything else goes to BenchmarkDotNet
+    // --memory, --cold and --cold-sounds are one-shot measurements in this process; anything else goes to BenchmarkDotNet
     // (pick benchmarks with --filter; see bench/README.md).
     public static int Main(string[] args)
     {
@@ -20,6 +20,12 @@ public static class BenchMain
         if (args.Length == 1 && args[0] == "--cold")
         {
             Cold();
+            return 0;
+        }
+
+        if (args.Length == 1 && args[0] == "--cold-sounds")
+        {
+            ColdSounds();
             return 0;
         }
 
@@ -45,5 +51,18 @@ public static class BenchMain
         int keys = PickerSample.Keys(PickerSample.Build(window));
         double second = clock.Elapsed.TotalMilliseconds;
         Console.WriteLine($"first BuildModels in this process: {first:F1} ms (next gen0 collection: {gen0:F1} ms; second build: {second:F1} ms, {keys} keys)");
+    }
+
+    /// <summary>The music loop made as the game makes it: once, first thing in a fresh process, code not yet compiled.</summary>
+    private static void ColdSounds()
+    {
+        var clock = Stopwatch.StartNew();
+        var loop = Sounds.DefaultLoop;
+        double first = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        int drops = Sounds.SinkSounds.Count + 2;
+        _ = (Sounds.ButtonDown, Sounds.ButtonClick);
+        double shorts = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"music loop ({loop.Length:F0} s, {loop.Samples.Length * sizeof(float) / 1e6:F1} MB of samples) in a fresh process: {first:F0} ms; {drops} short sounds: {shorts:F1} ms");
     }
 }

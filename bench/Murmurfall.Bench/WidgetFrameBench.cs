@@ -7,11 +7,13 @@ using Platform.UI;
 namespace Murmurfall.Bench;
 
 /// <summary>
-/// One headless frame with the long-text widgets at work, on one of two screens (one selection at a time):
+/// One headless frame with the long-text widgets at work, on one of four screens (one selection at a time):
 /// <c>Field</c>, a focused multi-line field holding 200 lines with a selection across many of them and a read-only
-/// multi-line panel scrolled to its end; <c>List</c>, an open dropdown of 40 options, scrolled to its value. The
-/// pointer moves and the wheel turns over the field or the list. Measures the time and the bytes allocated per
-/// frame; after warm-up a frame should allocate nothing.
+/// multi-line panel scrolled to its end; <c>List</c>, an open dropdown of 40 options, scrolled to its value;
+/// <c>Message</c> and <c>Share</c>, the app's message panel (a confirmation) or the desktop share sheet over the
+/// canvas, each with a 120-line text that scrolls inside it. The pointer moves and the wheel turns over the
+/// field, the list or the dialog's text, and over a dialog's buttons. Measures the time and the bytes allocated
+/// per frame; after warm-up a frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class WidgetFrameBench
@@ -20,7 +22,7 @@ public class WidgetFrameBench
     private long frame;
     private Vector2 pointer;
 
-    [Params("Field", "List")]
+    [Params("Field", "List", "Message", "Share")]
     public string Screen { get; set; } = "Field";
 
     [GlobalSetup]
@@ -29,7 +31,11 @@ public class WidgetFrameBench
         host = new HeadlessHost();
         host.Engine.MakeProcessCurrent();
         var root = Canvas.Create().Node;
-        if (Screen == "List")
+        if (Screen is "Message" or "Share")
+        {
+            pointer = Dialog(root, Screen == "Share");
+        }
+        else if (Screen == "List")
         {
             var dropdown = UiFrameBench.Image(root, new Rect(700, 40, 300, 50)).AddComponent<Dropdown>();
             dropdown.Options = [.. Enumerable.Range(0, 40).Select(i => $"Option {i}")];
@@ -74,6 +80,29 @@ public class WidgetFrameBench
         }
 
         host.Step();
+    }
+
+    // A dialog over the canvas with a 120-line text that scrolls in it; the pointer starts in the text box.
+    private Vector2 Dialog(Node root, bool share)
+    {
+        UiFrameBench.Image(root, new Rect(0, 0, 1280, 720));
+        string body = string.Join('\n', Enumerable.Range(0, 120).Select(i => $"Line {i}: the river runs on past the mill and under the bridge to the sea."));
+        Node layer;
+        if (share)
+        {
+            ShareSheet.Open(new ShareRequest { Title = "The Miller's Stream", Subject = "Murmurfall", Text = body });
+            layer = host.Engine.FindComponent<ShareDialog>()!.Node;
+        }
+        else
+        {
+            var panel = MessageTemplates.MessagePanel.Instantiate(root).GetComponent<MessagePanel>()!;
+            panel.ShowConfirm("Delete this stream?", body, null, null);
+            layer = panel.Node;
+        }
+
+        host.Step();
+        var text = layer.Find("Panel")!.GetComponentInChildren<ScrollView>()!.ViewRect.ScreenRect;
+        return new Vector2(text.X + 40, text.Y + 20);
     }
 
     private static InputField Field(Node root, Rect screen, string text)

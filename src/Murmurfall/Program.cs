@@ -1,6 +1,6 @@
 using Platform;
 
-// The command line entry; the game window arrives with the engine.
+// The command line entry: the game's window with no command, the console tools with one.
 CliSupport.NoticeClosedOutput();
 Log.Output = new EscapingWriter(Console.Error);
 try

@@ -2,15 +2,12 @@
 // callbacks. raylib keeps only "down now" and "down last frame" for mouse buttons, so a click that starts and ends
 // between two frames (a touchpad tap, a fast click) leaves no trace in its state; it keeps the last wheel
 // movement of a frame only; and it queues characters apart from keys. The GLFW entry points that would let us
-// listen are inside raylib's library but not exported; the library ships its full symbol table, though, so they
-// are found there (reading it takes some tens of milliseconds, once). Cannot: work where the library carries no
+// listen are inside raylib's library but not exported; they are found in its symbol table (GlfwSymbols). Cannot: work where the library carries no
 // symbol table that is read here (the Windows and macOS builds are not read; there the caller falls back to
 // raylib's per-frame state), or see events of a second window.
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using ELFSharp.ELF;
-using ELFSharp.ELF.Sections;
 using Raylib_cs;
 
 namespace Platform.Native;
@@ -18,8 +15,7 @@ namespace Platform.Native;
 /// <summary>
 /// Installs listeners for key, mouse-button, character and wheel events on raylib's window that call raylib's
 /// own listener first (so raylib's state stays as it was) and then queue the event with the pointer position at
-/// that moment (and add up the wheel movements), until <see cref="Drain"/> takes them. Before trusting an address read from the library file it checks that the
-/// file's table puts two exported functions exactly where the loaded library has them.
+/// that moment (and add up the wheel movements), until <see cref="Drain"/> takes them.
 /// </summary>
 internal static unsafe class GlfwInputHook
 {
@@ -182,98 +178,15 @@ internal static unsafe class GlfwInputHook
     private static bool TryResolve(out EntryPoints found, out string reason)
     {
         found = default;
-        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
+        if (!GlfwSymbols.TryFind(
+            ["glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetScrollCallback", "glfwSetCharCallback", "glfwGetCurrentContext"],
+            out var at, out reason))
         {
-            reason = "only the 64-bit Linux library is read for its event entry points";
             return false;
         }
 
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        nint anchor = NativeLibrary.GetExport(library, "GetWindowHandle");
-        nint check = NativeLibrary.GetExport(library, "InitWindow");
-        if (LoadedFile(anchor) is not { } path)
-        {
-            reason = "the loaded library's file could not be found";
-            return false;
-        }
-
-        var wanted = new Dictionary<string, ulong>
-        {
-            ["GetWindowHandle"] = 0,
-            ["InitWindow"] = 0,
-            ["glfwSetMouseButtonCallback"] = 0,
-            ["glfwSetKeyCallback"] = 0,
-            ["glfwSetScrollCallback"] = 0,
-            ["glfwSetCharCallback"] = 0,
-            ["glfwGetCurrentContext"] = 0,
-        };
-        using (var elf = ELFReader.Load(path))
-        {
-            if (elf.Class != Class.Bit64 || !elf.TryGetSection(".symtab", out var section) || section is not SymbolTable<ulong> table)
-            {
-                reason = $"{path} has no symbol table";
-                return false;
-            }
-
-            foreach (var symbol in table.Entries)
-            {
-                if (symbol.Type == SymbolType.Function && wanted.ContainsKey(symbol.Name) && symbol.Value != 0)
-                {
-                    wanted[symbol.Name] = symbol.Value;
-                }
-            }
-        }
-
-        if (wanted.Values.Any(v => v == 0))
-        {
-            reason = $"{path} lacks {string.Join(", ", wanted.Where(p => p.Value == 0).Select(p => p.Key))}";
-            return false;
-        }
-
-        // The file must be the very library that is loaded: both exports where its table says, by one offset.
-        nint bias = anchor - (nint)wanted["GetWindowHandle"];
-        if (check - (nint)wanted["InitWindow"] != bias)
-        {
-            reason = $"{path} does not match the loaded library";
-            return false;
-        }
-
-        found = new EntryPoints(
-            bias + (nint)wanted["glfwSetMouseButtonCallback"],
-            bias + (nint)wanted["glfwSetKeyCallback"],
-            bias + (nint)wanted["glfwSetScrollCallback"],
-            bias + (nint)wanted["glfwSetCharCallback"],
-            bias + (nint)wanted["glfwGetCurrentContext"]);
-        reason = "";
+        found = new EntryPoints(at[0], at[1], at[2], at[3], at[4]);
         return true;
-    }
-
-    /// <summary>The path of the shared library that holds an address, from the dynamic loader.</summary>
-    private static string? LoadedFile(nint address)
-    {
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) && !NativeLibrary.TryLoad("libdl.so.2", out libc))
-        {
-            return null;
-        }
-
-        if (!NativeLibrary.TryGetExport(libc, "dladdr", out var dladdr))
-        {
-            return null;
-        }
-
-        DlInfo info;
-        return ((delegate* unmanaged[Cdecl]<nint, DlInfo*, int>)dladdr)(address, &info) != 0 && info.FileName != 0
-            ? Marshal.PtrToStringUTF8(info.FileName)
-            : null;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint FileBase;
-        public nint SymbolName;
-        public nint SymbolAddress;
     }
 
     /// <summary>The GLFW functions used, at their addresses in the loaded library.</summary>

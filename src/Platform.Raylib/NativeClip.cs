@@ -8,9 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// PCM samples held twice over: as a raylib sound, whose aliases play one-shots and non-looping voices (each alias
-/// keeps its own pitch, so overlapping plays differ), and as an in-memory 16-bit WAV image that looping voices
-/// stream as music (raylib sounds cannot loop).
+/// PCM samples as an in-memory 16-bit WAV image, which looping voices stream as music (raylib sounds cannot
+/// loop), and, from the first one-shot or non-looping voice on, as a raylib sound decoded from that image, whose
+/// aliases play those (each alias keeps its own pitch, so overlapping plays differ).
 /// </summary>
 internal sealed unsafe class NativeClip : IAudioBuffer
 {
@@ -18,6 +18,7 @@ internal sealed unsafe class NativeClip : IAudioBuffer
     private readonly List<Sound> oneShots = [];
     private readonly List<NativeVoice> voices = [];
     private Sound sound;
+    private bool hasSound;
     private byte* wav;
     private int wavLength;
 
@@ -34,24 +35,13 @@ internal sealed unsafe class NativeClip : IAudioBuffer
             return;
         }
 
+        // Only the WAV image is made now: a looping voice streams it as music and never needs the sound, which
+        // is made from the image when a one-shot or a non-looping voice first asks for it. A long music loop so
+        // costs one 16-bit copy in native memory instead of two, and its first play is quicker.
         var whole = interleaved[..(FrameCount * channels)];
-        fixed (float* samples = whole)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)FrameCount, // raylib 5.5 counts frames here
-                SampleRate = (uint)sampleRate,
-                SampleSize = 32,
-                Channels = (uint)channels,
-                Data = samples,
-            };
-            sound = LoadSoundFromWave(wave); // converts into the device's format
-        }
-
-        var image = WavImage.Encode(whole, channels, sampleRate);
-        wavLength = image.Length;
+        wavLength = WavImage.Length(whole.Length);
         wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-        image.CopyTo(new Span<byte>(wav, wavLength));
+        WavImage.Encode(whole, channels, sampleRate, new Span<byte>(wav, wavLength));
     }
 
     internal NativeAudio Audio { get; }
@@ -73,6 +63,18 @@ internal sealed unsafe class NativeClip : IAudioBuffer
             var last = freeAliases[^1];
             freeAliases.RemoveAt(freeAliases.Count - 1);
             return last;
+        }
+
+        if (!hasSound)
+        {
+            fixed (byte* type = ".wav\0"u8)
+            {
+                var wave = LoadWaveFromMemory((sbyte*)type, wav, wavLength);
+                sound = LoadSoundFromWave(wave); // converts into the device's format
+                UnloadWave(wave);
+            }
+
+            hasSound = true;
         }
 
         return LoadSoundAlias(sound);
@@ -152,7 +154,11 @@ internal sealed unsafe class NativeClip : IAudioBuffer
 
         oneShots.Clear();
         freeAliases.Clear();
-        UnloadSound(sound);
+        if (hasSound)
+        {
+            UnloadSound(sound);
+            hasSound = false;
+        }
         NativeMemory.Free(wav);
         wav = null;
     }

@@ -1,5 +1,7 @@
-// The one window of the process. Cannot: open a second window, pick a monitor, maximise or go full screen on the
-// app's request (the user's window manager can), or run without a display (opening fails and the caller is told).
+// The one window of the process. Cannot: open a second window, read the desktop's work areas where GLFW's own
+// entry points cannot be found (raylib tells only whole monitors, so there a window is kept inside a monitor, perhaps
+// under a panel), go to exclusive full screen (full screen here is a borderless window over the monitor), or run
+// without a display (opening fails and the caller is told).
 using Platform.Backend;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -23,9 +25,14 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
 
     private static bool opened;
 
+    // How often the window's place is read while it is a plain window: reading it asks the display server.
+    private const int PlacementEveryFrames = 30;
+
     private readonly NativeInput input;
     private string title;
     private bool closeRequested;
+    private WindowPlacement windowed;
+    private long frames;
 
     private NativeWindow(string title, NativeInput input)
     {
@@ -56,7 +63,109 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
 
     public float DpiScale => GetWindowScaleDPI().X is > 0 and var scale ? scale : 1f;
 
-    public bool ShouldClose => closeRequested || WindowShouldClose();
+    public bool ShouldClose => closeRequested;
+
+    public bool CloseRequested => WindowShouldClose();
+
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public WindowPlacement Placement
+    {
+        get
+        {
+            Sample();
+            return windowed with { Maximized = IsWindowMaximized() };
+        }
+    }
+
+    /// <summary>
+    /// The screens' work areas (without the desktop's panels) in window coordinates, the primary first; the whole
+    /// monitors where the work areas cannot be read.
+    /// </summary>
+    public static List<WorkArea> Screens()
+    {
+        var screens = new List<WorkArea>();
+        if (GlfwSymbols.TryFind(["glfwGetMonitors", "glfwGetMonitorWorkarea"], out var at, out _))
+        {
+            int count = 0;
+            var monitors = ((delegate* unmanaged[Cdecl]<int*, nint*>)at[0])(&count);
+            for (int i = 0; monitors != null && i < count; i++)
+            {
+                int x = 0, y = 0, width = 0, height = 0;
+                ((delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void>)at[1])(monitors[i], &x, &y, &width, &height);
+                if (width > 0 && height > 0)
+                {
+                    screens.Add(new WorkArea(x, y, width, height));
+                }
+            }
+
+            if (screens.Count > 0)
+            {
+                return screens;
+            }
+        }
+
+        for (int i = 0; i < GetMonitorCount(); i++)
+        {
+            var position = GetMonitorPosition(i);
+            if (GetMonitorWidth(i) > 0 && GetMonitorHeight(i) > 0)
+            {
+                screens.Add(new WorkArea((int)position.X, (int)position.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+            }
+        }
+
+        return screens;
+    }
+
+    public void ToggleFullscreen()
+    {
+        Sample();
+        ToggleBorderlessWindowed();
+    }
+
+    public void SetIcon(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        {
+            Log.Warning("window: an icon needs width x height RGBA pixels");
+            return;
+        }
+
+        // raylib hands the pixels to the window system, which copies them: they need to stay put only for the call.
+        fixed (byte* pixels = rgba)
+        {
+            SetWindowIcon(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
+    /// <summary>Reads where the window is, when it is a plain window (neither maximised nor full screen).</summary>
+    private void Sample()
+    {
+        if (IsWindowMaximized() || IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen() || IsWindowMinimized())
+        {
+            return;
+        }
+
+        var at = GetWindowPosition();
+        windowed = new WindowPlacement((int)at.X, (int)at.Y, WindowUnits(SurfaceWidth), WindowUnits(SurfaceHeight));
+    }
+
+    /// <summary>Surface pixels in window coordinates: the same on X11 and Windows, points on macOS.</summary>
+    private static int WindowUnits(int pixels) => OperatingSystem.IsMacOS() ? (int)MathF.Round(pixels / PointerScale) : pixels;
+
+    /// <summary>Puts the window where it was kept, brought onto the screens there are now.</summary>
+    private void Restore(WindowPlacement saved)
+    {
+        var minScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, GetWindowScaleDPI().X);
+        var place = WindowPlacement.Fit(saved, Screens(), (int)(MinWidth * minScale), (int)(MinHeight * minScale));
+        SetWindowSize(place.Width, place.Height);
+        SetWindowPosition(place.X, place.Y);
+        windowed = place with { Maximized = false };
+        if (place.Maximized)
+        {
+            MaximizeWindow();
+        }
+    }
 
     public string Title
     {
@@ -69,7 +178,7 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
     }
 
     /// <summary>Opens the window, or returns null with an error logged when no display can be had.</summary>
-    public static NativeWindow? Open(string title, int width, int height, NativeInput input, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
+    public static NativeWindow? Open(string title, int width, int height, NativeInput input, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null)
     {
         if (opened)
         {
@@ -85,7 +194,8 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
 
         NativeLog.Quiet();
         // The multisampling hint only counts when it is set before the window is made.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        // Opened hidden and shown once it is in place, so a restored window does not jump.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (smoothing is EdgeSmoothing.Auto or EdgeSmoothing.Multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -104,6 +214,17 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         // The minimum is in window coordinates: pixels on X11 and Windows, where a doubled screen needs twice as many.
         var minScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, GetWindowScaleDPI().X);
         SetWindowMinSize((int)(MinWidth * minScale), (int)(MinHeight * minScale));
+        var window = new NativeWindow(title, input);
+        if (restore is { } saved)
+        {
+            window.Restore(saved);
+        }
+        else
+        {
+            window.Sample();
+        }
+
+        ClearWindowState(ConfigFlags.HiddenWindow);
 
         // raylib scales the pointer by the size ratio it saw at opening and keeps that after resizes; the
         // window reads it unscaled and scales it itself (PointerScale).
@@ -113,7 +234,8 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         // vsync paces where the driver honours it; the frame cap keeps a virtual screen from spinning.
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh is >= 30 and <= 240 ? refresh : 60);
-        return new NativeWindow(title, input) { Smoothing = Settle(smoothing) };
+        window.Smoothing = Settle(smoothing);
+        return window;
     }
 
     public void RequestClose() => closeRequested = true;
@@ -135,7 +257,14 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         return EdgeSmoothing.Supersampling;
     }
 
-    public void BeginFrame() => input.Capture(PointerScale);
+    public void BeginFrame()
+    {
+        input.Capture(PointerScale);
+        if (++frames % PlacementEveryFrames == 0 || IsWindowResized())
+        {
+            Sample();
+        }
+    }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG. Call after drawing, before the frame ends.</summary>
     public static bool SaveScreenshot(string path)

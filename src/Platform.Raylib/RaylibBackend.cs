@@ -56,12 +56,13 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Opens the window (default 1280x720) and the sound device. Returns null, with the reason logged, when no
-    /// window can be opened. <paramref name="silent"/> leaves the sound device closed.
+    /// window can be opened. <paramref name="silent"/> leaves the sound device closed. <paramref name="restore"/> puts
+    /// the window where it was kept (brought onto the screens there are now) before it shows.
     /// </summary>
-    public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
+    public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null)
     {
         var input = new NativeInput();
-        var window = NativeWindow.Open(title, width, height, input, smoothing);
+        var window = NativeWindow.Open(title, width, height, input, smoothing, restore);
         if (window is null)
         {
             return null;

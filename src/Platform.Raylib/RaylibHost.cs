@@ -1,5 +1,7 @@
 // Runs the engine on the window. Cannot: run two engines at once or restart after the window closed (raylib
 // keeps one window per process).
+using Platform.Backend;
+
 namespace Platform.Native;
 
 /// <summary>
@@ -12,10 +14,10 @@ public static class RaylibHost
     /// Runs the game. <paramref name="setup"/> registers scenes and loads the first one. Returns 0 after a normal
     /// close, 1 when no window could be opened (the reason is logged).
     /// </summary>
-    public static int Run(string title, Action<Engine> setup, int width = 1280, int height = 720, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
+    public static int Run(string title, Action<Engine> setup, int width = 1280, int height = 720, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        using var backend = RaylibBackend.Open(title, width, height, silent, smoothing);
+        using var backend = RaylibBackend.Open(title, width, height, silent, smoothing, restore);
         if (backend is null)
         {
             return 1;

@@ -10,11 +10,21 @@ internal static class WavImage
 
     public static byte[] Encode(ReadOnlySpan<float> interleaved, int channels, int sampleRate)
     {
+        var image = new byte[Length(interleaved.Length)];
+        Encode(interleaved, channels, sampleRate, image);
+        return image;
+    }
+
+    /// <summary>Bytes of the image of this many samples.</summary>
+    public static int Length(int samples) => HeaderLength + (samples * 2);
+
+    /// <summary>Writes the image into <paramref name="image"/>, which holds <see cref="Length"/> bytes (native memory, say).</summary>
+    public static void Encode(ReadOnlySpan<float> interleaved, int channels, int sampleRate, Span<byte> image)
+    {
         var dataBytes = interleaved.Length * 2;
-        var image = new byte[HeaderLength + dataBytes];
-        var span = image.AsSpan();
+        var span = image[..(HeaderLength + dataBytes)];
         "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], image.Length - 8);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], span.Length - 8);
         "WAVEfmt "u8.CopyTo(span[8..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1); // integer PCM
@@ -25,12 +35,11 @@ internal static class WavImage
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        var data = span[HeaderLength..];
         for (var i = 0; i < interleaved.Length; i++)
         {
             var value = (short)MathF.Round(Math.Clamp(interleaved[i], -1f, 1f) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderLength + (2 * i))..], value);
+            BinaryPrimitives.WriteInt16LittleEndian(data[(2 * i)..], value);
         }
-
-        return image;
     }
 }

@@ -15,6 +15,7 @@ public static class AppPaths
     private static readonly AsyncLocal<string?> ScopedPersistent = new();
     private static readonly AsyncLocal<string?> ScopedApplication = new();
     private static readonly AsyncLocal<string?> ScopedConfig = new();
+    private static readonly AsyncLocal<string?> ScopedDocuments = new();
     private static string? processPersistent;
 
     /// <summary>Where the user's streams and other lasting data live.</summary>
@@ -35,6 +36,22 @@ public static class AppPaths
             ? Path.Combine(PersistentDataPath, "config")
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData,
                 Environment.SpecialFolderOption.DoNotVerify), APP_NAME));
+
+    /// <summary>
+    /// The user's documents folder, where files the user asks to save go; empty when the system names none.
+    /// It may not exist (a fresh account without one): callers fall back to <see cref="PersistentDataPath"/>.
+    /// </summary>
+    public static string DocumentsPath =>
+        ScopedDocuments.Value
+        ?? Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
+
+    /// <summary>Moves the documents folder for the calling async context until disposed ("" stands for none).</summary>
+    public static IDisposable OverrideDocumentsPath(string path)
+    {
+        var previous = ScopedDocuments.Value;
+        ScopedDocuments.Value = path.Length == 0 ? "" : Path.GetFullPath(path);
+        return new Restore(() => ScopedDocuments.Value = previous);
+    }
 
     /// <summary>Moves the persistent data directory for the whole process (the --data-dir option).</summary>
     public static void SetPersistentDataPath(string? path) =>

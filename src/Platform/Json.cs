@@ -22,11 +22,17 @@ public static class Json
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
     };
 
+    // The same shape laid out on lines, for files people may edit by hand.
+    private static readonly JsonSerializerOptions Indented = new(Options) { WriteIndented = true };
+
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     public static byte[] ToUtf8Bytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
+
+    /// <summary>UTF-8 JSON on lines with two-space indents, for a settings file a person may edit.</summary>
+    public static byte[] ToIndentedUtf8Bytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Indented);
 
     /// <summary>Reads a value; throws <see cref="JsonException"/> when the text is not one.</summary>
     public static T FromJson<T>(string json) =>

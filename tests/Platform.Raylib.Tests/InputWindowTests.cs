@@ -41,21 +41,21 @@ public sealed partial class InputWindowTests
             Assert.True(ready is not null, "the probe never said it was ready");
             Assert.Contains("hooked=True", ready);
 
-            string window = Xdotool("search", "--name", "^input probe$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            Xdotool("windowraise", window);
-            Xdotool("windowfocus", "--sync", window);
-            Xdotool("mousemove", "--window", window, "300", "300");
-            Xdotool("click", "--repeat", Taps.ToString(), "--delay", "0", "1");
+            string window = Xdotool.Run("search", "--name", "^input probe$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            Xdotool.Run("windowraise", window);
+            Xdotool.Run("windowfocus", "--sync", window);
+            Xdotool.Run("mousemove", "--window", window, "300", "300");
+            Xdotool.Run("click", "--repeat", Taps.ToString(), "--delay", "0", "1");
             for (int i = 0; i < Taps; i++)
             {
-                Xdotool("key", "--delay", "0", "a");
+                Xdotool.Run("key", "--delay", "0", "a");
             }
 
             // X reports wheel notches as presses of buttons 4 (up) and 5 (down).
-            Xdotool("click", "--repeat", Taps.ToString(), "--delay", "0", "5");
+            Xdotool.Run("click", "--repeat", Taps.ToString(), "--delay", "0", "5");
 
             // Typing, a Backspace and more typing in one burst: the Backspace must take the "y", not an earlier letter.
-            Xdotool("key", "--delay", "0", "x", "y", "BackSpace", "z");
+            Xdotool.Run("key", "--delay", "0", "x", "y", "BackSpace", "z");
 
             await Task.Delay(500, cancel);
             probe.StandardInput.WriteLine("done");
@@ -107,22 +107,6 @@ public sealed partial class InputWindowTests
         {
             return null;
         }
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var run = Process.Start(info)!;
-        string output = run.StandardOutput.ReadToEnd();
-        string error = run.StandardError.ReadToEnd();
-        run.WaitForExit();
-        Assert.True(run.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
-        return output;
     }
 
     private static bool OnPath(string tool) =>

@@ -33,6 +33,9 @@ public sealed class NativeHelpersTests
     [Theory]
     [InlineData("https://example.org/privacy", "https://example.org/privacy")]
     [InlineData("mailto:?subject=Hi&body=two words", "mailto:?subject=Hi&body=two%20words")]
+    [InlineData(
+        "mailto:?subject=Murmurfall&body=It%27s%20%22a%22%20%26%20b%3F%0D%0A%C3%BC%F0%9F%8C%8A%25",
+        "mailto:?subject=Murmurfall&body=It%27s%20%22a%22%20%26%20b%3F%0D%0A%C3%BC%F0%9F%8C%8A%25")]
     [InlineData("https://example.org/it's", "https://example.org/it%27s")]
     [InlineData("http://example.org/a\"b`c", "http://example.org/a%22b%60c")]
     [InlineData("file:///etc/passwd", null)]

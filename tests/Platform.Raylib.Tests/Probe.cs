@@ -13,7 +13,11 @@ internal static class Probe
 
     public static string Path => System.IO.Path.Combine(AppContext.BaseDirectory, "RaylibProbe.dll");
 
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    /// <summary>The game itself, built beside the tests, as a player starts it.</summary>
+    public static string AppPath => System.IO.Path.Combine(AppContext.BaseDirectory, "murmurfall.dll");
+
+    /// <summary>Runs the probe (or another program built beside the tests, such as <see cref="AppPath"/>).</summary>
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60, string? program = null)
     {
         // The dotnet command line tells its children where its host is; otherwise the one on the PATH.
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
@@ -23,7 +27,7 @@ internal static class Probe
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path);
+        info.ArgumentList.Add(program ?? Path);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);

@@ -71,4 +71,23 @@ internal static class Signal
 
         return crossings / 2.0 / ((double)(to - from) / rate);
     }
+
+    /// <summary>Power at one frequency between two times (Goertzel over a Hann window), for telling which notes sound.</summary>
+    public static double Power(short[] samples, int rate, double start, double end, double hz)
+    {
+        var from = Math.Clamp((int)(start * rate), 0, samples.Length);
+        var to = Math.Clamp((int)(end * rate), from, samples.Length);
+        var n = to - from;
+        var coefficient = 2 * Math.Cos(2 * Math.PI * hz / rate);
+        double previous = 0, before = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var window = 0.5 - (0.5 * Math.Cos(2 * Math.PI * i / Math.Max(1, n - 1)));
+            var current = (samples[from + i] * window) + (coefficient * previous) - before;
+            before = previous;
+            previous = current;
+        }
+
+        return n == 0 ? 0 : ((previous * previous) + (before * before) - (coefficient * previous * before)) / ((double)n * n);
+    }
 }

@@ -74,19 +74,7 @@ public sealed class SoundTests
             Assert.Skip("taking every sound device away is arranged for Linux only");
         }
 
-        var folder = Directory.CreateTempSubdirectory("no-sound-").FullName;
-        var alsaConfig = System.IO.Path.Combine(folder, "asound.conf");
-        File.WriteAllText(alsaConfig, "# no devices\n");
-        var pulseConfig = System.IO.Path.Combine(folder, "client.conf");
-        File.WriteAllText(pulseConfig, "autospawn = no\n");
-        var result = Probe.Run(["silent"], new Dictionary<string, string?>
-        {
-            ["PULSE_SERVER"] = "unix:" + System.IO.Path.Combine(folder, "nothing-here"),
-            ["PULSE_CLIENTCONFIG"] = pulseConfig,
-            ["ALSA_CONFIG_PATH"] = alsaConfig,
-            ["XDG_RUNTIME_DIR"] = folder,
-            ["JACK_NO_START_SERVER"] = "1",
-        });
+        var result = Probe.Run(["silent"], NoSoundDevice());
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("ready=False", result.Output);
@@ -95,6 +83,24 @@ public sealed class SoundTests
         Assert.Contains("finished", result.Output);
         var warnings = result.Errors.Split('\n').Where(line => line.StartsWith("[warning]", StringComparison.Ordinal)).ToList();
         Assert.True(warnings.Count == 1 && warnings[0].Contains("running silent", StringComparison.Ordinal), result.ToString());
+    }
+
+    /// <summary>An environment in which neither PulseAudio nor ALSA (nor JACK) offers any device.</summary>
+    internal static Dictionary<string, string?> NoSoundDevice()
+    {
+        var folder = Directory.CreateTempSubdirectory("no-sound-").FullName;
+        var alsaConfig = System.IO.Path.Combine(folder, "asound.conf");
+        File.WriteAllText(alsaConfig, "# no devices\n");
+        var pulseConfig = System.IO.Path.Combine(folder, "client.conf");
+        File.WriteAllText(pulseConfig, "autospawn = no\n");
+        return new Dictionary<string, string?>
+        {
+            ["PULSE_SERVER"] = "unix:" + System.IO.Path.Combine(folder, "nothing-here"),
+            ["PULSE_CLIENTCONFIG"] = pulseConfig,
+            ["ALSA_CONFIG_PATH"] = alsaConfig,
+            ["XDG_RUNTIME_DIR"] = folder,
+            ["JACK_NO_START_SERVER"] = "1",
+        };
     }
 
     /// <summary>Runs a probe mode on a fresh null sink and returns what it printed and what the sink played.</summary>

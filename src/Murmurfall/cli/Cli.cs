@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Platform;
 
-/// <summary>The murmurfall command line: the game by default, plus console tools.</summary>
+/// <summary>The murmurfall command line: the game's window by default, plus console tools.</summary>
 public static class Cli
 {
     public static int Run(string[] args)
@@ -19,8 +19,17 @@ public static class Cli
                 result.AddError($"{CliSupport.DATA_DIR_OPTION} needs a folder; an empty value names none.");
             }
         });
-        var root = new RootCommand("Murmurfall: compose a stream of words drawn from a sample book.");
+        // For measuring and window tests (see LaunchReport): not part of what a player needs to know.
+        var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
+        var exitAfterFrames = new Option<int>("--exit-after-frames") { Hidden = true };
+        var screenshot = new Option<string?>("--screenshot") { Hidden = true };
+        var message = new Option<string?>("--show-message") { Hidden = true };
+        var root = new RootCommand("Murmurfall: compose a stream of words drawn from a sample book. With no command it opens the game's window.");
         root.Options.Add(dataDir);
+        root.Options.Add(reportFirstFrame);
+        root.Options.Add(exitAfterFrames);
+        root.Options.Add(screenshot);
+        root.Options.Add(message);
         root.Subcommands.Add(GenerateCommand.Create());
         root.Subcommands.Add(StylesCommand.Create());
         root.Subcommands.Add(StreamsCommand.Create());
@@ -28,7 +37,16 @@ public static class Cli
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));
-            return root.Parse("--help").Invoke();
+            var report = new LaunchReport
+            {
+                reportFirstFrame = result.GetValue(reportFirstFrame),
+                exitAfterFrames = result.GetValue(exitAfterFrames),
+                screenshotPath = result.GetValue(screenshot) is { Length: > 0 } path ? Path.GetFullPath(path) : null,
+                message = result.GetValue(message),
+            };
+            bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
+                || report.message is not null;
+            return GameLauncher.Run(measuring ? report : null);
         });
         // Failures reach the caller rather than the parser's handler, which prints them with a stack trace.
         var invocation = new InvocationConfiguration { EnableDefaultExceptionHandler = false };

@@ -37,6 +37,7 @@ public sealed class Engine : IDisposable
     private int buildDepth;
     private double lastClock;
     private bool drawing;
+    private bool quitAsked;
     private bool disposed;
 
     public Engine(IBackend backend)
@@ -87,6 +88,13 @@ public sealed class Engine : IDisposable
 
     /// <summary>True once <see cref="Quit"/> was called or the window is closing.</summary>
     public bool IsQuitting => Backend.Window.ShouldClose;
+
+    /// <summary>
+    /// Raised once, when the engine is asked to quit: by <see cref="Quit"/> or by the user closing the window,
+    /// which takes the same way. Listeners keep what must outlast the run (the window's placement, the
+    /// preferences); one that fails is logged and the rest still hear of it.
+    /// </summary>
+    public event Action? Quitting;
 
     public InputState Input { get; }
 
@@ -171,6 +179,12 @@ public sealed class Engine : IDisposable
         PoseStamp++;
 
         Backend.Window.BeginFrame();
+        if (Backend.Window.CloseRequested && !quitAsked)
+        {
+            // Closing the window is quitting the app: the same way as a quit from inside it.
+            Quit();
+        }
+
         Input.ReadFrame();
         Events.Dispatch();
 
@@ -214,8 +228,30 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Ends the loop after the current frame.</summary>
-    public void Quit() => Backend.Window.RequestClose();
+    /// <summary>Ends the loop after the current frame, telling the <see cref="Quitting"/> listeners first (once).</summary>
+    public void Quit()
+    {
+        if (!quitAsked)
+        {
+            quitAsked = true;
+            if (Quitting is { } quitting)
+            {
+                foreach (var listener in quitting.GetInvocationList())
+                {
+                    try
+                    {
+                        ((Action)listener)();
+                    }
+                    catch (Exception error)
+                    {
+                        Log.Error($"A listener of the quit failed: {error}");
+                    }
+                }
+            }
+        }
+
+        Backend.Window.RequestClose();
+    }
 
     /// <summary>
     /// Writes a PNG of a drawn frame: at once when called while the frame is being drawn (from a routine waiting

@@ -4,8 +4,8 @@ namespace Platform.Headless;
 
 /// <summary>
 /// A fresh world for one test: a headless backend, an engine made current for the test's own flow, and private
-/// data and config folders. Frames are stepped at a fixed frame time (the clock moves by it after each frame).
-/// Input goes in at the device, so hit-testing and event delivery run as in the game. Disposing tears the world
+/// data, config and documents folders. Frames are stepped at a fixed frame time (the clock moves by it after
+/// each frame). Input goes in at the device, so hit-testing and event delivery run as in the game. Disposing tears the world
 /// down, runs the registered resets and puts the previous current engine and folders back.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly IDisposable engineScope;
     private readonly IDisposable dataScope;
+    private readonly IDisposable documentsScope;
     private readonly List<Action> resets = [];
     private bool disposed;
 
@@ -24,6 +25,8 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "murmurfall-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         dataScope = AppPaths.OverridePersistentDataPath(DataFolder);
+        // Saves "to the documents" stay in the world's own folder (a folder that does not exist yet).
+        documentsScope = AppPaths.OverrideDocumentsPath(Path.Combine(DataFolder, "Documents"));
         Backend = new HeadlessBackend(width, height);
         Engine = new Engine(Backend);
         engineScope = Engine.MakeCurrent();
@@ -156,6 +159,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Prefs.Reload();
             engineScope.Dispose();
+            documentsScope.Dispose();
             dataScope.Dispose();
             Backend.Dispose();
             if (OwnsDataFolder)

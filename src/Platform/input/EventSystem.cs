@@ -7,7 +7,7 @@ namespace Platform;
 /// Pointer and selection events of one engine. Each frame it goes through the input's queue of presses and
 /// releases in order, finding for each what lay under the pointer at that moment (the screen layers first,
 /// topmost wins, then the world ray from the main camera to the nearest active box collider), and sends:
-/// pointer down to the first handler from the hit node up through its parents; pointer up to the handler above
+/// pointer down to the handlers of the first node from the hit node up through its parents that has any; pointer up to the handler above
 /// the node that was pressed; a click when the button goes up over the handler that took the press; drags and
 /// wheel turns likewise. Key events and runs of typed text go to the added <see cref="IEventModule"/>s in their
 /// place in the queue, and after the queue the modules run once more for the frame.
@@ -329,17 +329,35 @@ public sealed class EventSystem(Engine engine)
         }
     }
 
-    /// <summary>Upward delivery in which a failing handler is logged, like a failing update, and the frame goes on.</summary>
+    /// <summary>
+    /// Upward delivery to the first node, from <paramref name="node"/> up, that has a handler: every active,
+    /// enabled handler on that node hears it, in the order they were added (so a component that adds sounds to a
+    /// control hears the control's events without taking them from it). A failing handler is logged, like a
+    /// failing update, and the others and the frame go on.
+    /// </summary>
     private static void Send<T>(Node node, Action<T> deliver)
         where T : class
     {
-        try
+        if (node.FindHandlerUpward<T>() is not Component first)
         {
-            node.SendUpward(deliver);
+            return;
         }
-        catch (Exception error)
+
+        // By index: a handler may add components to its node while it runs.
+        var components = first.Node.ComponentList;
+        for (int i = components.IndexOf(first); i >= 0 && i < components.Count; i++)
         {
-            Log.Error($"{typeof(T).Name} handler above '{node.Name}' failed: {error}");
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                try
+                {
+                    deliver(handler);
+                }
+                catch (Exception error)
+                {
+                    Log.Error($"{typeof(T).Name} handler above '{node.Name}' failed: {error}");
+                }
+            }
         }
     }
 

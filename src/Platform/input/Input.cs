@@ -17,6 +17,12 @@ public static class Input
     /// <summary>True in the frame the key went up.</summary>
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
+    /// <summary>True in the frame the system back key was pressed, and in each frame it auto-repeats (see <see cref="InputState.BackKeyDown"/>).</summary>
+    public static bool BackKeyDown => State.BackKeyDown;
+
+    /// <summary>Takes this frame's press and repeats of a key (see <see cref="InputState.UseKey"/>).</summary>
+    public static void UseKey(KeyCode key) => State.UseKey(key);
+
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 

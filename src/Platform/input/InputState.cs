@@ -40,6 +40,27 @@ public sealed class InputState(Engine engine)
     /// <summary>True when the key went up since the previous frame.</summary>
     public bool GetKeyUp(KeyCode key) => Flag(keyReleased, (int)key);
 
+    /// <summary>
+    /// The system back key (Escape on a desktop) as a phone reports it: down for one frame per press. A desktop key
+    /// stays held for many frames, so only the frame in which it went down counts, and each of the keyboard's own
+    /// auto-repeats while it is held: one press, one step back.
+    /// </summary>
+    public bool BackKeyDown => GetKeyDown(KeyCode.Escape) || GetKeyRepeat(KeyCode.Escape);
+
+    /// <summary>
+    /// Takes this frame's press and repeats of a key for the caller: for the rest of the frame
+    /// <see cref="GetKeyDown"/> and <see cref="GetKeyRepeat"/> say no. A dialog that answers Escape during the
+    /// event dispatch uses it so the same press is not also the back key read later in the frame.
+    /// </summary>
+    public void UseKey(KeyCode key)
+    {
+        if ((uint)key < (uint)keyPressed.Length)
+        {
+            keyPressed[(int)key] = false;
+            keyRepeated[(int)key] = false;
+        }
+    }
+
     public Vector2 PointerPosition => engine.Backend.Input.PointerPosition;
 
     public bool GetPointer(PointerButton button) => engine.Backend.Input.IsPointerDown(button);

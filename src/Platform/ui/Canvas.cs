@@ -18,6 +18,13 @@ public sealed class Canvas : Component, IScreenDrawable, IPointerRaycaster
     public float ReferenceWidth = CanvasScale.REFERENCE_WIDTH;
     public float ReferenceHeight = CanvasScale.REFERENCE_HEIGHT;
 
+    /// <summary>
+    /// The smallest scale factor the canvas takes however small the window (0: none). A dialog's canvas keeps its
+    /// text legible this way, at the price of the reference rectangle no longer fitting: what lies on such a
+    /// canvas must lay itself out within <see cref="Size"/>.
+    /// </summary>
+    public float MinimumScale;
+
     /// <summary>Higher orders draw later (on top) and take the pointer first.</summary>
     public int SortOrder
     {
@@ -49,7 +56,8 @@ public sealed class Canvas : Component, IScreenDrawable, IPointerRaycaster
         get
         {
             var window = Engine.Backend.Window;
-            return CanvasScale.Factor(window.Width, window.Height, ReferenceWidth, ReferenceHeight);
+            float fit = CanvasScale.Factor(window.Width, window.Height, ReferenceWidth, ReferenceHeight);
+            return MathF.Max(fit, MinimumScale);
         }
     }
 

@@ -10,8 +10,8 @@ namespace Platform.UI;
 /// most <see cref="MaxListHeight"/> tall and never taller than the room on its side of the window, and scrolls
 /// (wheel, drag, scrollbar) when the options do not fit. While it is open, Up, Down, PageUp, PageDown, Home and
 /// End move the highlighted option (kept in view), Enter, Space or Alt+Up/Down (or a click) picks it, and Escape, Tab or a
-/// press outside the list close it unchanged. Picking sets <see cref="Value"/>, raises <see cref="OnValueChanged"/>
-/// and closes the list. While closed and selected, Up and Down (and Home and End) change the value at once. The
+/// press outside the list close it unchanged (an Escape that closes it is not also the back key). Picking sets
+/// <see cref="Value"/>, raises <see cref="OnValueChanged"/> and closes the list. While closed and selected, Up and Down (and Home and End) change the value at once. The
 /// selection comes back to the dropdown whenever the list closes.
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IKeyHandler
@@ -330,6 +330,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IKeyHa
                 Pick(highlighted);
                 break;
             case KeyCode.Escape:
+                // Closing the list is all this press does: it is not also the back key.
+                Engine.Input.UseKey(KeyCode.Escape);
+                Hide();
+                break;
             case KeyCode.Tab:
                 Hide();
                 break;
@@ -361,24 +365,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IKeyHa
         key.Used = true;
     }
 
-    private Scrollbar MakeScrollbar(Node parent, float width)
-    {
-        var node = new Node("Scrollbar", parent);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(1f, 0f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(width, 0f);
-        node.AddComponent<UIImage>().Color = ScrollbarColor;
-        var bar = node.AddComponent<Scrollbar>();
-        bar.Navigation = NavigationMode.None;
-        bar.ShowFocusRing = false;
-        var handle = new Node("Handle", node).AddComponent<AnchoredRect>();
-        handle.Stretch();
-        handle.Node.AddComponent<UIImage>().Color = ScrollbarHandleColor;
-        bar.HandleRect = handle;
-        return bar;
-    }
+    private Scrollbar MakeScrollbar(Node parent, float width) => DialogKit.Scrollbar(parent, width, ScrollbarColor, ScrollbarHandleColor);
 
     private Button MakeItem(Node parent, int index)
     {

@@ -11,9 +11,10 @@ namespace Platform.UI;
 /// place among the frame's pointer events.
 /// <para>
 /// Focus is scoped: while a <see cref="ModalLayer"/> is active only the selectables under the topmost one take
-/// part. Arrow keys skip selectables that a mask clips out of sight, except the neighbours inside the list the
-/// selection is in, so arrowing through a list moves one row at a time; a selection moved by the keyboard inside
-/// a scroll view scrolls it into view. The focus ring shows only after keyboard navigation; a pointer press hides
+/// part, and a key that nothing selected in it used goes to a key handler on the layer's own node. Arrow keys
+/// skip selectables that a mask clips out of sight, except the neighbours inside the list the selection is in, so
+/// arrowing through a list moves one row at a time; a selection moved by the keyboard inside a scroll view
+/// scrolls it into view. The focus ring shows only after keyboard navigation; a pointer press hides
 /// it (<see cref="FocusVisible"/>). One is made per engine, the first time a canvas or selectable is enabled on
 /// it.
 /// </para>
@@ -111,11 +112,32 @@ public sealed class UIEvents : IEventModule
         key.Repeat = input.Kind == InputEventKind.KeyRepeat;
         key.Used = false;
         var selected = ScopedSelection(events);
-        selected?.FindHandlerUpward<IKeyHandler>()?.OnKey(key);
+        var handler = selected?.FindHandlerUpward<IKeyHandler>();
+        handler?.OnKey(key);
+
+        // A dialog answers its keys (Enter, Escape) whether or not anything inside it has the focus.
+        if (!key.Used && TopModal is { } top && ModalKeys(top) is { } modal && modal != handler)
+        {
+            modal.OnKey(key);
+        }
+
         if (!key.Used)
         {
             Navigate(events, selected);
         }
+    }
+
+    private static IKeyHandler? ModalKeys(ModalLayer layer)
+    {
+        foreach (var component in layer.Node.ComponentList)
+        {
+            if (component is IKeyHandler keys && component.IsActiveAndEnabled)
+            {
+                return keys;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>

@@ -120,6 +120,30 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void EveryHandlerOnTheFirstNodeWithOneHearsTheEventsAndNoneAboveIt()
+    {
+        using var host = new HeadlessHost();
+        var above = new Everything();
+        new Node("above").AddComponent(above);
+        var first = new Everything { FailOn = "click" };
+        var second = new Everything();
+        var off = new Everything { Enabled = false };
+        var target = Target(host, first);
+        target.SetParent(above.Node);
+        target.AddComponent(off);
+        target.AddComponent(second);
+        using (new LogCapture())
+        {
+            host.Click(new Vector2(640, 360));
+        }
+
+        Assert.Equal(["down", "up", "click 1"], first.Events);
+        Assert.Equal(["down", "up", "click 1"], second.Events);
+        Assert.Empty(off.Events);
+        Assert.Empty(above.Events);
+    }
+
+    [Fact]
     public void MovingPastTheThresholdWhileHeldDragsInsteadOfClicking()
     {
         using var host = new HeadlessHost();

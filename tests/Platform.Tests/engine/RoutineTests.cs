@@ -175,7 +175,9 @@ public class RoutineTests
             var routine = recorder.StartRoutine(Failing());
             host.Step(2);
             Assert.True(routine.IsDone);
-            Assert.Equal(1, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Routine of 'owner' failed", StringComparison.Ordinal)));
+            // Other tests' routines on nodes named 'owner' fail too: only this one's own failure counts.
+            Assert.Equal(1, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Routine of 'owner' failed", StringComparison.Ordinal)
+                && l.Text.Contains("routine failure", StringComparison.Ordinal)));
             Assert.Contains("r.Update", calls);
         }
     }

@@ -133,4 +133,18 @@ public sealed class CanvasShapeTests
 
     private static bool Close(Rect a, Rect b) =>
         Math.Abs(a.X - b.X) < 0.05f && Math.Abs(a.Y - b.Y) < 0.05f && Math.Abs(a.Width - b.Width) < 0.05f && Math.Abs(a.Height - b.Height) < 0.05f;
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(1920, 1080, 1.5f, 1280f, 720f)]
+    [InlineData(640, 360, 0.8f, 800f, 450f)]
+    [InlineData(800, 800, 0.8f, 1000f, 1000f)]
+    public void A_canvas_with_a_minimum_scale_keeps_it_in_small_windows_and_grows_its_size_instead(int width, int height, float scale, float sizeX, float sizeY)
+    {
+        var (host, canvas) = Resized(width, height, 1f, c => c.MinimumScale = 0.8f);
+        using var _ = host;
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(sizeX, sizeY), canvas.Size);
+    }
 }

@@ -121,6 +121,24 @@ public class DropdownTests
         Assert.Equal(selected, form.World.Selected);
     }
 
+    [Fact]
+    public void EscapeThatClosesTheListIsNotAlsoTheBackKey()
+    {
+        using var form = new Form(5);
+        var back = new Node("App").AddComponent<EscapeReader>();
+        form.Dropdown.Select();
+        form.World.Key(KeyCode.Enter);
+        Assert.True(form.Dropdown.IsExpanded);
+
+        form.World.Key(KeyCode.Escape);
+        Assert.False(form.Dropdown.IsExpanded);
+        Assert.Equal(0, back.Down);
+
+        // Closed, the dropdown leaves Escape to the back key.
+        form.World.Key(KeyCode.Escape);
+        Assert.Equal(1, back.Down);
+    }
+
     [Theory]
     [InlineData(new[] { "End" }, 19)]
     [InlineData(new[] { "PageDown" }, 7)]

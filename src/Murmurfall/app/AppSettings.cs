@@ -1,0 +1,128 @@
+using Platform;
+
+/// <summary>
+/// The deployment's settings, in "settings.json" beside the preferences (<see cref="AppPaths.ConfigPath"/>): the
+/// store page address that ends the share text, the privacy-policy address, the ad service's identifier of the
+/// app and the switch that turns adverts off. The file is written with the defaults when it is missing; a broken
+/// file (not JSON, wrong types, too large) is logged and left for the user to mend, and the defaults are used; a
+/// blank or malformed value is logged and its default used. Nothing here throws. Read once per config folder.
+/// </summary>
+public sealed class AppSettings
+{
+    public const string FILE_NAME = "settings.json";
+
+    /// <summary>Largest settings file read; four short values take a few hundred bytes.</summary>
+    public const int MAX_FILE_BYTES = 64 * 1024;
+
+    public const string DEFAULT_STORE_PAGE = "https://murmurfall.app/get";
+    public const string DEFAULT_PRIVACY_POLICY = "https://murmurfall.app/privacy";
+    public const string DEFAULT_AD_GAME_ID = "murmurfall-desktop";
+
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, AppSettings> Loaded = new(StringComparer.Ordinal);
+
+    // Stored fields, in file order.
+
+    /// <summary>The app's store page: the end of the share text.</summary>
+    public string storePageUrl = DEFAULT_STORE_PAGE;
+
+    /// <summary>Opened from the about pane.</summary>
+    public string privacyPolicyUrl = DEFAULT_PRIVACY_POLICY;
+
+    /// <summary>The ad service's identifier of the app.</summary>
+    public string adGameId = DEFAULT_AD_GAME_ID;
+
+    /// <summary>True turns adverts off: every advert request is skipped at once.</summary>
+    public bool advertsOff;
+
+    /// <summary>The settings of the current config folder, read (or created) on first use.</summary>
+    public static AppSettings Current
+    {
+        get
+        {
+            string path = FilePath;
+            lock (Gate)
+            {
+                if (!Loaded.TryGetValue(path, out var settings))
+                {
+                    settings = Load(path);
+                    Loaded[path] = settings;
+                }
+
+                return settings;
+            }
+        }
+    }
+
+    public static string FilePath => Path.Combine(AppPaths.ConfigPath, FILE_NAME);
+
+    /// <summary>Forgets what was read for the current config folder, as a restart would.</summary>
+    public static void Reload()
+    {
+        lock (Gate)
+        {
+            Loaded.Remove(FilePath);
+        }
+    }
+
+    private static AppSettings Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            var defaults = new AppSettings();
+            Write(path, defaults);
+            return defaults;
+        }
+
+        AppSettings read;
+        try
+        {
+            read = Json.FromUtf8Bytes<AppSettings>(RegularFile.ReadAllBytes(path, MAX_FILE_BYTES));
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"Settings in {path} could not be read, using the defaults: {error.Message}");
+            return new AppSettings();
+        }
+
+        read.storePageUrl = Address(path, "storePageUrl", read.storePageUrl, DEFAULT_STORE_PAGE);
+        read.privacyPolicyUrl = Address(path, "privacyPolicyUrl", read.privacyPolicyUrl, DEFAULT_PRIVACY_POLICY);
+        if (string.IsNullOrWhiteSpace(read.adGameId))
+        {
+            Log.Warning($"Settings in {path}: adGameId is blank, using \"{DEFAULT_AD_GAME_ID}\".");
+            read.adGameId = DEFAULT_AD_GAME_ID;
+        }
+
+        return read;
+    }
+
+    // An address must be an absolute http or https one: anything else would not open, or open something else.
+    private static string Address(string path, string key, string? value, string fallback)
+    {
+        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+        {
+            return value!;
+        }
+
+        Log.Warning($"Settings in {path}: {key} is not an http or https address, using {fallback}.");
+        return fallback;
+    }
+
+    private static void Write(string path, AppSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Created new: a file another run wrote meanwhile is kept as it is.
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(Json.ToIndentedUtf8Bytes(settings));
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"Settings could not be written to {path}: {error.Message}");
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Platform;
+using Platform.Backend;
+using Platform.Native;
+
+/// <summary>Opens the game's window on the menu scene, where it was left last time, and runs it until it closes.</summary>
+public static class GameLauncher
+{
+    /// <summary>Runs the game; 0 after it quit, 1 when no window could be opened (the reason is logged).</summary>
+    public static int Run(LaunchReport? report = null)
+    {
+        var restore = WindowPlacement.Load();
+        return RaylibHost.Run(AppWindow.TITLE, engine =>
+        {
+            MainMenuScene.Register(engine.Scenes);
+            if (report is not null)
+            {
+                var node = new Node("Launch Report");
+                node.SurviveSceneLoads();
+                node.AddComponent(report);
+            }
+
+            engine.Scenes.LoadNow(MainMenuScene.NAME);
+        }, restore: restore);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Platform;
+
+/// <summary>
+/// What the launch options for measuring and window tests ask of a run: print when the first frame was drawn
+/// (milliseconds since the process started), show a message over the menu, and after a number of frames save a
+/// screenshot of the last one and quit. It lives on a node of its own that survives scene loads.
+/// </summary>
+public sealed class LaunchReport : Component
+{
+    public bool reportFirstFrame;
+    public int exitAfterFrames;
+    public string? screenshotPath;
+
+    /// <summary>A message shown over the menu once it is up (its title "Murmurfall"), for window tests.</summary>
+    public string? message;
+
+    private bool ending;
+
+    protected override void Start()
+    {
+        if (reportFirstFrame)
+        {
+            StartRoutine(ReportFirstFrame());
+        }
+
+        if (message is not null)
+        {
+            StartRoutine(ShowMessage());
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!ending && exitAfterFrames > 0 && Engine.FrameCount >= exitAfterFrames)
+        {
+            ending = true;
+            StartRoutine(End());
+        }
+    }
+
+    private IEnumerator ReportFirstFrame()
+    {
+        yield return Wait.EndOfFrame;
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms={ms:0}"));
+    }
+
+    private IEnumerator ShowMessage()
+    {
+        yield return null;
+        AppManager.Current?.ShowMessage(AppWindow.TITLE, message!, null);
+    }
+
+    private IEnumerator End()
+    {
+        yield return Wait.EndOfFrame;
+        if (screenshotPath is not null)
+        {
+            Engine.CaptureScreenshot(screenshotPath);
+            Console.WriteLine("screenshot=" + screenshotPath);
+        }
+
+        Application.Quit();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The menu scene, "MainMenu", where the program starts: the application node (application manager, advert
+/// manager, sound manager with its music source, window), which survives scene loads; a camera; the calm background with the title; a
+/// canvas for message panels above it; and the menu's music. The menu panes come later.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string NAME = "MainMenu";
+
+    /// <summary>Name of the node that carries the application manager and lives across scene loads.</summary>
+    public const string APP_NODE = "App";
+
+    public const string TITLE = "Murmurfall";
+
+    /// <summary>Above the menu's own canvas, below the load screen.</summary>
+    public const int MESSAGES_SORT_ORDER = 100;
+
+    public static readonly Color TitleColor = Color.FromBytes(236, 242, 246);
+
+    /// <summary>Registers the scene with an engine.</summary>
+    public static Scene Register(SceneLoader scenes) => scenes.Register(NAME, Build);
+
+    internal static void Build(Scene scene)
+    {
+        BuildAppNode();
+
+        var camera = new Node("Main Camera") { Tag = Camera.MAIN_TAG };
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().BackgroundColor = Color.FromBytes(10, 24, 44);
+
+        var menu = Canvas.Create("Menu Canvas");
+        var backdrop = new Node("Backdrop", menu.Node);
+        backdrop.AddComponent<AnchoredRect>().Stretch();
+        backdrop.AddComponent<MenuBackdrop>();
+
+        var title = new Node("Title", menu.Node);
+        var rect = title.AddComponent<AnchoredRect>();
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.SizeDelta = new Vector2(0f, 160f);
+        rect.AnchoredPosition = new Vector2(0f, 40f);
+        var text = title.AddComponent<UIText>();
+        text.Text = TITLE;
+        text.FontSize = 112f;
+        text.Alignment = TextBoxAlignment.MiddleCenter;
+        text.Wrap = false;
+        text.Color = TitleColor;
+
+        Canvas.Create("Messages Canvas", MESSAGES_SORT_ORDER);
+
+        // The music: a scene change only prepares the default loop, so the menu starts it, at start and after a game.
+        new Node("Music").AddComponent<SceneMusic>();
+    }
+
+    private static void BuildAppNode()
+    {
+        // The manager comes first: a copy brought by a later load removes its node before the others wake.
+        var app = new Node(APP_NODE);
+        var manager = app.AddComponent<AppManager>();
+        manager.messageTemplate = MessageTemplates.MessagePanel;
+        manager.loadingTemplate = LoadScreenTemplate.Template;
+        manager.styleManager = StyleManager.LoadCatalogue();
+        app.AddComponent<AdManager>();
+        app.AddComponent<AudioSource>().Loop = true;
+        app.AddComponent<SoundManager>();
+        app.AddComponent<AppWindow>();
+    }
+}

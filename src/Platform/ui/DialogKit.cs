@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Builds the parts of a dialog in the shared look (<see cref="DialogLook"/>): its own full-window layer above the
+/// scene, which dims what lies behind and takes every click; the bordered, rounded panel; texts; buttons; and a
+/// scrolling text for what may be too long to fit. A <see cref="DialogLayout"/> on the panel places the parts.
+/// </summary>
+public static class DialogKit
+{
+    /// <summary>
+    /// A full-window node with its own canvas at <paramref name="sortOrder"/> (above the scene's canvases, never
+    /// below <see cref="DialogLook.MINIMUM_SCALE"/>), a <see cref="ModalLayer"/> so keyboard focus stays inside,
+    /// and a dimming blocker as its first child, so no click reaches what lies behind.
+    /// </summary>
+    public static Node Layer(string name, Node? parent = null, int sortOrder = DialogLook.SORT_ORDER)
+    {
+        var node = new Node(name, parent);
+        node.AddComponent<AnchoredRect>().Stretch();
+        var canvas = node.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.MinimumScale = DialogLook.MINIMUM_SCALE;
+        node.AddComponent<ModalLayer>();
+
+        var blocker = new Node("Blocker", node);
+        blocker.AddComponent<AnchoredRect>().Stretch();
+        blocker.AddComponent<UIImage>().Color = DialogLook.Dim;
+        return node;
+    }
+
+    /// <summary>The dialog's panel in the middle of the layer, with the layout that places its parts.</summary>
+    public static DialogLayout Panel(Node layer, float maxWidth)
+    {
+        var node = new Node("Panel", layer);
+        node.AddComponent<AnchoredRect>();
+        var frame = node.AddComponent<RoundedRect>();
+        frame.Color = DialogLook.Panel;
+        frame.Radius = DialogLook.RADIUS;
+        frame.BorderWidth = DialogLook.BORDER;
+        frame.BorderColor = DialogLook.PanelBorder;
+        frame.ShadowOffset = DialogLook.SHADOW;
+        var layout = node.AddComponent<DialogLayout>();
+        layout.MaxWidth = maxWidth;
+        return layout;
+    }
+
+    /// <summary>A wrapping text, placed by the layout.</summary>
+    public static UIText Text(Node parent, string name, float size, Color color)
+    {
+        var node = new Node(name, parent);
+        node.AddComponent<AnchoredRect>();
+        var text = node.AddComponent<UIText>();
+        text.FontSize = size;
+        text.Color = color;
+        text.LineSpacing = DialogLook.LINE_SPACING;
+        return text;
+    }
+
+    /// <summary>A rounded button with a centred label: the primary colour for the main answer, else the quiet one.</summary>
+    public static Button Button(Node parent, string name, string label, bool primary)
+    {
+        var node = new Node(name, parent);
+        node.AddComponent<AnchoredRect>();
+        var face = node.AddComponent<RoundedRect>();
+        face.Radius = DialogLook.RADIUS * 0.7f;
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.Colors = DialogLook.ButtonColors(primary ? DialogLook.Primary : DialogLook.Secondary);
+
+        var caption = new Node("Text", node);
+        caption.AddComponent<AnchoredRect>().Stretch();
+        var text = caption.AddComponent<UIText>();
+        text.Text = label;
+        text.FontSize = DialogLook.BUTTON_TEXT_SIZE;
+        text.Color = DialogLook.ButtonText;
+        text.Alignment = TextBoxAlignment.MiddleCenter;
+        text.Wrap = false;
+        return button;
+    }
+
+    /// <summary>
+    /// A text in an inset box that scrolls (wheel, drag, scrollbar) when it is taller than the box, clipped to it.
+    /// The layout sizes the box and the text.
+    /// </summary>
+    public static ScrollView ScrollingText(Node parent, string name, out UIText text)
+    {
+        var node = new Node(name, parent);
+        node.AddComponent<AnchoredRect>();
+        var inset = node.AddComponent<RoundedRect>();
+        inset.Color = DialogLook.Inset;
+        inset.Radius = DialogLook.RADIUS * 0.6f;
+        node.AddComponent<Mask>();
+        var view = node.AddComponent<ScrollView>();
+        view.Horizontal = false;
+
+        var content = new Node("Content", node).AddComponent<AnchoredRect>();
+        content.Anchor = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 1f);
+        view.Content = content;
+
+        text = Text(content.Node, "Text", DialogLook.TEXT_SIZE, DialogLook.Text);
+        text.Rect.Stretch();
+        view.VerticalScrollbar = Scrollbar(node, DialogLook.SCROLLBAR_WIDTH, DialogLook.ScrollTrack, DialogLook.ScrollHandle);
+        return view;
+    }
+
+    /// <summary>A vertical scrollbar along the right edge of <paramref name="parent"/>, kept out of the keyboard's way.</summary>
+    public static Scrollbar Scrollbar(Node parent, float width, Color track, Color handle)
+    {
+        var node = new Node("Scrollbar", parent);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.AnchorMin = new Vector2(1f, 0f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.SizeDelta = new Vector2(width, 0f);
+        node.AddComponent<UIImage>().Color = track;
+        var bar = node.AddComponent<Scrollbar>();
+        bar.Navigation = NavigationMode.None;
+        bar.ShowFocusRing = false;
+        var grip = new Node("Handle", node).AddComponent<AnchoredRect>();
+        grip.Stretch();
+        grip.Node.AddComponent<UIImage>().Color = handle;
+        bar.HandleRect = grip;
+        return bar;
+    }
+
+    /// <summary>Places a rectangle by its top-left corner, measured down from its parent's top-left corner.</summary>
+    public static void PlaceTop(AnchoredRect rect, float x, float y, float width, float height)
+    {
+        rect.Anchor = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(x, -y);
+        rect.SizeDelta = new Vector2(width, height);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Platform.UI;
+
+/// <summary>
+/// The share sheet on the desktop: a dialog titled with the shared item's title that shows the subject and the
+/// text, with Copy (the text to the clipboard), Email (a mailto: link opened in the user's mail program), Save as
+/// text file (a new file in the documents folder, or the data folder without one) and Close. A line under the
+/// text says what the last action did. Escape closes it, Enter on no focused button too, Ctrl+C copies.
+/// </summary>
+public sealed class ShareDialog : Component, IKeyHandler
+{
+    public const float MAX_WIDTH = 760f;
+
+    public UIText? fldTitle;
+    public UIText? fldSubject;
+    public UIText? fldText;
+    public UIText? fldStatus;
+    public Button? btnCopy;
+    public Button? btnEmail;
+    public Button? btnSave;
+    public Button? btnClose;
+
+    public ShareRequest Request { get; private set; } = new();
+
+    /// <summary>Where the last save went, or null.</summary>
+    public string? SavedPath { get; private set; }
+
+    /// <summary>The text of the status line.</summary>
+    public string Status => fldStatus?.Text ?? "";
+
+    /// <summary>Builds the dialog for a request as a root of its own, above the scene.</summary>
+    public static ShareDialog Create(ShareRequest request)
+    {
+        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        return engine.Build(() =>
+        {
+            var layer = DialogKit.Layer("ShareSheet");
+            var dialog = layer.AddComponent<ShareDialog>();
+            dialog.Request = request;
+            var layout = DialogKit.Panel(layer, MAX_WIDTH);
+            var panel = layout.Node;
+            dialog.fldTitle = layout.Title = DialogKit.Text(panel, "Title", DialogLook.TITLE_SIZE, DialogLook.Title);
+            dialog.fldTitle.Text = request.Title.Length > 0 ? request.Title : "Share";
+            dialog.fldSubject = layout.Header = DialogKit.Text(panel, "Subject", DialogLook.SMALL_SIZE, DialogLook.Quiet);
+            dialog.fldSubject.Text = "Subject: " + request.Subject;
+            layout.Body = DialogKit.ScrollingText(panel, "Body", out var text);
+            dialog.fldText = layout.BodyText = text;
+            text.Text = request.Text;
+            dialog.fldStatus = layout.Footer = DialogKit.Text(panel, "Status", DialogLook.SMALL_SIZE, DialogLook.Quiet);
+
+            dialog.btnCopy = DialogKit.Button(panel, "Copy", "Copy", primary: true);
+            dialog.btnEmail = DialogKit.Button(panel, "Email", "Email", primary: false);
+            dialog.btnSave = DialogKit.Button(panel, "Save", "Save as text file", primary: false);
+            dialog.btnClose = DialogKit.Button(panel, "Close", "Close", primary: false);
+            layout.Buttons.AddRange([dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnClose]);
+            dialog.btnCopy.OnClick += dialog.Copy;
+            dialog.btnEmail.OnClick += dialog.Email;
+            dialog.btnSave.OnClick += dialog.SaveAsTextFile;
+            dialog.btnClose.OnClick += dialog.Close;
+            return dialog;
+        });
+    }
+
+    /// <summary>Puts the text on the clipboard.</summary>
+    public void Copy()
+    {
+        Clipboard.Text = Request.Text;
+        Say("Copied to the clipboard.");
+    }
+
+    /// <summary>Opens a new mail with the subject and text in the user's mail program.</summary>
+    public void Email()
+    {
+        string address = TextExport.Mailto(Request.Subject, Request.Text, out bool shortened);
+        if (!Browser.Open(address))
+        {
+            Say("No mail program could be opened. Copy the text and paste it into a mail instead.");
+            return;
+        }
+
+        Say(shortened
+            ? "Opening your mail program. The text was too long for a mail link and was shortened; Copy takes all of it."
+            : "Opening your mail program.");
+    }
+
+    /// <summary>Saves the text as a new text file named after the title.</summary>
+    public void SaveAsTextFile()
+    {
+        string folder = TextExport.SaveFolder();
+        SavedPath = TextExport.SaveNew(folder, Request.Title.Length > 0 ? Request.Title : Request.Subject, Request.Text, out string error);
+        Say(SavedPath is null ? "Could not save the text: " + error : $"Saved as \"{Path.GetFileName(SavedPath)}\" in {folder}.");
+    }
+
+    /// <summary>Closes the dialog.</summary>
+    public void Close()
+    {
+        if (!Node.IsDestroyed)
+        {
+            Node.Destroy();
+        }
+    }
+
+    public void OnKey(KeyEventData key)
+    {
+        if (key.Key == KeyCode.C && key.Control && !key.Shift && !key.Alt)
+        {
+            key.Used = true;
+            Copy();
+            return;
+        }
+
+        DialogKeys.Answer(key, Node, Close, Close);
+    }
+
+    private void Say(string message)
+    {
+        if (fldStatus is not null)
+        {
+            fldStatus.Text = message;
+        }
+    }
+}

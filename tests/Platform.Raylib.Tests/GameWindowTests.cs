@@ -1,0 +1,159 @@
+using System.Text.Json;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>
+/// The game started as a player starts it (no command), in a child process on the virtual screen: it opens on the
+/// menu scene with its music (silent when muted), keeps its window's place when it quits and brings a kept place
+/// back onto the screen. With the sound tests, since they record private sound servers.
+/// </summary>
+[Collection(nameof(SoundTests))]
+public sealed class GameWindowTests
+{
+    // The virtual screen the tests run on (README: xvfb-run -s "-screen 0 1600x900x24").
+    private const int ScreenWidth = 1600;
+    private const int ScreenHeight = 900;
+
+    [Fact]
+    public void The_game_opens_on_the_menu_with_its_title_over_the_calm_background_once_the_cover_has_faded()
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-window-").FullName;
+        var shotPath = Path.Combine(folder, "menu.png");
+        var result = RunGame(folder, "--exit-after-frames", "70", "--screenshot", shotPath);
+        Assert.True(result.ExitCode == 0 && File.Exists(shotPath), result.ToString());
+        var shot = Png.Read(shotPath);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        // The backdrop: lighter water at the top than at the bottom, and blue, not the load screen's flat cover.
+        var top = shot[20, 20];
+        var bottom = shot[20, 700];
+        Assert.True(top.B > bottom.B + 30 && top.B > top.R, $"top {top}, bottom {bottom}");
+
+        // The title: bright ink in the middle band, none in the bands above and below it.
+        Assert.InRange(BrightShare(shot, 300, 270, 680, 100), 0.08, 0.6);
+        Assert.Equal(0, BrightShare(shot, 300, 100, 680, 80));
+        Assert.Equal(0, BrightShare(shot, 300, 480, 680, 80));
+    }
+
+    [Fact]
+    public void A_message_shows_over_the_menu_dimming_it_with_its_title_and_text_on_the_panel()
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-message-").FullName;
+        var plain = Path.Combine(folder, "plain.png");
+        var shotPath = Path.Combine(folder, "message.png");
+        var first = RunGame(folder, "--exit-after-frames", "70", "--screenshot", plain);
+        var result = RunGame(folder, "--exit-after-frames", "70", "--screenshot", shotPath,
+            "--show-message", "Could not save stream. Please check your app permissions.");
+        Assert.True(first.ExitCode == 0 && result.ExitCode == 0 && File.Exists(shotPath), result.ToString());
+        var menu = Png.Read(plain);
+        var shot = Png.Read(shotPath);
+
+        // Round the edges the scene is dimmed: darker than the same place without the message.
+        var (r0, g0, b0) = menu[30, 30];
+        var (r1, g1, b1) = shot[30, 30];
+        Assert.True(r1 + g1 + b1 < (r0 + g0 + b0) * 0.8, $"not dimmed: {menu[30, 30]} became {shot[30, 30]}");
+
+        // The panel in the middle: its title and text in light ink, where the menu's big title was, and below
+        // them the blue Close button.
+        Assert.InRange(BrightShare(shot, 340, 255, 200, 40), 0.05, 0.6);
+        Assert.InRange(Share(shot, 350, 325, 520, 55, p => p.R > 160 && p.G > 160 && p.B > 160), 0.04, 0.6);
+        Assert.True(Share(shot, 815, 418, 110, 40, p => p.B > 170 && p.R < 120) > 0.5, "no blue Close button under the text");
+        Assert.True(Share(menu, 815, 418, 110, 40, p => p.B > 170 && p.R < 120) < 0.05, "the menu itself has that blue");
+    }
+
+    [Fact]
+    public void Quitting_keeps_the_windows_place_and_a_place_off_every_screen_comes_back_onto_it()
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-place-").FullName;
+        var config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        // Kept from a monitor that is no longer there: far to the right of the only screen.
+        File.WriteAllText(Path.Combine(config, "prefs.json"),
+            """{"ints":{"WindowX":4000,"WindowY":200,"WindowWidth":900,"WindowHeight":500,"WindowMaximized":0}}""");
+
+        var result = RunGame(folder, "--exit-after-frames", "20");
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(config, "prefs.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        int x = ints.GetProperty("WindowX").GetInt32();
+        int y = ints.GetProperty("WindowY").GetInt32();
+        int width = ints.GetProperty("WindowWidth").GetInt32();
+        int height = ints.GetProperty("WindowHeight").GetInt32();
+        Assert.Equal((900, 500), (width, height));
+        Assert.InRange(x, 0, ScreenWidth - width);
+        Assert.InRange(y, 0, ScreenHeight - height);
+        Assert.Equal(0, ints.GetProperty("WindowMaximized").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_music_is_heard_on_the_sound_device_unless_MuteAudio_is_set(bool muted)
+    {
+        Probe.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("game-music-").FullName;
+        if (muted)
+        {
+            var config = Path.Combine(folder, "config");
+            Directory.CreateDirectory(config);
+            File.WriteAllText(Path.Combine(config, "prefs.json"), """{"ints":{"MuteAudio":1}}""");
+        }
+
+        short[] samples;
+        Probe.Result result;
+        using (var server = PulseServer.Start())
+        using (var recorder = server.Record())
+        {
+            // About four seconds of the menu: the loop is made on a worker at start, then plays.
+            result = RunGame(folder, server.ClientEnvironment, "--exit-after-frames", "240");
+            samples = recorder.Finish();
+        }
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("running silent", result.Errors);
+        double seconds = samples.Length / (double)PulseServer.Rate;
+        Assert.True(seconds > 2, $"recorded only {seconds:0.00} s");
+        double loudness = Signal.Rms(samples, PulseServer.Rate, 0, seconds);
+        if (muted)
+        {
+            Assert.True(loudness < 5, $"muted, yet the sink played at RMS {loudness:0.0}");
+        }
+        else
+        {
+            // The music must be playing by the last second of the run, steadily, not a click.
+            double late = Signal.Rms(samples, PulseServer.Rate, Math.Max(0, seconds - 1.5), seconds - 0.3);
+            Assert.True(late > 100, $"the menu's music was not heard (RMS {late:0.0} near the end, {loudness:0.0} overall)");
+        }
+    }
+
+    private static Probe.Result RunGame(string dataFolder, params string[] extra) => RunGame(dataFolder, null, extra);
+
+    private static Probe.Result RunGame(string dataFolder, IReadOnlyDictionary<string, string?>? environment, params string[] extra) =>
+        Probe.Run(["--data-dir", dataFolder, .. extra], environment, timeoutSeconds: 90, program: Probe.AppPath);
+
+    /// <summary>The share of pixels in a rectangle that are near white.</summary>
+    private static double BrightShare(Png shot, int x, int y, int width, int height) =>
+        Share(shot, x, y, width, height, p => p.R > 200 && p.G > 200 && p.B > 200);
+
+    /// <summary>The share of pixels in a rectangle that pass a test.</summary>
+    private static double Share(Png shot, int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int passing = 0;
+        for (int j = y; j < y + height; j++)
+        {
+            for (int i = x; i < x + width; i++)
+            {
+                if (test(shot[i, j]))
+                {
+                    passing++;
+                }
+            }
+        }
+
+        return passing / (double)(width * height);
+    }
+}

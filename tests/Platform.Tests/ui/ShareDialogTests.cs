@@ -1,0 +1,131 @@
+using System.Numerics;
+using Platform.Headless;
+using Platform.UI;
+
+namespace Platform.Tests.UI;
+
+/// <summary>The desktop share sheet: what the dialog shows and what Copy, Email, Save as text file and Close do.</summary>
+public sealed class ShareDialogTests
+{
+    private const string TEXT = "Look what happens!\n\nTide & Time\nthe sea, the sea?\n\nGet the app at https://murmurfall.app/get";
+
+    private static ShareDialog Open(HeadlessHost host, string title = "Tide & Time")
+    {
+        ShareSheet.Open(new ShareRequest { Title = title, Subject = "Murmurfall", Text = TEXT });
+        host.Step(2);
+        return host.Engine.FindComponent<ShareDialog>()!;
+    }
+
+    private static void Click(HeadlessHost host, Button button) => host.Click(button.Rect.ScreenRect.Center);
+
+    [Fact]
+    public void TheDialogIsTitledWithTheStreamAndShowsSubjectAndText()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+
+        Assert.Equal("Tide & Time", dialog.fldTitle!.Text);
+        Assert.Equal("Subject: Murmurfall", dialog.fldSubject!.Text);
+        Assert.Equal(TEXT, dialog.fldText!.Text);
+        Assert.Equal(TEXT, ShareSheet.LastRequest!.Text);
+        Assert.Equal(["Copy", "Email", "Save as text file", "Close"], new[] { dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnClose }.Select(b => b!.Node.GetComponentInChildren<UIText>()!.Text));
+        Assert.Equal("Blocker", host.Engine.Events.Raycast(new Vector2(5, 5))?.Node.Name);
+    }
+
+    [Fact]
+    public void CopyPutsTheTextOnTheClipboard()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+
+        Click(host, dialog.btnCopy!);
+
+        Assert.Equal(TEXT, Clipboard.Text);
+        Assert.Equal("Copied to the clipboard.", dialog.Status);
+        Assert.False(dialog.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void EmailOpensAMailtoLinkWithTheSubjectAndTheTextPercentEncoded()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+
+        Click(host, dialog.btnEmail!);
+
+        Assert.Equal(
+            ["mailto:?subject=Murmurfall&body=Look%20what%20happens%21%0D%0A%0D%0ATide%20%26%20Time%0D%0Athe%20sea%2C%20the%20sea%3F%0D%0A%0D%0AGet%20the%20app%20at%20https%3A%2F%2Fmurmurfall.app%2Fget"],
+            host.Backend.HeadlessSystem.OpenedUrls);
+        Assert.Equal("Opening your mail program.", dialog.Status);
+    }
+
+    [Fact]
+    public void SaveWritesANewTextFileNamedAfterTheTitleIntoTheDocumentsFolder()
+    {
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(AppPaths.DocumentsPath);
+        var dialog = Open(host, "../../Tide: a/b");
+
+        Click(host, dialog.btnSave!);
+        string first = dialog.SavedPath!;
+        Click(host, dialog.btnSave!);
+
+        Assert.Equal(Path.Combine(AppPaths.DocumentsPath, "Tide a b.txt"), first);
+        Assert.Equal(Path.Combine(AppPaths.DocumentsPath, "Tide a b (2).txt"), dialog.SavedPath);
+        Assert.Equal(TEXT, File.ReadAllText(first));
+        Assert.Contains("Tide a b (2).txt", dialog.Status, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WithoutADocumentsFolderTheSaveGoesToTheDataFolder()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host, "");
+
+        Click(host, dialog.btnSave!);
+
+        Assert.Equal(Path.Combine(AppPaths.PersistentDataPath, "Murmurfall.txt"), dialog.SavedPath);
+        Assert.False(Directory.Exists(AppPaths.DocumentsPath));
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("escape")]
+    [InlineData("enter")]
+    public void CloseEscapeAndEnterCloseTheDialog(string how)
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+
+        switch (how)
+        {
+            case "close":
+                Click(host, dialog.btnClose!);
+                break;
+            default:
+                host.TapKey(how == "escape" ? KeyCode.Escape : KeyCode.Enter);
+                break;
+        }
+
+        Assert.True(dialog.Node.IsDestroyed);
+        Assert.Null(host.Engine.FindComponent<ShareDialog>());
+        Assert.Empty(host.Backend.HeadlessSystem.OpenedUrls);
+    }
+
+    [Fact]
+    public void ControlCCopiesAndAFocusedButtonTakesEnter()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+
+        host.Input.PressKey(KeyCode.LeftControl);
+        host.TapKey(KeyCode.C);
+        host.Input.ReleaseKey(KeyCode.LeftControl);
+        Assert.Equal(TEXT, Clipboard.Text);
+
+        UIEvents.For(host.Engine).MoveFocus(dialog.btnEmail!);
+        host.TapKey(KeyCode.Enter);
+        Assert.Single(host.Backend.HeadlessSystem.OpenedUrls);
+        Assert.False(dialog.Node.IsDestroyed);
+    }
+}
