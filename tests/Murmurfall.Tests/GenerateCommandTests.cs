@@ -235,7 +235,9 @@ public sealed class GenerateCommandTests : IDisposable
         Assert.SkipUnless(File.Exists(status), "no /proc here");
         var (code, output, error) = ConsoleRun.Cli("generate", "--file", status, "--order", "1", "--words", "20");
         Assert.True(code == 0, error);
-        Assert.True(PiecesOf(output).Length >= 20, output);
+        // The file's lists hold commas, and a drawn comma joins the word before it: count it as the piece it is.
+        int marks = output.Count(c => c is ',' or ';' or '.');
+        Assert.True(PiecesOf(output).Length + marks >= 20, output);
     }
 
     [Fact]
