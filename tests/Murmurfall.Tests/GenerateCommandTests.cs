@@ -235,9 +235,10 @@ public sealed class GenerateCommandTests : IDisposable
         Assert.SkipUnless(File.Exists(status), "no /proc here");
         var (code, output, error) = ConsoleRun.Cli("generate", "--file", status, "--order", "1", "--words", "20");
         Assert.True(code == 0, error);
-
-        // Punctuation counts among the 20 words but joins the word before it, so fewer pieces may show.
-        Assert.NotEmpty(PiecesOf(output));
+        // The file's lists hold commas and colons, and a drawn mark joins the word before it: count it as the
+        // piece it is.
+        int marks = output.Count(c => c is ',' or ';' or '.' or ':' or '!' or '?');
+        Assert.True(PiecesOf(output).Length + marks >= 20, output);
     }
 
     [Fact]
