@@ -8,6 +8,8 @@ public static class GameLauncher
     /// <summary>Runs the game; 0 after it quit, 1 when no window could be opened (the reason is logged).</summary>
     public static int Run(LaunchReport? report = null)
     {
+        // The music loop takes a fifth of a second to make: start it now, beside the opening of the window.
+        Sounds.Prepare();
         var restore = WindowPlacement.Load();
         return RaylibHost.Run(AppWindow.TITLE, engine =>
         {
