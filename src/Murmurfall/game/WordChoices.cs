@@ -91,7 +91,7 @@ public class WordChoices : Component, IWordRemoved
             row.Transform.ResetInterpolation();
             if (row.staticWords)
             {
-                row.CenterItems();
+                row.PlaceStaticItems();
             }
         }
     }

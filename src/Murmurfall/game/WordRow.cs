@@ -86,6 +86,20 @@ public class WordRow : Component
         return item;
     }
 
+    /// <summary>Lines the items up again from the bounds' left edge and centres them (after the bounds changed).</summary>
+    public void PlaceStaticItems()
+    {
+        float spacing = GameLayout.WordSpacing.X;
+        lastItemX = itemBounds.X;
+        foreach (var item in wordItems)
+        {
+            item.Transform.LocalPosition = new Vector3(lastItemX + spacing + (item.BoxWidth / 2f), 0f, 0f);
+            lastItemX += item.BoxWidth + spacing;
+        }
+
+        CenterItems();
+    }
+
     /// <summary>Centres the row's items horizontally in the bounds.</summary>
     public void CenterItems()
     {
