@@ -111,6 +111,29 @@ public class WordRowsTests
         Assert.False(item.isSinking && item.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void Boxes_behind_the_plane_ask_for_ripples_at_their_left_edge_on_their_row()
+    {
+        using var world = new RowsWorld(ManyWords());
+        var ripples = new List<(float X, float Y)>();
+        WordRow.RippleEffect += (x, y) => ripples.Add((x, y));
+        world.Host.StepSeconds(20);
+
+        // Each box spends part of its time behind the plane; at one chance in two a second, many ask.
+        Assert.True(ripples.Count > 20, $"only {ripples.Count} ripples in 20 seconds");
+        var rowYs = world.FlowingRows.Select(r => r.Transform.Position.Y).ToList();
+        var bounds = world.Choices.itemBounds;
+        foreach (var (x, y) in ripples)
+        {
+            Assert.Contains(rowYs, rowY => MathF.Abs(rowY - y) < 0.2f);
+            Assert.InRange(x, bounds.X - 12f, bounds.Right + SPACING + 0.1f);
+        }
+
+        // Never for the punctuation row, which stands in the plane.
+        float top = world.PunctuationRow.Transform.Position.Y;
+        Assert.DoesNotContain(ripples, r => MathF.Abs(r.Y - top) < 0.2f);
+    }
+
     [Theory]
     [InlineData("?")]
     [InlineData("\\n")]
