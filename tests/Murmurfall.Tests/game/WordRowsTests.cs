@@ -270,6 +270,17 @@ public class WordRowsTests
         Assert.Equal(world.Choices.itemBounds.Y + 1f, row.Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void An_empty_punctuation_list_leaves_the_top_row_empty_and_in_place()
+    {
+        using var world = new RowsWorld(ManyWords(), punctuation: []);
+        world.Host.StepSeconds(1);
+
+        Assert.Empty(world.PunctuationRow.Items);
+        Assert.Equal(0f, world.PunctuationRow.Transform.LocalPosition.X);
+        Assert.All(world.FlowingRows, r => Assert.NotEmpty(r.Items));
+    }
+
     private static void AssertCentred(RowsWorld world)
     {
         var items = world.PunctuationRow.Items;
