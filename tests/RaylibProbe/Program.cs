@@ -7,6 +7,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // the tests read num
 return args.Length > 0 ? args[0] switch
 {
     "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
+    "words" when args.Length > 1 => WordsProbe.Run(args[1]),
     "ui" when args.Length > 3 => UiProbe.Run(args[1], int.Parse(args[2]), int.Parse(args[3])),
     "ui" when args.Length > 1 => UiProbe.Run(args[1]),
     "ui-small" when args.Length > 1 => UiProbe.Run(args[1], 960, 540),
@@ -28,6 +29,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | message|share|advert OUT.png W H | text FOLDER | text-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | services FOLDER | input | tone | music | volume | silent | menu-music");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | words OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | message|share|advert OUT.png W H | text FOLDER | text-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | services FOLDER | input | tone | music | volume | silent | menu-music");
     return 2;
 }

@@ -356,14 +356,36 @@ public sealed class Node
         }
 
         ActiveInHierarchy = now;
-        foreach (var component in components.ToArray())
+        // Callbacks may add or remove components and children, so each list is walked as it was on entry. The
+        // copies are rented: pooled objects are shown and hidden all game long, and a frame must not allocate.
+        int componentCount = components.Count;
+        var componentCopy = System.Buffers.ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentCopy);
+        try
         {
-            Engine.RefreshLive(component);
+            for (int i = 0; i < componentCount; i++)
+            {
+                Engine.RefreshLive(componentCopy[i]);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(componentCopy, clearArray: true);
         }
 
-        foreach (var child in children.ToArray())
+        int childCount = children.Count;
+        var childCopy = System.Buffers.ArrayPool<Node>.Shared.Rent(childCount);
+        children.CopyTo(childCopy);
+        try
         {
-            child.RefreshActive();
+            for (int i = 0; i < childCount; i++)
+            {
+                childCopy[i].RefreshActive();
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Node>.Shared.Return(childCopy, clearArray: true);
         }
     }
 

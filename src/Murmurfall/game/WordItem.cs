@@ -1,0 +1,197 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// One tappable word box: sizes its box to its word (or shows a picture for the line-break and undo words),
+/// takes its colours, tells the controller of a press by upward notification, and stops taking presses once it
+/// sinks. The rows place, move and recycle it.
+/// </summary>
+public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
+{
+    /// <summary>The name of the node that shows a special word's picture.</summary>
+    public const string IMAGE_NODE = "Image";
+
+    /// <summary>Shows the word; set in the template.</summary>
+    public TextLabel? textLabel;
+
+    /// <summary>The box behind the word, one world unit wide at scale 1; set in the template.</summary>
+    public Node? box;
+
+    /// <summary>True from <see cref="SinkWord"/> until <see cref="ResetItem"/>.</summary>
+    public bool isSinking;
+
+    /// <summary>What a tap appends to the stream.</summary>
+    public string word = "";
+
+    /// <summary>True for an item of the punctuation row, which never sinks.</summary>
+    public bool staticWord;
+
+    private TextLabel? textRect;
+    private BoxRenderer? boxRenderer;
+    private WorldImage? image;
+    private WordBoxMotion? motion;
+    private float boxWidth;
+
+    /// <summary>Width of the box in world units.</summary>
+    public float BoxWidth => boxWidth;
+
+    /// <summary>The box's colour.</summary>
+    public Color BoxColor => boxRenderer?.Color ?? Color.Clear;
+
+    /// <summary>World bounds of the drawn box, its tilt included.</summary>
+    public Bounds BoxBounds => boxRenderer?.Bounds ?? new Bounds(Transform.Position, Vector3.Zero);
+
+    /// <summary>The picture shown instead of the word, or null while the item shows text.</summary>
+    public WorldImage? Image => image is { Node.ActiveSelf: true } ? image : null;
+
+    /// <summary>The label showing the word, or null while the item shows a picture.</summary>
+    public TextLabel? Label => textRect is { Node.ActiveSelf: true } ? textRect : null;
+
+    /// <summary>Shows <paramref name="text"/> and sizes the box to it.</summary>
+    public void SetWord(string text)
+    {
+        text ??= "";
+        if (text == "\n" || text == "\\n")
+        {
+            word = "\n";
+            MakeImageBox(GameLayout.CarriageReturn);
+            return;
+        }
+
+        if (text == "<")
+        {
+            word = "<";
+            MakeImageBox(GameLayout.Backspace);
+            return;
+        }
+
+        // A pooled item that showed a picture shows text again.
+        if (image is not null)
+        {
+            image.Node.SetActive(false);
+        }
+
+        if (textRect is not null)
+        {
+            textRect.Node.SetActive(true);
+            textRect.Text = text;
+            textRect.ForceLayout();
+            boxWidth = textRect.Width + (2f * GameLayout.TextPadding);
+            if (box is not null)
+            {
+                var scale = box.Transform.LocalScale;
+                box.Transform.LocalScale = new Vector3(boxWidth, scale.Y, scale.Z);
+            }
+        }
+
+        word = text;
+    }
+
+    /// <summary>Readies a pooled or new item for use with box colour <paramref name="color"/>.</summary>
+    public void ResetItem(Color color)
+    {
+        Enabled = true;
+        isSinking = false;
+        SetColor(color);
+        Node.SetActive(true);
+        if (motion is not null)
+        {
+            motion.Enabled = true;
+        }
+    }
+
+    /// <summary>Sets the box colour; the word's ink follows, dark on light boxes and light on dark ones.</summary>
+    public void SetColor(Color color)
+    {
+        if (boxRenderer is not null)
+        {
+            boxRenderer.Color = color;
+        }
+
+        var ink = InkFor(color);
+        if (textRect is not null)
+        {
+            textRect.Color = ink;
+        }
+
+        if (image is not null)
+        {
+            image.Color = ink;
+        }
+    }
+
+    /// <summary>Starts sinking: no more presses, and the tilt freezes where it is.</summary>
+    public void SinkWord()
+    {
+        isSinking = true;
+        Enabled = false;
+        if (motion is not null)
+        {
+            motion.Enabled = false;
+        }
+    }
+
+    public void OnPointerDown(PointerEventData pointer)
+    {
+        if (isSinking)
+        {
+            return;
+        }
+
+        SetColor(GameLayout.ClickColor);
+        // Looked up, not sent with a closure: a tap must not allocate.
+        Node.FindHandlerUpward<IWordSelected>()?.OnWordSelected(this);
+    }
+
+    public void OnPointerUp(PointerEventData pointer)
+    {
+        if (isSinking)
+        {
+            return;
+        }
+
+        SetColor(GameLayout.BaseColor);
+    }
+
+    /// <summary>Black or white, whichever reads better on <paramref name="boxColor"/>.</summary>
+    internal static Color InkFor(Color boxColor)
+    {
+        float luminance = (0.2126f * boxColor.R) + (0.7152f * boxColor.G) + (0.0722f * boxColor.B);
+        return luminance > 0.45f ? new Color(0.08f, 0.07f, 0.1f) : new Color(0.97f, 0.97f, 0.97f);
+    }
+
+    protected override void Awake()
+    {
+        textRect = textLabel;
+        boxRenderer = box?.GetComponent<BoxRenderer>();
+        motion = GetComponent<WordBoxMotion>();
+        boxWidth = box?.Transform.LocalScale.X ?? 1f;
+    }
+
+    private void MakeImageBox(Texture? picture)
+    {
+        // The label is hidden rather than destroyed, so the item can show a word again after the pool.
+        var ink = textRect?.Color ?? Color.White;
+        var at = textRect?.Transform.Position ?? Transform.Position;
+        if (image is null)
+        {
+            var imageNode = new Node(IMAGE_NODE, Node);
+            image = imageNode.AddComponent<WorldImage>();
+        }
+
+        image.Node.SetActive(true);
+        image.Transform.Position = at;
+        image.Transform.Rotation = Quaternion.Identity;
+        image.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        image.Color = ink;
+        image.Texture = picture;
+        // Without a picture the quad would draw as a flat patch of colour: show nothing instead.
+        image.Enabled = picture is not null;
+        textRect?.Node.SetActive(false);
+
+        if (boxRenderer is not null)
+        {
+            boxWidth = boxRenderer.Bounds.Size.X;
+        }
+    }
+}

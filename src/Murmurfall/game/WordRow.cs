@@ -1,0 +1,224 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// One horizontal band of word items. A flowing row moves its items right to left in fixed steps, sinks the
+/// tapped ones, drops the one that has passed the left edge and asks for a new one whenever its last item has
+/// fully entered; the punctuation row stands still with its words centred.
+/// </summary>
+public class WordRow : Component
+{
+    /// <summary>Sinking speed of a tapped item, world units per second away from the camera.</summary>
+    public const float SINK_SPEED = 2f;
+
+    /// <summary>Chance per second that an item behind the plane of the boxes asks for a ripple.</summary>
+    public const float RIPPLE_CHANCE = 0.5f;
+
+    /// <summary>True for the punctuation row, whose items never move or leave.</summary>
+    public bool staticWords;
+
+    /// <summary>Local depth at which a sinking item is removed.</summary>
+    public float sinkDepth = 1.3f;
+
+    /// <summary>The owner of the row.</summary>
+    public WordChoices? parent;
+
+    private readonly List<WordItem> wordItems = [];
+    private Rect itemBounds;
+    private float velX = -GameLayout.FlowSpeed;
+    private float lastItemX;
+
+    /// <summary>Asks for a ripple at a world position (x, y).</summary>
+    public static event Action<float, float>? RippleEffect;
+
+    /// <summary>The area the items live in (x, y: left and bottom edges).</summary>
+    public Rect ItemBounds
+    {
+        get => itemBounds;
+        set => itemBounds = value;
+    }
+
+    /// <summary>x speed of the row's items, world units per second.</summary>
+    public float VelocityX
+    {
+        get => velX;
+        set => velX = value;
+    }
+
+    /// <summary>The row's items, left to right, oldest first.</summary>
+    public IReadOnlyList<WordItem> Items => wordItems;
+
+    /// <summary>Forgets every ripple subscriber (the controller does this when it goes).</summary>
+    public static void ClearRippleEffect() => RippleEffect = null;
+
+    /// <summary>Turns the row into the fixed punctuation row with <paramref name="words"/>, centred.</summary>
+    public void SetStaticWords(IEnumerable<string> words)
+    {
+        lastItemX = itemBounds.X;
+        staticWords = true;
+        foreach (string w in words)
+        {
+            if (AddWordItem(w) is { } item)
+            {
+                item.staticWord = true;
+            }
+        }
+
+        CenterItems();
+    }
+
+    /// <summary>A new item at the row's right end showing <paramref name="s"/>, or a drawn word when it is null.</summary>
+    public WordItem? AddWordItem(string? s)
+    {
+        var item = parent?.GetWordItem(s);
+        if (item is null)
+        {
+            return null;
+        }
+
+        float spacing = GameLayout.WordSpacing.X;
+        item.Node.SetParent(Node, keepWorld: false);
+        item.Transform.LocalPosition = new Vector3(lastItemX + spacing + (item.BoxWidth / 2f), 0f, 0f);
+        // A pooled item comes from wherever it sank: draw it where it starts now.
+        item.Transform.ResetInterpolation();
+        lastItemX += item.BoxWidth + spacing;
+        wordItems.Add(item);
+        return item;
+    }
+
+    /// <summary>Lines the items up again from the bounds' left edge and centres them (after the bounds changed).</summary>
+    public void PlaceStaticItems()
+    {
+        float spacing = GameLayout.WordSpacing.X;
+        lastItemX = itemBounds.X;
+        foreach (var item in wordItems)
+        {
+            item.Transform.LocalPosition = new Vector3(lastItemX + spacing + (item.BoxWidth / 2f), 0f, 0f);
+            lastItemX += item.BoxWidth + spacing;
+        }
+
+        CenterItems();
+    }
+
+    /// <summary>Centres the row's items horizontally in the bounds.</summary>
+    public void CenterItems()
+    {
+        if (wordItems.Count == 0)
+        {
+            return;
+        }
+
+        float spacing = GameLayout.WordSpacing.X;
+        float total = spacing * (wordItems.Count - 1);
+        foreach (var item in wordItems)
+        {
+            total += item.BoxWidth;
+        }
+
+        var at = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(((itemBounds.Width - total) / 2f) - spacing, at.Y, at.Z);
+    }
+
+    /// <summary>Shows <paramref name="words"/> from <paramref name="fromIndex"/> on in the existing items; returns how many were used.</summary>
+    public int SetWords(IReadOnlyList<string> words, int fromIndex)
+    {
+        float spacing = GameLayout.WordSpacing.X;
+        lastItemX = itemBounds.X;
+        for (int i = 0; i < wordItems.Count; i++)
+        {
+            if (fromIndex + i >= words.Count)
+            {
+                RemoveRange(i, wordItems.Count - i);
+                return i;
+            }
+
+            var item = wordItems[i];
+            item.Node.SetActive(true);
+            item.SetWord(words[fromIndex + i]);
+            item.Transform.LocalPosition = new Vector3(lastItemX + (item.BoxWidth / 2f), 0f, 0f);
+            lastItemX += item.BoxWidth + spacing;
+        }
+
+        return wordItems.Count;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (staticWords)
+        {
+            return;
+        }
+
+        float dt = GameClock.FixedDeltaTime;
+        var step = new Vector3(velX * dt, 0f, 0f);
+        var sink = new Vector3(0f, 0f, SINK_SPEED * dt);
+        for (int i = wordItems.Count - 1; i >= 0; i--)
+        {
+            var item = wordItems[i];
+            var t = item.Transform;
+            t.Translate(step, Space.Self);
+            if (item.isSinking)
+            {
+                t.Translate(sink, Space.World);
+                if (t.LocalPosition.Z > sinkDepth)
+                {
+                    RemoveWord(i);
+                    continue;
+                }
+            }
+
+            if (GameRandom.Value < dt * RIPPLE_CHANCE && RippleEffect is { } ripple)
+            {
+                var at = t.Position;
+                if (at.Z > 0f)
+                {
+                    ripple(at.X - (item.BoxWidth / 2f), at.Y);
+                }
+            }
+        }
+
+        if (wordItems.Count == 0)
+        {
+            lastItemX = itemBounds.Right;
+            AddWordItem(null);
+            return;
+        }
+
+        var last = wordItems[^1];
+        lastItemX = last.Transform.LocalPosition.X + (last.BoxWidth / 2f);
+        if (lastItemX < itemBounds.Right)
+        {
+            lastItemX = itemBounds.Right;
+            AddWordItem(null);
+        }
+
+        if (itemBounds.X > wordItems[0].BoxBounds.Max.X + GameLayout.WordSpacing.X)
+        {
+            RemoveWord(0);
+        }
+    }
+
+    private void RemoveWord(int index)
+    {
+        var item = wordItems[index];
+        wordItems.RemoveAt(index);
+        Release(item);
+    }
+
+    private void RemoveRange(int start, int count)
+    {
+        for (int i = start; i < start + count; i++)
+        {
+            Release(wordItems[i]);
+        }
+
+        wordItems.RemoveRange(start, count);
+    }
+
+    private void Release(WordItem item)
+    {
+        item.Node.SetActive(false);
+        // Looked up, not sent with a closure: the rows run every fixed step and must not allocate.
+        (Node.Parent ?? Node).FindHandlerUpward<IWordRemoved>()?.OnWordRemoved(item);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The word box: a root with the item's components at the box's centre, the box (one unit wide, stretched to
+/// the word) with a collider for taps and a bevel on its face, and the word as a world label in front of it.
+/// </summary>
+public static class WordItemTemplate
+{
+    public const string NAME = "WordItem";
+
+    /// <summary>Height and depth of a box, world units.</summary>
+    public static readonly Vector3 BoxScale = new(1f, 0.8f, 0.5f);
+
+    /// <summary>Size of the word's letters, world units.</summary>
+    public const float FONT_SIZE = 0.45f;
+
+    public static Template Template { get; } = new(NAME, Build);
+
+    private static Node Build()
+    {
+        var root = new Node(NAME);
+
+        var box = new Node("Box", root);
+        box.Transform.LocalScale = BoxScale;
+        box.AddComponent<BoxRenderer>();
+        box.AddComponent<BoxCollider>();
+
+        // Just in front of the box's face (its -z side, towards the camera), stretched with the box.
+        var bevel = new Node("Bevel", box);
+        bevel.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f - (0.004f / BoxScale.Z));
+        var shade = bevel.AddComponent<WorldImage>();
+        shade.Texture = WordPictures.Bevel(root.Engine.Backend.Graphics);
+
+        var text = new Node("Text", root);
+        text.Transform.LocalPosition = new Vector3(0f, 0f, -(BoxScale.Z / 2f) - 0.02f);
+        var label = text.AddComponent<TextLabel>();
+        label.FontSize = FONT_SIZE;
+
+        root.AddComponent<WordBoxMotion>();
+        var item = root.AddComponent<WordItem>();
+        item.textLabel = label;
+        item.box = box;
+        return root;
+    }
+}
