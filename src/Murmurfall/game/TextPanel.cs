@@ -101,7 +101,10 @@ public class TextPanel : Component
 
     private string Tail(string text)
     {
-        if (MeasureHeight(text) <= Limit)
+        // Every line break starts a line of the whole layout, so the lines from the last break whose tail no
+        // longer fits are the whole text's last lines: a long stream is measured only from there.
+        int from = FirstParagraphToMeasure(text);
+        if (MeasureHeight(text.AsSpan(from)) <= Limit)
         {
             return text;
         }
@@ -115,10 +118,34 @@ public class TextPanel : Component
         int fit = (int)Math.Floor(Limit / lineInfo[0].Height);
         // Not even one line fits: the last line alone, which holds the newest words.
         int first = lineInfo.Count - Math.Max(fit, 1);
-        return first > 0 ? text[lineInfo[first].Start..] : text;
+        int start = from + (first > 0 ? lineInfo[first].Start : 0);
+        return start > 0 ? text[start..] : text;
     }
 
-    private float MeasureHeight(string text) => textGen!.GetPreferredHeight(text, textSettings);
+    // The start of the shortest tail after a line break that is taller than the box, or 0 when none is.
+    private int FirstParagraphToMeasure(string text)
+    {
+        int end = text.Length;
+        while (end > 0)
+        {
+            int brk = text.LastIndexOf('\n', end - 1);
+            if (brk < 0)
+            {
+                return 0;
+            }
+
+            if (MeasureHeight(text.AsSpan(brk + 1)) > Limit)
+            {
+                return brk + 1;
+            }
+
+            end = brk;
+        }
+
+        return 0;
+    }
+
+    private float MeasureHeight(ReadOnlySpan<char> text) => textGen!.GetPreferredHeight(text, textSettings);
 
     private bool EnsureCaptured()
     {

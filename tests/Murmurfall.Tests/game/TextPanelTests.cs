@@ -86,6 +86,11 @@ public class TextPanelTests
         // A text ending in a line break has an empty last line, where the next word goes.
         { "a\nb\n", 40f, "b\n" },
         { "a\n\n\nb", 40f, "\nb" },
+        { "aa\nbb\ncc", 40f, "bb\ncc" },
+        { "aa\nbb\none two three four five six", 40f, "three four five six" },
+        { "aa\nbb\none two three four five six\n", 40f, "five six\n" },
+        { "aa\none two three four five six\nbb", 60f, "three four five six\nbb" },
+        { "aa\none two three four five six\nbb", 10f, "bb" },
         // A word wider than the panel breaks between characters into whole lines.
         { "abcdefghijklmnopqrstuvwxyz", 40f, "klmnopqrstuvwxyz" },
         { "It was abcdefghijklmnopqrstuvwxyz", 20f, "uvwxyz" },
