@@ -20,15 +20,13 @@ public class TextPanel : Component
     private LocalRect textBounds;
     private float capturedScale;
     private bool captured;
+    private bool warned;
 
     /// <summary>The tail of the stream's text that the widget shows.</summary>
     public string DisplayText => displayText;
 
     /// <summary>The widget that draws the text (null when the panel's node holds none).</summary>
     public UIText? Widget => myText;
-
-    /// <summary>The lines of the last layout that went past the box (empty until one did).</summary>
-    public IReadOnlyList<TextLine> LineInfo => lineInfo;
 
     /// <summary>Shows the end of <paramref name="text"/> that fits: its last whole lines.</summary>
     public void SetText(string? text)
@@ -66,22 +64,8 @@ public class TextPanel : Component
 
     protected override void Awake()
     {
-        myText = Node.GetComponentInChildren<UIText>(includeInactive: true);
-        if (myText is null)
-        {
-            Log.Warning($"Text panel '{Node.Name}' has no UI text to show the stream in.");
-            return;
-        }
-
-        field = myText.Node.GetComponentInParent<InputField>() is { } found && ReferenceEquals(found.TextComponent, myText) ? found : null;
-        if (field is not null)
-        {
-            // One line would defeat the whole-lines rule, and an edit here would never reach the stream.
-            field.MultiLine = true;
-            field.ReadOnly = true;
-        }
-
         displayText = "";
+        FindWidget();
     }
 
     protected override void Start() => EnsureCaptured();
@@ -93,6 +77,30 @@ public class TextPanel : Component
         {
             captured = false;
             SetText(displayText);
+        }
+    }
+
+    // Also on first use: a panel under a node that has not been active yet has not woken.
+    private void FindWidget()
+    {
+        myText = Node.GetComponentInChildren<UIText>(includeInactive: true);
+        if (myText is null)
+        {
+            if (!warned)
+            {
+                warned = true;
+                Log.Warning($"Text panel '{Node.Name}' has no UI text to show the stream in.");
+            }
+
+            return;
+        }
+
+        field = myText.Node.GetComponentInParent<InputField>() is { } found && ReferenceEquals(found.TextComponent, myText) ? found : null;
+        if (field is not null)
+        {
+            // One line would defeat the whole-lines rule, and an edit here would never reach the stream.
+            field.MultiLine = true;
+            field.ReadOnly = true;
         }
     }
 
@@ -149,9 +157,13 @@ public class TextPanel : Component
 
     private bool EnsureCaptured()
     {
-        if (myText is null)
+        if (myText is null || myText.IsDestroyed)
         {
-            return false;
+            FindWidget();
+            if (myText is null)
+            {
+                return false;
+            }
         }
 
         if (!captured)

@@ -132,6 +132,33 @@ public class TextPanelTests
     }
 
     [Fact]
+    public void APanelThatHasNotWokenOrGotItsTextLaterFindsItOnFirstUse()
+    {
+        using var world = new PanelWorld(40f);
+        var hidden = new Node("Hidden", world.Canvas.Node);
+        hidden.AddComponent<AnchoredRect>().Stretch();
+        hidden.SetActive(false);
+        var asleep = new Node("SleepingPanel", hidden);
+        asleep.AddComponent<AnchoredRect>().PlaceInCanvas(new Rect(40, 40, WIDTH, 40f));
+        asleep.AddComponent<UIText>().FontSize = FONT;
+        var sleeping = asleep.AddComponent<TextPanel>();
+        sleeping.SetText("a\nb\nc");
+        Assert.Equal("b\nc", sleeping.DisplayText);
+        hidden.SetActive(true);
+        world.Host.Step();
+        Assert.Equal("b\nc", sleeping.Widget!.Text);
+
+        // The panel came before its text on the node.
+        var late = new Node("LatePanel", world.Canvas.Node);
+        late.AddComponent<AnchoredRect>().PlaceInCanvas(new Rect(40, 40, WIDTH, 40f));
+        var panel = late.AddComponent<TextPanel>();
+        late.AddComponent<UIText>().FontSize = FONT;
+        panel.SetText("a\nb\nc");
+        world.Host.Step();
+        Assert.Equal("b\nc", panel.Widget!.Text);
+    }
+
+    [Fact]
     public void AppendedWordsScrollLineByLineAndMatchAFreshLayoutOfTheWholeStream()
     {
         using var world = new PanelWorld(60f);
