@@ -7,6 +7,7 @@ namespace Platform.Raylib.Tests;
 /// scrollbar; the buttons show their colours, the one under the pointer lighter. The share sheet shows its
 /// buttons and what Copy did; the house advert covers the window and carries its test-mode badge.
 /// </summary>
+[Collection(nameof(ClipboardUsers))]
 public sealed class DialogWindowTests
 {
     // The scene's colours under the dialog's dim (black-blue at 62 per cent), and the dialog's own colours.

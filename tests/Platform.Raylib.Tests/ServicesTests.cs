@@ -1,6 +1,7 @@
 namespace Platform.Raylib.Tests;
 
 /// <summary>The window's services on the real backend: clipboard, links, text metrics, PNG loading, screenshots.</summary>
+[Collection(nameof(ClipboardUsers))]
 public sealed class ServicesTests
 {
     [Theory]
