@@ -6,9 +6,11 @@ using Platform;
 //                                          printing each name it was told
 //   churn DATA_DIR                         prints "ready" after its first save, then saves new streams and
 //                                          rewrites them without end, until it is killed
+//   recover DATA_DIR                       composes a stream word by word, keeping its recovery file after
+//                                          each word; prints "ready" after the first, runs until it is killed
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: StorageProbe race DATA_DIR TEXT START_TICKS COUNT | churn DATA_DIR");
+    Console.Error.WriteLine("usage: StorageProbe race DATA_DIR TEXT START_TICKS COUNT | churn DATA_DIR | recover DATA_DIR");
     return 2;
 }
 
@@ -27,6 +29,7 @@ return args[0] switch
 {
     "race" => Race(),
     "churn" => Churn(),
+    "recover" => Recover(),
     _ => Unknown(),
 };
 
@@ -82,4 +85,21 @@ int Unknown()
 {
     Console.Error.WriteLine($"unknown mode {args[0]}");
     return 2;
+}
+
+int Recover()
+{
+    // A long text keeps each write long enough for a kill to land inside it.
+    var recovery = new RecoveryFile();
+    GameStream stream = Stream("Recovered words " + string.Concat(Enumerable.Repeat("a rather long line of words to write out\n", 4000)));
+    for (int word = 0; ; word++)
+    {
+        stream.AppendText("w" + word.ToString(CultureInfo.InvariantCulture));
+        recovery.Write(stream);
+        if (word == 0)
+        {
+            Console.WriteLine("ready");
+            Console.Out.Flush();
+        }
+    }
 }

@@ -494,10 +494,10 @@ public class FileManager
 
     private static bool Taken(string path) => NativeName.Exists(path);
 
-    private static string TemporaryPath(string dir) => Path.Combine(dir, TEMP_PREFIX + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
+    internal static string TemporaryPath(string dir) => Path.Combine(dir, TEMP_PREFIX + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
 
     // Temporary files of saves that were killed before their move; a younger one may be another process's
     // save in flight, so it is left alone.
-    private static void RemoveStaleTemporaries(string dir) =>
+    internal static void RemoveStaleTemporaries(string dir) =>
         AtomicFile.RemoveStale(dir, TEMP_PREFIX + "*" + TEMP_SUFFIX, IsTemporaryName, STALE_AFTER);
 }

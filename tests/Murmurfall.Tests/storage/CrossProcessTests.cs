@@ -25,6 +25,18 @@ public class CrossProcessTests
         return Process.Start(info) ?? throw new InvalidOperationException("could not start the storage probe");
     }
 
+    // Starts a probe that writes without end, waits for its first write, then kills it within maxDelayMs.
+    private static async Task KillOnceReady(string mode, string dataDir, int maxDelayMs)
+    {
+        using Process probe = StartProbe(mode, dataDir);
+        string? first = await probe.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken).AsTask()
+            .WaitAsync(TimeSpan.FromMilliseconds(TIME_LIMIT_MS), TestContext.Current.CancellationToken);
+        Assert.Equal("ready", first);
+        await Task.Delay(Random.Shared.Next(0, maxDelayMs), TestContext.Current.CancellationToken);
+        probe.Kill();
+        Assert.True(probe.WaitForExit(TIME_LIMIT_MS), "the killed probe ended");
+    }
+
     [Fact]
     public async Task ProcessesSavingTheSameOpeningAtOnceEachKeepTheirOwnFiles()
     {
@@ -63,16 +75,7 @@ public class CrossProcessTests
         using var folder = new StreamFolder();
         for (int round = 0; round < ROUNDS; round++)
         {
-            await Task.WhenAll(Enumerable.Range(0, AT_ONCE).Select(async _ =>
-            {
-                using Process probe = StartProbe("churn", folder.Root);
-                string? first = await probe.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken).AsTask()
-                    .WaitAsync(TimeSpan.FromMilliseconds(TIME_LIMIT_MS), TestContext.Current.CancellationToken);
-                Assert.Equal("ready", first);
-                await Task.Delay(Random.Shared.Next(0, 40), TestContext.Current.CancellationToken);
-                probe.Kill();
-                Assert.True(probe.WaitForExit(TIME_LIMIT_MS), "the killed probe ended");
-            }));
+            await Task.WhenAll(Enumerable.Range(0, AT_ONCE).Select(_ => KillOnceReady("churn", folder.Root, 40)));
         }
 
         string[] entries = folder.Names();
@@ -92,5 +95,27 @@ public class CrossProcessTests
 
         Assert.True(folder.Files.SaveStream(StreamFolder.Stream("After the kills")));
         Assert.Equal([.. streams.Append("After the kills").Order(StringComparer.Ordinal)], folder.Names());
+    }
+
+    [Fact]
+    public async Task AGameKilledBetweenWordsLeavesAWholeRecoveryFileOfItsLastWords()
+    {
+        const int KILLS = 8;
+        using var folder = new StreamFolder();
+        var recovery = new RecoveryFile();
+        for (int kill = 0; kill < KILLS; kill++)
+        {
+            await KillOnceReady("recover", folder.Root, 60);
+
+            GameStream? found = recovery.Load();
+            Assert.NotNull(found);
+            Assert.StartsWith("Recovered words a rather long line", found.Text);
+            // The first word starts a line, so it has a capital.
+            Assert.Matches(@"(\nW0| w\d+)$", found.Text);
+            Assert.Equal(found.Text[(found.Text.LastIndexOfAny([' ', '\n']) + 1)..].ToLowerInvariant(), found.history[^1]);
+        }
+
+        // Nothing of it ever shows among the saved streams.
+        Assert.Empty(folder.Files.StreamsList());
     }
 }

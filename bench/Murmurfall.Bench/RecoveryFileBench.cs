@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using Platform;
+
+/// <summary>
+/// What every tapped word costs the recovery file: the stream written to a temporary file, flushed to the disk
+/// and moved over the last one, for streams of <see cref="StreamChars"/> characters, in a folder under the system
+/// temp folder (set TMPDIR to measure another disk). The baseline serializes the record only.
+/// </summary>
+[MemoryDiagnoser]
+public class RecoveryFileBench
+{
+    private string root = "";
+    private RecoveryFile recovery = new();
+    private GameStream stream = new();
+
+    [Params(1_000, 100_000)]
+    public int StreamChars { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        root = Directory.CreateTempSubdirectory("murmurfall-bench-").FullName;
+        AppPaths.SetPersistentDataPath(root);
+        recovery = new RecoveryFile();
+        stream = new GameStream([new StyleInfo { id = "fairy" }]);
+        var text = new System.Text.StringBuilder();
+        while (text.Length < StreamChars)
+        {
+            text.Append(" the lamp on the hill");
+        }
+
+        stream.Text = text.ToString(0, StreamChars);
+        stream.AppendText("wind");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        AppPaths.SetPersistentDataPath(null);
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public int Serialize() => Json.ToUtf8Bytes(stream).Length;
+
+    [Benchmark]
+    public bool WriteAfterAWord() => recovery.Write(stream);
+}

@@ -1,0 +1,177 @@
+using System.Text;
+using Platform;
+
+/// <summary>
+/// Keeps the stream of the game in progress in one file of the data folder, so words that were never saved
+/// survive a crash, a kill or a power cut: the game writes it after every word and clears it when the stream is
+/// saved or the game is left; the next start finds it and can offer it back. It lives in its own folder
+/// ("Recovery"), never among the saved streams. Each write replaces the file in one move by way of a temporary
+/// file beside it, so a write cut short leaves the previous one whole. Nothing here throws: failures are logged,
+/// and a broken or foreign file is logged once and ignored. One file serves the data folder: two games running
+/// at once on the same folder keep only the last word of either.
+/// </summary>
+public sealed class RecoveryFile
+{
+    public const string RecoveryDir = "Recovery";
+    public const string FILE_NAME = "stream.json";
+
+    /// <summary>Largest recovery file read or written: a stream file's limit and room for the name and history.</summary>
+    public const int MAX_RECOVERY_BYTES = (int)FileManager.MAX_STREAM_BYTES + (64 * 1024);
+
+    /// <summary>Test hook: called with the temporary file's path once it is written, before it replaces the file.</summary>
+    internal Action<string>? onTemporaryWritten;
+
+    public static string FolderPath() => Path.Combine(AppPaths.PersistentDataPath, RecoveryDir);
+
+    public static string FilePath() => Path.Combine(FolderPath(), FILE_NAME);
+
+    /// <summary>
+    /// Writes the stream as it stands, with its file name (so a recovered stream saves into its own file) and its
+    /// recent tokens (so the offers go on from the same words). False (logged) when it cannot be written; the
+    /// previous recovery file then stays as it was.
+    /// </summary>
+    public bool Write(GameStream? stream)
+    {
+        if (stream is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var record = new RecoveryRecord { fileName = stream.fileName ?? "", history = [.. stream.history], stream = stream };
+            byte[] bytes = Json.ToUtf8Bytes(record);
+            if (bytes.Length > MAX_RECOVERY_BYTES)
+            {
+                Log.Error($"Recovery file not written: it would take {bytes.Length} bytes, more than {MAX_RECOVERY_BYTES}.");
+                return false;
+            }
+
+            string dir = FolderPath();
+            Directory.CreateDirectory(dir);
+            FileManager.RemoveStaleTemporaries(dir);
+            AtomicFile.Write(FilePath(), bytes, FileManager.TemporaryPath(dir), onTemporaryWritten);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not write the recovery file {FilePath()}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>True when a recovery file is there to offer (whether it loads is for <see cref="Load"/> to say).</summary>
+    public bool Find()
+    {
+        try
+        {
+            return NativeName.IsFile(FilePath());
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not look for the recovery file {FilePath()}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The stream kept in the recovery file, with its file name and recent tokens; null when there is none, and
+    /// null with one log line when the file is broken, too large, not a regular file or names a file outside the
+    /// streams folder.
+    /// </summary>
+    public GameStream? Load()
+    {
+        string path = FilePath();
+        if (!Find())
+        {
+            return null;
+        }
+
+        try
+        {
+            byte[] bytes = RegularFile.ReadAllBytes(path, MAX_RECOVERY_BYTES);
+            ReadOnlySpan<byte> text = bytes;
+            if (text.StartsWith(Encoding.UTF8.Preamble))
+            {
+                text = text[Encoding.UTF8.Preamble.Length..];
+            }
+
+            if (text.IsEmpty)
+            {
+                return Ignore(path, "it is empty");
+            }
+
+            var record = Json.FromUtf8Bytes<RecoveryRecord>(text);
+            if (record.stream is not { } stream || stream.Text is null || stream.Styles is null || stream.Styles.Any(s => s is null))
+            {
+                return Ignore(path, "it holds no whole stream");
+            }
+
+            if (!string.IsNullOrEmpty(record.fileName) && !FileManager.IsSafeName(record.fileName))
+            {
+                return Ignore(path, "it names a file outside the streams folder");
+            }
+
+            stream.title ??= "";
+            stream.fileName = string.IsNullOrEmpty(record.fileName) ? null : record.fileName;
+            if (record.history is { } tokens)
+            {
+                foreach (string? token in tokens.Where(t => t is not null).TakeLast(GameStream.HISTORY_SIZE))
+                {
+                    stream.history.Add(token!);
+                }
+            }
+
+            return stream;
+        }
+        catch (Exception e)
+        {
+            return Ignore(path, e.Message);
+        }
+    }
+
+    /// <summary>Removes the recovery file; true when none is left (there was none, or it is gone).</summary>
+    public bool Clear()
+    {
+        string path = FilePath();
+        try
+        {
+            if (NativeName.IsFile(path))
+            {
+                NativeName.Delete(path);
+            }
+            else if (NativeName.Exists(path))
+            {
+                Log.Warning($"Recovery file {path} is a folder; left as it is.");
+                return false;
+            }
+
+            string dir = FolderPath();
+            if (Directory.Exists(dir))
+            {
+                FileManager.RemoveStaleTemporaries(dir);
+            }
+
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not remove the recovery file {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static GameStream? Ignore(string path, string why)
+    {
+        Log.Warning($"Recovery file {path} ignored: {why}.");
+        return null;
+    }
+
+    // The stored shape: the stream record as a stream file holds it, and what a stream file leaves out.
+    private sealed class RecoveryRecord
+    {
+        public string fileName = "";
+        public List<string>? history = [];
+        public GameStream? stream;
+    }
+}
