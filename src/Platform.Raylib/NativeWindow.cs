@@ -215,14 +215,9 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         var minScale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, GetWindowScaleDPI().X);
         SetWindowMinSize((int)(MinWidth * minScale), (int)(MinHeight * minScale));
         var window = new NativeWindow(title, input);
-        if (restore is { } saved)
-        {
-            window.Restore(saved);
-        }
-        else
-        {
-            window.Sample();
-        }
+        // A first start is fitted too: the default size can be larger than a small screen.
+        var at = GetWindowPosition();
+        window.Restore(restore ?? new WindowPlacement((int)at.X, (int)at.Y, WindowUnits(SurfaceWidth), WindowUnits(SurfaceHeight)));
 
         ClearWindowState(ConfigFlags.HiddenWindow);
 

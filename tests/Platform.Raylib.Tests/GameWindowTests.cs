@@ -89,6 +89,26 @@ public sealed class GameWindowTests
         Assert.Equal(0, ints.GetProperty("WindowMaximized").GetInt32());
     }
 
+    [Fact]
+    public void A_first_start_on_a_screen_smaller_than_the_default_window_fits_the_window_onto_it()
+    {
+        Probe.RequireDisplay();
+        using var screen = XServer.Start(1024, 600);
+        var folder = Directory.CreateTempSubdirectory("game-first-").FullName;
+        var result = RunGame(folder, new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, "--exit-after-frames", "20");
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        // The place kept at quit is the one the window had: no wider or taller than the screen, and on it.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "config", "prefs.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        int width = ints.GetProperty("WindowWidth").GetInt32();
+        int height = ints.GetProperty("WindowHeight").GetInt32();
+        Assert.InRange(width, 640, 1024);
+        Assert.InRange(height, 360, 600);
+        Assert.InRange(ints.GetProperty("WindowX").GetInt32(), 0, 1024 - width);
+        Assert.InRange(ints.GetProperty("WindowY").GetInt32(), 0, 600 - height);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
