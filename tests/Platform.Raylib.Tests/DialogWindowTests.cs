@@ -51,7 +51,7 @@ public sealed class DialogWindowTests
         Expect(png, (int)p.X + 1, (int)(p.Y + (p.Height / 2)), PanelBorder, "panel border, left");
         Expect(png, (int)(p.X + (p.Width / 2)), (int)p.Bottom - 1, PanelBorder, "panel border, bottom");
         Expect(png, (int)p.X + 6, (int)(p.Y + (p.Height / 2)), PanelFill, "panel fill inside the border");
-        Assert.False(Close(png[(int)p.X, (int)p.Y], PanelBorder, 30), $"the top-left corner should be rounded off, found {png[(int)p.X, (int)p.Y]}");
+        Assert.False(Png.Near(png[(int)p.X, (int)p.Y], PanelBorder, 30), $"the top-left corner should be rounded off, found {png[(int)p.X, (int)p.Y]}");
     }
 
     [Theory]
@@ -66,14 +66,14 @@ public sealed class DialogWindowTests
 
         double ink = Share(png, t.X + 4, t.Y + 4, t.Width - 24, t.Height - 8, c => c.R > 120 && c.G > 120 && c.B > 120);
         Assert.InRange(ink, 0.03, 0.6);
-        Assert.True(Share(png, t.X + 2, t.Y + 2, t.Width - 24, t.Height - 4, c => Close(c, Inset, 12)) > 0.3, "the inset box should show behind the text");
+        Assert.True(Share(png, t.X + 2, t.Y + 2, t.Width - 24, t.Height - 4, c => Png.Near(c, Inset, 12)) > 0.3, "the inset box should show behind the text");
         Expect(png, (int)(t.Right - 5), (int)t.Y + 4, Handle, "scrollbar handle at the top of its track");
 
         // Between the text box and the buttons only the panel shows: the text is clipped to its box.
         int gapTop = (int)t.Bottom + 2;
         int gapHeight = (int)shot.Confirm.Y - 2 - gapTop;
         Assert.True(gapHeight > 0);
-        Assert.Equal(1.0, Share(png, t.X, gapTop, t.Width, gapHeight, c => Close(c, PanelFill, 10)), 3);
+        Assert.Equal(1.0, Share(png, t.X, gapTop, t.Width, gapHeight, c => Png.Near(c, PanelFill, 10)), 3);
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public sealed class DialogWindowTests
         var panel = RectOf(values["panel"]);
         Expect(png, (int)copy.X + 8, (int)(copy.Y + (copy.Height / 2)), Bytes(Primary), "Copy, the main button");
         Expect(png, (int)close.X + 8, (int)(close.Y + (close.Height / 2)), Secondary, "Close");
-        Assert.False(Close(png[(int)close.Right - 2, (int)close.Y + 2], Secondary, 12), "Close's corner should be rounded");
+        Assert.False(Png.Near(png[(int)close.Right - 2, (int)close.Y + 2], Secondary, 12), "Close's corner should be rounded");
 
         // The status line between the text box and the buttons holds ink: "Copied to the clipboard."
         double status = Share(png, panel.X + 28, copy.Y - 40, 300, 30, c => c.R > 110 && c.G > 120 && c.B > 140);
@@ -151,7 +151,7 @@ public sealed class DialogWindowTests
         ((byte)Math.Round((r * 0.38) + (5 * 0.62)), (byte)Math.Round((g * 0.38) + (10 * 0.62)), (byte)Math.Round((b * 0.38) + (18 * 0.62)));
 
     private static void Expect(Png png, int x, int y, (byte R, byte G, byte B) colour, string what) =>
-        Assert.True(Close(png[x, y], colour, 8), $"{what}: expected {colour} at ({x},{y}), found {png[x, y]}");
+        Assert.True(Png.Near(png[x, y], colour, 8), $"{what}: expected {colour} at ({x},{y}), found {png[x, y]}");
 
     private static double Share(Png png, float x, float y, float width, float height, Func<(byte R, byte G, byte B), bool> match)
     {
@@ -159,7 +159,4 @@ public sealed class DialogWindowTests
         int count = Enumerable.Range(y0, h).Sum(j => Enumerable.Range(x0, w).Count(i => match(png[i, j])));
         return count / (double)(w * h);
     }
-
-    private static bool Close((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
-        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) <= tolerance;
 }

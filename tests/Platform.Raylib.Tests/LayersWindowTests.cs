@@ -23,7 +23,7 @@ public sealed class LayersWindowTests
     public void A_see_through_box_made_first_shows_the_box_behind_it(string what, int x, int y, byte r, byte g, byte b)
     {
         var pixel = Screenshot()[x, y];
-        Assert.True(Near(pixel, (r, g, b), 12), $"{what}: expected {(r, g, b)} at ({x},{y}), found {pixel}");
+        Assert.True(Png.Near(pixel, (r, g, b), 12), $"{what}: expected {(r, g, b)} at ({x},{y}), found {pixel}");
     }
 
     /// <summary>
@@ -70,11 +70,8 @@ public sealed class LayersWindowTests
     public void Fitting_leaves_bands_and_filling_covers_the_slot(string what, int x, int y, bool background)
     {
         var pixel = Screenshot()[x, y];
-        Assert.True(Near(pixel, Background, 6) == background, $"{what}: found {pixel} at ({x},{y})");
+        Assert.True(Png.Near(pixel, Background, 6) == background, $"{what}: found {pixel} at ({x},{y})");
     }
 
     private static bool IsDisc((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 60;
-
-    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 }

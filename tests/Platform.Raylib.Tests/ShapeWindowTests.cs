@@ -48,11 +48,11 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
             ("right column", Enumerable.Range(0, height).Select(y => (width - 1, y))),
         })
         {
-            var bare = points.Where(p => !Near(shot[p.Item1, p.Item2], Strip, 10)).ToList();
+            var bare = points.Where(p => !Png.Near(shot[p.Item1, p.Item2], Strip, 10)).ToList();
             Assert.True(bare.Count == 0, $"{shape}: {bare.Count} pixels of the {name} miss the edge strip, the first at {bare.FirstOrDefault()} ({(bare.Count > 0 ? shot[bare[0].Item1, bare[0].Item2] : default)})");
         }
 
-        Assert.True(Near(shot[width / 2, height / 8], Background, 8), $"{shape}: the camera's background should fill the window, found {shot[width / 2, height / 8]}");
+        Assert.True(Png.Near(shot[width / 2, height / 8], Background, 8), $"{shape}: the camera's background should fill the window, found {shot[width / 2, height / 8]}");
     }
 
     [Theory]
@@ -73,12 +73,12 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
             {
                 for (var x = left; x <= right; x += Math.Max(1, (right - left) / 4))
                 {
-                    Assert.True(Near(shot[x, y], colour, 8), $"{shape}: the {name} should show at ({x},{y}), found {shot[x, y]}");
+                    Assert.True(Png.Near(shot[x, y], colour, 8), $"{shape}: the {name} should show at ({x},{y}), found {shot[x, y]}");
                 }
             }
 
             var outside = (int)(1160 * scale) - 4;
-            Assert.True(Near(shot[outside, (y0 + y1) / 2], Background, 8), $"{shape}: left of the {name} ({outside}) should be background, found {shot[outside, (y0 + y1) / 2]}");
+            Assert.True(Png.Near(shot[outside, (y0 + y1) / 2], Background, 8), $"{shape}: left of the {name} ({outside}) should be background, found {shot[outside, (y0 + y1) / 2]}");
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         foreach (var (x, y, inside) in new[] { (210, 210, true), (390, 290, true), (300, 250, true), (190, 250, false), (410, 250, false), (300, 190, false), (300, 310, false) })
         {
             var (sx, sy) = ((int)Math.Round(x * scale), (int)Math.Round(y * scale));
-            Assert.True(Near(shot[sx, sy], inside ? clipped : Background, 8), $"{shape}: at ({sx},{sy}) the child should be {(inside ? "shown" : "clipped away")}, found {shot[sx, sy]}");
+            Assert.True(Png.Near(shot[sx, sy], inside ? clipped : Background, 8), $"{shape}: at ({sx},{sy}) the child should be {(inside ? "shown" : "clipped away")}, found {shot[sx, sy]}");
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
             for (var x = x0 - 3; x <= x1 + 3; x++)
             {
                 var p = shot[x, y];
-                if (!Near(p, Background, 12) && !Near(p, BoxColour, 12) && Between(p.R, Background.R, BoxColour.R) && Between(p.G, Background.G, BoxColour.G) && Between(p.B, Background.B, BoxColour.B))
+                if (!Png.Near(p, Background, 12) && !Png.Near(p, BoxColour, 12) && Between(p.R, Background.R, BoxColour.R) && Between(p.G, Background.G, BoxColour.G) && Between(p.B, Background.B, BoxColour.B))
                 {
                     count++;
                 }
@@ -161,7 +161,7 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         {
             for (var x = 0; x < shot.Width; x++)
             {
-                if (Near(shot[x, y], colour, tolerance))
+                if (Png.Near(shot[x, y], colour, tolerance))
                 {
                     (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
                 }
@@ -171,9 +171,6 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         Assert.True(x1 >= 0, "the box is nowhere to be seen");
         return (x0, y0, x1, y1);
     }
-
-    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>
     /// The probe's screenshots, each taken once in its own child process and shared by the checks; the DPI-2 ones

@@ -38,7 +38,7 @@ public sealed class UiWindowTests
     public void Each_part_shows_its_colour_where_the_layout_puts_it(string what, int x, int y, byte r, byte g, byte b)
     {
         var shot = Screen.Shot;
-        Assert.True(Close(shot[x, y], (r, g, b), 6), $"{what}: expected ({r},{g},{b}) at ({x},{y}), found {shot[x, y]}");
+        Assert.True(Png.Near(shot[x, y], (r, g, b), 6), $"{what}: expected ({r},{g},{b}) at ({x},{y}), found {shot[x, y]}");
     }
 
     /// <summary>Every part of <see cref="Colours"/> in two other window sizes, with the scale that fits the reference.</summary>
@@ -71,8 +71,8 @@ public sealed class UiWindowTests
         Assert.Equal((width, height), (shot.Width, shot.Height));
         var scale = Math.Min(width / 1280.0, height / 720.0);
         var (sx, sy) = ((int)Math.Round(x * scale), (int)Math.Round(y * scale));
-        Assert.True(Close(shot[sx, sy], (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({sx},{sy}), found {shot[sx, sy]}");
-        Assert.True(Close(shot[width - 20, height - 12], Background, 6), $"the background should reach the lower-right corner, found {shot[width - 20, height - 12]}");
+        Assert.True(Png.Near(shot[sx, sy], (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({sx},{sy}), found {shot[sx, sy]}");
+        Assert.True(Png.Near(shot[width - 20, height - 12], Background, 6), $"the background should reach the lower-right corner, found {shot[width - 20, height - 12]}");
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class UiWindowTests
 
         Assert.True(InkShare(shot, 80, 174, 480, 20, Ink) < 0.005, "a fourth line or overflow below the third");
         Assert.True(InkShare(shot, 562, 62, 16, 130, Ink) < 0.005, "text runs past the wrap width");
-        Assert.True(Enumerable.Range(60, 140).All(j => Enumerable.Range(590, 60).All(i => Close(shot[i, j], Background, 6))), "something drawn beside the box");
+        Assert.True(Enumerable.Range(60, 140).All(j => Enumerable.Range(590, 60).All(i => Png.Near(shot[i, j], Background, 6))), "something drawn beside the box");
         Assert.True(InkShare(shot, 62, 62, 516, 130, Panel) > 0.5, "the panel should show behind the text");
     }
 
@@ -102,15 +102,12 @@ public sealed class UiWindowTests
         Assert.InRange(InkShare(shot, 672, 260, 200, 30, Ink), 0.04, 0.5);
         Assert.InRange(InkShare(shot, 680, 76, 140, 32, White), 0.04, 0.5);
         Assert.InRange(InkShare(shot, 80, 388, 200, 34, Ink), 0.04, 0.5);
-        Assert.True(Close(shot[12, 12], Background, 6));
+        Assert.True(Png.Near(shot[12, 12], Background, 6));
     }
-
-    private static bool Close((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
-        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) <= tolerance;
 
     /// <summary>The share of a region's pixels within a loose tolerance of a colour (anti-aliased glyph edges count partly).</summary>
     private static double InkShare(Png shot, int x, int y, int width, int height, (byte, byte, byte) colour) =>
-        Enumerable.Range(y, height).SelectMany(j => Enumerable.Range(x, width).Select(i => shot[i, j])).Count(p => Close(p, colour, 40)) / (double)(width * height);
+        Enumerable.Range(y, height).SelectMany(j => Enumerable.Range(x, width).Select(i => shot[i, j])).Count(p => Png.Near(p, colour, 40)) / (double)(width * height);
 
     /// <summary>The screenshot is taken once, in one child process, and shared by the checks.</summary>
     private static class Screen

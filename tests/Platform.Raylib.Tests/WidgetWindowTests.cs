@@ -37,7 +37,7 @@ public sealed class WidgetWindowTests
     public void Each_part_shows_its_colour(string what, int x, int y, byte r, byte g, byte b)
     {
         var found = Shot[x, y];
-        Assert.True(Near(found, (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({x},{y}), found {found}");
+        Assert.True(Png.Near(found, (r, g, b), 8), $"{what}: expected ({r},{g},{b}) at ({x},{y}), found {found}");
     }
 
     [Fact]
@@ -46,8 +46,8 @@ public sealed class WidgetWindowTests
         var shot = Shot;
         var shadow = shot[723, 200];
         Assert.True(shadow.R < 32 && shadow.G < 36 && shadow.B < 44, $"the shadow beside the list should darken the background, found {shadow}");
-        var handle = Enumerable.Range(112, 248).Count(y => Near(shot[715, y], (160, 160, 170), 8));
-        var track = Enumerable.Range(112, 248).Count(y => Near(shot[715, y], (225, 225, 230), 8));
+        var handle = Enumerable.Range(112, 248).Count(y => Png.Near(shot[715, y], (160, 160, 170), 8));
+        var track = Enumerable.Range(112, 248).Count(y => Png.Near(shot[715, y], (225, 225, 230), 8));
         Assert.True(handle > 40 && track > 40, $"scrollbar: {handle} rows of handle, {track} of track");
     }
 
@@ -58,15 +58,12 @@ public sealed class WidgetWindowTests
         var rows = Enumerable.Range(60, 300).Where(y => Enumerable.Range(790, 420).Count(x => IsSelection(shot[x, y])) > 40).ToArray();
         Assert.True(rows.Length > 0, "no selection drawn in the field");
         Assert.True(rows[0] < 80 && rows[^1] > 140 && rows[^1] < 175, $"selection rows run from {rows[0]} to {rows[^1]}");
-        var inkRows = Enumerable.Range(600, 50).Count(y => Enumerable.Range(70, 500).Any(x => Near(shot[x, y], (20, 20, 30), 60)));
+        var inkRows = Enumerable.Range(600, 50).Count(y => Enumerable.Range(70, 500).Any(x => Png.Near(shot[x, y], (20, 20, 30), 60)));
         Assert.True(inkRows > 10, $"the panel's last lines: ink on {inkRows} rows");
-        var inPadding = Enumerable.Range(421, 8).Sum(y => Enumerable.Range(62, 596).Count(x => !Near(shot[x, y], (255, 255, 255), 30)));
+        var inPadding = Enumerable.Range(421, 8).Sum(y => Enumerable.Range(62, 596).Count(x => !Png.Near(shot[x, y], (255, 255, 255), 30)));
         Assert.True(inPadding == 0, $"{inPadding} pixels of text scrolled into the panel's padding above its text box");
     }
 
     // The selection's light blue over the field, whatever the text on top.
     private static bool IsSelection((byte R, byte G, byte B) p) => p.B > 240 && p.R is > 160 and < 200 && p.G is > 195 and < 225;
-
-    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 }

@@ -53,7 +53,7 @@ public sealed class WindowTests
         Assert.Equal(Height, shot.Height);
         foreach (var (x, y) in new[] { (5, 5), (1270, 5), (640, 60), (1200, 300), (640, 360) })
         {
-            Assert.True(Near(shot[x, y], Background, 6), $"background expected at ({x},{y}), found {shot[x, y]}");
+            Assert.True(Png.Near(shot[x, y], Background, 6), $"background expected at ({x},{y}), found {shot[x, y]}");
         }
 
         // Light blue rings around the ripple's place, none at its left-right mirror.
@@ -67,10 +67,10 @@ public sealed class WindowTests
     {
         var shot = Scene.Shot;
         (byte, byte, byte) magenta = (255, 0, 255);
-        Assert.True(Near(shot[70, 655], magenta, 4), "inside the clip the fill shows");
-        Assert.True(Near(shot[200, 620], Background, 6), "above the clip the fill is cut off");
-        Assert.True(Near(shot[70, 690], Background, 6), "below the clip the fill is cut off");
-        Assert.True(Near(shot[130, 655], Background, 6), "right of the clip the fill is cut off");
+        Assert.True(Png.Near(shot[70, 655], magenta, 4), "inside the clip the fill shows");
+        Assert.True(Png.Near(shot[200, 620], Background, 6), "above the clip the fill is cut off");
+        Assert.True(Png.Near(shot[70, 690], Background, 6), "below the clip the fill is cut off");
+        Assert.True(Png.Near(shot[130, 655], Background, 6), "right of the clip the fill is cut off");
 
         // The 2x2 checker stretched over 60x60: white top-left, black top-right.
         Assert.True(shot[155, 655].R > 200, $"checker top-left should be light, found {shot[155, 655]}");
@@ -111,9 +111,6 @@ public sealed class WindowTests
     private static (int X, int Y) Project(double x, double y, double distance) =>
         ((int)Math.Round((Width / 2.0) + (x * Focal(distance))), (int)Math.Round((Height / 2.0) - (y * Focal(distance))));
 
-    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
     private static double Share(Png shot, int x, int y, int w, int h, (byte, byte, byte) color, int tolerance = 12)
     {
         var hits = 0;
@@ -121,7 +118,7 @@ public sealed class WindowTests
         {
             for (var i = x; i < x + w; i++)
             {
-                if (Near(shot[i, j], color, tolerance))
+                if (Png.Near(shot[i, j], color, tolerance))
                 {
                     hits++;
                 }
