@@ -14,6 +14,7 @@ public static class GameLauncher
         return RaylibHost.Run(AppWindow.TITLE, engine =>
         {
             MainMenuScene.Register(engine.Scenes);
+            GameScene.Register(engine.Scenes);
             if (report is not null)
             {
                 var node = new Node("Launch Report");

@@ -28,9 +28,7 @@ public static class MainMenuScene
     {
         BuildAppNode();
 
-        var camera = new Node("Main Camera") { Tag = Camera.MAIN_TAG };
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>().BackgroundColor = Color.FromBytes(10, 24, 44);
+        SceneCamera.Create(Color.FromBytes(10, 24, 44));
 
         var menu = Canvas.Create("Menu Canvas");
         var backdrop = new Node("Backdrop", menu.Node);

@@ -219,6 +219,12 @@ public sealed class Engine : IDisposable
         DestroyPending();
     }
 
+    /// <summary>
+    /// Lets the time spent so far in this frame go uncounted: the next frame's delta is measured from now. For
+    /// work done on purpose behind a cover (building a scene's models), so nothing jumps when the cover lifts.
+    /// </summary>
+    public void DiscardElapsed() => lastClock = Backend.Clock.Now;
+
     /// <summary>Steps frames until the window closes or the engine quits.</summary>
     public void Run()
     {

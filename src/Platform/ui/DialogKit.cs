@@ -58,13 +58,17 @@ public static class DialogKit
     }
 
     /// <summary>A rounded button with a centred label: the primary colour for the main answer, else the quiet one.</summary>
-    public static Button Button(Node parent, string name, string label, bool primary)
+    public static Button Button(Node parent, string name, string label, bool primary) => Button<Button>(parent, name, label, primary);
+
+    /// <summary>The same button made as <typeparamref name="T"/>, for buttons that add a behaviour of their own.</summary>
+    public static T Button<T>(Node parent, string name, string label, bool primary)
+        where T : Button, new()
     {
         var node = new Node(name, parent);
         node.AddComponent<AnchoredRect>();
         var face = node.AddComponent<RoundedRect>();
         face.Radius = DialogLook.RADIUS * 0.7f;
-        var button = node.AddComponent<Button>();
+        var button = node.AddComponent<T>();
         button.TargetGraphic = face;
         button.Colors = DialogLook.ButtonColors(primary ? DialogLook.Primary : DialogLook.Secondary);
 

@@ -47,34 +47,7 @@ internal sealed class MenuWorld : IDisposable
     public IEnumerable<Node> LiveAppNodes => Engine.Roots.Where(r => r.Name == MainMenuScene.APP_NODE && !r.IsDestroyed);
 
     /// <summary>The message panels there are, oldest first, each with its title and text.</summary>
-    public List<(string Title, string Text)> Messages()
-    {
-        var found = new List<(string, string)>();
-        foreach (var root in Engine.Roots)
-        {
-            Collect(root, found);
-        }
-
-        return found;
-    }
+    public List<(string Title, string Text)> Messages() => ShownMessages.In(Engine);
 
     public void Dispose() => Host.Dispose();
-
-    private static void Collect(Node node, List<(string, string)> found)
-    {
-        if (node.IsDestroyed)
-        {
-            return;
-        }
-
-        if (node.GetComponent<MessagePanel>() is { } panel && node.ActiveInHierarchy)
-        {
-            found.Add((panel.fldTitle?.Text ?? "", panel.fldMessage?.Text ?? ""));
-        }
-
-        foreach (var child in node.Children)
-        {
-            Collect(child, found);
-        }
-    }
 }

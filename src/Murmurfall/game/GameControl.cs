@@ -1,0 +1,409 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+using Platform.Backend;
+using Platform.UI;
+
+/// <summary>
+/// The game scene's controller: it holds the scene's settings (published to <see cref="GameLayout"/> for the rows
+/// and boxes), takes the current stream from the application manager, and answers every tapped word with a ripple,
+/// a sink sound and the text, and the buttons and keys with save, share, title edits, undo and the way back to the
+/// menu. While a game runs its stream is also kept in the recovery file, so a crash loses nothing.
+/// </summary>
+public class GameControl : Component, IWordSelected, ISystemBackHandler
+{
+    public const string RIPPLES_NODE = "Ripples";
+
+    public const string WORDS_NODE = "Words";
+
+    /// <summary>The saved notice's state that shows it (and fades it again).</summary>
+    public const string SHOW_STATE = "Show";
+
+    public Template? itemTemplate;
+    public Template? ripplesTemplate;
+    public AudioClip? gameLoop;
+    public List<AudioClip> sinkClips = [];
+    public TextPanel? textPanel;
+    public InputField? FldTitle;
+    public Texture? CarriageReturn;
+    public Texture? Backspace;
+
+    /// <summary>
+    /// Words the picker leaves out, with every sample word that contains one. Empty by default: the built-in books
+    /// are written for this game and hold none, and a scene that wants a list sets its own.
+    /// </summary>
+    public List<string> BanWords = [];
+    public Button? btnMenu;
+    public Button? btnSave;
+    public Button? btnShare;
+    public Vector2 wordSpacing = new(0.3f, 0.5f);
+    public float textPaddingX = 0.3f;
+    public List<string> Punctuation = [".", "\"", "?", "!", ":", ","];
+    public int wordRows = 5;
+    public float flowSpeed = 2f;
+    public float bottomMargin = 1.5f;
+    public Color boxColor = new(1f, 0.85f, 0.14f, 1f);
+    public Color boxClickColor = new(1f, 1f, 1f, 1f);
+    public Color color3 = new(0.1803f, 0.11f, 0.5471f, 1f);
+    public Color color2 = new(0.0756942f, 0.1803f, 0.7641f, 1f);
+    public Color color1 = new(0.1457814f, 0.7925f, 0.1577f, 1f);
+    public Vector2 pitchRange = new(0.3f, 2f);
+    public int maxRipples = 20;
+    public Node? hint;
+    public Animator? streamSavedAnimator;
+
+    private Node? rippleContainer;
+    private GameStream? curStream;
+    private WordChoices? choiceDisplay;
+    private readonly RecoveryFile recovery = new();
+    private bool leaving;
+    private bool subscribed;
+
+    /// <summary>The node that holds the ripples (made when the controller wakes).</summary>
+    public Node? RippleContainer => rippleContainer;
+
+    /// <summary>The stream being composed (set at start).</summary>
+    public GameStream? Stream => curStream;
+
+    /// <summary>The word rows (made at start).</summary>
+    public WordChoices? Choices => choiceDisplay;
+
+    /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
+    public bool IsLeaving => leaving;
+
+    public void OnWordSelected(WordItem item)
+    {
+        if (leaving || curStream is null)
+        {
+            return;
+        }
+
+        var at = item.Transform.Position;
+        AddRipple(at.X - (item.BoxWidth / 2f), at.Y);
+        if (sinkClips.Count > 0)
+        {
+            var clip = sinkClips[GameRandom.Range(0, sinkClips.Count)];
+            SoundManager.CustomSound(clip, GameRandom.Range(pitchRange.X, pitchRange.Y));
+        }
+
+        if (item.word == "<")
+        {
+            UndoClicked();
+            return;
+        }
+
+        textPanel?.AppendText(curStream.AppendText(item.word));
+        hint?.SetActive(false);
+        if (!item.staticWord)
+        {
+            item.SinkWord();
+        }
+
+        KeepRecovery();
+    }
+
+    public void OnSystemBack()
+    {
+        AppManager.Current?.RemoveHandler<ISystemBackHandler>();
+        MainMenuClicked();
+    }
+
+    /// <summary>A ripple at the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
+    public void AddRipple(float posX, float posY)
+    {
+        if (rippleContainer is null || rippleContainer.IsDestroyed)
+        {
+            return;
+        }
+
+        Node ripple;
+        if (rippleContainer.ChildCount < maxRipples)
+        {
+            if (ripplesTemplate is null)
+            {
+                return;
+            }
+
+            ripple = ripplesTemplate.Instantiate(rippleContainer);
+        }
+        else
+        {
+            ripple = rippleContainer.GetChild(0);
+            ripple.SetAsLastSibling();
+            if (ripple.GetComponentInChildren<Ripple>(includeInactive: true) is { } effect)
+            {
+                effect.Clear();
+                effect.Play();
+            }
+        }
+
+        ripple.Transform.Position = new Vector3(posX, posY, -0.05f);
+    }
+
+    protected override void Awake()
+    {
+        if (btnMenu is not null)
+        {
+            btnMenu.OnClick += MainMenuClicked;
+        }
+
+        if (btnSave is not null)
+        {
+            btnSave.OnClick += SaveClicked;
+        }
+
+        if (btnShare is not null)
+        {
+            btnShare.OnClick += ShareText;
+        }
+
+        if (FldTitle is not null)
+        {
+            FldTitle.OnEndEdit += ChangeTitle;
+        }
+
+        rippleContainer = new Node(RIPPLES_NODE, Node);
+        AppManager.Current?.SetHandler<ISystemBackHandler>(this);
+        InitGameLayout();
+    }
+
+    protected override void Start()
+    {
+        curStream = AppManager.Current?.GetCurrentStream();
+        if (curStream is null)
+        {
+            Log.Error("The game scene found no stream to compose.");
+            curStream = new GameStream();
+        }
+
+        CreateChoicesObject();
+        if (!string.IsNullOrEmpty(curStream.title) && FldTitle is not null)
+        {
+            FldTitle.Text = curStream.title;
+        }
+
+        WordRow.RippleEffect += AddRipple;
+        subscribed = true;
+        curStream.RefreshState();
+        textPanel?.SetText(curStream.text);
+        SoundManager.SetMusic(gameLoop);
+        hint?.SetActive(string.IsNullOrEmpty(curStream.text));
+
+        // The models were built in this frame, behind the load screen: settle the heap here too, and leave the
+        // time it took out of the next frame, so the first frame that shows the game is an ordinary one.
+        StartRoutine(SettleAfterBuild());
+    }
+
+    protected override void Update()
+    {
+        if (leaving || UIEvents.For(Engine).TopModal is not null)
+        {
+            return;
+        }
+
+        foreach (ref readonly var input in Input.Events)
+        {
+            if (!input.IsKey || input.Kind == InputEventKind.KeyUp || (input.Modifiers & KeyModifiers.Control) == 0)
+            {
+                continue;
+            }
+
+            if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
+            {
+                // The same path as a tap on "<": ripple, sound and undo.
+                var undo = FindStaticWord("<");
+                if (undo is not null)
+                {
+                    OnWordSelected(undo);
+                }
+                else
+                {
+                    UndoClicked();
+                }
+            }
+            else if (input.Key == KeyCode.S && input.Kind == InputEventKind.KeyDown)
+            {
+                if (FldTitle is { IsFocused: true } field)
+                {
+                    // A title being typed counts: it is what the player sees when saving.
+                    ChangeTitle(field.Text);
+                }
+
+                SaveClicked();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        AppManager.Current?.RemoveHandler<ISystemBackHandler>();
+        if (subscribed)
+        {
+            WordRow.ClearRippleEffect();
+            subscribed = false;
+        }
+    }
+
+    private void InitGameLayout()
+    {
+        GameLayout.WordSpacing = wordSpacing;
+        GameLayout.TextPadding = textPaddingX;
+        GameLayout.WordRows = wordRows;
+        GameLayout.Punctuation = Punctuation;
+        GameLayout.FlowSpeed = flowSpeed;
+        GameLayout.BottomMargin = bottomMargin;
+        GameLayout.BaseColor = boxColor;
+        GameLayout.ClickColor = boxClickColor;
+        GameLayout.CarriageReturn = CarriageReturn;
+        GameLayout.Backspace = Backspace;
+    }
+
+    private void CreateChoicesObject()
+    {
+        var words = new Node(WORDS_NODE);
+        words.SetParent(Node, keepWorld: true);
+        choiceDisplay = words.AddComponent<WordChoices>();
+        choiceDisplay.colorCodes = [boxColor, color1, color2, color3];
+        choiceDisplay.wordPicker = AppManager.Current?.MakeWordPicker(curStream!, [.. BanWords]);
+        choiceDisplay.itemTemplate = itemTemplate;
+    }
+
+    private void ChangeTitle(string new_title)
+    {
+        if (curStream is null)
+        {
+            return;
+        }
+
+        curStream.title = new_title;
+        KeepRecovery();
+    }
+
+    private void MainMenuClicked()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        SetInteractable(btnMenu);
+        SetInteractable(btnSave);
+        SetInteractable(btnShare);
+        choiceDisplay?.Node.SetActive(false);
+        SoundManager.PauseLoop();
+        // Leaving keeps nothing: the stream is forgotten as the menu loads, and so is its copy.
+        recovery.Clear();
+        var app = AppManager.Current;
+        if (app is null)
+        {
+            Log.Error("No application manager: the game cannot go back to the menu.");
+            return;
+        }
+
+        app.ShowLoadScreen(false);
+        app.ShowAd(seen =>
+        {
+            if (seen)
+            {
+                app.LoadMainMenu(true);
+            }
+            else
+            {
+                StartRoutine(FadeAudio());
+                app.LoadMainMenu(false);
+            }
+        });
+    }
+
+    private void SaveClicked()
+    {
+        if (leaving || curStream is null || string.IsNullOrWhiteSpace(curStream.text))
+        {
+            return;
+        }
+
+        if (AppManager.Current?.SaveStream(curStream) == true)
+        {
+            recovery.Clear();
+        }
+
+        streamSavedAnimator?.Play(SHOW_STATE);
+    }
+
+    private void UndoClicked()
+    {
+        if (curStream is null)
+        {
+            return;
+        }
+
+        curStream.Undo();
+        textPanel?.SetText(curStream.text);
+        KeepRecovery();
+    }
+
+    private void ShareText()
+    {
+        if (curStream is not null)
+        {
+            AppManager.Current?.ShareStream(curStream);
+        }
+    }
+
+    private IEnumerator FadeAudio()
+    {
+        float timer = 0.5f;
+        while (timer >= 0f)
+        {
+            timer -= Engine.FIXED_STEP;
+            SoundManager.MusicVolume(timer * 2f);
+            yield return Wait.FixedStep;
+        }
+    }
+
+    private IEnumerator SettleAfterBuild()
+    {
+        yield return Wait.EndOfFrame;
+        GC.Collect();
+        Engine.DiscardElapsed();
+    }
+
+    private void KeepRecovery()
+    {
+        // A stream with nothing in it has nothing to lose.
+        if (curStream is null || (string.IsNullOrEmpty(curStream.text) && string.IsNullOrEmpty(curStream.title)))
+        {
+            recovery.Clear();
+            return;
+        }
+
+        recovery.Write(curStream);
+    }
+
+    private WordItem? FindStaticWord(string word)
+    {
+        if (choiceDisplay is not { wordRows.Count: > 0 } choices)
+        {
+            return null;
+        }
+
+        foreach (var item in choices.wordRows[^1].Items)
+        {
+            if (item.word == word)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    private static void SetInteractable(Button? button)
+    {
+        if (button is not null)
+        {
+            button.Interactable = false;
+        }
+    }
+}

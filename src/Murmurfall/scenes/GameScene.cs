@@ -1,0 +1,227 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The game scene, "GameScene": the game camera over the water, the controller with the scene's settings, and a
+/// canvas with the bar of buttons and the title, the text panel with the end of the stream, the hint and the
+/// saved notice. The word rows are made by the controller when it starts.
+/// </summary>
+public static class GameScene
+{
+    public const string NAME = "GameScene";
+
+    public const string HINT_TEXT = "Click a drifting word to begin your stream";
+
+    public const string SAVED_TEXT = "Stream saved";
+
+    public const string TITLE_PLACEHOLDER = "Untitled stream";
+
+    /// <summary>Canvas units of the bar along the top.</summary>
+    public const float BAR_HEIGHT = 60f;
+
+    /// <summary>Canvas units of the text panel: three lines of the stream.</summary>
+    public const float PANEL_HEIGHT = 96f;
+
+    public const float TEXT_SIZE = 24f;
+
+    /// <summary>
+    /// World units kept free below the rows. Less than the controller's default, so the rows sit a little lower
+    /// and the text panel above them has room for three lines at any window shape.
+    /// </summary>
+    public const float BOTTOM_MARGIN = 1.0f;
+
+    public static readonly Color WaterColor = Color.FromBytes(16, 36, 62);
+    public static readonly Color BarColor = new(0.03f, 0.07f, 0.13f, 0.82f);
+    public static readonly Color PanelColor = new(0.03f, 0.07f, 0.13f, 0.62f);
+    public static readonly Color TextColor = Color.FromBytes(232, 238, 244);
+
+    /// <summary>The game offers line breaks and undo beside the marks.</summary>
+    public static readonly string[] PunctuationRow = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
+
+    /// <summary>One ripple: it plays by itself when made.</summary>
+    public static Template RippleTemplate { get; } = new("Ripple", static () =>
+    {
+        var node = new Node("Ripple");
+        node.AddComponent<Ripple>();
+        return node;
+    });
+
+    /// <summary>Registers the scene with an engine.</summary>
+    public static Scene Register(SceneLoader scenes) => scenes.Register(NAME, Build);
+
+    internal static void Build(Scene scene)
+    {
+        SceneCamera.Create(WaterColor);
+
+        var canvas = Canvas.Create("Game Canvas");
+        var controller = new Node("GameControl").AddComponent<GameControl>();
+        var graphics = Engine.Current!.Backend.Graphics;
+        controller.itemTemplate = WordItemTemplate.Template;
+        controller.ripplesTemplate = RippleTemplate;
+        controller.gameLoop = Sounds.DefaultLoop;
+        controller.sinkClips = [.. Sounds.SinkSounds];
+        controller.CarriageReturn = WordPictures.CarriageReturn(graphics);
+        controller.Backspace = WordPictures.Backspace(graphics);
+        controller.Punctuation = [.. PunctuationRow];
+        controller.bottomMargin = BOTTOM_MARGIN;
+
+        var bar = Strip(canvas.Node, "Bar", 0f, 0f, 0f, BAR_HEIGHT);
+        bar.AddComponent<UIImage>().Color = BarColor;
+
+        controller.btnMenu = BarButton(bar, "Menu", 0f, 16f, primary: false);
+        controller.btnShare = BarButton(bar, "Share", 1f, -16f, primary: false);
+        controller.btnSave = BarButton(bar, "Save", 1f, -16f - 120f - 12f, primary: true);
+        controller.FldTitle = TitleField(bar);
+
+        controller.textPanel = Panel(canvas.Node);
+        controller.hint = Hint(canvas.Node);
+        controller.streamSavedAnimator = SavedNotice(canvas.Node);
+
+        Canvas.Create("Messages Canvas", MainMenuScene.MESSAGES_SORT_ORDER);
+    }
+
+    private static SoundButton BarButton(Node bar, string label, float anchorX, float x, bool primary)
+    {
+        var button = DialogKit.Button<SoundButton>(bar, label, label, primary);
+        button.downSound = Sounds.ButtonClick;
+        Place(button.Rect, anchorX, x, -10f, 120f, 40f);
+        return button;
+    }
+
+    private static InputField TitleField(Node bar)
+    {
+        // Between the menu button on the left and the two on the right, with a gap each side.
+        var node = Strip(bar, "Title", 16f + 120f + 24f, 16f + 120f + 12f + 120f + 24f, 10f, 40f);
+        var face = node.AddComponent<RoundedRect>();
+        face.Color = DialogLook.Inset;
+        face.Radius = 8f;
+        face.BorderWidth = 1f;
+        face.BorderColor = DialogLook.PanelBorder;
+        node.AddComponent<Mask>();
+        var field = node.AddComponent<InputField>();
+        field.TargetGraphic = face;
+        field.CaretColor = TextColor;
+        field.CharacterLimit = 120;
+        field.TextComponent = Label(node, "Text", TEXT_SIZE - 2f, TextColor);
+        var placeholder = Label(node, "Placeholder", TEXT_SIZE - 2f, DialogLook.Quiet);
+        placeholder.Text = TITLE_PLACEHOLDER;
+        field.Placeholder = placeholder;
+        return field;
+    }
+
+    private static TextPanel Panel(Node canvas)
+    {
+        var node = Strip(canvas, "TextPanel", 24f, 24f, BAR_HEIGHT + 8f, PANEL_HEIGHT);
+        var face = node.AddComponent<RoundedRect>();
+        face.Color = PanelColor;
+        face.Radius = 10f;
+        node.AddComponent<Mask>();
+        // Read-only: the player can select and copy the text, and only words change it.
+        var field = node.AddComponent<InputField>();
+        field.TargetGraphic = face;
+        // It never looks pressed: the panel is a page, not a control.
+        field.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
+        field.ReadOnly = true;
+        field.MultiLine = true;
+        field.CaretColor = TextColor;
+        var text = Label(node, "Text", TEXT_SIZE, TextColor);
+        text.Wrap = true;
+        text.Alignment = TextBoxAlignment.UpperLeft;
+        text.LineSpacing = 1.1f;
+        text.Rect.OffsetMin = new Vector2(16f, 6f);
+        text.Rect.OffsetMax = new Vector2(-16f, -6f);
+        field.TextComponent = text;
+        return node.AddComponent<TextPanel>();
+    }
+
+    private static Node Hint(Node canvas)
+    {
+        var node = new Node("Hint", canvas);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.Anchor = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 22f);
+        rect.SizeDelta = new Vector2(620f, 44f);
+        var face = node.AddComponent<RoundedRect>();
+        face.Color = PanelColor;
+        face.Radius = 22f;
+        face.RaycastTarget = false;
+        var text = Label(node, "Text", 22f, TextColor);
+        text.Text = HINT_TEXT;
+        text.Alignment = TextBoxAlignment.MiddleCenter;
+        text.Rect.Stretch();
+        return node;
+    }
+
+    private static Animator SavedNotice(Node canvas)
+    {
+        var node = new Node("SavedNotice", canvas);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.Anchor = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -(BAR_HEIGHT + 8f + PANEL_HEIGHT + 12f));
+        rect.SizeDelta = new Vector2(220f, 40f);
+        var face = node.AddComponent<RoundedRect>();
+        face.Color = DialogLook.Primary;
+        face.Radius = 20f;
+        face.RaycastTarget = false;
+        var text = Label(node, "Text", 20f, DialogLook.ButtonText);
+        text.Text = SAVED_TEXT;
+        text.Alignment = TextBoxAlignment.MiddleCenter;
+        text.Rect.Stretch();
+        node.AddComponent<GraphicsFade>();
+        var animator = node.AddComponent<Animator>();
+        animator.Controller = SavedNoticeController;
+        return animator;
+    }
+
+    private static readonly AnimatorController SavedNoticeController = MakeNoticeController();
+
+    private static AnimatorController MakeNoticeController()
+    {
+        var controller = new AnimatorController("SavedNotice");
+        controller.AddState("Hidden").Track("alpha", new Keyframe(0f, 0f));
+        var show = controller.AddState(GameControl.SHOW_STATE, 2f)
+            .Track("alpha", new Keyframe(0f, 0f), new Keyframe(0.15f, 1f), new Keyframe(1.4f, 1f), new Keyframe(2f, 0f));
+        show.Next = "Hidden";
+        return controller;
+    }
+
+    private static UIText Label(Node parent, string name, float size, Color color)
+    {
+        var node = new Node(name, parent);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(12f, 0f);
+        rect.OffsetMax = new Vector2(-12f, 0f);
+        var text = node.AddComponent<UIText>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextBoxAlignment.MiddleLeft;
+        text.Wrap = false;
+        return text;
+    }
+
+    /// <summary>A node whose rectangle spans its parent's width less two margins, <paramref name="top"/> units below the top edge.</summary>
+    private static Node Strip(Node parent, string name, float left, float right, float top, float height)
+    {
+        var node = new Node(name, parent);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.OffsetMin = new Vector2(left, -(top + height));
+        rect.OffsetMax = new Vector2(-right, -top);
+        return node;
+    }
+
+    /// <summary>A rectangle hung from its parent's top edge at a horizontal anchor (0 left, 1 right).</summary>
+    private static void Place(AnchoredRect rect, float anchorX, float x, float y, float width, float height)
+    {
+        rect.Anchor = new Vector2(anchorX, 1f);
+        rect.Pivot = new Vector2(anchorX, 1f);
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.SizeDelta = new Vector2(width, height);
+    }
+}

@@ -1,0 +1,361 @@
+using System.Numerics;
+using Pelloran.Utils;
+using Platform;
+using Platform.UI;
+
+namespace Murmurfall.Tests.Game;
+
+/// <summary>The game scene played headless through the real shell, with clicks where things are drawn.</summary>
+[Collection(GameLayoutUsers.NAME)]
+public sealed class GameSceneTests
+{
+    [Fact]
+    public void Rows_fill_from_the_right_and_keep_their_spacing()
+    {
+        using var game = new GameWorld();
+        game.Host.StepSeconds(6);
+
+        var bounds = game.Choices.itemBounds;
+        foreach (var row in game.FlowingRows)
+        {
+            var items = row.Items.Where(i => !i.isSinking).OrderBy(i => i.Transform.Position.X).ToList();
+            Assert.True(items.Count >= 3, $"a row holds only {items.Count} boxes after six seconds");
+            for (int i = 1; i < items.Count; i++)
+            {
+                float gap = items[i].Transform.Position.X - (items[i].BoxWidth / 2f) - (items[i - 1].Transform.Position.X + (items[i - 1].BoxWidth / 2f));
+                // A box joins when the gap has opened to the spacing, so it can be up to one fixed step of flow wider.
+                Assert.InRange(gap, 0.3f - 0.01f, 0.3f + (2f * Engine.FIXED_STEP) + 0.01f);
+            }
+
+            // The newest box came in at the right edge and has not drifted far from it.
+            var last = items[^1];
+            Assert.InRange(last.Transform.Position.X + (last.BoxWidth / 2f), bounds.Right - 1f, bounds.Right + last.BoxWidth + 0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_tapped_flowing_word_is_appended_sinks_and_is_freed_below_the_sink_depth()
+    {
+        using var game = new GameWorld();
+        var item = game.MiddleWord();
+        string word = item.word;
+
+        game.Tap(item);
+
+        Assert.Equal(StringUtils.Capitalize(word), game.Stream.text);
+        Assert.Equal(game.Stream.text, game.Panel.DisplayText);
+        Assert.True(item.isSinking);
+        Assert.False(game.Control.hint!.ActiveSelf);
+        Assert.True(game.Host.StepUntil(() => !item.Node.ActiveInHierarchy, 240), "the sunk box was never freed");
+        Assert.True(item.Transform.LocalPosition.Z >= 1.3f - 0.05f, $"freed at depth {item.Transform.LocalPosition.Z}");
+        Assert.DoesNotContain(item, game.FlowingRows.SelectMany(r => r.Items));
+    }
+
+    [Fact]
+    public void A_punctuation_word_is_appended_and_its_box_stays()
+    {
+        using var game = new GameWorld(resume: Resumed("The night was long"));
+        var stop = game.StaticWord(".");
+        var before = stop.Transform.Position;
+
+        game.Tap(stop);
+        game.Host.StepSeconds(1);
+
+        Assert.Equal("The night was long.", game.Stream.text);
+        Assert.False(stop.isSinking);
+        Assert.Contains(stop, game.PunctuationRow.Items);
+        Assert.Equal(before.X, stop.Transform.Position.X, 3);
+        Assert.Equal(GameLayout.BaseColor, stop.BoxColor);
+    }
+
+    [Fact]
+    public void The_undo_word_takes_one_step_back_redraws_the_panel_and_stays()
+    {
+        using var game = new GameWorld(resume: Resumed("The night was long"));
+        var undo = game.StaticWord("<");
+        int ripples = game.Control.RippleContainer!.ChildCount;
+
+        game.Tap(undo);
+
+        Assert.Equal("The night was", game.Stream.text);
+        Assert.Equal("The night was", game.Panel.DisplayText);
+        Assert.False(undo.isSinking);
+        Assert.Contains(undo, game.PunctuationRow.Items);
+        Assert.Equal(ripples + 1, game.Control.RippleContainer.ChildCount);
+    }
+
+    [Fact]
+    public void The_line_break_word_appends_a_line_feed()
+    {
+        using var game = new GameWorld(resume: Resumed("The end"));
+
+        game.Tap(game.StaticWord("\n"));
+
+        Assert.Equal("The end\n", game.Stream.text);
+    }
+
+    [Fact]
+    public void The_hint_shows_until_the_first_word_and_not_again_after_undoing_back_to_nothing()
+    {
+        using var game = new GameWorld();
+        var hint = game.Control.hint!;
+        Assert.True(hint.ActiveSelf);
+
+        game.Tap(game.MiddleWord());
+        Assert.False(hint.ActiveSelf);
+
+        game.Tap(game.StaticWord("<"));
+        Assert.Equal("", game.Stream.text);
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_resumed_stream_opens_without_the_hint_and_goes_on_where_it_ended()
+    {
+        var saved = Resumed("She opened the door.");
+        saved.title = "Doors";
+        using var game = new GameWorld(resume: saved);
+
+        Assert.False(game.Control.hint!.ActiveSelf);
+        Assert.Equal("Doors", game.Control.FldTitle!.Text);
+        Assert.Equal("She opened the door.", game.Panel.DisplayText);
+
+        var item = game.MiddleWord();
+        game.Tap(item);
+
+        // After a full stop the next word starts a sentence.
+        Assert.Equal("She opened the door. " + StringUtils.Capitalize(item.word), game.Stream.text);
+    }
+
+    [Fact]
+    public void An_empty_title_leaves_the_fields_own_text_and_an_edit_sets_the_title()
+    {
+        using var game = new GameWorld();
+        var field = game.Control.FldTitle!;
+        Assert.Equal("", field.Text);
+
+        game.Press(field);
+        game.Host.Input.TypeText("Rain");
+        game.Host.TapKey(KeyCode.Enter);
+        game.Host.Step();
+
+        Assert.Equal("Rain", game.Stream.title);
+    }
+
+    [Fact]
+    public void Ripples_stop_at_the_cap_and_then_the_oldest_plays_again()
+    {
+        using var game = new GameWorld();
+        var container = game.Control.RippleContainer!;
+        for (int i = container.ChildCount; i < 20; i++)
+        {
+            game.Control.AddRipple(i, 0f);
+        }
+
+        Assert.Equal(20, container.ChildCount);
+        var oldest = container.GetChild(0);
+        var second = container.GetChild(1);
+
+        game.Control.AddRipple(3.5f, -1f);
+
+        Assert.Equal(20, container.ChildCount);
+        Assert.Same(oldest, container.GetChild(19));
+        Assert.Same(second, container.GetChild(0));
+        Assert.Equal(new Vector3(3.5f, -1f, -0.05f), oldest.Transform.Position);
+        var ripple = oldest.GetComponent<Ripple>()!;
+        Assert.True(ripple.IsEmitting);
+    }
+
+    [Fact]
+    public void Save_writes_the_stream_file_and_shows_the_notice()
+    {
+        using var game = new GameWorld(resume: Resumed("A small boat"));
+        var notice = game.Control.streamSavedAnimator!;
+        Assert.True(notice.IsInState("Hidden"));
+
+        game.Press(game.Control.btnSave!);
+
+        var file = Assert.Single(game.StreamFiles);
+        Assert.Contains("A small boat", File.ReadAllText(file));
+        Assert.True(notice.IsInState(GameControl.SHOW_STATE));
+        game.Host.StepSeconds(2.5);
+        Assert.True(notice.IsInState("Hidden"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   \n  \n")]
+    public void Save_of_a_blank_text_writes_nothing_and_shows_no_notice(string text)
+    {
+        using var game = new GameWorld(resume: Resumed(text));
+
+        game.Press(game.Control.btnSave!);
+        game.CtrlKey(KeyCode.S);
+
+        Assert.Empty(game.StreamFiles);
+        Assert.True(game.Control.streamSavedAnimator!.IsInState("Hidden"));
+    }
+
+    [Fact]
+    public void Ctrl_S_saves_with_the_title_being_typed_and_Ctrl_Z_undoes_as_the_undo_word_does()
+    {
+        using var game = new GameWorld(resume: Resumed("The tide came in"));
+        int ripples = game.Control.RippleContainer!.ChildCount;
+
+        game.CtrlKey(KeyCode.Z);
+        Assert.Equal("The tide came", game.Stream.text);
+        Assert.Equal("The tide came", game.Panel.DisplayText);
+        Assert.Equal(ripples + 1, game.Control.RippleContainer.ChildCount);
+
+        game.Press(game.Control.FldTitle!);
+        game.Host.Input.TypeText("Tides");
+        game.Host.Step();
+        // While the title is being typed Ctrl+Z is the field's, not the stream's.
+        game.CtrlKey(KeyCode.Z);
+        Assert.Equal("The tide came", game.Stream.text);
+
+        game.CtrlKey(KeyCode.S);
+        var file = Assert.Single(game.StreamFiles);
+        Assert.Contains("\"title\":\"Tides\"", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_runs_the_advert_interlude_and_returns_to_the_menu_without_saving(bool advertSeen)
+    {
+        using var game = new GameWorld(beforeStart: app =>
+        {
+            // The shell skips the first request; a seen advert needs one that is asked for.
+            app.adManager!.skipCount = advertSeen ? 0 : 1;
+        });
+        if (advertSeen)
+        {
+            game.Ads.ReadyAfterTests = 1;
+        }
+
+        game.Tap(game.MiddleWord());
+        Assert.True(File.Exists(game.RecoveryPath));
+
+        game.Press(game.Control.btnMenu!);
+
+        Assert.False(game.Choices.Node.ActiveInHierarchy);
+        Assert.False(game.Control.btnSave!.Interactable);
+        if (advertSeen)
+        {
+            Assert.True(game.Host.StepUntil(() => game.Ads.Finish is not null, 60), "no advert was shown");
+            game.Ads.Finish!(AdResult.Finished);
+        }
+
+        Assert.True(game.Host.StepUntil(() => game.Engine.Scenes.ActiveScene?.Name == MainMenuScene.NAME, 120), "the menu never came back");
+        Assert.Empty(game.StreamFiles);
+        Assert.False(File.Exists(game.RecoveryPath));
+        Assert.Null(game.App.GetHandler<ISystemBackHandler>() as GameControl);
+    }
+
+    [Fact]
+    public void Escape_leaves_once_however_long_it_is_held()
+    {
+        using var game = new GameWorld();
+
+        game.Host.Input.PressKey(KeyCode.Escape);
+        game.Host.Step();
+        for (int i = 0; i < 5; i++)
+        {
+            game.Host.Input.RepeatKey(KeyCode.Escape);
+            game.Host.Step();
+        }
+
+        game.Host.Input.ReleaseKey(KeyCode.Escape);
+        Assert.True(game.Control.IsLeaving);
+        Assert.True(game.Host.StepUntil(() => game.Engine.Scenes.ActiveScene?.Name == MainMenuScene.NAME, 120), "the menu never came back");
+        // The menu's own back handling starts with it: the one press did not also leave the menu.
+        Assert.False(game.Engine.IsQuitting);
+    }
+
+    [Fact]
+    public void The_text_panel_shows_the_end_of_a_long_stream_in_whole_lines()
+    {
+        using var game = new GameWorld();
+        for (int i = 0; i < 150; i++)
+        {
+            game.Tap(game.MiddleWord());
+        }
+
+        string text = game.Stream.text;
+        string shown = game.Panel.DisplayText;
+        Assert.NotEqual(text, shown);
+        Assert.EndsWith(shown, text);
+        var widget = game.Panel.Widget!;
+        Assert.InRange(widget.Lines.Count, 2, 3);
+        // The shown part begins where a line of the whole text begins.
+        var box = widget.Rect.Rect;
+        var settings = widget.GetGenerationSettings(new Vector2(box.Width, box.Height) * widget.ScaleFactor);
+        var full = new TextLayout(game.Engine.Backend.Text);
+        full.Layout(text, settings);
+        Assert.Contains(full.Lines, line => line.Start == text.Length - shown.Length);
+    }
+
+    [Fact]
+    public void Without_a_sample_the_scene_opens_with_the_message_and_no_rows_flow_but_the_menu_still_leaves()
+    {
+        using var game = new GameWorld(beforeStart: app =>
+        {
+            var broken = app.styleManager.GetStyle("fairy")!;
+            broken.sample = "Books/missing-book.txt";
+        });
+
+        Assert.Contains(game.Messages(), m => m.Text == "Style sample failed to load.");
+        Assert.All(game.FlowingRows, row => Assert.Empty(row.Items));
+        Assert.Contains(game.PunctuationRow.Items, i => i.word == "<");
+
+        game.Engine.FindNode("Messages Canvas")!.GetComponentInChildren<MessagePanel>()!.Node.Destroy();
+        game.Host.Step();
+        game.Press(game.Control.btnMenu!);
+        Assert.True(game.Host.StepUntil(() => game.Engine.Scenes.ActiveScene?.Name == MainMenuScene.NAME, 120), "the menu never came back");
+    }
+
+    [Fact]
+    public void Every_word_is_kept_in_the_recovery_file_until_the_stream_is_saved()
+    {
+        using var game = new GameWorld();
+        game.Tap(game.MiddleWord());
+        game.Tap(game.StaticWord("."));
+
+        var kept = new RecoveryFile().Load();
+        Assert.NotNull(kept);
+        Assert.Equal(game.Stream.text, kept.text);
+
+        game.Press(game.Control.btnSave!);
+
+        Assert.Single(game.StreamFiles);
+        Assert.False(File.Exists(game.RecoveryPath));
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    public void After_a_resize_the_rows_span_the_new_width(int width, int height)
+    {
+        using var game = new GameWorld();
+        game.Host.Backend.HeadlessWindow.Resize(width, height);
+        game.Host.StepSeconds(8);
+
+        var camera = game.Engine.MainCamera!;
+        float right = camera.ScreenToWorldPoint(new Vector2(width, 0), 10f).X;
+        Assert.Equal(right, game.Choices.itemBounds.Right, 2);
+        foreach (var row in game.FlowingRows)
+        {
+            float rightmost = row.Items.Max(i => i.Transform.Position.X + (i.BoxWidth / 2f));
+            Assert.True(rightmost >= right - 1f, $"the row ends at {rightmost}, the screen at {right}");
+        }
+
+        // The punctuation row is centred on the new screen.
+        var marks = game.PunctuationRow.Items;
+        float middle = (marks.Min(i => i.Transform.Position.X - (i.BoxWidth / 2f)) + marks.Max(i => i.Transform.Position.X + (i.BoxWidth / 2f))) / 2f;
+        Assert.Equal(0f, middle, 1);
+    }
+
+    private static GameStream Resumed(string text) => GameStream.FromText(text, [new StyleInfo { id = "fairy" }]);
+}

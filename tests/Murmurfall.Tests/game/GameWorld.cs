@@ -1,0 +1,127 @@
+using System.Numerics;
+using Murmurfall.Tests.App;
+using Platform;
+using Platform.Headless;
+using Platform.UI;
+
+namespace Murmurfall.Tests.Game;
+
+/// <summary>
+/// The real game as it starts: the menu scene first, with its application node, then "GameScene" begun through
+/// the application manager with a new stream of a style or a saved one, stepped until the load screen has lifted.
+/// The data folder is the host's own fresh one, so saved and recovered files can be looked at.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public GameWorld(string? style = "fairy", GameStream? resume = null, int width = 1280, int height = 720, Action<AppManager>? beforeStart = null)
+    {
+        Host = new HeadlessHost(width, height);
+        Host.OnDispose(GameLayout.ResetToStart);
+        Host.OnDispose(WordRow.ClearRippleEffect);
+        AdService.Use(Host.Engine, Ads);
+        MainMenuScene.Register(Host.Engine.Scenes);
+        GameScene.Register(Host.Engine.Scenes);
+        Host.Engine.Scenes.LoadNow(MainMenuScene.NAME);
+        Host.Step();
+        beforeStart?.Invoke(App);
+        if (resume is not null)
+        {
+            App.ResumeStream(resume);
+        }
+        else
+        {
+            App.BeginGame(style is null ? null : App.styleManager.GetStyle(style));
+        }
+
+        Assert.True(Host.StepUntil(() => Engine.Scenes.ActiveScene?.Name == GameScene.NAME, 120), "the game scene never loaded");
+        // The cover lifts and the first screenful of words has drifted in.
+        Host.StepSeconds(1.0);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public ScriptedAds Ads { get; } = new() { ReadyAfterTests = -1 };
+
+    public string DataPath => Host.DataFolder;
+
+    public AppManager App => AppManager.Current ?? throw new InvalidOperationException("no application manager");
+
+    public GameControl Control => Engine.FindNode("GameControl")?.GetComponent<GameControl>() ?? throw new InvalidOperationException("no game controller");
+
+    public GameStream Stream => Control.Stream ?? throw new InvalidOperationException("no stream");
+
+    public WordChoices Choices => Control.Choices ?? throw new InvalidOperationException("no word rows");
+
+    public TextPanel Panel => Control.textPanel!;
+
+    public WordRow PunctuationRow => Choices.wordRows[^1];
+
+    public IEnumerable<WordRow> FlowingRows => Choices.wordRows.Take(Choices.wordRows.Count - 1);
+
+    public string[] StreamFiles => Directory.Exists(Path.Combine(DataPath, "Streams"))
+        ? Directory.GetFiles(Path.Combine(DataPath, "Streams"))
+        : [];
+
+    public string RecoveryPath => Path.Combine(DataPath, RecoveryFile.RecoveryDir, RecoveryFile.FILE_NAME);
+
+    /// <summary>Where the box is drawn on the screen this frame.</summary>
+    public Vector2 ScreenOf(WordItem item) => Host.ScreenOf(item.box!.Transform.DrawMatrix.Translation);
+
+    /// <summary>The centre of a UI element on the screen.</summary>
+    public static Vector2 ScreenOf(Component ui)
+    {
+        var rect = ui.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+    }
+
+    /// <summary>A flowing box wholly on the screen and not sinking, nearest the middle; waits for the current to bring one.</summary>
+    public WordItem MiddleWord()
+    {
+        WordItem? found = null;
+        Assert.True(Host.StepUntil(() => (found = Visible().OrderBy(i => MathF.Abs(i.Transform.Position.X)).FirstOrDefault()) is not null, 600), "no word drifted into view");
+        return found!;
+    }
+
+    private IEnumerable<WordItem> Visible()
+    {
+        var bounds = Choices.itemBounds;
+        return FlowingRows.SelectMany(r => r.Items)
+            .Where(i => !i.isSinking && i.Node.ActiveInHierarchy
+                && i.Transform.Position.X - (i.BoxWidth / 2f) > bounds.X + 0.3f
+                && i.Transform.Position.X + (i.BoxWidth / 2f) < bounds.Right - 0.3f);
+    }
+
+    public WordItem StaticWord(string word) => PunctuationRow.Items.First(i => i.word == word);
+
+    /// <summary>A click where the box is drawn, as a player makes it.</summary>
+    public void Tap(WordItem item)
+    {
+        Host.Click(ScreenOf(item));
+        Host.Step();
+    }
+
+    public void Press(Component button)
+    {
+        Host.Click(ScreenOf(button));
+        Host.Step();
+    }
+
+    /// <summary>A key pressed with Ctrl held.</summary>
+    public void CtrlKey(KeyCode key)
+    {
+        Host.Input.PressKey(KeyCode.LeftControl);
+        Host.Step();
+        Host.TapKey(key);
+        Host.Input.ReleaseKey(KeyCode.LeftControl);
+        Host.Step();
+    }
+
+    public List<(string Title, string Text)> Messages() => ShownMessages.In(Engine);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+    }
+}
