@@ -97,8 +97,11 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (var transition in Controller.Transitions)
+        // By index: a foreach over the read-only list would box its enumerator on every frame.
+        var transitions = Controller.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if ((transition.From is null || transition.From == state.Name) && triggers.Contains(transition.Trigger)
                 && Controller.Find(transition.To) is { } target)
             {
