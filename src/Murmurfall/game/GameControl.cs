@@ -104,6 +104,13 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
     public void OnSystemBack()
     {
+        // Escape while the title is being typed ends the typing; leaving would drop the unsaved words.
+        if (FldTitle is { IsFocused: true } field)
+        {
+            field.DeactivateInputField();
+            return;
+        }
+
         AppManager.Current?.RemoveHandler<ISystemBackHandler>();
         MainMenuClicked();
     }

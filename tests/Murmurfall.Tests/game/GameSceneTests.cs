@@ -274,6 +274,26 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void Escape_while_typing_the_title_ends_the_typing_and_the_next_one_leaves()
+    {
+        using var game = new GameWorld();
+        game.Press(game.Control.FldTitle!);
+        game.Host.Input.TypeText("Moths");
+        game.Host.Step();
+
+        game.Host.TapKey(KeyCode.Escape);
+        game.Host.Step();
+
+        Assert.False(game.Control.IsLeaving);
+        Assert.False(game.Control.FldTitle!.IsFocused);
+        Assert.Equal("Moths", game.Stream.title);
+
+        game.Host.TapKey(KeyCode.Escape);
+        game.Host.Step();
+        Assert.True(game.Control.IsLeaving);
+    }
+
+    [Fact]
     public void The_text_panel_shows_the_end_of_a_long_stream_in_whole_lines()
     {
         using var game = new GameWorld();

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using Platform;
+
+/// <summary>
+/// For measuring a game in the real window: once the game scene has lifted its cover, it taps a flowing word
+/// every half second for the given seconds (through the controller, as a click does) and reports the frames per
+/// second, the slowest frame and when the first box was seen moving, then quits. It lives across scene loads.
+/// </summary>
+public sealed class AutoPlay : Component
+{
+    public const double TAP_EVERY = 0.5;
+
+    /// <summary>Seconds of play to measure.</summary>
+    public double seconds = 60;
+
+    private readonly Stopwatch wall = new();
+    private readonly List<double> frames = [];
+    private GameControl? control;
+    private double lastTap;
+    private double lastFrame;
+    private int taps;
+    private bool done;
+
+    /// <summary>Wall-clock seconds from the start of the game's load to the first frame where a flowing box had moved.</summary>
+    public double FirstMovingBox { get; private set; } = -1;
+
+    /// <summary>Starts the clock for <see cref="FirstMovingBox"/>: call it where the game is asked for.</summary>
+    public void GameRequested() => wall.Restart();
+
+    protected override void Awake() => Node.SurviveSceneLoads();
+
+    protected override void Update()
+    {
+        if (done)
+        {
+            return;
+        }
+
+        if (control is null)
+        {
+            control = Engine.FindNode("GameControl")?.GetComponent<GameControl>();
+            return;
+        }
+
+        double now = wall.Elapsed.TotalSeconds;
+        if (FirstMovingBox < 0)
+        {
+            if (Moving(control) && CoverLifting())
+            {
+                FirstMovingBox = now;
+                lastFrame = now;
+                lastTap = now;
+            }
+
+            return;
+        }
+
+        frames.Add((now - lastFrame) * 1000d);
+        lastFrame = now;
+        if (now - lastTap >= TAP_EVERY && Pick(control) is { } item)
+        {
+            lastTap = now;
+            taps++;
+            item.OnPointerDown(new PointerEventData { Button = PointerButton.Left });
+            item.OnPointerUp(new PointerEventData { Button = PointerButton.Left });
+        }
+
+        if (now - FirstMovingBox >= seconds)
+        {
+            done = true;
+            Report();
+            Application.Quit();
+        }
+    }
+
+    private void Report()
+    {
+        var sorted = frames.Order().ToArray();
+        double total = frames.Sum() / 1000d;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first-moving-box-ms={FirstMovingBox * 1000d:0} frames={frames.Count} fps={frames.Count / total:0.0} median-ms={sorted[sorted.Length / 2]:0.00} p99-ms={sorted[(int)(sorted.Length * 0.99)]:0.00} slowest-ms={sorted[^1]:0.0} taps={taps}"));
+    }
+
+    private bool CoverLifting()
+    {
+        var cover = AppManager.Current?.Node.FindChild(AppManager.LOAD_SCREEN)?.GetComponent<LoadScreenCover>();
+        return cover is null || cover.Alpha < 1f;
+    }
+
+    private static bool Moving(GameControl control) =>
+        control.Choices is { wordRows.Count: > 1 } choices && choices.wordRows[0].Items.Count > 0 && choices.wordRows[0].VelocityX != 0f;
+
+    private static WordItem? Pick(GameControl control)
+    {
+        if (control.Choices is not { } choices)
+        {
+            return null;
+        }
+
+        var bounds = choices.itemBounds;
+        for (int r = 0; r < choices.wordRows.Count - 1; r++)
+        {
+            foreach (var item in choices.wordRows[r].Items)
+            {
+                var at = item.Transform.Position;
+                if (!item.isSinking && at.X - (item.BoxWidth / 2f) > bounds.X + 0.5f && at.X + (item.BoxWidth / 2f) < bounds.Right - 0.5f)
+                {
+                    return item;
+                }
+            }
+        }
+
+        return null;
+    }
+}
