@@ -4,10 +4,10 @@ using Platform.UI;
 namespace Pelloran;
 
 /// <summary>
-/// Tab moves the selection to the selectable on the right of the one that had it, and an input field found there
-/// gets a click, so it takes typing at once. Where nothing lies to the right, the event system's own Tab order
-/// stands; Shift+Tab is left to it as well. The listener reads the selection as it was before the frame's keys
-/// were dispatched, since the event system has already moved it on for the same Tab by the time updates run.
+/// Tab moves the selection to the selectable on the right of the one that had it (Shift+Tab: on the left), and an
+/// input field found there gets a click, so it takes typing at once. Where nothing lies that way, the event
+/// system's own Tab order stands. The listener goes from the selection as it was before the frame's keys were
+/// dispatched, since the event system has already moved it on for the same Tab by the time updates run.
 /// </summary>
 public sealed class TabListener : Component
 {
@@ -18,17 +18,19 @@ public sealed class TabListener : Component
     {
         var events = Engine.Events;
         var input = Engine.Input;
-        if (input.GetKeyDown(KeyCode.Tab) && !input.GetKey(KeyCode.LeftShift) && !input.GetKey(KeyCode.RightShift))
+        if (input.GetKeyDown(KeyCode.Tab))
         {
-            MoveOn(before is { IsDestroyed: false, ActiveInHierarchy: true } ? before : events.Selected);
+            bool back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            MoveOn(before is { IsDestroyed: false, ActiveInHierarchy: true } ? before : events.Selected, back);
         }
 
         before = events.Selected;
     }
 
-    private void MoveOn(Node? from)
+    private void MoveOn(Node? from, bool back)
     {
-        if (from?.GetComponent<Selectable>() is not { } current || current.FindSelectableOnRight() is not { } next)
+        if (from?.GetComponent<Selectable>() is not { } current
+            || (back ? current.FindSelectableOnLeft() : current.FindSelectableOnRight()) is not { } next)
         {
             return;
         }
