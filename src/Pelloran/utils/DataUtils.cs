@@ -58,7 +58,7 @@ public static class DataUtils
         }
         catch (Exception error)
         {
-            Log.Info($"Could not write a {TypeName(type)}: {Shorten(error.GetBaseException().Message)}");
+            Log.Info($"Could not write a {TypeName(type)}: {LogText.Safe(error.GetBaseException().Message)}");
             return null;
         }
     }
@@ -93,7 +93,7 @@ public static class DataUtils
             string stored = reader.ReadString() ?? "";
             if (stored != expected)
             {
-                Log.Info($"Could not read a {expected}: the data holds a {Shorten(stored)}.");
+                Log.Info($"Could not read a {expected}: the data holds a {LogText.Safe(stored)}.");
                 return false;
             }
 
@@ -114,26 +114,12 @@ public static class DataUtils
         }
         catch (Exception error)
         {
-            Log.Info($"Could not read a {expected}: {Shorten(error.GetBaseException().Message)}");
+            Log.Info($"Could not read a {expected}: {LogText.Safe(error.GetBaseException().Message)}");
             return false;
         }
     }
 
     private static string TypeName(Type type) => type.ToString();
-
-    // A hostile file chooses the stored name; the log shows a bounded piece of it.
-    private static string Shorten(string text)
-    {
-        const int MAX = 120;
-        var shown = text.Length <= MAX ? text : text[..MAX] + "...";
-        return string.Create(shown.Length, shown, static (span, source) =>
-        {
-            for (int i = 0; i < source.Length; i++)
-            {
-                span[i] = char.IsControl(source[i]) ? '?' : source[i];
-            }
-        });
-    }
 
     private static bool Check(Type type, HashSet<Type> visiting)
     {
