@@ -151,7 +151,7 @@ public class BundleSourceTests : IDisposable
                 File.Delete(path);
                 break;
             case "claims too much":
-                PatchStatedSize(path, uint.MaxValue - 1);
+                PatchStatedSize(path, 100 * 1024 * 1024);
                 break;
         }
 
@@ -163,8 +163,10 @@ public class BundleSourceTests : IDisposable
     [Fact]
     public void AnEntryThatHoldsMoreThanItClaimsIsNoneWithOneLine()
     {
-        string path = Zip("lying.zip", ("a.wav", Wav(1, 2, 3, 4, 5, 6)));
-        PatchStatedSize(path, 10);
+        // A whole sound followed by more bytes than the archive admits to: the stated part alone would load.
+        var sound = Wav(1, 2, 3);
+        string path = Zip("lying.zip", ("a.wav", [.. sound, .. new byte[4096]]));
+        PatchStatedSize(path, (uint)sound.Length);
         using var bundle = ResourceBundle.Open(path);
         Assert.NotNull(bundle);
         using var log = new LogCapture();

@@ -107,6 +107,8 @@ public class FileAssetProviderTests : IDisposable
         var data = new TheoryData<string>
         {
             "",
+            ".",
+            "./",
             "../outside.txt",
             "a/../../outside.txt",
             "..\\outside.txt",
