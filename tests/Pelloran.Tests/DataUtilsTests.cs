@@ -1,5 +1,6 @@
 using MessagePack;
 using Pelloran.Utils;
+using Platform.Headless;
 
 namespace Pelloran.Tests;
 
@@ -62,28 +63,28 @@ public class DataUtilsTests
     [MemberData(nameof(NotSerializable))]
     public void AnObjectThatCannotBeWrittenGivesNoneWithoutALogLine(object value)
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(DataUtils.Serialize(value));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Texts);
     }
 
     [Fact]
     public void ReadingAsATypeThatCannotBeReadGivesNoneWithoutALogLine()
     {
         var bytes = DataUtils.Serialize(new Point(1, 2));
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(DataUtils.Deserialize<IDisposable>(bytes));
         Assert.Null(DataUtils.Deserialize<WithHandle>(bytes));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Texts);
     }
 
     [Fact]
     public void AStoredObjectOfAnotherTypeIsNoneAndOneLine()
     {
         var bytes = DataUtils.Serialize(new Other { Name = "n" });
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(DataUtils.Deserialize<Score>(bytes));
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Texts);
         Assert.Contains(typeof(Other).ToString(), line);
     }
 
@@ -91,10 +92,10 @@ public class DataUtilsTests
     public void AStoredEmptyObjectIsNoneWithoutALogLine()
     {
         var bytes = Envelope(typeof(Point), (ref MessagePackWriter w) => w.WriteNil());
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(DataUtils.Deserialize<Point>(bytes));
         Assert.False(DataUtils.TryDeserialize<Point>(bytes, out _));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Texts);
     }
 
     [Fact]
@@ -110,9 +111,9 @@ public class DataUtilsTests
     {
         var score = new Score { Name = "loop" };
         score.Next = score;
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(DataUtils.Serialize(score));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
     }
 
     public static TheoryData<string, byte[]> Hostile()
@@ -142,7 +143,7 @@ public class DataUtilsTests
     [MemberData(nameof(Hostile))]
     public void DamagedOrHostileBytesGiveNoneAndOneLine(string what, byte[] bytes)
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         bool read = what switch
         {
             "huge array length" => DataUtils.Deserialize<List<int>>(bytes) is not null,
@@ -153,7 +154,7 @@ public class DataUtilsTests
             _ => DataUtils.Deserialize<Point>(bytes) is not null,
         };
         Assert.False(read, what);
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
     }
 
     private static void Nest(ref MessagePackWriter writer, int depth)

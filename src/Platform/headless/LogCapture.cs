@@ -2,14 +2,19 @@ namespace Platform.Headless;
 
 /// <summary>
 /// Collects the log lines written while it is alive, for tests. The log is process-wide, so lines of tests running in
-/// parallel may appear too: assert on lines that name this test's own data.
+/// parallel may appear too: assert on lines that name this test's own data, or take only the lines written on the
+/// test's own thread, which lets a test count them.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> lines = [];
+    private readonly int thread;
+    private readonly bool ownThreadOnly;
 
-    public LogCapture()
+    public LogCapture(bool ownThreadOnly = false)
     {
+        this.ownThreadOnly = ownThreadOnly;
+        thread = Environment.CurrentManagedThreadId;
         Log.Written += OnWritten;
     }
 
@@ -24,6 +29,9 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    /// <summary>The texts of the lines, oldest first.</summary>
+    public IReadOnlyList<string> Texts => [.. Lines.Select(l => l.Text)];
+
     public bool Has(LogLevel level, string fragment) =>
         Lines.Any(l => l.Level == level && l.Text.Contains(fragment, StringComparison.Ordinal));
 
@@ -31,6 +39,11 @@ public sealed class LogCapture : IDisposable
 
     private void OnWritten(LogLevel level, string text)
     {
+        if (ownThreadOnly && Environment.CurrentManagedThreadId != thread)
+        {
+            return;
+        }
+
         lock (lines)
         {
             lines.Add((level, text));

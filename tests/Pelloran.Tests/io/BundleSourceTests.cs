@@ -97,13 +97,13 @@ public class BundleSourceTests : IDisposable
         using var host = new HeadlessHost();
         using var bundle = ResourceBundle.Open(Zip("pics.zip", ("Images/cover.png", "not a png"u8.ToArray()), ("Sounds/bad.wav", "not a wav"u8.ToArray())))!;
         var source = new BundleSource(bundle);
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(source.Load<Texture>("Images/cover.png"));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
         Assert.Null(source.Load<AudioClip>("Sounds/bad.wav"));
-        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(2, log.Texts.Count);
         Assert.Null(source.Load<Texture>("Images/none.png"));
-        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(2, log.Texts.Count);
     }
 
     public static TheoryData<string> HostileNames => new()
@@ -121,9 +121,9 @@ public class BundleSourceTests : IDisposable
     public void AnEntryWhosePathLeavesTheArchiveMakesTheBundleNoneWithOneLine(string entry)
     {
         string path = Zip("hostile.zip", ("fine.txt", [1]), (entry, "payload"u8.ToArray()));
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(ResourceBundle.Open(path));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
         Assert.Equal(["hostile.zip"], Directory.EnumerateFileSystemEntries(temp.Root).Select(Path.GetFileName));
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "escape.txt")));
     }
@@ -155,9 +155,9 @@ public class BundleSourceTests : IDisposable
                 break;
         }
 
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(ResourceBundle.Open(path));
-        Assert.True(log.Lines.Count == 1, $"{what}: {log.Lines.Count} lines");
+        Assert.True(log.Texts.Count == 1, $"{what}: {log.Texts.Count} lines");
     }
 
     [Fact]
@@ -169,9 +169,9 @@ public class BundleSourceTests : IDisposable
         PatchStatedSize(path, (uint)sound.Length);
         using var bundle = ResourceBundle.Open(path);
         Assert.NotNull(bundle);
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(new BundleSource(bundle).Load<AudioClip>("a.wav"));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
     }
 
     [Fact]

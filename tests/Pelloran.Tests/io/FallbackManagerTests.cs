@@ -1,5 +1,6 @@
 using Pelloran.IO;
 using Platform;
+using Platform.Headless;
 
 namespace Pelloran.Tests.IO;
 
@@ -77,12 +78,12 @@ public class FallbackManagerTests
     public void TextThatNoStoreHasIsNoneAfterOneMissingAssetLine()
     {
         var f = new Fixture();
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(f.Manager.LoadText("lost/one.txt"));
-        Assert.Equal(["Missing Asset: lost/one.txt"], log.Lines);
+        Assert.Equal(["Missing Asset: lost/one.txt"], log.Texts);
         Assert.Null(f.Manager.Load<string>("lost/one.txt"));
         Assert.Null(f.Manager.LoadBytes("lost/one.txt"));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
     }
 
     [Fact]

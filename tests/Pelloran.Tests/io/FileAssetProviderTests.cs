@@ -1,5 +1,6 @@
 using System.Text;
 using Pelloran.IO;
+using Platform.Headless;
 
 namespace Pelloran.Tests.IO;
 
@@ -57,12 +58,12 @@ public class FileAssetProviderTests : IDisposable
     {
         var provider = Inner();
         provider.Save("note.bin", new Note("n", 1));
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(provider.Load<Note>("missing.bin"));
         Assert.Null(provider.Load<Stream>("note.bin"));
         Assert.False(provider.Save("stream.bin", new MemoryStream()));
         Assert.False(File.Exists(temp["inner/stream.bin"]));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Texts);
     }
 
     public record Linked(string Name)
@@ -77,9 +78,9 @@ public class FileAssetProviderTests : IDisposable
         provider.Save("chain.bin", new Linked("kept"));
         var loop = new Linked("loop");
         loop.Next = loop;
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.False(provider.Save("chain.bin", loop));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
         Assert.Equal("kept", provider.Load<Linked>("chain.bin")!.Name);
     }
 
@@ -97,9 +98,9 @@ public class FileAssetProviderTests : IDisposable
     {
         var provider = Inner();
         File.WriteAllBytes(temp["inner/bad.bin"], content);
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(provider.Load<Note>("bad.bin"));
-        Assert.True(log.Lines.Count == 1, what);
+        Assert.True(log.Texts.Count == 1, what);
     }
 
     public static TheoryData<string> RefusedPaths()
@@ -139,9 +140,9 @@ public class FileAssetProviderTests : IDisposable
         };
         foreach (var (name, run) in cases)
         {
-            using var log = new LogCapture();
+            using var log = new LogCapture(ownThreadOnly: true);
             Assert.False(run(), name);
-            Assert.True(log.Lines.Count == 1, $"{name}: {log.Lines.Count} lines");
+            Assert.True(log.Texts.Count == 1, $"{name}: {log.Texts.Count} lines");
         }
 
         Assert.Throws<ArgumentException>(() => provider.LoadText(path));
@@ -154,9 +155,9 @@ public class FileAssetProviderTests : IDisposable
     public void AnAbsolutePathInsideTheFolderIsRefusedToo()
     {
         var provider = Inner();
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.False(provider.SaveText(temp["inner/x.txt"], "x"));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
         Assert.False(File.Exists(temp["inner/x.txt"]));
     }
 
@@ -169,11 +170,11 @@ public class FileAssetProviderTests : IDisposable
         Directory.CreateSymbolicLink(temp["inner/out"], outside);
         File.CreateSymbolicLink(temp["inner/file.txt"], temp["outside/target.txt"]);
 
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.False(provider.SaveText("out/new.txt", "x"));
         Assert.False(provider.SaveText("file.txt", "x"));
         Assert.False(provider.DeleteAsset("file.txt"));
-        Assert.Equal(3, log.Lines.Count);
+        Assert.Equal(3, log.Texts.Count);
         Assert.Equal(["target.txt"], Directory.EnumerateFiles(outside).Select(Path.GetFileName));
         Assert.Equal("untouched", File.ReadAllText(temp["outside/target.txt"]));
     }

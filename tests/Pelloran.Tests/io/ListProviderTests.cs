@@ -1,4 +1,5 @@
 using Pelloran.IO;
+using Platform.Headless;
 
 namespace Pelloran.Tests.IO;
 
@@ -59,9 +60,9 @@ public class ListProviderTests
     {
         var f = new Fixture();
         f.Stores[1].Texts["p"] = "";
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(f.List.LoadText("p"));
-        Assert.Equal(["Missing Asset: p"], log.Lines);
+        Assert.Equal(["Missing Asset: p"], log.Texts);
     }
 
     public static TheoryData<string> Writes => new() { "save", "save text", "save bytes", "copy", "delete", "delete provider" };

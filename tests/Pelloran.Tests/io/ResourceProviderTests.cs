@@ -1,6 +1,7 @@
 using Pelloran.IO;
 using Pelloran.Utils;
 using Platform;
+using Platform.Headless;
 
 namespace Pelloran.Tests.IO;
 
@@ -59,13 +60,13 @@ public class ResourceProviderTests : IDisposable
     public void AMissingResourceIsNoneForTextButAnEmptyArrayForBytes()
     {
         var provider = new ResourceProvider("Books/");
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.False(provider.AssetExists("none.txt"));
         Assert.Null(provider.LoadText("none.txt"));
         Assert.NotNull(provider.LoadBytes("none.txt"));
         Assert.Empty(provider.LoadBytes("none.txt")!);
         Assert.Null(provider.Load<Level>("none.bin"));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Texts);
     }
 
     [Fact]
@@ -89,11 +90,11 @@ public class ResourceProviderTests : IDisposable
     public void ARefusedPathFindsNothingWithOneLine(string path)
     {
         var provider = new ResourceProvider("Books/");
-        using var log = new LogCapture();
+        using var log = new LogCapture(ownThreadOnly: true);
         Assert.False(provider.AssetExists(path));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Texts);
         Assert.Empty(provider.LoadBytes(path)!);
-        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(2, log.Texts.Count);
     }
 
     [Fact]
