@@ -47,10 +47,13 @@ internal sealed class MenuWorld : IDisposable
     public IEnumerable<Node> LiveAppNodes => Engine.Roots.Where(r => r.Name == MainMenuScene.APP_NODE && !r.IsDestroyed);
 
     /// <summary>The message panels there are, oldest first, each with its title and text.</summary>
-    public List<(string Title, string Text)> Messages()
+    public List<(string Title, string Text)> Messages() => MessagesIn(Engine);
+
+    /// <summary>The message panels open in a world, oldest first, each with its title and text.</summary>
+    public static List<(string Title, string Text)> MessagesIn(Engine engine)
     {
         var found = new List<(string, string)>();
-        foreach (var root in Engine.Roots)
+        foreach (var root in engine.Roots)
         {
             Collect(root, found);
         }
