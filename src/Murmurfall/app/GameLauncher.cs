@@ -18,7 +18,17 @@ public static class GameLauncher
         // The music loop takes a fifth of a second to make: start it now, beside the opening of the window.
         Sounds.Prepare();
         var restore = WindowPlacement.Load();
-        return RaylibHost.Run(AppWindow.TITLE, engine => Setup(engine, report, launch), restore: restore);
+        try
+        {
+            return RaylibHost.Run(AppWindow.TITLE, engine => Setup(engine, report, launch), restore: restore);
+        }
+        catch (Exception error)
+        {
+            // What stopped the game goes into the log file with its trace while that is still open; the command
+            // line says it in one line on standard error after that.
+            logFile.Append(LogLevel.Error, $"The game stopped by an unexpected error: {error}");
+            throw;
+        }
     }
 
     /// <summary>What the game does on its new engine before the first frame: its scenes, its start-up nodes, the menu.</summary>

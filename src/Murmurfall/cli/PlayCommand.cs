@@ -22,7 +22,7 @@ public static class PlayCommand
         Command command = CliSupport.Define("play", "Open the game's window and begin a game at once.", result =>
         {
             var error = CliSupport.Err(result);
-            GameLaunch? launch = QuietlyChecked(() => Check(result.GetValue(style), result.GetValue(resume), error));
+            GameLaunch? launch = Check(result.GetValue(style), result.GetValue(resume), error);
             return launch is null ? 1 : GameLauncher.Run(launchOptions.Report(result), launch);
         });
         launchOptions.AddTo(command);
@@ -72,24 +72,6 @@ public static class PlayCommand
         return CheckStyle(catalogue, styleId, error, null) is { } info ? new GameLaunch { StyleId = info.id } : null;
     }
 
-    /// <summary>
-    /// Runs <paramref name="check"/> with the log kept off the console: the file layer logs why a stream does not
-    /// load, and the check says it again in its own one line.
-    /// </summary>
-    private static T QuietlyChecked<T>(Func<T> check)
-    {
-        LogLevel before = Log.ConsoleLevel;
-        Log.ConsoleLevel = (LogLevel)int.MaxValue;
-        try
-        {
-            return check();
-        }
-        finally
-        {
-            Log.ConsoleLevel = before;
-        }
-    }
-
     private static StyleInfo? CheckStyle(StyleManager catalogue, string id, TextWriter error, string? whose)
     {
         StyleInfo? info = catalogue.GetStyle(id);
@@ -128,8 +110,12 @@ public static class PlayCommand
             return null;
         }
 
+        // The file layer logs why a stream does not load; that is said here in the one line, so the console
+        // hears it only from there.
         string? cause = null;
         void Heard(LogLevel level, string text) => cause = level >= LogLevel.Warning ? text : cause;
+        LogLevel printed = Log.ConsoleLevel;
+        Log.ConsoleLevel = (LogLevel)int.MaxValue;
         Log.Written += Heard;
         GameStream? stream;
         try
@@ -139,6 +125,7 @@ public static class PlayCommand
         finally
         {
             Log.Written -= Heard;
+            Log.ConsoleLevel = printed;
         }
 
         if (stream is null)
