@@ -36,7 +36,8 @@ public static class Log
         Written?.Invoke(level, message);
     }
 
-    private static string Label(LogLevel level) => level switch
+    /// <summary>The name of a level as the log lines show it: "error", "warning", "info".</summary>
+    public static string Label(LogLevel level) => level switch
     {
         LogLevel.Error => "error",
         LogLevel.Warning => "warning",

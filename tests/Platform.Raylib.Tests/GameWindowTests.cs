@@ -58,9 +58,9 @@ public sealed class GameWindowTests
         // The panel in the middle: its title and text in light ink, where the menu's big title was, and below
         // them the blue Close button.
         Assert.InRange(BrightShare(shot, 340, 255, 200, 40), 0.05, 0.6);
-        Assert.InRange(Share(shot, 350, 325, 520, 55, p => p.R > 160 && p.G > 160 && p.B > 160), 0.04, 0.6);
-        Assert.True(Share(shot, 815, 418, 110, 40, p => p.B > 170 && p.R < 120) > 0.5, "no blue Close button under the text");
-        Assert.True(Share(menu, 815, 418, 110, 40, p => p.B > 170 && p.R < 120) < 0.05, "the menu itself has that blue");
+        Assert.InRange(shot.Share(350, 325, 520, 55, p => p.R > 160 && p.G > 160 && p.B > 160), 0.04, 0.6);
+        Assert.True(shot.Share(815, 418, 110, 40, p => p.B > 170 && p.R < 120) > 0.5, "no blue Close button under the text");
+        Assert.True(menu.Share(815, 418, 110, 40, p => p.B > 170 && p.R < 120) < 0.05, "the menu itself has that blue");
     }
 
     [Fact]
@@ -157,23 +157,5 @@ public sealed class GameWindowTests
 
     /// <summary>The share of pixels in a rectangle that are near white.</summary>
     private static double BrightShare(Png shot, int x, int y, int width, int height) =>
-        Share(shot, x, y, width, height, p => p.R > 200 && p.G > 200 && p.B > 200);
-
-    /// <summary>The share of pixels in a rectangle that pass a test.</summary>
-    private static double Share(Png shot, int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int passing = 0;
-        for (int j = y; j < y + height; j++)
-        {
-            for (int i = x; i < x + width; i++)
-            {
-                if (test(shot[i, j]))
-                {
-                    passing++;
-                }
-            }
-        }
-
-        return passing / (double)(width * height);
-    }
+        shot.Share(x, y, width, height, p => p.R > 200 && p.G > 200 && p.B > 200);
 }

@@ -113,6 +113,24 @@ internal sealed class Png
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
+    /// <summary>The share of pixels in a rectangle that pass a test.</summary>
+    public double Share(int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int passing = 0;
+        for (int j = y; j < y + height; j++)
+        {
+            for (int i = x; i < x + width; i++)
+            {
+                if (test(this[i, j]))
+                {
+                    passing++;
+                }
+            }
+        }
+
+        return passing / (double)(width * height);
+    }
+
     /// <summary>Whether two colours differ by at most <paramref name="tolerance"/> in every channel.</summary>
     public static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;

@@ -10,7 +10,7 @@ using Platform.UI;
 /// begin streams and get their word picker through it. Its node survives scene loads; a copy brought by a later
 /// load of the menu removes itself before doing anything else.
 /// </summary>
-public class AppManager : Component
+public partial class AppManager : Component
 {
     /// <summary>Name of the load screen's node under the application manager's node.</summary>
     public const string LOAD_SCREEN = "LoadScreen";
@@ -72,6 +72,7 @@ public class AppManager : Component
         fileManager = new FileManager();
         ShowLoadScreen(true);
         Engine.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
+        Engine.ComponentFailed += OnComponentFailed;
         subscribed = true;
     }
 
@@ -83,6 +84,8 @@ public class AppManager : Component
         {
             GetHandler<ISystemBackHandler>()?.OnSystemBack();
         }
+
+        ShowWaitingFault();
     }
 
     protected override void OnDestroy()
@@ -91,6 +94,7 @@ public class AppManager : Component
         {
             subscribed = false;
             Engine.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+            Engine.ComponentFailed -= OnComponentFailed;
         }
 
         if (Instances.TryGetValue(Engine, out var app) && app == this)
@@ -375,6 +379,7 @@ public class AppManager : Component
     {
         GetComponent<SoundManager>()?.SceneChanged();
         FadeInScene();
+        FaultAfterSceneChange(scene);
     }
 
     private IEnumerator FadeAndLoad(string scene)

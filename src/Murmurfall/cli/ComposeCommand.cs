@@ -27,7 +27,7 @@ public static class ComposeCommand
     /// The file a --resume name means: `streams` shows names with line feeds and tabs escaped, so the escaped
     /// form is read back first; a name typed exactly as it is on disk is taken when that finds no file.
     /// </summary>
-    private static string ResumeFileName(string typed)
+    internal static string ResumeFileName(string typed)
     {
         string unescaped = CliSupport.FromOneLine(typed);
         return unescaped != typed && !Platform.NativeName.Exists(Path.Combine(FileManager.StreamsPath(), unescaped)) ? typed : unescaped;

@@ -48,6 +48,7 @@ public sealed class Engine : IDisposable
         Events = new EventSystem(this);
         Scenes = new SceneLoader(this);
         Audio = new AudioState(this);
+        Faults = new FaultLog(this);
         lastClock = backend.Clock.Now;
     }
 
@@ -96,6 +97,14 @@ public sealed class Engine : IDisposable
     /// </summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised for each fault the engine caught and logged (see <see cref="ComponentFault"/>): the frame goes on
+    /// without the failed call, and the app can tell the user. Raised at the point of the failure, which may be in
+    /// the middle of an update or a drawing: listeners note it and act later (making nodes while the frame is
+    /// drawn is not safe). A listener that fails is logged and not reported again.
+    /// </summary>
+    public event Action<ComponentFault>? ComponentFailed;
+
     public InputState Input { get; }
 
     public EventSystem Events { get; }
@@ -105,6 +114,9 @@ public sealed class Engine : IDisposable
     public AudioState Audio { get; }
 
     internal RoutineRunner Routines { get; }
+
+    /// <summary>Where caught faults are logged, counted and reported.</summary>
+    internal FaultLog Faults { get; }
 
     /// <summary>The picture resources loaded into this engine's backend, freed when it shuts down.</summary>
     internal TextureCache Textures { get; } = new();
@@ -630,7 +642,14 @@ public sealed class Engine : IDisposable
 
             foreach (var drawable in screenDrawables)
             {
-                drawable.DrawScreen(graphics);
+                try
+                {
+                    drawable.DrawScreen(graphics);
+                }
+                catch (Exception error)
+                {
+                    DrawFailed(drawable, error);
+                }
             }
 
             foreach (var path in screenshotRequests)
@@ -661,7 +680,7 @@ public sealed class Engine : IDisposable
             var (drawable, transform) = worldDrawables[i];
             if (!drawable.IsTransparent)
             {
-                drawable.DrawWorld(graphics);
+                DrawWorldOne(drawable, graphics);
                 continue;
             }
 
@@ -682,8 +701,28 @@ public sealed class Engine : IDisposable
 
         for (int i = 0; i < count; i++)
         {
-            worldDrawables[blended[i].Order].Drawable.DrawWorld(graphics);
+            DrawWorldOne(worldDrawables[blended[i].Order].Drawable, graphics);
         }
+    }
+
+    private void DrawWorldOne(IWorldDrawable drawable, IGraphics graphics)
+    {
+        try
+        {
+            drawable.DrawWorld(graphics);
+        }
+        catch (Exception error)
+        {
+            DrawFailed(drawable, error);
+        }
+    }
+
+    /// <summary>A drawable that fails is left out of this frame's picture; the rest is drawn.</summary>
+    private void DrawFailed(object drawable, Exception error)
+    {
+        var component = drawable as Component;
+        string source = component is not null ? $"{component.GetType().Name} on '{component.Node.Name}' (drawing)" : drawable.GetType().Name + " (drawing)";
+        Faults.Report(source, component, error);
     }
 
     private static bool InOrder(BlendedDraw[] draws, int count)
@@ -807,7 +846,7 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    /// <summary>One component's failure is logged and does not stop the frame.</summary>
+    /// <summary>One component's failure is logged and reported, and does not stop the frame.</summary>
     private static void Call(Component component, Action<Component> step)
     {
         try
@@ -816,7 +855,27 @@ public sealed class Engine : IDisposable
         }
         catch (Exception error)
         {
-            Log.Error($"{component.GetType().Name} on '{component.Node.Name}' failed: {error}");
+            component.Engine.Faults.Report($"{component.GetType().Name} on '{component.Node.Name}'", component, error);
+        }
+    }
+
+    internal void RaiseFault(ComponentFault fault)
+    {
+        if (ComponentFailed is not { } failed)
+        {
+            return;
+        }
+
+        foreach (var listener in failed.GetInvocationList())
+        {
+            try
+            {
+                ((Action<ComponentFault>)listener)(fault);
+            }
+            catch (Exception error)
+            {
+                Log.Error($"A listener of a fault failed: {error}");
+            }
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class Routine
         }
         catch (Exception error)
         {
-            Log.Error($"Routine of '{Owner.Node.Name}' failed while stopping: {error}");
+            Owner.Engine.Faults.Report($"Routine of '{Owner.Node.Name}'", Owner, error, failed: "failed while stopping");
         }
     }
 }

@@ -80,7 +80,20 @@ internal sealed class RoutineRunner(Engine engine)
                 continue;
             }
 
-            if (!Ready(routine, kind))
+            bool ready;
+            try
+            {
+                ready = Ready(routine, kind);
+            }
+            catch (Exception error)
+            {
+                // A wait condition is the routine's own code: its failure ends the routine like a failing step.
+                engine.Faults.Report($"Routine of '{routine.Owner.Node.Name}'", routine.Owner, error);
+                routine.Stop();
+                continue;
+            }
+
+            if (!ready)
             {
                 queue.Add(routine);
                 continue;
@@ -139,7 +152,7 @@ internal sealed class RoutineRunner(Engine engine)
             catch (Exception error)
             {
                 routine.Running = false;
-                Log.Error($"Routine of '{owner.Node.Name}' failed: {error}");
+                engine.Faults.Report($"Routine of '{owner.Node.Name}'", owner, error);
                 routine.Stop();
                 return;
             }

@@ -4,6 +4,7 @@ namespace Platform;
 /// The scenes of one engine: builders registered by name, and single-mode loads that take effect at the next
 /// frame boundary. A load destroys every root not marked to survive scene loads (their components' OnDisable
 /// and OnDestroy run), then builds the new scene, makes it active and raises <see cref="ActiveSceneChanged"/>.
+/// A builder that fails is reported through <see cref="Engine.ComponentFailed"/> with the scene, after that event.
 /// </summary>
 public sealed class SceneLoader(Engine engine)
 {
@@ -90,9 +91,20 @@ public sealed class SceneLoader(Engine engine)
 
         ActiveScene = load.Scene;
         load.Scene.IsLoaded = true;
+        // A builder that fails leaves what it made so far; the load completes and the fault is reported after
+        // the scene change, so whoever hears of it can cover the half-made scene and go elsewhere.
+        Exception? buildError = null;
         engine.Build(() =>
         {
-            load.Scene.Builder(load.Scene);
+            try
+            {
+                load.Scene.Builder(load.Scene);
+            }
+            catch (Exception error)
+            {
+                buildError = error;
+            }
+
             return 0;
         });
         load.IsDone = true;
@@ -113,9 +125,14 @@ public sealed class SceneLoader(Engine engine)
                 }
                 catch (Exception error)
                 {
-                    Log.Error($"A listener of the change to scene '{load.Scene.Name}' failed: {error}");
+                    engine.Faults.Report($"A listener of the change to scene '{load.Scene.Name}'", listener.Target as Component, error);
                 }
             }
+        }
+
+        if (buildError is not null)
+        {
+            engine.Faults.Report($"Scene '{load.Scene.Name}'", null, buildError, load.Scene);
         }
     }
 }

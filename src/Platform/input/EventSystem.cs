@@ -233,7 +233,7 @@ public sealed class EventSystem(Engine engine)
         }
         catch (Exception error)
         {
-            Log.Error($"Event module {module.GetType().Name} failed: {error}");
+            engine.Faults.Report($"Event module {module.GetType().Name}", module as Component, error);
         }
     }
 
@@ -355,7 +355,7 @@ public sealed class EventSystem(Engine engine)
                 }
                 catch (Exception error)
                 {
-                    Log.Error($"{typeof(T).Name} handler above '{node.Name}' failed: {error}");
+                    components[i].Engine.Faults.Report($"{typeof(T).Name} handler {components[i].GetType().Name} above '{node.Name}'", components[i], error);
                 }
             }
         }

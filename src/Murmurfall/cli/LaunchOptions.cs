@@ -1,0 +1,36 @@
+using System.CommandLine;
+
+/// <summary>
+/// The hidden options of a command that opens the game's window, for measuring and window tests (see
+/// <see cref="LaunchReport"/>): what they ask of the run, or null when they ask nothing.
+/// </summary>
+internal sealed class LaunchOptions
+{
+    private readonly Option<bool> reportFirstFrame = new("--report-first-frame") { Hidden = true };
+    private readonly Option<int> exitAfterFrames = new("--exit-after-frames") { Hidden = true };
+    private readonly Option<string?> screenshot = new("--screenshot") { Hidden = true };
+    private readonly Option<string?> message = new("--show-message") { Hidden = true };
+
+    public void AddTo(Command command)
+    {
+        command.Options.Add(reportFirstFrame);
+        command.Options.Add(exitAfterFrames);
+        command.Options.Add(screenshot);
+        command.Options.Add(message);
+    }
+
+    /// <summary>The report the options ask for, or null when none of them was given.</summary>
+    public LaunchReport? Report(ParseResult result)
+    {
+        var report = new LaunchReport
+        {
+            reportFirstFrame = result.GetValue(reportFirstFrame),
+            exitAfterFrames = result.GetValue(exitAfterFrames),
+            screenshotPath = result.GetValue(screenshot) is { Length: > 0 } path ? Path.GetFullPath(path) : null,
+            message = result.GetValue(message),
+        };
+        bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
+            || report.message is not null;
+        return measuring ? report : null;
+    }
+}
