@@ -36,7 +36,9 @@ public sealed class GameWindowInputTests
             var first = await Task.Run(() => game.StandardOutput.ReadLine(), cancel).WaitAsync(TimeSpan.FromSeconds(60), cancel);
             Assert.StartsWith("first-frame-ms=", first);
 
-            string window = Xdotool.Run("search", "--name", "^Murmurfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            // This game's own window: other window tests may have a "Murmurfall" window open on the same screen.
+            string window = Xdotool.Run("search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Murmurfall$")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             Assert.Equal((1280, 720), Size(window));
 
             // The icon drawn by code: 64 by 64 ARGB, clear in the corners of its rounded square, solid inside.

@@ -225,6 +225,9 @@ public partial class AppManager : Component
                 ShowMessage("Stream Failed", Messages.StyleFailedLoad, null);
                 return;
             }
+
+            // A random style drawn for the new stream is the game's style too, or it would have no book to cut from.
+            styleInfo ??= LoadStreamStyle(curStream);
         }
 
         StartRoutine(FadeAndLoad("GameScene"));

@@ -5,7 +5,8 @@ using Platform;
 /// <summary>
 /// For measuring a game in the real window: once the game scene has lifted its cover, it taps a flowing word
 /// every half second for the given seconds (through the controller, as a click does) and reports the frames per
-/// second, the slowest frame and when the first box was seen moving, then quits. It lives across scene loads.
+/// second, the slowest frame and when the first box was seen moving, then quits. It rides on a node that lives
+/// across scene loads.
 /// </summary>
 public sealed class AutoPlay : Component
 {
@@ -22,18 +23,26 @@ public sealed class AutoPlay : Component
     private int taps;
     private bool done;
 
-    /// <summary>Wall-clock seconds from the start of the game's load to the first frame where a flowing box had moved.</summary>
+    /// <summary>
+    /// Wall-clock seconds from the frame in which the load screen began to cover the menu (the click that starts a
+    /// game) to the first frame in which the cover was lifting and a flowing box had moved.
+    /// </summary>
     public double FirstMovingBox { get; private set; } = -1;
-
-    /// <summary>Starts the clock for <see cref="FirstMovingBox"/>: call it where the game is asked for.</summary>
-    public void GameRequested() => wall.Restart();
-
-    protected override void Awake() => Node.SurviveSceneLoads();
 
     protected override void Update()
     {
         if (done)
         {
+            return;
+        }
+
+        if (!wall.IsRunning)
+        {
+            if (AppManager.Current?.Node.FindChild(AppManager.LOAD_SCREEN)?.GetComponent<Animator>() is { } cover && cover.IsInState("FadingOut"))
+            {
+                wall.Start();
+            }
+
             return;
         }
 

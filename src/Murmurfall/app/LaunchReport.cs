@@ -17,6 +17,9 @@ public sealed class LaunchReport : Component
     /// <summary>A message shown over the menu once it is up (its title "Murmurfall"), for window tests.</summary>
     public string? message;
 
+    /// <summary>Seconds of a game to play and measure (see <see cref="AutoPlay"/>); 0 for none.</summary>
+    public double autoplaySeconds;
+
     private bool ending;
 
     protected override void Start()
@@ -29,6 +32,11 @@ public sealed class LaunchReport : Component
         if (message is not null)
         {
             StartRoutine(ShowMessage());
+        }
+
+        if (autoplaySeconds > 0)
+        {
+            Node.AddComponent<AutoPlay>().seconds = autoplaySeconds;
         }
     }
 

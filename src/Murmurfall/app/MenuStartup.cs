@@ -118,10 +118,8 @@ public sealed class MenuStartup : Component
             return;
         }
 
-        // The random style is drawn here: BeginGame(null) would make the stream in one but leave the game none
-        // to cut its sample from.
-        StyleInfo? style = launch.StyleId is { } id ? app.styleManager.GetStyle(id) : app.styleManager.RandomStyle();
-        if (style is null)
+        StyleInfo? style = launch.StyleId is { } id ? app.styleManager.GetStyle(id) : null;
+        if (style is null && launch.StyleId is not null)
         {
             Log.Error($"Style \"{launch.StyleId}\" is not in the catalogue: no game was begun.");
             return;

@@ -20,16 +20,10 @@ public static class Cli
             }
         });
         // For measuring and window tests (see LaunchReport): not part of what a player needs to know.
-        var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
-        var exitAfterFrames = new Option<int>("--exit-after-frames") { Hidden = true };
-        var screenshot = new Option<string?>("--screenshot") { Hidden = true };
-        var message = new Option<string?>("--show-message") { Hidden = true };
+        var launchOptions = new LaunchOptions();
         var root = new RootCommand("Murmurfall: compose a stream of words drawn from a sample book. With no command it opens the game's window.");
         root.Options.Add(dataDir);
-        root.Options.Add(reportFirstFrame);
-        root.Options.Add(exitAfterFrames);
-        root.Options.Add(screenshot);
-        root.Options.Add(message);
+        launchOptions.AddTo(root);
         root.Subcommands.Add(GenerateCommand.Create());
         root.Subcommands.Add(StylesCommand.Create());
         root.Subcommands.Add(StreamsCommand.Create());
@@ -38,16 +32,7 @@ public static class Cli
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));
-            var report = new LaunchReport
-            {
-                reportFirstFrame = result.GetValue(reportFirstFrame),
-                exitAfterFrames = result.GetValue(exitAfterFrames),
-                screenshotPath = result.GetValue(screenshot) is { Length: > 0 } path ? Path.GetFullPath(path) : null,
-                message = result.GetValue(message),
-            };
-            bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
-                || report.message is not null;
-            return GameLauncher.Run(measuring ? report : null);
+            return GameLauncher.Run(launchOptions.Report(result));
         });
         // Failures reach the caller rather than the parser's handler, which prints them with a stack trace.
         var invocation = new InvocationConfiguration { EnableDefaultExceptionHandler = false };

@@ -10,6 +10,7 @@ internal sealed class LaunchOptions
     private readonly Option<int> exitAfterFrames = new("--exit-after-frames") { Hidden = true };
     private readonly Option<string?> screenshot = new("--screenshot") { Hidden = true };
     private readonly Option<string?> message = new("--show-message") { Hidden = true };
+    private readonly Option<double> autoplay = new("--autoplay") { Hidden = true };
 
     public void AddTo(Command command)
     {
@@ -17,6 +18,7 @@ internal sealed class LaunchOptions
         command.Options.Add(exitAfterFrames);
         command.Options.Add(screenshot);
         command.Options.Add(message);
+        command.Options.Add(autoplay);
     }
 
     /// <summary>The report the options ask for, or null when none of them was given.</summary>
@@ -28,9 +30,10 @@ internal sealed class LaunchOptions
             exitAfterFrames = result.GetValue(exitAfterFrames),
             screenshotPath = result.GetValue(screenshot) is { Length: > 0 } path ? Path.GetFullPath(path) : null,
             message = result.GetValue(message),
+            autoplaySeconds = result.GetValue(autoplay),
         };
         bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
-            || report.message is not null;
+            || report.message is not null || report.autoplaySeconds > 0;
         return measuring ? report : null;
     }
 }

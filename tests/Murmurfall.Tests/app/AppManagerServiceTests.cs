@@ -112,6 +112,19 @@ public sealed class AppManagerServiceTests
     }
 
     [Fact]
+    public void BeginGame_with_no_style_plays_the_random_style_it_drew_for_the_stream()
+    {
+        using var world = new MenuWorld();
+
+        world.App.BeginGame(null);
+
+        var stream = world.App.GetCurrentStream()!;
+        Assert.NotNull(world.App.CurrentStyle);
+        Assert.Equal([world.App.CurrentStyle.id], stream.styles);
+        Assert.NotNull(world.App.MakeWordPicker(stream, []));
+    }
+
+    [Fact]
     public void Resuming_a_stream_whose_style_is_gone_opens_the_game_where_no_word_picker_can_be_made()
     {
         using var world = new MenuWorld();
