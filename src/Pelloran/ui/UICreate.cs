@@ -151,9 +151,8 @@ public static partial class UICreate
     private static UIImage MakeScrollHandle(AnchoredRect area)
     {
         var node = new Node("Handle", area.Node);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = Vector2.Zero;
+        // Across the whole sliding area with zero offsets; the scrollbar moves its anchors along the bar.
+        node.AddComponent<AnchoredRect>().Stretch();
         var image = node.AddComponent<UIImage>();
         image.RaycastTarget = true;
         image.Sliced = true;

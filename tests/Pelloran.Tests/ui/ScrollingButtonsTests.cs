@@ -191,8 +191,11 @@ public class ScrollingButtonsTests
         Assert.True(bar.Node.ActiveInHierarchy);
         Assert.Equal(new Rect(ListWorld.LEFT + ListWorld.WIDTH - UICreate.SCROLLBAR_WIDTH, ListWorld.TOP, UICreate.SCROLLBAR_WIDTH, ListWorld.HEIGHT), bar.Rect.ScreenRect);
         Assert.Same(bar, world.Ui.Engine.Events.Raycast(new Vector2(ListWorld.LEFT + ListWorld.WIDTH - 5f, ListWorld.TOP + 100f))?.Node.GetComponentInParent<Scrollbar>());
-        float handle = bar.HandleRect!.ScreenRect.Height;
-        Assert.Equal(ListWorld.HEIGHT * ListWorld.HEIGHT / 2499f, handle, 1);
+        var handle = bar.HandleRect!.ScreenRect;
+        Assert.Equal(ListWorld.HEIGHT * ListWorld.HEIGHT / 2499f, handle.Height, 1);
+        Assert.Equal((ListWorld.TOP, UICreate.SCROLLBAR_WIDTH, ListWorld.LEFT + ListWorld.WIDTH), (handle.Y, handle.Width, handle.Right));
+        world.ScrollTo(5000f);
+        Assert.Equal(ListWorld.TOP + ListWorld.HEIGHT, bar.HandleRect.ScreenRect.Bottom, 3);
     }
 
     [Fact]
