@@ -224,6 +224,12 @@ public class ScrollingButtons : Component
 
     protected void CreateButtons()
     {
+        if (!(buttonSpacing + buttonHeight > 0f))
+        {
+            Platform.Log.Error($"List '{Node.Name}': rows {buttonHeight} high with {buttonSpacing} between them have no height; it shows no buttons.");
+            return;
+        }
+
         int n = (int)((buttonSpacing + _visibleHeight + (2f * BufferHeight)) / (buttonSpacing + buttonHeight));
         for (int b = 0; b < n; b++)
         {

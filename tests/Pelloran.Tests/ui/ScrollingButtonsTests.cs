@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelloran.UI;
 using Platform;
+using Platform.Headless;
 using Platform.UI;
 
 namespace Pelloran.Tests.UI;
@@ -303,5 +304,26 @@ public class ScrollingButtonsTests
         world.Ui.Host.Step();
         Assert.Null(world.ButtonAt(ListWorld.RowPoint(0))!.image!.Picture);
         Assert.Same(sprite, world.ButtonAt(ListWorld.RowPoint(1))!.image!.Picture);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-5f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void RowsWithoutHeightMakeNoButtonsAndSaySo(float height, float spacing)
+    {
+        using var log = new LogCapture();
+        using var world = new ListWorld(100, list =>
+        {
+            list.Node.Name = "Flat list " + height;
+            list.buttonHeight = height;
+            list.buttonSpacing = spacing;
+        });
+        Assert.Equal(0, world.List.ButtonCount);
+        Assert.True(log.Has(LogLevel.Error, "List 'Flat list " + height + "'"));
+        world.ScrollBy(100f);
+        world.List.RemoveItem(3);
+        world.List.SelectedIndex = 0;
+        Assert.Equal(-1, world.List.SelectedIndex);
     }
 }
