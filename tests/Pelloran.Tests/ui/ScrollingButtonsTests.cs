@@ -326,4 +326,33 @@ public class ScrollingButtonsTests
         world.List.SelectedIndex = 0;
         Assert.Equal(-1, world.List.SelectedIndex);
     }
+
+    [Fact]
+    public void AListUsesTheViewportScrollViewAndScrollbarItIsGiven()
+    {
+        using var ui = new UiHost();
+        Scrollbar? bar = null;
+        AnchoredRect? view = null;
+        var list = ui.Engine.Build(() =>
+        {
+            var node = ui.Panel("List", new Rect(100, 100, 300, 240));
+            view = UICreate.MakeContainer("Own view", node.GetComponent<AnchoredRect>());
+            var content = UICreate.MakeContainer("Own content", view);
+            bar = UICreate.MakeScrollbar(node.GetComponent<AnchoredRect>()!);
+            UICreate.MakeScrollRegion(view, new Vector2(300f, 240f), content, bar, null);
+            var made = node.AddComponent<ListBox>();
+            made.viewport = view;
+            return made;
+        });
+        list.SetItems(ListWorld.Names(50), null);
+        ui.Host.Step();
+        Assert.Same(bar, list.scrollbar);
+        Assert.Equal("Own content", list.content!.Node.Name);
+        Assert.Equal(13, list.content.Node.ChildCount);
+        Assert.Null(list.Node.Find(ScrollingButtons.VIEWPORT_NAME));
+        list.ScrollView!.Scroll(new Vector2(0f, 500f));
+        ui.Host.Step();
+        var hit = ui.Engine.Events.Raycast(new Vector2(200, 101))?.Node.GetComponentInParent<SimpleButton>();
+        Assert.Equal("Item 20", hit!.Node.GetComponentInChildren<UIText>()!.Text);
+    }
 }
