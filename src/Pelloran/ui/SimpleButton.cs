@@ -7,7 +7,8 @@ namespace Pelloran.UI;
 /// A light button without the state machine of <see cref="Button"/>: it raises <see cref="OnPress"/> on pointer
 /// down, and on pointer up <see cref="OnDoubleClick"/> for the second press of a double click (when someone
 /// listens) or <see cref="OnRelease"/> otherwise. Its image cross-fades between the colours of
-/// <see cref="colors"/> in real time, so a paused game does not hold a highlight back. It takes part in click
+/// <see cref="colors"/> in real time, so a paused game does not hold a highlight back; it finds its image
+/// when it starts, and then shows a highlight asked for before that. It takes part in click
 /// counting, which is how the pointer-up of a double click knows it is one.
 /// </summary>
 public class SimpleButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, ISelectHandler, IDeselectHandler
@@ -28,15 +29,26 @@ public class SimpleButton : Component, IPointerDownHandler, IPointerUpHandler, I
     /// <summary>Highlight while selected.</summary>
     public bool hiliteOnSelect;
 
+    // Whether the last word was Hilite: a highlight asked for before the first frame must survive it.
+    private bool hilited;
+
     public event Action<SimpleButton>? OnPress;
 
     public event Action<SimpleButton>? OnRelease;
 
     public event Action<SimpleButton>? OnDoubleClick;
 
-    public void Hilite() => FadeTo(colors.Highlighted, HILITE_FADE);
+    public void Hilite()
+    {
+        hilited = true;
+        FadeTo(colors.Highlighted, HILITE_FADE);
+    }
 
-    public void Unhilite() => FadeTo(colors.Normal, HILITE_FADE);
+    public void Unhilite()
+    {
+        hilited = false;
+        FadeTo(colors.Normal, HILITE_FADE);
+    }
 
     /// <summary>A place for a derived button to run its own transition; this one has none.</summary>
     public virtual void DoTransition()
@@ -94,10 +106,14 @@ public class SimpleButton : Component, IPointerDownHandler, IPointerUpHandler, I
     protected override void Start()
     {
         image ??= Node.GetComponent<UIImage>();
-        FadeTo(colors.Normal, 0f);
+        FadeTo(hilited ? colors.Highlighted : colors.Normal, 0f);
     }
 
-    protected override void OnEnable() => FadeTo(colors.Normal, colors.FadeDuration);
+    protected override void OnEnable()
+    {
+        hilited = false;
+        FadeTo(colors.Normal, colors.FadeDuration);
+    }
 
     protected override void OnDisable() => FadeTo(colors.Disabled, HILITE_FADE);
 

@@ -77,6 +77,18 @@ public class ListBoxTests
     }
 
     [Fact]
+    public void AnItemSelectedBeforeTheListsFirstFrameIsHighlightedOnceItDraws()
+    {
+        using var ui = new UiHost();
+        var list = ui.Engine.Build(() => ui.Panel("List", new Rect(100, 100, 300, 240)).AddComponent<ListBox>());
+        list.SetItems(ListWorld.Names(20), null);
+        list.SelectItem(3);
+        ui.Settle();
+        var lit = list.content!.Node.Children.Where(b => b.GetComponent<UIImage>()!.Tint == UICreate.ListButtonColors.Highlighted);
+        Assert.Equal(["Item 3"], lit.Select(b => b.GetComponentInChildren<UIText>()!.Text));
+    }
+
+    [Fact]
     public void SelectingByDataPicksTheLastItemHoldingThatVeryObject()
     {
         using var world = new ListWorld(0);
