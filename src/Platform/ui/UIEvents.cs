@@ -90,6 +90,12 @@ public sealed class UIEvents : IEventModule
             return;
         }
 
+        // A light control that is no selectable may make itself the selection on its own press; it keeps it.
+        if (press.PressHandlerNode is { } taker && events.Selected == taker && taker.GetComponent<Selectable>() is null)
+        {
+            return;
+        }
+
         var pressed = press.PressHit?.Node.GetComponentInParent<Selectable>();
         if (pressed is not { IsActiveAndEnabled: true, Interactable: true })
         {
