@@ -12,9 +12,9 @@ internal static class XWindow
     private const int ClientMessage = 33;
 
     /// <summary>Sends the close request to the window with this id (as xdotool prints it); false when X could not be reached.</summary>
-    public static bool RequestClose(ulong window)
+    public static bool RequestClose(ulong window, string? displayName = null)
     {
-        var display = XOpenDisplay(null);
+        var display = XOpenDisplay(displayName);
         if (display == 0)
         {
             return false;

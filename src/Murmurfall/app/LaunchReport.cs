@@ -20,6 +20,9 @@ public sealed class LaunchReport : Component
     /// <summary>Seconds of a game to play and measure (see <see cref="AutoPlay"/>); 0 for none.</summary>
     public double autoplaySeconds;
 
+    /// <summary>Whether to print where a game's boxes are drawn (see <see cref="BoxReport"/>).</summary>
+    public bool reportBoxes;
+
     private bool ending;
 
     protected override void Start()
@@ -32,6 +35,21 @@ public sealed class LaunchReport : Component
         if (message is not null)
         {
             StartRoutine(ShowMessage());
+        }
+
+        if (screenshotPath is not null && exitAfterFrames <= 0)
+        {
+            // No frame count to wait for: the last frame drawn before the window closes is the one kept.
+            Engine.Quitting += () =>
+            {
+                Engine.CaptureScreenshot(screenshotPath);
+                Console.WriteLine("screenshot=" + screenshotPath);
+            };
+        }
+
+        if (reportBoxes)
+        {
+            Node.AddComponent<BoxReport>();
         }
 
         if (autoplaySeconds > 0)

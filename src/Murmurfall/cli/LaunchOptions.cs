@@ -11,6 +11,7 @@ internal sealed class LaunchOptions
     private readonly Option<string?> screenshot = new("--screenshot") { Hidden = true };
     private readonly Option<string?> message = new("--show-message") { Hidden = true };
     private readonly Option<double> autoplay = new("--autoplay") { Hidden = true };
+    private readonly Option<bool> reportBoxes = new("--report-boxes") { Hidden = true };
 
     public void AddTo(Command command)
     {
@@ -19,6 +20,7 @@ internal sealed class LaunchOptions
         command.Options.Add(screenshot);
         command.Options.Add(message);
         command.Options.Add(autoplay);
+        command.Options.Add(reportBoxes);
     }
 
     /// <summary>The report the options ask for, or null when none of them was given.</summary>
@@ -31,9 +33,10 @@ internal sealed class LaunchOptions
             screenshotPath = result.GetValue(screenshot) is { Length: > 0 } path ? Path.GetFullPath(path) : null,
             message = result.GetValue(message),
             autoplaySeconds = result.GetValue(autoplay),
+            reportBoxes = result.GetValue(reportBoxes),
         };
         bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
-            || report.message is not null || report.autoplaySeconds > 0;
+            || report.message is not null || report.autoplaySeconds > 0 || report.reportBoxes;
         return measuring ? report : null;
     }
 }

@@ -158,9 +158,10 @@ public static class GameScene
     {
         var node = new Node("SavedNotice", canvas);
         var rect = node.AddComponent<AnchoredRect>();
-        rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -(BAR_HEIGHT + 8f + PANEL_HEIGHT + 12f));
+        // Where the hint was: below the rows, away from the boxes, and free once a word is written.
+        rect.Anchor = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 24f);
         rect.SizeDelta = new Vector2(220f, 40f);
         var face = node.AddComponent<RoundedRect>();
         face.Color = DialogLook.Primary;
