@@ -2,11 +2,14 @@ using Platform;
 using Platform.Backend;
 using Platform.Native;
 
-/// <summary>Opens the game's window on the menu scene, where it was left last time, and runs it until it closes.</summary>
+/// <summary>Opens the game's window (on the menu scene unless told otherwise), where it was left last time, and runs it until it closes.</summary>
 public static class GameLauncher
 {
-    /// <summary>Runs the game; 0 after it quit, 1 when no window could be opened (the reason is logged).</summary>
-    public static int Run(LaunchReport? report = null)
+    /// <summary>
+    /// Runs the game from the scene <paramref name="firstScene"/> (one of the registered ones); 0 after it quit, 1
+    /// when no window could be opened (the reason is logged).
+    /// </summary>
+    public static int Run(LaunchReport? report = null, string firstScene = MainMenuScene.NAME)
     {
         // The music loop takes a fifth of a second to make: start it now, beside the opening of the window.
         Sounds.Prepare();
@@ -14,6 +17,7 @@ public static class GameLauncher
         return RaylibHost.Run(AppWindow.TITLE, engine =>
         {
             MainMenuScene.Register(engine.Scenes);
+            PrototypeScenes.Register(engine.Scenes);
             if (report is not null)
             {
                 var node = new Node("Launch Report");
@@ -21,7 +25,7 @@ public static class GameLauncher
                 node.AddComponent(report);
             }
 
-            engine.Scenes.LoadNow(MainMenuScene.NAME);
+            engine.Scenes.LoadNow(firstScene);
         }, restore: restore);
     }
 }

@@ -34,6 +34,7 @@ public static class Cli
         root.Subcommands.Add(StylesCommand.Create());
         root.Subcommands.Add(StreamsCommand.Create());
         root.Subcommands.Add(ComposeCommand.Create());
+        root.Subcommands.Add(PrototypeCommand.Create());
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));
