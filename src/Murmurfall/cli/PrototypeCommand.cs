@@ -28,7 +28,8 @@ public static class PrototypeCommand
                 screenshotPath = result.GetValue(screenshot) is { Length: > 0 } path ? Path.GetFullPath(path) : null,
             };
             bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null;
-            return GameLauncher.Run(measuring ? report : null, scene);
+            // Named apart from the game's own window, which is titled with the game's name alone.
+            return GameLauncher.Run(measuring ? report : null, scene, $"{AppWindow.TITLE}: {given} prototype");
         });
         command.Arguments.Add(name);
         command.Options.Add(exitAfterFrames);
