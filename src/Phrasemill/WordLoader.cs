@@ -1,3 +1,4 @@
+using System.Text;
 using Platform;
 
 namespace Phrasemill;
@@ -8,19 +9,25 @@ namespace Phrasemill;
 /// </summary>
 public class WordLoader
 {
+    /// <summary>Largest list file read, bytes; a longer one is refused as unreadable.</summary>
+    public const int MAX_FILE_BYTES = 64 * 1024 * 1024;
+
     /// <summary>Each category's words in file order, by category name, in the order first named.</summary>
     public readonly OrderedDictionary<string, List<string>> categories = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Adds the categories and words of the file at <paramref name="path"/>. A file that cannot be read is logged
-    /// as an error and adds nothing; the result says whether it was read.
+    /// Adds the categories and words of the file at <paramref name="path"/> (UTF-8; lines end at a line feed, a
+    /// carriage return or both). A file that cannot be read, is not a regular file or is larger than
+    /// <see cref="MAX_FILE_BYTES"/> is logged as an error and adds nothing; the result says whether it was read.
     /// </summary>
     public bool Categorize(string path)
     {
-        string[] lines;
+        string text;
         try
         {
-            lines = File.ReadAllLines(path);
+            // A pipe or a device named by mistake must not block or fill the memory.
+            byte[] bytes = RegularFile.ReadAllBytes(path, MAX_FILE_BYTES);
+            text = new UTF8Encoding(false).GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -29,7 +36,8 @@ public class WordLoader
         }
 
         List<string>? current = null;
-        foreach (string raw in lines)
+        using var lines = new StringReader(text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text);
+        while (lines.ReadLine() is { } raw)
         {
             string line = raw.ToLowerInvariant();
             if (line.Length == 0)

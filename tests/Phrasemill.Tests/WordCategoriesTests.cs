@@ -37,6 +37,8 @@ public sealed class WordCategoriesTests : IDisposable
         { ":\nnameless\n", "=nameless" },
         { "", "" },
         { "\n\n\n", "" },
+        { "old:\rmac\rlines\r", "old=mac,lines" },
+        { "mixed:\r\none\ntwo\rthree", "mixed=one,two,three" },
     };
 
     [Theory]
@@ -68,6 +70,13 @@ public sealed class WordCategoriesTests : IDisposable
         Assert.False(loader.Categorize(dir));
         Assert.False(loader.Categorize(""));
         Assert.True(log.Has(LogLevel.Error, "missing-list.txt"));
+        if (OperatingSystem.IsLinux())
+        {
+            // A device never ends: it is refused, not read.
+            Assert.False(loader.Categorize("/dev/zero"));
+            Assert.True(log.Has(LogLevel.Error, "'/dev/zero'"));
+        }
+
         Assert.True(log.Has(LogLevel.Error, $"'{dir}'"));
         Assert.Equal("a=x", Describe(loader));
     }
