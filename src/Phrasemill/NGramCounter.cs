@@ -74,51 +74,10 @@ public class NGramCounter : IComparer<WordData>
     /// <paramref name="results"/> holds where possible, or all followers when there are no more than that.
     /// Returns how many were appended.
     /// </summary>
-    public int GetRandom(IList<string> results, int max)
-    {
-        if (max < next.Count)
-        {
-            int added = 0;
-            for (int i = 0; i < max; i++)
-            {
-                string? word = freqTree?.GetRandom()?.word;
-                if (word is null || results.Contains(word))
-                {
-                    word = GetUnique(results);
-                }
-
-                if (!string.IsNullOrEmpty(word))
-                {
-                    results.Add(word);
-                    added++;
-                }
-            }
-
-            return added;
-        }
-
-        for (int i = 0; i < next.Count; i++)
-        {
-            results.Add(next.KeyAt(i));
-        }
-
-        return next.Count;
-    }
+    public int GetRandom(IList<string> results, int max) => FollowerDraws.GetRandom(next, freqTree, results, max);
 
     /// <summary>The first follower not yet in <paramref name="results"/>, or null.</summary>
-    public string? GetUnique(IList<string> results)
-    {
-        for (int i = 0; i < next.Count; i++)
-        {
-            string word = next.KeyAt(i);
-            if (!results.Contains(word))
-            {
-                return word;
-            }
-        }
-
-        return null;
-    }
+    public string? GetUnique(IList<string> results) => FollowerDraws.GetUnique(next, results);
 
     /// <summary>Frees the followers and their tree; the key and its weight stay.</summary>
     public void Clear()
@@ -127,5 +86,5 @@ public class NGramCounter : IComparer<WordData>
         freqTree = null;
     }
 
-    public int Compare(WordData? x, WordData? y) => (y?.Count ?? 0) - (x?.Count ?? 0);
+    public int Compare(WordData? x, WordData? y) => FollowerDraws.Compare(x, y);
 }

@@ -166,10 +166,25 @@ public class NGramParserTests
         Assert.Equal(50, full.Count);
     }
 
-    [Fact]
-    public void CounterDrawsDistinctFollowersWherePossible()
+    // The followers x, y, z of the key a, in the n-gram counter and in the bigram counter, which share these draws.
+    private static (Func<IList<string>, int, int> GetRandom, Func<IList<string>, string?> GetUnique) FollowersOfA(string kind)
     {
-        var counter = Parser(1, "a", "x", "a", "y", "a", "z", "").nGrams["a"];
+        if (kind == "bigram")
+        {
+            BigramCounter bigram = BigramParserTests.Parser("a x a y a z").GetBigram("a")!;
+            return (bigram.GetRandom, bigram.GetUnique);
+        }
+
+        NGramCounter gram = Parser(1, "a", "x", "a", "y", "a", "z", "").nGrams["a"];
+        return (gram.GetRandom, gram.GetUnique);
+    }
+
+    [Theory]
+    [InlineData("ngram")]
+    [InlineData("bigram")]
+    public void CounterDrawsDistinctFollowersWherePossible(string kind)
+    {
+        var counter = FollowersOfA(kind);
         var results = new List<string>();
         Assert.Equal(3, counter.GetRandom(results, 5));
         Assert.Equal(["x", "y", "z"], results);
@@ -188,8 +203,11 @@ public class NGramParserTests
     [InlineData(new[] { "x" }, "y")]
     [InlineData(new[] { "y", "x" }, "z")]
     [InlineData(new[] { "x", "y", "z" }, null)]
-    public void GetUniqueFindsTheFirstUnlistedFollower(string[] results, string? expected) =>
-        Assert.Equal(expected, Parser(1, "a", "x", "a", "y", "a", "z", "").nGrams["a"].GetUnique(results.ToList()));
+    public void GetUniqueFindsTheFirstUnlistedFollower(string[] results, string? expected)
+    {
+        Assert.Equal(expected, FollowersOfA("ngram").GetUnique(results.ToList()));
+        Assert.Equal(expected, FollowersOfA("bigram").GetUnique(results.ToList()));
+    }
 
     [Fact]
     public void CounterRecordsFollowersAndClears()

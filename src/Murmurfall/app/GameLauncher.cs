@@ -2,17 +2,19 @@ using Platform;
 using Platform.Backend;
 using Platform.Native;
 
-/// <summary>Opens the game's window on the menu scene, where it was left last time, and runs it until it closes.</summary>
+/// <summary>Opens the game's window (on the menu scene unless told otherwise), where it was left last time, and runs it until it closes.</summary>
 public static class GameLauncher
 {
     /// <summary>Name of the node that carries what the first start of the menu brings (see <see cref="MenuStartup"/>).</summary>
     public const string STARTUP_NODE = "Startup";
 
     /// <summary>
-    /// Runs the game, its log also kept in the data folder; with <paramref name="launch"/> a game begins as soon as
-    /// the menu is up. 0 after it quit, 1 when no window could be opened (the reason is logged).
+    /// Runs the game, its log also kept in the data folder, from the scene <paramref name="firstScene"/> (one of
+    /// the registered ones) in a window titled <paramref name="title"/> (the game's name unless given); with
+    /// <paramref name="launch"/> a game begins as soon as the menu is up. 0 after it quit, 1 when no window could
+    /// be opened (the reason is logged).
     /// </summary>
-    public static int Run(LaunchReport? report = null, GameLaunch? launch = null)
+    public static int Run(LaunchReport? report = null, GameLaunch? launch = null, string firstScene = MainMenuScene.NAME, string? title = null)
     {
         using var logFile = LogFile.Start();
         // The music loop takes a fifth of a second to make: start it now, beside the opening of the window.
@@ -20,7 +22,7 @@ public static class GameLauncher
         var restore = WindowPlacement.Load();
         try
         {
-            return RaylibHost.Run(AppWindow.TITLE, engine => Setup(engine, report, launch), restore: restore);
+            return RaylibHost.Run(title ?? AppWindow.TITLE, engine => Setup(engine, report, launch, firstScene), restore: restore);
         }
         catch (Exception error)
         {
@@ -31,11 +33,12 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>What the game does on its new engine before the first frame: its scenes, its start-up nodes, the menu.</summary>
-    internal static void Setup(Engine engine, LaunchReport? report, GameLaunch? launch)
+    /// <summary>What the game does on its new engine before the first frame: its scenes, its start-up nodes, the first scene.</summary>
+    internal static void Setup(Engine engine, LaunchReport? report, GameLaunch? launch, string firstScene = MainMenuScene.NAME)
     {
         MainMenuScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
+        PrototypeScenes.Register(engine.Scenes);
         var startup = new Node(STARTUP_NODE);
         startup.SurviveSceneLoads();
         startup.AddComponent(new MenuStartup { launch = launch });
@@ -46,6 +49,6 @@ public static class GameLauncher
             node.AddComponent(report);
         }
 
-        engine.Scenes.LoadNow(MainMenuScene.NAME);
+        engine.Scenes.LoadNow(firstScene);
     }
 }

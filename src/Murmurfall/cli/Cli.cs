@@ -29,6 +29,7 @@ public static class Cli
         root.Subcommands.Add(StreamsCommand.Create());
         root.Subcommands.Add(ComposeCommand.Create());
         root.Subcommands.Add(PlayCommand.Create());
+        root.Subcommands.Add(PrototypeCommand.Create());
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));

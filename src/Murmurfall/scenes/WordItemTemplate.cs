@@ -17,10 +17,12 @@ public static class WordItemTemplate
 
     public static Template Template { get; } = new(NAME, Build);
 
-    private static Node Build()
+    /// <summary>
+    /// The look of a word box under <paramref name="root"/>: the box with its collider and bevel, and the label in
+    /// front of it. Other word boxes (the prototypes') share it and bring their own components.
+    /// </summary>
+    internal static (Node Box, TextLabel Label) BuildLook(Node root)
     {
-        var root = new Node(NAME);
-
         var box = new Node("Box", root);
         box.Transform.LocalScale = BoxScale;
         box.AddComponent<BoxRenderer>();
@@ -36,7 +38,13 @@ public static class WordItemTemplate
         text.Transform.LocalPosition = new Vector3(0f, 0f, -(BoxScale.Z / 2f) - 0.02f);
         var label = text.AddComponent<TextLabel>();
         label.FontSize = FONT_SIZE;
+        return (box, label);
+    }
 
+    private static Node Build()
+    {
+        var root = new Node(NAME);
+        var (box, label) = BuildLook(root);
         root.AddComponent<WordBoxMotion>();
         var item = root.AddComponent<WordItem>();
         item.textLabel = label;
