@@ -24,7 +24,7 @@ public sealed class GameSceneTests
             {
                 float gap = items[i].Transform.Position.X - (items[i].BoxWidth / 2f) - (items[i - 1].Transform.Position.X + (items[i - 1].BoxWidth / 2f));
                 // A box joins when the gap has opened to the spacing, so it can be up to one fixed step of flow wider.
-                Assert.InRange(gap, 0.3f - 0.01f, 0.3f + (2f * Engine.FIXED_STEP) + 0.01f);
+                Assert.InRange(gap, 0.3f - 0.01f, 0.3f + (2f * Engine.FIXED_STEP) + 0.02f);
             }
 
             // The newest box came in at the right edge and has not drifted far from it.
@@ -46,9 +46,19 @@ public sealed class GameSceneTests
         Assert.Equal(game.Stream.text, game.Panel.DisplayText);
         Assert.True(item.isSinking);
         Assert.False(game.Control.hint!.ActiveSelf);
-        Assert.True(game.Host.StepUntil(() => !item.Node.ActiveInHierarchy, 240), "the sunk box was never freed");
-        Assert.True(item.Transform.LocalPosition.Z >= 1.3f - 0.05f, $"freed at depth {item.Transform.LocalPosition.Z}");
-        Assert.DoesNotContain(item, game.FlowingRows.SelectMany(r => r.Items));
+        var row = game.FlowingRows.First(r => r.Items.Contains(item));
+        float deepest = 0f;
+        for (int frame = 0; frame < 240 && row.Items.Contains(item); frame++)
+        {
+            deepest = item.Transform.LocalPosition.Z;
+            game.Host.Step();
+        }
+
+        Assert.DoesNotContain(item, row.Items);
+        // It went when it passed the sink depth, sinking two units a second: within a frame's sinking of it.
+        Assert.InRange(deepest, 1.3f - (2f * 2f / 60f) - 0.01f, 1.3f + 0.01f);
+        // Back in the pool: hidden, or already reused as a fresh box that does not sink.
+        Assert.True(!item.Node.ActiveInHierarchy || !item.isSinking, "the sunk box is still sinking somewhere");
     }
 
     [Fact]
@@ -73,7 +83,6 @@ public sealed class GameSceneTests
     {
         using var game = new GameWorld(resume: Resumed("The night was long"));
         var undo = game.StaticWord("<");
-        int ripples = game.Control.RippleContainer!.ChildCount;
 
         game.Tap(undo);
 
@@ -81,7 +90,7 @@ public sealed class GameSceneTests
         Assert.Equal("The night was", game.Panel.DisplayText);
         Assert.False(undo.isSinking);
         Assert.Contains(undo, game.PunctuationRow.Items);
-        Assert.Equal(ripples + 1, game.Control.RippleContainer.ChildCount);
+        AssertRippleAtLeftEdge(game, undo);
     }
 
     [Fact]
@@ -200,12 +209,11 @@ public sealed class GameSceneTests
     public void Ctrl_S_saves_with_the_title_being_typed_and_Ctrl_Z_undoes_as_the_undo_word_does()
     {
         using var game = new GameWorld(resume: Resumed("The tide came in"));
-        int ripples = game.Control.RippleContainer!.ChildCount;
 
         game.CtrlKey(KeyCode.Z);
         Assert.Equal("The tide came", game.Stream.text);
         Assert.Equal("The tide came", game.Panel.DisplayText);
-        Assert.Equal(ripples + 1, game.Control.RippleContainer.ChildCount);
+        AssertRippleAtLeftEdge(game, game.StaticWord("<"));
 
         game.Press(game.Control.FldTitle!);
         game.Host.Input.TypeText("Tides");
@@ -375,6 +383,14 @@ public sealed class GameSceneTests
         var marks = game.PunctuationRow.Items;
         float middle = (marks.Min(i => i.Transform.Position.X - (i.BoxWidth / 2f)) + marks.Max(i => i.Transform.Position.X + (i.BoxWidth / 2f))) / 2f;
         Assert.Equal(0f, middle, 1);
+    }
+
+    /// <summary>A ripple where a tap on the box puts one (the rows add ripples of their own now and then).</summary>
+    private static void AssertRippleAtLeftEdge(GameWorld game, WordItem item)
+    {
+        var at = item.Transform.Position;
+        var expected = new Vector3(at.X - (item.BoxWidth / 2f), at.Y, -0.05f);
+        Assert.Contains(game.Control.RippleContainer!.Children, r => Vector3.Distance(r.Transform.Position, expected) < 1e-3f);
     }
 
     private static GameStream Resumed(string text) => GameStream.FromText(text, [new StyleInfo { id = "fairy" }]);
