@@ -58,6 +58,9 @@ internal sealed class MenuWorld : IDisposable
         return found;
     }
 
+    /// <summary>Takes the menu's own back-key registration away, so a test can register a handler of its own.</summary>
+    public void DropMenuBackHandler() => App.RemoveHandler<ISystemBackHandler>();
+
     public void Dispose() => Host.Dispose();
 
     private static void Collect(Node node, List<(string, string)> found)
