@@ -84,11 +84,11 @@ public class StartScreen : Component
         float y = r.YMax - viewPadding;
         int c = 0;
         float lastHeight = 0f;
-        foreach (var tile in tiles)
+        Span<Vector2> at = tiles.Count <= 64 ? stackalloc Vector2[tiles.Count] : new Vector2[tiles.Count];
+        for (int i = 0; i < tiles.Count; i++)
         {
-            float x = r.XMin + (colWidth * c) + ((colWidth - tileWidth) * 0.5f);
-            tile.LocalPosition = new Vector2(x, y);
-            lastHeight = tile.Rect.Height;
+            at[i] = new Vector2(r.XMin + (colWidth * c) + ((colWidth - tileWidth) * 0.5f), y);
+            lastHeight = tiles[i].Rect.Height;
             c++;
             if (c >= Columns)
             {
@@ -102,7 +102,12 @@ public class StartScreen : Component
             y -= styleRowSpacing + lastHeight;
         }
 
+        // The height first: a tile anchored anywhere but the top edge would move with it.
         container.SetHeight(viewPadding - y);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].LocalPosition = at[i];
+        }
     }
 
     // The authored number of columns, or more when the area is wide enough for more whole tiles side by side.

@@ -32,7 +32,9 @@ public class StyleSelector : Component
             fldName.Text = info.name;
         }
 
-        if (!string.IsNullOrEmpty(info.image) && ResourceLoader.Current?.LoadStyleImage(info) is { } picture && imgStyle is not null)
+        // The application's own loader first: the static one is whichever was made last in the process.
+        var loader = AppManager.Current?.resLoader ?? ResourceLoader.Current;
+        if (!string.IsNullOrEmpty(info.image) && loader?.LoadStyleImage(info) is { } picture && imgStyle is not null)
         {
             imgStyle.Picture = picture;
             imgStyle.Color = Color.White;
