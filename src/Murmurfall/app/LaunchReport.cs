@@ -17,10 +17,18 @@ public sealed class LaunchReport : Component
     /// <summary>A message shown over the menu once it is up (its title "Murmurfall"), for window tests.</summary>
     public string? message;
 
+    /// <summary>A folder for a screenshot of every menu pane shown (see <see cref="PaneShots"/>), for window tests.</summary>
+    public string? paneShotsDir;
+
     private bool ending;
 
     protected override void Start()
     {
+        if (paneShotsDir is not null)
+        {
+            Node.AddComponent<PaneShots>().folder = paneShotsDir;
+        }
+
         if (reportFirstFrame)
         {
             StartRoutine(ReportFirstFrame());

@@ -24,12 +24,14 @@ public static class Cli
         var exitAfterFrames = new Option<int>("--exit-after-frames") { Hidden = true };
         var screenshot = new Option<string?>("--screenshot") { Hidden = true };
         var message = new Option<string?>("--show-message") { Hidden = true };
+        var paneShots = new Option<string?>("--pane-shots") { Hidden = true };
         var root = new RootCommand("Murmurfall: compose a stream of words drawn from a sample book. With no command it opens the game's window.");
         root.Options.Add(dataDir);
         root.Options.Add(reportFirstFrame);
         root.Options.Add(exitAfterFrames);
         root.Options.Add(screenshot);
         root.Options.Add(message);
+        root.Options.Add(paneShots);
         root.Subcommands.Add(GenerateCommand.Create());
         root.Subcommands.Add(StylesCommand.Create());
         root.Subcommands.Add(StreamsCommand.Create());
@@ -43,9 +45,10 @@ public static class Cli
                 exitAfterFrames = result.GetValue(exitAfterFrames),
                 screenshotPath = result.GetValue(screenshot) is { Length: > 0 } path ? Path.GetFullPath(path) : null,
                 message = result.GetValue(message),
+                paneShotsDir = result.GetValue(paneShots) is { Length: > 0 } shots ? Path.GetFullPath(shots) : null,
             };
             bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
-                || report.message is not null;
+                || report.message is not null || report.paneShotsDir is not null;
             return GameLauncher.Run(measuring ? report : null);
         });
         // Failures reach the caller rather than the parser's handler, which prints them with a stack trace.
