@@ -48,6 +48,17 @@ public static class MenuKit
         return button;
     }
 
+    /// <summary>A rounded panel of a colour with the menu's thin light border, on a node.</summary>
+    public static RoundedRect Frame(Node node, Color color, float radius = MenuLook.RADIUS)
+    {
+        var face = node.AddComponent<RoundedRect>();
+        face.Color = color;
+        face.Radius = radius;
+        face.BorderWidth = 1.5f;
+        face.BorderColor = MenuLook.PanelBorder;
+        return face;
+    }
+
     /// <summary>The press and click sounds of a button.</summary>
     public static void AddSounds(SoundButton button)
     {

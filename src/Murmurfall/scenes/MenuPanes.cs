@@ -111,11 +111,7 @@ public static class MenuPanes
         fieldRect.Pivot = new Vector2(0.5f, 1f);
         fieldRect.OffsetMin = new Vector2(220f, -MenuLook.HEADER_HEIGHT + 18f);
         fieldRect.OffsetMax = new Vector2(-220f, -18f);
-        var fieldFace = field.AddComponent<RoundedRect>();
-        fieldFace.Color = MenuLook.Field;
-        fieldFace.Radius = 10f;
-        fieldFace.BorderWidth = 1.5f;
-        fieldFace.BorderColor = MenuLook.PanelBorder;
+        var fieldFace = MenuKit.Frame(field, MenuLook.Field, 10f);
         field.AddComponent<Mask>();
         var input = field.AddComponent<InputField>();
         input.TargetGraphic = fieldFace;
@@ -136,11 +132,7 @@ public static class MenuPanes
         panelRect.Stretch();
         panelRect.OffsetMin = new Vector2(120f, 104f);
         panelRect.OffsetMax = new Vector2(-120f, -MenuLook.HEADER_HEIGHT - 8f);
-        var panelFace = panel.AddComponent<RoundedRect>();
-        panelFace.Color = MenuLook.Panel;
-        panelFace.BorderWidth = 1.5f;
-        panelFace.BorderColor = MenuLook.PanelBorder;
-        panelFace.Radius = MenuLook.RADIUS;
+        MenuKit.Frame(panel, MenuLook.Panel);
         view.scroller = MenuKit.ScrollArea(panel, "Scroller", 4f, 4f, 4f);
 
         var preview = new Node("Preview", view.scroller.Content!.Node);
@@ -190,13 +182,8 @@ public static class MenuPanes
         about.btnHome = MenuKit.Header(pane, "About", HOME);
 
         var card = new Node("Card", pane);
-        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -40f), new Vector2(800f, 470f));
-        var face = card.AddComponent<RoundedRect>();
-        face.Color = MenuLook.Panel;
-        face.BorderWidth = 1.5f;
-        face.BorderColor = MenuLook.PanelBorder;
-        face.Radius = MenuLook.RADIUS;
-        face.ShadowOffset = 6f;
+        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -40f), new Vector2(800f, 440f));
+        MenuKit.Frame(card, MenuLook.Panel).ShadowOffset = 6f;
 
         var text = MenuKit.Text(card, "Text", ABOUT_TEXT, MenuLook.TEXT_SIZE, MenuLook.Ink);
         text.LineSpacing = 1.25f;

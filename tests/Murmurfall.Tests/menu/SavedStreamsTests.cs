@@ -185,6 +185,35 @@ public sealed class SavedStreamsTests
 
         menu.Host.PointerUp(middle + new Vector2(0f, 500f));
         Assert.True(view.VerticalNormalizedPosition > before);
+        Assert.Equal(["My Streams"], menu.ShownPanes()); // a drag that began on an entry does not open it
         Assert.InRange(list.Entries.Count(e => e.Node.ActiveSelf), shown - 2, shown + 2);
+    }
+
+    [Fact]
+    public void The_down_arrow_walks_the_entries_one_at_a_time_past_the_bottom_of_the_view_and_Enter_opens_the_focused_one()
+    {
+        using var menu = new MenuScreens();
+        for (int i = 0; i < 30; i++)
+        {
+            menu.Put("s" + i.ToString("00", CultureInfo.InvariantCulture), "Stream number " + i, "T" + i, Noon.AddMinutes(-i));
+        }
+
+        var list = menu.OpenList();
+        list.Entries[0].btnSelect.Select();
+        for (int i = 1; i <= 15; i++)
+        {
+            menu.Tap(KeyCode.Down);
+            Assert.Same(list.Entries[i].btnSelect.Node, menu.Host.Engine.Events.Selected);
+        }
+
+        // The focused entry was scrolled into the view.
+        var viewRect = list.screensView!.ViewRect.ScreenRect;
+        var entryRect = list.Entries[15].btnSelect.Rect.ScreenRect;
+        Assert.InRange(entryRect.Y, viewRect.Y, viewRect.Bottom - entryRect.Height);
+
+        menu.Tap(KeyCode.Enter);
+        menu.Host.Step(2);
+        Assert.Equal(["Stream"], menu.ShownPanes());
+        Assert.Equal("T15", menu.Menu.streamView!.fldTitle!.Text);
     }
 }
