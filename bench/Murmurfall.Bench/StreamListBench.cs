@@ -6,7 +6,7 @@ namespace Murmurfall.Bench;
 
 /// <summary>
 /// The saved-streams pane over 1000 stream files: opening it up to the first frame that shows entries, and one
-/// frame of the full list while the wheel scrolls it (which should allocate nothing).
+/// frame of the full list while the wheel scrolls it, or after it was moved by code (which should allocate nothing).
 /// </summary>
 [MemoryDiagnoser]
 public class StreamListBench
@@ -52,6 +52,7 @@ public class StreamListBench
     [Benchmark]
     public int OpenToFirstFrame() => StreamListSample.ShowList(opening!);
 
+    /// <summary>One frame with a wheel notch over the list.</summary>
     [Benchmark]
     public void ScrollFrame()
     {
@@ -66,6 +67,24 @@ public class StreamListBench
         }
 
         scrolling.Input.Scroll(new Vector2(0f, direction));
+        scrolling.Step();
+    }
+
+    /// <summary>One frame after the list was moved by code as far as a wheel notch moves it: the list's own part of scrolling.</summary>
+    [Benchmark]
+    public void MovedFrame()
+    {
+        var view = MainMenu.Instance!.myStreams!.screensView!;
+        if (view.VerticalNormalizedPosition <= 0f)
+        {
+            direction = 1f;
+        }
+        else if (view.VerticalNormalizedPosition >= 1f)
+        {
+            direction = -1f;
+        }
+
+        view.Scroll(new Vector2(0f, -direction * view.ScrollSensitivity));
         scrolling.Step();
     }
 }
