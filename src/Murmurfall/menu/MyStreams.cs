@@ -13,13 +13,13 @@ using Platform.UI;
 /// </summary>
 public class MyStreams : Component
 {
-    /// <summary>Milliseconds of reading and building a frame may spend while the list fills.</summary>
-    public const double FRAME_BUDGET_MS = 6.0;
-
     public Button? btnHome;
     public ScrollView? screensView;
     public Template? selectorTemplate;
     public float viewPadding = 48f;
+
+    /// <summary>Milliseconds of reading and building a frame may spend while the list fills (at least one file a frame).</summary>
+    public double frameBudgetMs = 6.0;
 
     /// <summary>Shown while the list has no entries.</summary>
     public UIText? emptyNote;
@@ -31,6 +31,10 @@ public class MyStreams : Component
     private AnchoredRect? contentRect;
     private FileManager? manager;
     private bool loading = true;
+    private bool started;
+
+    // Counts reloads, so a reading still under way when the next reload starts gives up instead of adding its entries too.
+    private int generation;
 
     /// <summary>The entries in list order.</summary>
     public IReadOnlyList<StreamSelector> Entries => entries;
@@ -41,6 +45,7 @@ public class MyStreams : Component
     /// <summary>Rebuilds the whole list (a timed routine).</summary>
     public IEnumerator ReloadAll()
     {
+        int mine = ++generation;
         loading = true;
         if (contentRect is not null)
         {
@@ -56,7 +61,10 @@ public class MyStreams : Component
         placed.Clear();
         emptyNote?.Node.SetActive(false);
         yield return Wait.EndOfFrame;
-        yield return CreateSelections();
+        if (mine == generation)
+        {
+            yield return CreateSelections(mine);
+        }
     }
 
     /// <summary>Shows a re-saved stream in its entry, which keeps its place until the next reload.</summary>
@@ -92,23 +100,41 @@ public class MyStreams : Component
         contentRect = screensView?.Content;
     }
 
-    protected override void Start() => StartRoutine(ReloadAll());
+    protected override void Start()
+    {
+        started = true;
+        StartRoutine(ReloadAll());
+    }
+
+    protected override void OnEnable()
+    {
+        // Hiding the pane stopped a reading under way (an entry opened before the list was full): read it again.
+        if (started && loading)
+        {
+            StartRoutine(ReloadAll());
+        }
+    }
 
     protected override void Update() => ShowInView();
 
     private void HomeClicked() => MainMenu.Instance?.ShowHome();
 
-    private IEnumerator CreateSelections()
+    private IEnumerator CreateSelections(int mine)
     {
         loading = true;
         var clock = Stopwatch.StartNew();
         foreach (var file in SortFiles(manager!.StreamFileInfos()))
         {
             MakeSelector(file);
-            if (clock.Elapsed.TotalMilliseconds >= FRAME_BUDGET_MS)
+            if (clock.Elapsed.TotalMilliseconds >= frameBudgetMs)
             {
                 PositionSelections();
                 yield return null;
+                if (mine != generation)
+                {
+                    yield break;
+                }
+
                 clock.Restart();
             }
         }

@@ -82,6 +82,10 @@ public class StreamView : Component
         if (fldPreview is not null)
         {
             fldPreview.Text = "";
+            if (fldPreview.Node.GetComponent<InputField>() is { } field)
+            {
+                field.Text = "";
+            }
         }
 
         stream = null;

@@ -216,4 +216,39 @@ public sealed class SavedStreamsTests
         Assert.Equal(["Stream"], menu.ShownPanes());
         Assert.Equal("T15", menu.Menu.streamView!.fldTitle!.Text);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entry_opened_while_the_list_is_still_being_read_leaves_the_list_whole_after_a_close_or_a_delete(bool delete)
+    {
+        using var menu = new MenuScreens();
+        string[] names = [.. Enumerable.Range(0, 30).Select(i => "s" + i.ToString("00", CultureInfo.InvariantCulture))];
+        for (int i = 0; i < names.Length; i++)
+        {
+            menu.Put(names[i], "Stream number " + i, "T" + i, Noon.AddMinutes(-i));
+        }
+
+        // One file a frame, so the reading is still going on when the first entry is opened.
+        var list = menu.Menu.myStreams!;
+        list.frameBudgetMs = 0;
+        menu.Click(menu.Menu.homeScreen!.btnMyStreams!);
+        Assert.True(menu.Host.StepUntil(() => list.Entries.Count >= 2));
+        var view = menu.OpenEntry(list, 0);
+        Assert.True(list.IsLoading);
+        if (delete)
+        {
+            menu.Click(view.btnDelete!);
+            menu.Click(menu.OpenPanel().btnConfirm!);
+        }
+        else
+        {
+            menu.Click(view.btnClose!);
+        }
+
+        menu.WaitForList();
+        var expected = delete ? names[1..] : names;
+        Assert.Equal(expected, list.Entries.Select(e => e.source!.fileName));
+        Assert.Equal(expected.Length, list.screensView!.Content!.Node.Children.Count(c => !c.IsDestroyed));
+    }
 }
