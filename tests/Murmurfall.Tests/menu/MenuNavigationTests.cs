@@ -128,4 +128,31 @@ public sealed class MenuNavigationTests
         menu.Tap(KeyCode.Enter);
         Assert.Same(tiles[3].Style, menu.World.App.CurrentStyle);
     }
+
+    [Fact]
+    public void A_button_ticks_as_the_pointer_goes_down_and_clicks_as_it_comes_up_and_Enter_gives_the_click_alone()
+    {
+        using var menu = new MenuScreens();
+        var audio = menu.Host.Backend.HeadlessAudio;
+        string[] Played()
+        {
+            var names = audio.Events.Where(e => e.Kind == Platform.Headless.AudioEventKind.OneShot)
+                .Select(e => e.Buffer.Samples.SequenceEqual(Sounds.ButtonDown.Samples) ? "down" : e.Buffer.Samples.SequenceEqual(Sounds.ButtonClick.Samples) ? "click" : "other")
+                .ToArray();
+            audio.ClearEvents();
+            return names;
+        }
+
+        var button = menu.Menu.homeScreen!.btnLearnMore;
+        Played();
+        menu.Host.PointerDown(MenuScreens.CentreOf(button));
+        Assert.Equal(["down"], Played());
+        menu.Host.PointerUp(MenuScreens.CentreOf(button));
+        Assert.Equal(["click"], Played());
+
+        menu.Tap(KeyCode.Tab);
+        Played();
+        menu.Tap(KeyCode.Enter);
+        Assert.Equal(["click"], Played());
+    }
 }

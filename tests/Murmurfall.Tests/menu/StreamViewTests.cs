@@ -31,15 +31,26 @@ public sealed class StreamViewTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(60)]
-    public void The_preview_and_the_scroll_content_are_as_tall_as_the_text_plus_its_inset_above_and_below(int lines)
+    [InlineData(1, 1280)]
+    [InlineData(60, 1280)]
+    [InlineData(60, 1920)]
+    public void The_preview_and_the_scroll_content_are_as_tall_as_the_text_plus_its_inset_above_and_below(int lines, int windowWidth)
     {
         string text = string.Join("\n", Enumerable.Range(1, lines).Select(i => "Line " + i));
         var (menu, _, view) = Opened(text);
         using var _menu = menu;
+        if (windowWidth != 1280)
+        {
+            // A larger window scales the canvas: the text is laid out in pixels, the sizes stay in canvas units.
+            menu.Host.Backend.HeadlessWindow.Resize(windowWidth, windowWidth * 9 / 16);
+            menu.Click(view.btnClose!);
+            view = menu.OpenEntry(menu.Menu.myStreams!, 0);
+        }
+
         var preview = view.fldPreview!;
-        float measured = preview.Layout.GetPreferredHeight(text, preview.GetGenerationSettings(new System.Numerics.Vector2(preview.Rect.Rect.Width, 10000f)));
+        float scale = preview.ScaleFactor;
+        Assert.Equal(windowWidth / 1280f, scale, 0.001f);
+        float measured = preview.Layout.GetPreferredHeight(text, preview.GetGenerationSettings(new System.Numerics.Vector2(preview.Rect.Rect.Width * scale, 10000f))) / scale;
         float expected = measured + (2f * MenuPanes.PREVIEW_INSET);
         Assert.Equal(expected, preview.Rect.Rect.Height, 0.01f);
         Assert.Equal(expected, view.scroller!.Content!.Rect.Height, 0.01f);
