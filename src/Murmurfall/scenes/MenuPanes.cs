@@ -94,6 +94,7 @@ public static class MenuPanes
         list.viewPadding = 16f;
         var empty = MenuKit.Text(pane, "Empty", "No saved streams yet: start a new one from the home screen.", MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
         Centre(empty.Rect, Vector2.Zero, new Vector2(900f, 60f));
+        empty.Node.SetActive(false);
         list.emptyNote = empty;
         return list;
     }

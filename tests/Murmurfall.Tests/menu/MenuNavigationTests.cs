@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Headless;
 using Platform.UI;
 
 namespace Murmurfall.Tests.Menu;
@@ -154,5 +155,36 @@ public sealed class MenuNavigationTests
         Played();
         menu.Tap(KeyCode.Enter);
         Assert.Equal(["click"], Played());
+    }
+
+    [Theory]
+    [InlineData(true, false, "Warning: btnNewStream Missing", "My Streams")]
+    [InlineData(false, true, "Warning: btnMyStreams Missing", "Styles")]
+    public void A_missing_home_button_is_logged_and_the_others_still_work(bool withoutNew, bool withoutMine, string warning, string otherPane)
+    {
+        using var menu = new MenuScreens();
+        using var log = new LogCapture();
+
+        // A home pane of its own, laid over the scene's, with one button left out.
+        var pane = MenuKit.Pane("Other Home", menu.Menu.Node);
+        var screen = pane.AddComponent<HomeScreen>();
+        SoundButton Place(string name, float y)
+        {
+            var button = MenuKit.Button(pane, name, name, Color.White, Color.Black);
+            MenuKit.PlaceTop(button.Rect, 40f, y, 200f, 60f);
+            return button;
+        }
+
+        screen.btnNewStream = withoutNew ? null : Place("New", 100f);
+        screen.btnMyStreams = withoutMine ? null : Place("Mine", 200f);
+        screen.btnLearnMore = Place("About", 300f);
+        menu.Host.Step();
+        Assert.True(log.Has(LogLevel.Warning, warning));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Missing", StringComparison.Ordinal));
+
+        menu.Click((Component?)screen.btnNewStream ?? screen.btnMyStreams!);
+        Assert.Equal([otherPane], menu.ShownPanes());
+        menu.Click(screen.btnLearnMore);
+        Assert.Equal(["About"], menu.ShownPanes());
     }
 }
