@@ -16,7 +16,7 @@ public class StreamSelector : Component
         source = info;
         if (btnSelect.Node.GetComponentInChildren<UIText>(includeInactive: true) is { } preview)
         {
-            preview.Text = info.PreviewText;
+            preview.Text = OneLine(info.PreviewText);
         }
 
         if (fldModified is not null)
@@ -24,6 +24,10 @@ public class StreamSelector : Component
             fldModified.Text = info.GetDateTitle();
         }
     }
+
+    /// <summary>The preview as the entry's single line shows it: line breaks and tabs read as spaces.</summary>
+    public static string OneLine(string preview) =>
+        preview.AsSpan().IndexOfAny('\n', '\r', '\t') < 0 ? preview : preview.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ').Replace('\t', ' ');
 
     /// <summary>Shows a stream that was just saved again: its title as it is (an empty one stays empty), its new time and text.</summary>
     public void UpdateSource(GameStream stream)

@@ -90,11 +90,16 @@ public static class MenuTemplates
         face.BorderColor = MenuLook.PanelBorder;
         entry.btnSelect = button;
 
+        // The preview is one line, cut at the entry's edge however wide its letters.
+        var clip = new Node("Clip", button.Node);
+        MenuKit.PlaceTop(clip.AddComponent<AnchoredRect>(), 24f, 8f, ENTRY_WIDTH - 48f, 40f);
+        clip.AddComponent<Mask>().ShowMaskGraphic = false;
         var preview = button.Node.FindChild("Text")!.GetComponent<UIText>()!;
         preview.Node.Name = "Preview";
+        preview.Node.SetParent(clip, keepWorld: false);
         preview.FontSize = MenuLook.TEXT_SIZE;
-        preview.Alignment = TextBoxAlignment.UpperLeft;
-        MenuKit.PlaceTop(preview.Rect, 24f, 14f, ENTRY_WIDTH - 48f, 32f);
+        preview.Alignment = TextBoxAlignment.MiddleLeft;
+        preview.Rect.Stretch();
 
         entry.fldModified = MenuKit.Text(root, "Modified", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
         entry.fldModified.Wrap = false;

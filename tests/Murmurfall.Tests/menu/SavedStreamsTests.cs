@@ -18,13 +18,13 @@ public sealed class SavedStreamsTests
     }
 
     [Fact]
-    public void Files_are_listed_newest_first_whatever_their_names_each_with_its_preview_and_date_line()
+    public void Files_are_listed_newest_first_whatever_their_names_each_with_its_preview_on_one_line_and_its_date_line()
     {
         using var menu = new MenuScreens();
         string longText = string.Concat(Enumerable.Repeat("river stone ", 12));
         menu.Put("alpha", "The oldest one.", "Old", Noon.AddDays(-2));
         menu.Put("zulu", longText, "Newest", Noon);
-        menu.Put("mike", "In the middle.", "", Noon.AddDays(-1));
+        menu.Put("mike", "In the\nmiddle.", "", Noon.AddDays(-1));
 
         var list = menu.OpenList();
         Assert.Equal(
