@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 /// </summary>
 public static class BenchMain
 {
-    // --memory, --cold, --cold-sounds and --play [STYLE] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
+    // --memory, --cold, --cold-sounds, --stream-list and --play [STYLE] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
     // (pick benchmarks with --filter; see bench/README.md).
     public static int Main(string[] args)
     {
@@ -26,6 +26,12 @@ public static class BenchMain
         if (args.Length == 1 && args[0] == "--cold-sounds")
         {
             ColdSounds();
+            return 0;
+        }
+
+        if (args.Length == 1 && args[0] == "--stream-list")
+        {
+            Murmurfall.Bench.StreamListSample.Report(1000, Console.Out);
             return 0;
         }
 

@@ -30,10 +30,12 @@ public sealed class GameWindowTests
         var bottom = shot[20, 700];
         Assert.True(top.B > bottom.B + 30 && top.B > top.R, $"top {top}, bottom {bottom}");
 
-        // The title: bright ink in the middle band, none in the bands above and below it.
-        Assert.InRange(BrightShare(shot, 300, 270, 680, 100), 0.08, 0.6);
-        Assert.Equal(0, BrightShare(shot, 300, 100, 680, 80));
-        Assert.Equal(0, BrightShare(shot, 300, 480, 680, 80));
+        // The home pane: the title in bright ink in the upper band, none above it or below the buttons, and the
+        // warm New Stream button under the title.
+        Assert.InRange(BrightShare(shot, 300, 110, 680, 110), 0.08, 0.6);
+        Assert.Equal(0, BrightShare(shot, 300, 20, 680, 70));
+        Assert.Equal(0, BrightShare(shot, 300, 600, 680, 80));
+        Assert.True(shot.Share(480, 335, 60, 50, p => p.R > 200 && p.G > 120 && p.B < 110) > 0.8, "no New Stream button under the title");
     }
 
     [Fact]

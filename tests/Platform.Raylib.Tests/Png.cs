@@ -134,4 +134,19 @@ internal sealed class Png
     /// <summary>Whether two colours differ by at most <paramref name="tolerance"/> in every channel.</summary>
     public static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    /// <summary>How many different colours a rectangle holds (a picture has many, a flat panel few).</summary>
+    public int Colours(int x, int y, int width, int height)
+    {
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (int j = y; j < y + height; j++)
+        {
+            for (int i = x; i < x + width; i++)
+            {
+                seen.Add(this[i, j]);
+            }
+        }
+
+        return seen.Count;
+    }
 }

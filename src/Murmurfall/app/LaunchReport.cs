@@ -23,10 +23,18 @@ public sealed class LaunchReport : Component
     /// <summary>Whether to print where a game's boxes are drawn (see <see cref="BoxReport"/>).</summary>
     public bool reportBoxes;
 
+    /// <summary>A folder for a screenshot of every menu pane shown (see <see cref="PaneShots"/>), for window tests.</summary>
+    public string? paneShotsDir;
+
     private bool ending;
 
     protected override void Start()
     {
+        if (paneShotsDir is not null)
+        {
+            Node.AddComponent<PaneShots>().folder = paneShotsDir;
+        }
+
         if (reportFirstFrame)
         {
             StartRoutine(ReportFirstFrame());

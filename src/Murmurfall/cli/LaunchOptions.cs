@@ -12,6 +12,7 @@ internal sealed class LaunchOptions
     private readonly Option<string?> message = new("--show-message") { Hidden = true };
     private readonly Option<double> autoplay = new("--autoplay") { Hidden = true };
     private readonly Option<bool> reportBoxes = new("--report-boxes") { Hidden = true };
+    private readonly Option<string?> paneShots = new("--pane-shots") { Hidden = true };
 
     public void AddTo(Command command)
     {
@@ -21,6 +22,7 @@ internal sealed class LaunchOptions
         command.Options.Add(message);
         command.Options.Add(autoplay);
         command.Options.Add(reportBoxes);
+        command.Options.Add(paneShots);
     }
 
     /// <summary>The report the options ask for, or null when none of them was given.</summary>
@@ -34,9 +36,11 @@ internal sealed class LaunchOptions
             message = result.GetValue(message),
             autoplaySeconds = result.GetValue(autoplay),
             reportBoxes = result.GetValue(reportBoxes),
+            paneShotsDir = result.GetValue(paneShots) is { Length: > 0 } shots ? Path.GetFullPath(shots) : null,
         };
         bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
-            || report.message is not null || report.autoplaySeconds > 0 || report.reportBoxes;
+            || report.message is not null || report.autoplaySeconds > 0 || report.reportBoxes
+            || report.paneShotsDir is not null;
         return measuring ? report : null;
     }
 }

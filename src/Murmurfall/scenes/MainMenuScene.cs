@@ -4,8 +4,9 @@ using Platform.UI;
 
 /// <summary>
 /// The menu scene, "MainMenu", where the program starts: the application node (application manager, advert
-/// manager, sound manager with its music source, window), which survives scene loads; a camera; the calm background with the title; a
-/// canvas for message panels above it; and the menu's music. The menu panes come later.
+/// manager, sound manager with its music source, window), which survives scene loads; a camera; the menu's canvas
+/// with the calm background and the panes (see <see cref="MenuPanes"/>); a canvas for message panels above it; and
+/// the menu's music.
 /// </summary>
 public static class MainMenuScene
 {
@@ -35,18 +36,7 @@ public static class MainMenuScene
         backdrop.AddComponent<AnchoredRect>().Stretch();
         backdrop.AddComponent<MenuBackdrop>();
 
-        var title = new Node("Title", menu.Node);
-        var rect = title.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(0f, 0.5f);
-        rect.AnchorMax = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(0f, 160f);
-        rect.AnchoredPosition = new Vector2(0f, 40f);
-        var text = title.AddComponent<UIText>();
-        text.Text = TITLE;
-        text.FontSize = 112f;
-        text.Alignment = TextBoxAlignment.MiddleCenter;
-        text.Wrap = false;
-        text.Color = TitleColor;
+        MenuPanes.Build(menu.Node);
 
         Canvas.Create("Messages Canvas", MESSAGES_SORT_ORDER);
 

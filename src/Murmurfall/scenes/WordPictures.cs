@@ -89,11 +89,11 @@ public static class WordPictures
         return rgba;
     }
 
-    private static Texture Make(IGraphics graphics, string name, int size, byte[] rgba) =>
+    internal static Texture Make(IGraphics graphics, string name, int size, byte[] rgba) =>
         new(name, graphics.CreateTexture(size, size, rgba));
 
     /// <summary>White round-capped strokes of the given width on clear, their edges smoothed over a pixel.</summary>
-    private static byte[] Strokes((Vector2 From, Vector2 To)[] strokes, float width)
+    internal static byte[] Strokes((Vector2 From, Vector2 To)[] strokes, float width)
     {
         const int size = SIGN_SIZE;
         var rgba = new byte[size * size * 4];

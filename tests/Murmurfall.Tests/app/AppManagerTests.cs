@@ -13,6 +13,7 @@ public sealed class AppManagerTests
         using var world = new MenuWorld();
         var first = world.App;
         var screen = world.LoadScreen;
+        world.DropMenuBackHandler();
         var handler = new CountingBackHandler();
         Assert.True(first.SetHandler<ISystemBackHandler>(handler));
         var files = first.fileManager;
@@ -39,6 +40,7 @@ public sealed class AppManagerTests
     public void Holding_the_back_key_takes_one_step_per_press_and_one_per_repeat()
     {
         using var world = new MenuWorld();
+        world.DropMenuBackHandler();
         var handler = new CountingBackHandler();
         world.App.SetHandler<ISystemBackHandler>(handler);
         var input = world.Host.Input;
@@ -63,6 +65,7 @@ public sealed class AppManagerTests
     public void The_back_key_with_no_handler_does_nothing_and_an_open_dialog_keeps_it_for_itself()
     {
         using var world = new MenuWorld();
+        world.DropMenuBackHandler();
         world.Host.TapKey(KeyCode.Escape); // no handler: nothing, and nothing breaks
         Assert.Equal(MainMenuScene.NAME, world.ActiveScene);
 
@@ -83,6 +86,7 @@ public sealed class AppManagerTests
     public void A_second_back_handler_is_refused_with_an_error_and_the_first_stays()
     {
         using var world = new MenuWorld();
+        world.DropMenuBackHandler();
         using var log = new LogCapture();
         var first = new CountingBackHandler();
         var second = new CountingBackHandler();

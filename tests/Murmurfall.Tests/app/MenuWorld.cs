@@ -49,5 +49,8 @@ internal sealed class MenuWorld : IDisposable
     /// <summary>The message panels there are, oldest first, each with its title and text.</summary>
     public List<(string Title, string Text)> Messages() => ShownMessages.In(Engine);
 
+    /// <summary>Takes the menu's own back-key registration away, so a test can register a handler of its own.</summary>
+    public void DropMenuBackHandler() => App.RemoveHandler<ISystemBackHandler>();
+
     public void Dispose() => Host.Dispose();
 }

@@ -1,0 +1,118 @@
+using System.Runtime.CompilerServices;
+using Platform;
+
+/// <summary>
+/// The menu scene's controller: it holds the five panes and shows exactly one at a time (by activating its node),
+/// answers the back key (Escape) with one step back per press, and hears from the stream view that a stream was
+/// retitled or deleted, which it passes on to the saved-streams list.
+/// </summary>
+public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHandler
+{
+    public HomeScreen? homeScreen;
+    public StartScreen? startScreen;
+    public MyStreams? myStreams;
+    public StreamView? streamView;
+    public LearnMorePane? learnMore;
+
+    // One per engine, as for the application manager: tests that each run their own world never meet.
+    private static readonly ConditionalWeakTable<Engine, MainMenu> Instances = new();
+
+    private Component? curScreen;
+    private bool registered;
+
+    /// <summary>The controller of the loaded menu scene of the running engine, or null.</summary>
+    public static MainMenu? Instance => Engine.Current is { } engine && Instances.TryGetValue(engine, out var menu) ? menu : null;
+
+    /// <summary>The pane shown now.</summary>
+    public Component? CurrentScreen => curScreen;
+
+    public void ShowHome() => Show(homeScreen);
+
+    public void ShowStart() => Show(startScreen);
+
+    public void ShowMyStreams() => Show(myStreams);
+
+    internal void ShowLearnMore() => Show(learnMore);
+
+    /// <summary>Opens the stream view on a stream (freshly loaded by the list).</summary>
+    public void ShowStream(GameStream stream)
+    {
+        HidePanes();
+        streamView?.ShowStream(stream);
+        streamView?.Node.SetActive(true);
+        curScreen = streamView;
+    }
+
+    public void OnSystemBack()
+    {
+        if (curScreen == homeScreen)
+        {
+            // A desktop has no task to send to the back: leaving the home pane quits.
+            Application.Quit();
+        }
+        else if (curScreen == streamView)
+        {
+            ShowMyStreams();
+        }
+        else
+        {
+            ShowHome();
+        }
+    }
+
+    public void OnStreamChanged(GameStream stream) => myStreams?.UpdateStream(stream);
+
+    public void OnStreamDeleted(GameStream stream)
+    {
+        ShowMyStreams();
+        if (myStreams is not null)
+        {
+            StartRoutine(myStreams.ReloadAll());
+        }
+    }
+
+    protected override void Awake()
+    {
+        Instances.AddOrUpdate(Engine, this);
+        ShowHome();
+    }
+
+    protected override void Start()
+    {
+        if (AppManager.Current is { } app)
+        {
+            registered = app.SetHandler<ISystemBackHandler>(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!Instances.TryGetValue(Engine, out var menu) || menu != this)
+        {
+            return;
+        }
+
+        if (registered && AppManager.Current is { } app && app.GetHandler<ISystemBackHandler>() == this)
+        {
+            app.RemoveHandler<ISystemBackHandler>();
+        }
+
+        Instances.Remove(Engine);
+    }
+
+    private void Show(Component? pane)
+    {
+        HidePanes();
+        pane?.Node.SetActive(true);
+        curScreen = pane;
+    }
+
+    private void HidePanes()
+    {
+        myStreams?.Node.SetActive(false);
+        startScreen?.Node.SetActive(false);
+        homeScreen?.Node.SetActive(false);
+        streamView?.Node.SetActive(false);
+        learnMore?.Node.SetActive(false);
+    }
+}

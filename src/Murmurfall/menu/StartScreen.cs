@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The style selection pane: one tile per style of the catalogue in a grid of columns inside a vertical scroll
+/// area. Tapping a tile begins a new stream in its style. The tiles are made once per load of the menu; when the
+/// area's width changes (the window was resized) they are laid out again, with more columns if a row has room.
+/// </summary>
+public class StartScreen : Component
+{
+    public Button? btnHome;
+    public Template? styleTemplate;
+    public ScrollView? stylesView;
+    public int styleColumns = 2;
+    public float styleRowSpacing = 12f;
+    public float viewPadding = 48f;
+    public Color DefaultColor = Color.White;
+    public Color DefaultTextColor = Color.Black;
+
+    private AnchoredRect? container;
+    private readonly List<AnchoredRect> tiles = [];
+    private float laidOutWidth = float.NaN;
+
+    /// <summary>The tiles, in catalogue order.</summary>
+    public IReadOnlyList<AnchoredRect> Tiles => tiles;
+
+    /// <summary>Columns of the last layout.</summary>
+    public int Columns { get; private set; }
+
+    protected override void Start()
+    {
+        StyleSelector.DefaultColor = DefaultColor;
+        StyleSelector.DefaultTextColor = DefaultTextColor;
+        if (btnHome is not null)
+        {
+            btnHome.OnClick += homeClicked;
+        }
+
+        container = stylesView?.Content;
+        StartRoutine(CreateSelections());
+    }
+
+    protected override void Update()
+    {
+        if (container is not null && tiles.Count > 0 && container.Rect.Width != laidOutWidth)
+        {
+            PlaceTiles();
+        }
+    }
+
+    private void homeClicked() => MainMenu.Instance?.ShowHome();
+
+    private IEnumerator CreateSelections()
+    {
+        var styles = AppManager.Current?.GetStyles() ?? [];
+        yield return Wait.EndOfFrame;
+        if (container is null || styleTemplate is null)
+        {
+            Log.Error("The style selection has no scroll area or tile template.");
+            yield break;
+        }
+
+        foreach (var style in styles)
+        {
+            tiles.Add(MakeSelector(style, Vector3.Zero));
+        }
+
+        PlaceTiles();
+    }
+
+    /// <summary>
+    /// The grid: rows from the top, <see cref="viewPadding"/> below the top edge, each tile centred in its column,
+    /// <see cref="styleRowSpacing"/> after every row (the last too), and the content as tall as that plus the padding.
+    /// </summary>
+    private void PlaceTiles()
+    {
+        var r = container!.Rect;
+        laidOutWidth = r.Width;
+        float tileWidth = styleTemplate is null || tiles.Count == 0 ? 0f : tiles[0].Rect.Width;
+        Columns = ColumnsFor(r.Width, tileWidth);
+        float colWidth = r.Width / Columns;
+        float y = r.YMax - viewPadding;
+        int c = 0;
+        float lastHeight = 0f;
+        Span<Vector2> at = tiles.Count <= 64 ? stackalloc Vector2[tiles.Count] : new Vector2[tiles.Count];
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            at[i] = new Vector2(r.XMin + (colWidth * c) + ((colWidth - tileWidth) * 0.5f), y);
+            lastHeight = tiles[i].Rect.Height;
+            c++;
+            if (c >= Columns)
+            {
+                y -= styleRowSpacing + lastHeight;
+                c = 0;
+            }
+        }
+
+        if (c > 0)
+        {
+            y -= styleRowSpacing + lastHeight;
+        }
+
+        // The height first: a tile anchored anywhere but the top edge would move with it.
+        container.SetHeight(viewPadding - y);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].LocalPosition = at[i];
+        }
+    }
+
+    // The authored number of columns, or more when the area is wide enough for more whole tiles side by side.
+    private int ColumnsFor(float width, float tileWidth)
+    {
+        int authored = Math.Max(1, styleColumns);
+        int fits = tileWidth > 0f ? (int)(width / (tileWidth + styleRowSpacing)) : 0;
+        return Math.Max(authored, fits);
+    }
+
+    private AnchoredRect MakeSelector(StyleInfo info, Vector3 loc)
+    {
+        var node = styleTemplate!.Instantiate(container!.Node);
+        var tile = node.GetComponent<StyleSelector>()!;
+        tile.SetStyle(info);
+        tile.OnStyleSelected += Sel_OnStyleSelected;
+        var rect = node.GetComponent<AnchoredRect>()!;
+        rect.LocalPosition = new Vector2(loc.X, loc.Y);
+        return rect;
+    }
+
+    private void Sel_OnStyleSelected(StyleSelector sel) => AppManager.Current?.BeginGame(sel.Style);
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// One saved stream: its title in an editable field (every end of an edit saves the stream again) and its whole
+/// text in a scrolling, read-only preview, with close, delete (after a confirmation), share and resume.
+/// </summary>
+public class StreamView : Component
+{
+    public const string DELETE_TITLE = "Delete Stream";
+    public const string DELETE_MESSAGE = "Are you sure you want to delete? This action cannot be undone.";
+
+    public Button? btnClose;
+    public Button? btnDelete;
+    public Button? btnShare;
+    public Button? btnResume;
+    public ScrollView? scroller;
+    public InputField? fldTitle;
+    public UIText? fldPreview;
+
+    private GameStream? stream;
+
+    /// <summary>The stream shown, or null.</summary>
+    public GameStream? Stream => stream;
+
+    public void ShowStream(GameStream shown)
+    {
+        stream = shown;
+        if (fldTitle is not null)
+        {
+            fldTitle.Text = shown.title;
+        }
+
+        if (IsActiveAndEnabled)
+        {
+            StartRoutine(WaitSize());
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (btnClose is not null)
+        {
+            btnClose.OnClick += DoClose;
+        }
+
+        if (btnDelete is not null)
+        {
+            btnDelete.OnClick += OnDelete;
+        }
+
+        if (btnResume is not null)
+        {
+            btnResume.OnClick += OnResume;
+        }
+
+        if (btnShare is not null)
+        {
+            btnShare.OnClick += OnShare;
+        }
+
+        if (fldTitle is not null)
+        {
+            fldTitle.OnEndEdit += UpdateTitle;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (stream is not null)
+        {
+            StartRoutine(WaitSize());
+        }
+    }
+
+    protected override void OnDestroy() => stream = null;
+
+    private void DoClose()
+    {
+        if (fldPreview is not null)
+        {
+            fldPreview.Text = "";
+            if (fldPreview.Node.GetComponent<InputField>() is { } field)
+            {
+                field.Text = "";
+            }
+        }
+
+        stream = null;
+        MainMenu.Instance?.ShowMyStreams();
+    }
+
+    private void OnDelete() => AppManager.Current?.ShowConfirm(DELETE_TITLE, DELETE_MESSAGE, OnConfirmDelete, null);
+
+    private void OnConfirmDelete()
+    {
+        if (stream is { } deleted && AppManager.Current is { } app && app.DeleteStream(deleted))
+        {
+            MainMenu.Instance?.Node.SendUpward<IStreamDeleted>(h => h.OnStreamDeleted(deleted));
+        }
+    }
+
+    private void OnResume() => AppManager.Current?.ResumeStream(stream);
+
+    private void OnShare()
+    {
+        if (stream is not null)
+        {
+            AppManager.Current?.ShareStream(stream);
+        }
+    }
+
+    private void UpdateTitle(string newTitle)
+    {
+        if (stream is not { } saved || AppManager.Current is not { } app)
+        {
+            return;
+        }
+
+        saved.title = newTitle;
+        if (app.SaveStream(saved))
+        {
+            MainMenu.Instance?.Node.SendUpward<IStreamChanged>(h => h.OnStreamChanged(saved));
+        }
+    }
+
+    private IEnumerator WaitSize()
+    {
+        yield return Wait.EndOfFrame;
+        SizeText();
+        yield return Wait.EndOfFrame;
+        SizeText();
+    }
+
+    /// <summary>
+    /// Makes the preview and the scroll content as tall as the whole text wrapped at the preview's width, plus the
+    /// preview's inset above and below it, all in canvas units.
+    /// </summary>
+    private void SizeText()
+    {
+        if (fldPreview is null || stream is null)
+        {
+            return;
+        }
+
+        fldPreview.Text = stream.Text;
+        if (fldPreview.Node.GetComponent<InputField>() is { } field)
+        {
+            field.Text = stream.Text;
+        }
+
+        var rect = fldPreview.Rect;
+        float w = rect.Rect.Width;
+        float s = fldPreview.ScaleFactor;
+        float topOffset = rect.OffsetMax.Y;
+        var settings = fldPreview.GetGenerationSettings(new Vector2(w * s, 10000f));
+        float p = fldPreview.Layout.GetPreferredHeight(stream.Text, settings) / s;
+        float h = p - (2f * topOffset);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, h);
+        if (scroller?.Content is { } content)
+        {
+            content.SizeDelta = new Vector2(content.SizeDelta.X, h);
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// The menu's panes as the menu scene lays them out, on its canvas above the backdrop: home (the title and three
+/// buttons), style selection, saved streams, one stream, and about; and the controller that shows one at a time.
+/// </summary>
+public static class MenuPanes
+{
+    public const string NEW_STREAM = "New Stream";
+    public const string MY_STREAMS = "My Streams";
+    public const string LEARN_MORE = "About";
+    public const string HOME = "Home";
+    public const string CLOSE = "Close";
+    public const string DELETE = "Delete";
+    public const string SHARE = "Share";
+    public const string RESUME = "Resume";
+    public const string PRIVACY_POLICY = "Privacy Policy";
+    public const string UNTITLED = "Untitled";
+
+    public const string ABOUT_TEXT =
+        "Murmurfall lets you write with the words of a book. Pick a style, then click the words drifting past to "
+        + "build a stream of text: most of them continue what you have written the way the book's own sentences go "
+        + "on, the rest are words the book likes to use. Streams are kept on this computer; you can come back to "
+        + "them, retitle them, share them or let them go.";
+
+    /// <summary>Builds the panes under the menu's canvas and the controller on its node.</summary>
+    public static MainMenu Build(Node canvas)
+    {
+        var menu = canvas.AddComponent<MainMenu>();
+        menu.homeScreen = Home(canvas);
+        menu.startScreen = Start(canvas);
+        menu.myStreams = Streams(canvas);
+        menu.streamView = StreamPane(canvas);
+        menu.learnMore = About(canvas);
+
+        // Every pane starts hidden, so none wakes before the controller has chosen the one to show.
+        foreach (Component pane in new Component[] { menu.homeScreen, menu.startScreen, menu.myStreams, menu.streamView, menu.learnMore })
+        {
+            pane.Node.SetActive(false);
+        }
+
+        return menu;
+    }
+
+    private static HomeScreen Home(Node canvas)
+    {
+        var pane = MenuKit.Pane("Home", canvas);
+        var home = pane.AddComponent<HomeScreen>();
+
+        var title = MenuKit.Text(pane, "Title", MainMenuScene.TITLE, 112f, MainMenuScene.TitleColor, TextBoxAlignment.MiddleCenter);
+        title.Wrap = false;
+        Centre(title.Rect, new Vector2(0f, 190f), new Vector2(1000f, 160f));
+        var motto = MenuKit.Text(pane, "Motto", "Write with the words of a book", MenuLook.TEXT_SIZE + 4f, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
+        motto.Wrap = false;
+        Centre(motto.Rect, new Vector2(0f, 95f), new Vector2(1000f, 40f));
+
+        home.btnNewStream = HomeButton(pane, "NewStream", NEW_STREAM, 0f, MenuLook.Primary, MenuLook.PrimaryInk);
+        home.btnMyStreams = HomeButton(pane, "MyStreams", MY_STREAMS, -84f, MenuLook.Secondary, MenuLook.Ink);
+        home.btnLearnMore = HomeButton(pane, "LearnMore", LEARN_MORE, -168f, MenuLook.Secondary, MenuLook.Ink);
+        return home;
+    }
+
+    private static SoundButton HomeButton(Node pane, string name, string caption, float y, Color face, Color ink)
+    {
+        var button = MenuKit.Button(pane, name, caption, face, ink);
+        Centre(button.Rect, new Vector2(0f, y), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT + 4f));
+        return button;
+    }
+
+    private static StartScreen Start(Node canvas)
+    {
+        var pane = MenuKit.Pane("Styles", canvas);
+        var screen = pane.AddComponent<StartScreen>();
+        screen.btnHome = MenuKit.Header(pane, "Choose a Style", HOME);
+        screen.stylesView = MenuKit.ScrollArea(pane, "Styles View", MenuLook.HEADER_HEIGHT, 0f, 0f);
+        screen.styleTemplate = MenuTemplates.StyleTile;
+        screen.styleColumns = 2;
+        screen.styleRowSpacing = 24f;
+        screen.viewPadding = 24f;
+        screen.DefaultColor = MenuLook.Entry;
+        screen.DefaultTextColor = MenuLook.PrimaryInk;
+        return screen;
+    }
+
+    private static MyStreams Streams(Node canvas)
+    {
+        var pane = MenuKit.Pane("My Streams", canvas);
+        var list = pane.AddComponent<MyStreams>();
+        list.btnHome = MenuKit.Header(pane, "My Streams", HOME);
+        list.screensView = MenuKit.ScrollArea(pane, "Streams View", MenuLook.HEADER_HEIGHT, 0f, 0f);
+        list.selectorTemplate = MenuTemplates.StreamEntry;
+        list.viewPadding = 16f;
+        var empty = MenuKit.Text(pane, "Empty", "No saved streams yet: start a new one from the home screen.", MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
+        Centre(empty.Rect, Vector2.Zero, new Vector2(900f, 60f));
+        empty.Node.SetActive(false);
+        list.emptyNote = empty;
+        return list;
+    }
+
+    private static StreamView StreamPane(Node canvas)
+    {
+        var pane = MenuKit.Pane("Stream", canvas);
+        var view = pane.AddComponent<StreamView>();
+        view.btnClose = MenuKit.Header(pane, "", CLOSE);
+
+        var field = new Node("Title Field", pane);
+        var fieldRect = field.AddComponent<AnchoredRect>();
+        fieldRect.AnchorMin = new Vector2(0f, 1f);
+        fieldRect.AnchorMax = Vector2.One;
+        fieldRect.Pivot = new Vector2(0.5f, 1f);
+        fieldRect.OffsetMin = new Vector2(220f, -MenuLook.HEADER_HEIGHT + 18f);
+        fieldRect.OffsetMax = new Vector2(-220f, -18f);
+        var fieldFace = MenuKit.Frame(field, MenuLook.Field, 10f);
+        field.AddComponent<Mask>();
+        var input = field.AddComponent<InputField>();
+        input.TargetGraphic = fieldFace;
+        input.Colors = MenuLook.ButtonColors(Color.White);
+        input.CaretColor = MenuLook.Ink;
+        input.CharacterLimit = 200;
+        var titleText = MenuKit.Text(field, "Text", "", 30f, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
+        Inset(titleText.Rect, 16f, 4f);
+        input.TextComponent = titleText;
+        var placeholder = MenuKit.Text(field, "Placeholder", UNTITLED, 30f, MenuLook.QuietInk.WithAlpha(0.6f), TextBoxAlignment.MiddleLeft);
+        Inset(placeholder.Rect, 16f, 4f);
+        input.Placeholder = placeholder;
+        view.fldTitle = input;
+
+        // The text: a scroll area on a panel, between the title and the row of buttons.
+        var panel = new Node("Preview Panel", pane);
+        var panelRect = panel.AddComponent<AnchoredRect>();
+        panelRect.Stretch();
+        panelRect.OffsetMin = new Vector2(120f, 104f);
+        panelRect.OffsetMax = new Vector2(-120f, -MenuLook.HEADER_HEIGHT - 8f);
+        MenuKit.Frame(panel, MenuLook.Panel);
+        view.scroller = MenuKit.ScrollArea(panel, "Scroller", 4f, 4f, 4f);
+
+        var preview = new Node("Preview", view.scroller.Content!.Node);
+        var previewRect = preview.AddComponent<AnchoredRect>();
+        previewRect.AnchorMin = new Vector2(0f, 1f);
+        previewRect.AnchorMax = Vector2.One;
+        previewRect.Pivot = new Vector2(0.5f, 1f);
+        previewRect.AnchoredPosition = new Vector2(0f, -PREVIEW_INSET);
+        previewRect.SizeDelta = new Vector2(-2f * (PREVIEW_INSET + 12f), 0f);
+        var previewText = preview.AddComponent<UIText>();
+        previewText.FontSize = MenuLook.TEXT_SIZE + 2f;
+        previewText.Color = MenuLook.Ink;
+        previewText.LineSpacing = 1.2f;
+        var reader = preview.AddComponent<InputField>();
+        reader.TextComponent = previewText;
+        reader.MultiLine = true;
+        reader.ReadOnly = true;
+        reader.ShowFocusRing = false;
+        reader.Navigation = NavigationMode.None;
+        reader.CaretColor = Color.Clear;
+        view.fldPreview = previewText;
+
+        view.btnDelete = BottomButton(pane, "Delete", DELETE, 120f, 0f, MenuLook.Danger, MenuLook.Ink);
+        view.btnShare = BottomButton(pane, "Share", SHARE, 0f, 0.5f, MenuLook.Secondary, MenuLook.Ink);
+        view.btnResume = BottomButton(pane, "Resume", RESUME, -120f, 1f, MenuLook.Primary, MenuLook.PrimaryInk);
+        return view;
+    }
+
+    /// <summary>Space between the preview's text and the edges of its scroll area.</summary>
+    public const float PREVIEW_INSET = 20f;
+
+    private static SoundButton BottomButton(Node pane, string name, string caption, float x, float across, Color face, Color ink)
+    {
+        var button = MenuKit.Button(pane, name, caption, face, ink);
+        var rect = button.Rect;
+        rect.Anchor = new Vector2(across, 0f);
+        rect.Pivot = new Vector2(across, 0f);
+        rect.AnchoredPosition = new Vector2(x, 24f);
+        rect.SizeDelta = new Vector2(200f, MenuLook.BUTTON_HEIGHT);
+        return button;
+    }
+
+    private static LearnMorePane About(Node canvas)
+    {
+        var pane = MenuKit.Pane("About", canvas);
+        var about = pane.AddComponent<LearnMorePane>();
+        about.btnHome = MenuKit.Header(pane, "About", HOME);
+
+        var card = new Node("Card", pane);
+        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -40f), new Vector2(800f, 440f));
+        MenuKit.Frame(card, MenuLook.Panel).ShadowOffset = 6f;
+
+        var text = MenuKit.Text(card, "Text", ABOUT_TEXT, MenuLook.TEXT_SIZE, MenuLook.Ink);
+        text.LineSpacing = 1.25f;
+        MenuKit.PlaceTop(text.Rect, 40f, 36f, 720f, 220f);
+
+        var audio = MenuKit.Button(card, "Audio", "", MenuLook.Secondary, MenuLook.Ink);
+        MenuKit.PlaceTop(audio.Rect, 40f, 290f, 260f, 64f);
+        var label = audio.Node.FindChild("Text")!.GetComponent<UIText>()!;
+        label.Alignment = TextBoxAlignment.MiddleLeft;
+        label.Rect.OffsetMin = new Vector2(84f, 0f);
+        var icon = new Node("Icon", audio.Node);
+        MenuKit.PlaceTop(icon.AddComponent<AnchoredRect>(), 20f, 8f, 48f, 48f);
+        var image = icon.AddComponent<UIImage>();
+        image.Color = MenuLook.Ink;
+        image.RaycastTarget = false;
+        var graphics = canvas.Engine.Backend.Graphics;
+        about.audioEnabled = MenuPictures.SpeakerOn(graphics);
+        about.audioDisabled = MenuPictures.SpeakerMuted(graphics);
+        about.audioImage = image;
+        about.audioLabel = label;
+        about.btnAudio = audio;
+
+        var privacy = MenuKit.Button(card, "Privacy", PRIVACY_POLICY, MenuLook.Secondary, MenuLook.Ink);
+        MenuKit.PlaceTop(privacy.Rect, 500f, 290f, 260f, 64f);
+        var version = MenuKit.Text(card, "Sound Note", "The sound switch is remembered.", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
+        MenuKit.PlaceTop(version.Rect, 40f, 380f, 720f, 60f);
+        about.btnPrivacyPolicy = privacy;
+        return about;
+    }
+
+    /// <summary>Places a rectangle by its centre, measured from the middle of its parent.</summary>
+    private static void Centre(AnchoredRect rect, Vector2 at, Vector2 size)
+    {
+        rect.Anchor = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+    }
+
+    private static void Inset(AnchoredRect rect, float x, float y)
+    {
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(x, y);
+        rect.OffsetMax = new Vector2(-x, -y);
+    }
+}

@@ -1,0 +1,72 @@
+using Platform;
+
+namespace Murmurfall.Tests.Menu;
+
+/// <summary>The about pane: the remembered sound switch with its two icons, and the privacy-policy link.</summary>
+public sealed class AboutPaneTests
+{
+    private static LearnMorePane Open(MenuScreens menu)
+    {
+        menu.Click(menu.Menu.homeScreen!.btnLearnMore);
+        return menu.Menu.learnMore!;
+    }
+
+    [Fact]
+    public void On_a_fresh_install_sound_is_on_and_each_toggle_flips_the_setting_the_icon_and_the_volume()
+    {
+        using var menu = new MenuScreens();
+        var about = Open(menu);
+        Assert.Same(about.audioEnabled, about.audioImage.Picture);
+        Assert.NotSame(about.audioEnabled, about.audioDisabled);
+
+        menu.Click(about.btnAudio);
+        Assert.Equal(1, Prefs.GetInt(SoundManager.MUTE_KEY, -1));
+        Assert.Same(about.audioDisabled, about.audioImage.Picture);
+        Assert.Equal(LearnMorePane.SOUND_OFF, about.audioLabel!.Text);
+        Assert.Equal(0f, SoundManager.MasterVolume);
+
+        menu.Click(about.btnAudio);
+        Assert.Equal(0, Prefs.GetInt(SoundManager.MUTE_KEY, -1));
+        Assert.Same(about.audioEnabled, about.audioImage.Picture);
+        Assert.Equal(LearnMorePane.SOUND_ON, about.audioLabel!.Text);
+        Assert.Equal(1f, SoundManager.MasterVolume);
+    }
+
+    [Fact]
+    public void A_muted_setting_shows_the_muted_icon_when_the_pane_first_opens()
+    {
+        using var menu = new MenuScreens();
+        Prefs.SetInt(SoundManager.MUTE_KEY, 1);
+        var about = Open(menu);
+        Assert.Same(about.audioDisabled, about.audioImage.Picture);
+    }
+
+    [Fact]
+    public void The_privacy_policy_button_opens_its_address_in_the_browser()
+    {
+        using var menu = new MenuScreens();
+        var about = Open(menu);
+        menu.Click(about.btnPrivacyPolicy!);
+        Assert.Equal([AppSettings.Current.privacyPolicyUrl], menu.Host.Backend.HeadlessSystem.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData(0.12f, 0.5f, true, true)] // the back of the loudspeaker
+    [InlineData(0.5f, 0.25f, true, true)] // its cone
+    [InlineData(0.3f, 0.5f, false, false)] // inside it
+    [InlineData(0.7f, 0.5f, true, false)] // the inner wave
+    [InlineData(0.84f, 0.5f, true, false)] // the outer wave
+    [InlineData(0.77f, 0.5f, false, true)] // the middle of the cross
+    [InlineData(0.88f, 0.62f, false, true)] // a corner of the cross
+    public void The_sound_icons_are_one_loudspeaker_with_waves_while_on_and_a_cross_while_muted(float u, float v, bool inOn, bool inMuted)
+    {
+        static bool Opaque(byte[] rgba, float u, float v)
+        {
+            int size = WordPictures.SIGN_SIZE;
+            int x = (int)(u * size), y = (int)(v * size);
+            return rgba[(((y * size) + x) * 4) + 3] > 128;
+        }
+
+        Assert.Equal((inOn, inMuted), (Opaque(MenuPictures.SpeakerOnPixels(), u, v), Opaque(MenuPictures.SpeakerMutedPixels(), u, v)));
+    }
+}
