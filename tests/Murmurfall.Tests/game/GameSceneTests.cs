@@ -227,6 +227,20 @@ public sealed class GameSceneTests
         Assert.Contains("\"title\":\"Tides\"", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void Share_hands_the_unsaved_text_and_the_title_being_kept_to_the_share_sheet()
+    {
+        using var game = new GameWorld(resume: Resumed("Salt on the wind"));
+        game.Stream.title = "Salt";
+
+        game.Press(game.Control.btnShare!);
+
+        var request = Assert.IsType<ShareRequest>(ShareSheet.LastRequest);
+        Assert.Equal("Salt", request.Title);
+        Assert.Contains("\nSalt\nSalt on the wind\n", request.Text);
+        Assert.Empty(game.StreamFiles);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
