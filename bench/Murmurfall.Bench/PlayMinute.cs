@@ -51,6 +51,8 @@ public static class PlayMinute
                 taps++;
             }
 
+            // The headless sound device keeps a record of every sound for tests; its growing list is not the game's.
+            host.Backend.HeadlessAudio.ClearEvents();
             long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
