@@ -11,7 +11,7 @@ using Platform.UI;
 public class BlendPanel : Component
 {
     public const string BLEND_ON = "Blend";
-    public const string BLEND_OFF = "Single";
+    public const string BLEND_OFF = "One style";
     public const string HINT_EMPTY = "Click two or three styles to blend their books.";
     public const string HINT_ONE = "Click one or two more styles to blend with it.";
     public const string HINT_READY = "Set each book's share with - and +, then Start.";
