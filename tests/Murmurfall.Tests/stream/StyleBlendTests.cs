@@ -87,6 +87,8 @@ public sealed class StyleBlendTests
         { ["fairy", "gone", "stars"], [3, 1, 2], ["fairy", "stars"], [3, 2] }, // a style that left the catalogue takes its weight along
         { ["fairy", "gone"], [3, 1], [], [] }, // one style left: no blend
         { ["fairy"], null, [], [] },
+        { ["fairy", "fairy"], [1, 2], [], [] }, // one style twice is no blend
+        { ["fairy", "gothic", "fairy", "stars"], [1, 2, 3, 4], ["fairy", "gothic", "stars"], [1, 2, 4] }, // each style once, at most three
         { ["FAIRY", "Ambrose Vell"], [2, 3], ["fairy", "gothic"], [2, 3] }, // found as styles are found, by id or name
     };
 
