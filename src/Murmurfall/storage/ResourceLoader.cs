@@ -121,8 +121,17 @@ public class ResourceLoader : IDisposable
 
         int[] lengths = StyleBlend.WindowLengths(blend.Weights, [.. books.Select(b => b.Length)], maxChars);
         var random = new Random();
-        string[] windows = [.. books.Select((book, i) => CutWindow(book, lengths[i], lengths[i] < book.Length ? random.Next(0, book.Length - lengths[i] + 1) : 0)).Where(w => w.Length > 0)];
-        return windows.Length == 0 ? null : string.Join('\n', windows);
+        var windows = new List<string>(books.Length);
+        for (int i = 0; i < books.Length; i++)
+        {
+            int drawn = lengths[i] < books[i].Length ? random.Next(0, books[i].Length - lengths[i] + 1) : 0;
+            if (CutWindow(books[i], lengths[i], drawn) is { Length: > 0 } window)
+            {
+                windows.Add(window);
+            }
+        }
+
+        return windows.Count == 0 ? null : string.Join('\n', windows);
     }
 
     /// <summary>The window that starts at <paramref name="drawnStart"/> moved back to white space.</summary>
