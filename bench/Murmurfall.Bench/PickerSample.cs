@@ -16,7 +16,10 @@ internal static class PickerSample
         picker.Parser(1)!.nGrams.Count + picker.Parser(2)!.nGrams.Count + picker.Parser(3)!.nGrams.Count;
 
     /// <summary>The whole benchmark book.</summary>
-    public static string Book() => File.ReadAllText(Path.Combine(FindCorpus(), BOOK));
+    public static string Book() => Book(BOOK);
+
+    /// <summary>A whole corpus book by its file name.</summary>
+    public static string Book(string name) => File.ReadAllText(Path.Combine(FindCorpus(), name));
 
     /// <summary>100000 characters from the middle of the book, starting and ending at whitespace.</summary>
     public static string Window()

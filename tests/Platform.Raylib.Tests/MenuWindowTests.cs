@@ -14,133 +14,73 @@ namespace Platform.Raylib.Tests;
 [Collection(nameof(InputWindowTests))]
 public sealed class MenuWindowTests
 {
-    private static readonly Func<(byte R, byte G, byte B), bool> Bright = p => p.R > 200 && p.G > 200 && p.B > 200;
-    private static readonly Func<(byte R, byte G, byte B), bool> Warm = p => p.R > 200 && p.G > 120 && p.B < 110;
+    private static readonly Func<(byte R, byte G, byte B), bool> Bright = PaneWalk.Bright;
+    private static readonly Func<(byte R, byte G, byte B), bool> Warm = PaneWalk.Warm;
 
     [Fact]
     public async Task Clicking_through_the_menu_shows_each_pane_as_it_should_look()
     {
-        Probe.RequireDisplay();
-        if (!PulseServer.OnPath("xdotool") || !OperatingSystem.IsLinux())
-        {
-            Assert.Skip("xdotool is not installed: this test needs it to send real clicks (.ci/run installs it)");
-        }
-
+        PaneWalk.RequireClicks();
         var folder = Directory.CreateTempSubdirectory("menu-walk-").FullName;
-        var shots = Path.Combine(folder, "shots");
-        Directory.CreateDirectory(shots);
         PutStreams(Path.Combine(folder, "Streams"));
 
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Probe.AppPath, "--data-dir", folder, "--pane-shots", shots })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var game = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
-        var lines = new BlockingCollection<string>();
-        game.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line)
-            {
-                lines.Add(line);
-            }
-        };
-        game.BeginOutputReadLine();
+        using var walk = new PaneWalk(folder);
+        var game = walk.Game;
         var cancel = TestContext.Current.CancellationToken;
-        var errors = game.StandardError.ReadToEndAsync(cancel);
-        try
+        var home = Png.Read(walk.Shot("Home"));
+
+        // Home: the title above three buttons, the first warm.
+        Assert.InRange(home.Share(300, 110, 680, 110, Bright), 0.08, 0.6);
+        Assert.True(home.Share(480, 335, 60, 50, Warm) > 0.8, "no New Stream button");
+        Assert.True(home.Share(480, 420, 60, 50, Warm) < 0.05, "My Streams is not the main button");
+
+        walk.Click(640, 360);
+        var styles = Png.Read(walk.Shot("Styles"));
+        // Two columns of tiles, each with a picture at its left (many colours) and a warm select pill.
+        Assert.True(styles.Colours(60, 140, 170, 170) > 200, "no picture on the first tile");
+        Assert.True(styles.Colours(700, 140, 170, 170) > 200, "no picture on the second tile");
+        Assert.True(styles.Share(470, 276, 80, 24, Warm) > 0.6, "no select pill on the first tile");
+        Assert.True(styles.Share(1110, 276, 80, 24, Warm) > 0.6, "no select pill on the second tile");
+        Assert.InRange(styles.Share(440, 20, 400, 56, Bright), 0.05, 0.6);
+
+        walk.Click(107, 48);
+        walk.Shot("Home");
+        walk.Click(640, 444);
+        var list = Png.Read(walk.Shot("My Streams"));
+        // Three entries with their preview lines in bright ink, newest first, and nothing below the third.
+        for (int i = 0; i < 3; i++)
         {
-            var home = Png.Read(Shot(lines, "Home"));
-            string window = Xdotool.Run("search", "--name", "^Murmurfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            void Click(int x, int y)
-            {
-                Xdotool.Run("windowraise", window);
-                Xdotool.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-                Xdotool.Run("click", "1");
-            }
-
-            // Home: the title above three buttons, the first warm.
-            Assert.InRange(home.Share(300, 110, 680, 110, Bright), 0.08, 0.6);
-            Assert.True(home.Share(480, 335, 60, 50, Warm) > 0.8, "no New Stream button");
-            Assert.True(home.Share(480, 420, 60, 50, Warm) < 0.05, "My Streams is not the main button");
-
-            Click(640, 360);
-            var styles = Png.Read(Shot(lines, "Styles"));
-            // Two columns of tiles, each with a picture at its left (many colours) and a warm select pill.
-            Assert.True(styles.Colours(60, 140, 170, 170) > 200, "no picture on the first tile");
-            Assert.True(styles.Colours(700, 140, 170, 170) > 200, "no picture on the second tile");
-            Assert.True(styles.Share(470, 276, 80, 24, Warm) > 0.6, "no select pill on the first tile");
-            Assert.True(styles.Share(1110, 276, 80, 24, Warm) > 0.6, "no select pill on the second tile");
-            Assert.InRange(styles.Share(440, 20, 400, 56, Bright), 0.05, 0.6);
-
-            Click(107, 48);
-            Shot(lines, "Home");
-            Click(640, 444);
-            var list = Png.Read(Shot(lines, "My Streams"));
-            // Three entries with their preview lines in bright ink, newest first, and nothing below the third.
-            for (int i = 0; i < 3; i++)
-            {
-                Assert.InRange(list.Share(144, 134 + (104 * i), 700, 22, Bright), 0.04, 0.6);
-            }
-
-            Assert.Equal(0, list.Share(144, 134 + (104 * 3), 700, 22, Bright));
-
-            Click(640, 164);
-            var stream = Png.Read(Shot(lines, "Stream"));
-            // The newest stream: its title in the field, its text in the preview, and the three buttons below.
-            Assert.InRange(stream.Share(236, 34, 300, 28, Bright), 0.05, 0.6);
-            Assert.InRange(stream.Share(156, 128, 900, 60, Bright), 0.03, 0.6);
-            Assert.True(stream.Share(980, 646, 40, 40, Warm) > 0.8, "no Resume button");
-            Assert.True(stream.Share(130, 646, 30, 40, p => p.R > 150 && p.G < 90 && p.B < 90) > 0.8, "no red Delete button");
-
-            Click(107, 48);
-            Shot(lines, "My Streams");
-            Click(107, 48);
-            Shot(lines, "Home");
-            Click(640, 528);
-            var about = Png.Read(Shot(lines, "About"));
-            // The text on its card, the loudspeaker with its waves drawn in light ink, and the privacy button.
-            Assert.InRange(about.Share(280, 215, 720, 180, Bright), 0.04, 0.5);
-            Assert.InRange(about.Share(300, 478, 48, 48, p => p.R > 180 && p.G > 180), 0.08, 0.6);
-            Assert.InRange(about.Share(780, 487, 180, 30, Bright), 0.05, 0.6);
-
-            // Escape on the about pane goes home, and on home it quits.
-            Xdotool.Run("key", "Escape");
-            Shot(lines, "Home");
-            Xdotool.Run("key", "Escape");
-            Assert.True(await game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
-                "Escape on the home pane did not quit");
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errors}");
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
-        }
-    }
-
-    /// <summary>Waits for the game's screenshot of the named pane and returns its path.</summary>
-    private static string Shot(BlockingCollection<string> lines, string pane)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (lines.TryTake(out var line, until - DateTime.UtcNow))
-        {
-            if (line.StartsWith("pane-shot=", StringComparison.Ordinal))
-            {
-                string rest = line["pane-shot=".Length..];
-                Assert.True(rest.StartsWith(pane + " ", StringComparison.Ordinal), $"expected the {pane} pane, the game showed {rest}");
-                string path = rest[(pane.Length + 1)..];
-                Assert.True(File.Exists(path), "no screenshot at " + path);
-                return path;
-            }
+            Assert.InRange(list.Share(144, 134 + (104 * i), 700, 22, Bright), 0.04, 0.6);
         }
 
-        throw new TimeoutException($"the {pane} pane never showed");
+        Assert.Equal(0, list.Share(144, 134 + (104 * 3), 700, 22, Bright));
+
+        walk.Click(640, 164);
+        var stream = Png.Read(walk.Shot("Stream"));
+        // The newest stream: its title in the field, its text in the preview, and the three buttons below.
+        Assert.InRange(stream.Share(236, 34, 300, 28, Bright), 0.05, 0.6);
+        Assert.InRange(stream.Share(156, 128, 900, 60, Bright), 0.03, 0.6);
+        Assert.True(stream.Share(980, 646, 40, 40, Warm) > 0.8, "no Resume button");
+        Assert.True(stream.Share(130, 646, 30, 40, p => p.R > 150 && p.G < 90 && p.B < 90) > 0.8, "no red Delete button");
+
+        walk.Click(107, 48);
+        walk.Shot("My Streams");
+        walk.Click(107, 48);
+        walk.Shot("Home");
+        walk.Click(640, 528);
+        var about = Png.Read(walk.Shot("About"));
+        // The text on its card, the loudspeaker with its waves drawn in light ink, and the privacy button.
+        Assert.InRange(about.Share(280, 215, 720, 180, Bright), 0.04, 0.5);
+        Assert.InRange(about.Share(300, 478, 48, 48, p => p.R > 180 && p.G > 180), 0.08, 0.6);
+        Assert.InRange(about.Share(780, 487, 180, 30, Bright), 0.05, 0.6);
+
+        // Escape on the about pane goes home, and on home it quits.
+        Xdotool.Run("key", "Escape");
+        walk.Shot("Home");
+        Xdotool.Run("key", "Escape");
+        Assert.True(await game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
+            "Escape on the home pane did not quit");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await walk.Errors}");
     }
 
     /// <summary>Three saved streams an hour apart, the newest first in time but not in name.</summary>

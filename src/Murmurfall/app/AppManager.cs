@@ -154,7 +154,8 @@ public partial class AppManager : Component
             return;
         }
 
-        string text = ShareText(style, stream, AppSettings.Current.storePageUrl);
+        // A blend is named by all its authors.
+        string text = ShareText(BlendOf(stream)?.Name ?? style.name, stream, AppSettings.Current.storePageUrl);
         request.Text = text;
         request.Subject = SHARE_SUBJECT;
         ShareSheet.Open(request);
@@ -162,8 +163,11 @@ public partial class AppManager : Component
     }
 
     /// <summary>The share text: the sentence naming the style, a blank line, the title, the text, a blank line, the store sentence.</summary>
-    public static string ShareText(StyleInfo style, GameStream stream, string storePage) =>
-        "Look what happens when you generate random text in the style of " + style.name + "!" + "\n\n"
+    public static string ShareText(StyleInfo style, GameStream stream, string storePage) => ShareText(style.name, stream, storePage);
+
+    /// <summary>The share text naming a style (or a blend's authors) by <paramref name="styleName"/>.</summary>
+    public static string ShareText(string styleName, GameStream stream, string storePage) =>
+        "Look what happens when you generate random text in the style of " + styleName + "!" + "\n\n"
         + stream.title + "\n" + stream.text + "\n\n" + "Get the app at " + storePage;
 
     /// <summary>Shows a message in a new panel above the scene; <paramref name="onEnd"/> runs when it is closed.</summary>
@@ -233,6 +237,17 @@ public partial class AppManager : Component
         StartRoutine(FadeAndLoad("GameScene"));
     }
 
+    /// <summary>
+    /// Starts the game scene with the current stream, or a new one written in a blend of two or three styles,
+    /// each with its weight (see <see cref="StyleBlend"/>).
+    /// </summary>
+    public void BeginGame(IReadOnlyList<StyleInfo> styles, IReadOnlyList<int> weights)
+    {
+        var blend = new StyleBlend(styles, weights);
+        curStream ??= new GameStream(blend);
+        BeginGame(blend.Styles[0]);
+    }
+
     /// <summary>A new stream of the style (a random one for none), or null (logged) when the catalogue has none.</summary>
     public GameStream? MakeNewStream(StyleInfo? style)
     {
@@ -245,6 +260,9 @@ public partial class AppManager : Component
 
         return new GameStream([style]);
     }
+
+    /// <summary>The blend the stream is written in, or null for a stream of one style.</summary>
+    public StyleBlend? BlendOf(GameStream stream) => StyleBlend.Of(stream, styleManager);
 
     /// <summary>The catalogue's entry for the stream's first style, or null.</summary>
     public StyleInfo? LoadStreamStyle(GameStream stream) =>
@@ -282,7 +300,10 @@ public partial class AppManager : Component
     /// <summary>A word picker over a fresh window of the current style's book, or null (with a message) when it has no sample.</summary>
     public WordPicker? MakeWordPicker(GameStream stream, string[]? ban)
     {
-        string? sample = resLoader?.LoadStyleSample(styleInfo, SAMPLE_CHARS);
+        // A stream of several styles learns from a window of each; resuming one rebuilds the same blend.
+        string? sample = BlendOf(stream) is { } blend
+            ? resLoader?.LoadBlendSample(blend, SAMPLE_CHARS)
+            : resLoader?.LoadStyleSample(styleInfo, SAMPLE_CHARS);
         if (string.IsNullOrEmpty(sample))
         {
             Log.Error("sample text did not load: " + (styleInfo?.Sample ?? ""));

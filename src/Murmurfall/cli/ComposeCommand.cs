@@ -37,6 +37,7 @@ public static class ComposeCommand
     {
         var files = new FileManager();
         GameStream? stream = null;
+        bool ownStyle = styleId is null;
         if (resumeName is not null)
         {
             stream = files.LoadStream(ResumeFileName(resumeName));
@@ -64,7 +65,11 @@ public static class ComposeCommand
             return 1;
         }
 
-        string? sample = new ResourceLoader().LoadStyleSample(info, SAMPLE_CHARS);
+        // A blended stream resumed in its own styles goes on in the same blend.
+        StyleBlend? blend = ownStyle && stream is not null ? StyleBlend.Of(stream, catalogue) : null;
+        string? sample = blend is not null
+            ? new ResourceLoader().LoadBlendSample(blend, SAMPLE_CHARS)
+            : new ResourceLoader().LoadStyleSample(info, SAMPLE_CHARS);
         if (string.IsNullOrEmpty(sample))
         {
             error.WriteLine($"Style sample failed to load: style \"{CliSupport.OneLine(info.id)}\" has no sample book.");
@@ -74,7 +79,9 @@ public static class ComposeCommand
         stream ??= new GameStream([info]);
         var picker = new WordPicker(stream, []) { Style = info };
         picker.ParseSampleText(sample);
-        output.WriteLine($"Composing in the style of {CliSupport.OneLine(info.name)}, {CliSupport.OneLine(info.title)}.");
+        output.WriteLine(blend is not null
+            ? $"Composing in a blend of {CliSupport.OneLine(blend.Name)}."
+            : $"Composing in the style of {CliSupport.OneLine(info.name)}, {CliSupport.OneLine(info.title)}.");
         return new ComposeSession(stream, picker, files, input, output, error).Run();
     }
 }

@@ -16,6 +16,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
     public const string WORDS_NODE = "Words";
 
+    /// <summary>The empty title of a blended stream reads this followed by the blend's authors.</summary>
+    public const string BLEND_PLACEHOLDER = "Untitled blend of ";
+
     /// <summary>The saved notice's state that shows it (and fades it again).</summary>
     public const string SHOW_STATE = "Show";
 
@@ -187,6 +190,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         if (!string.IsNullOrEmpty(curStream.title) && FldTitle is not null)
         {
             FldTitle.Text = curStream.title;
+        }
+
+        // A blend has no single author to go by: the empty title says whose words these are.
+        if (AppManager.Current?.BlendOf(curStream) is { } blend && FldTitle?.Placeholder is UIText placeholder)
+        {
+            placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
         }
 
         WordRow.RippleEffect += AddRipple;

@@ -19,6 +19,12 @@ public class StartScreen : Component
     public Color DefaultColor = Color.White;
     public Color DefaultTextColor = Color.Black;
 
+    /// <summary>Blending: while it is on, a tile click adds its style to the blend instead of beginning a game.</summary>
+    public BlendPanel? blendPanel;
+
+    public const string BLEND_ADD = "add";
+    public const string BLEND_ADDED = "added";
+
     private AnchoredRect? container;
     private readonly List<AnchoredRect> tiles = [];
     private float laidOutWidth = float.NaN;
@@ -39,6 +45,11 @@ public class StartScreen : Component
         }
 
         container = stylesView?.Content;
+        if (blendPanel is not null)
+        {
+            blendPanel.Changed += ShowBlendCaptions;
+        }
+
         StartRoutine(CreateSelections());
     }
 
@@ -68,6 +79,7 @@ public class StartScreen : Component
         }
 
         PlaceTiles();
+        ShowBlendCaptions();
     }
 
     /// <summary>
@@ -129,5 +141,27 @@ public class StartScreen : Component
         return rect;
     }
 
-    private void Sel_OnStyleSelected(StyleSelector sel) => AppManager.Current?.BeginGame(sel.Style);
+    private void Sel_OnStyleSelected(StyleSelector sel)
+    {
+        if (blendPanel is { Active: true })
+        {
+            blendPanel.Pick(sel.Style);
+            return;
+        }
+
+        AppManager.Current?.BeginGame(sel.Style);
+    }
+
+    // Each tile's caption says what a click on it does now.
+    private void ShowBlendCaptions()
+    {
+        foreach (var rect in tiles)
+        {
+            if (rect.GetComponent<StyleSelector>() is { } tile)
+            {
+                tile.ShowCaption(blendPanel is not { Active: true } ? StyleSelector.SELECT
+                    : blendPanel.IsPicked(tile.Style) ? BLEND_ADDED : BLEND_ADD);
+            }
+        }
+    }
 }

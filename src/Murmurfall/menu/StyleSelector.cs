@@ -50,13 +50,22 @@ public class StyleSelector : Component
             face.Color = DefaultColor;
         }
 
+        ShowCaption(SELECT);
         if (btnSelect.Node.GetComponentInChildren<UIText>(includeInactive: true) is { } caption)
         {
-            caption.Text = SELECT;
             caption.Color = DefaultTextColor;
         }
 
         btnSelect.Interactable = true;
+    }
+
+    /// <summary>Sets the select button's caption (the blend bar says "add" and "added" there).</summary>
+    public void ShowCaption(string text)
+    {
+        if (btnSelect.Node.GetComponentInChildren<UIText>(includeInactive: true) is { } caption)
+        {
+            caption.Text = text;
+        }
     }
 
     protected override void Start() => btnSelect.OnClick += Dispatch;

@@ -81,6 +81,7 @@ public static class MenuPanes
         screen.viewPadding = 24f;
         screen.DefaultColor = MenuLook.Entry;
         screen.DefaultTextColor = MenuLook.PrimaryInk;
+        screen.blendPanel = BlendBar.Build(pane, screen.stylesView);
         return screen;
     }
 

@@ -98,6 +98,42 @@ public class ResourceLoader : IDisposable
         return CutWindow(text, maxChars, drawn);
     }
 
+    /// <summary>
+    /// The sample of a blend: a window of each style's book, as long as its weight's share of
+    /// <paramref name="maxChars"/> (a short book gives all of itself and the others make up the rest; see
+    /// <see cref="StyleBlend.WindowLengths"/>), each cut at its own random place, one line feed between them so
+    /// no word runs across the seam. A book that cannot be had is logged and left out; null when none can.
+    /// </summary>
+    public string? LoadBlendSample(StyleBlend blend, int maxChars)
+    {
+        var books = new string[blend.Styles.Count];
+        for (int i = 0; i < books.Length; i++)
+        {
+            StyleInfo style = blend.Styles[i];
+            string? text = string.IsNullOrEmpty(style.Sample) ? null : LoadTextResource(SamplesDir + style.Sample);
+            if (text is null)
+            {
+                Log.Warning($"The blend goes on without style '{style.id}': its sample book did not load.");
+            }
+
+            books[i] = text ?? "";
+        }
+
+        int[] lengths = StyleBlend.WindowLengths(blend.Weights, [.. books.Select(b => b.Length)], maxChars);
+        var random = new Random();
+        var windows = new List<string>(books.Length);
+        for (int i = 0; i < books.Length; i++)
+        {
+            int drawn = lengths[i] < books[i].Length ? random.Next(0, books[i].Length - lengths[i] + 1) : 0;
+            if (CutWindow(books[i], lengths[i], drawn) is { Length: > 0 } window)
+            {
+                windows.Add(window);
+            }
+        }
+
+        return windows.Count == 0 ? null : string.Join('\n', windows);
+    }
+
     /// <summary>The window that starts at <paramref name="drawnStart"/> moved back to white space.</summary>
     internal static string CutWindow(string text, int maxChars, int drawnStart)
     {

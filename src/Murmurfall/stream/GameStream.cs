@@ -1,10 +1,12 @@
 using System.Text;
+using System.Text.Json.Serialization;
 using Pelloran.Utils;
 
 /// <summary>
 /// The document the user composes: the text built from tapped words and marks, a title, the styles it was
-/// written in and two save stamps. Only the five public fields are stored; the joining state (sentence start,
-/// open quotation, last token, recent history) lives beside them and is rebuilt from the text on resume.
+/// written in and two save stamps (and, for a blend, the styles' weights). Only the public fields are stored;
+/// the joining state (sentence start, open quotation, last token, recent history) lives beside them and is
+/// rebuilt from the text on resume.
 /// </summary>
 public class GameStream
 {
@@ -24,6 +26,13 @@ public class GameStream
 
     /// <summary>The user's title; empty by default.</summary>
     public string title = "";
+
+    /// <summary>
+    /// For a blend of styles, one weight per entry of <see cref="styles"/> (see <see cref="StyleBlend"/>); null,
+    /// and then not written, for a stream of one style. Files without it blend their styles equally.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<int>? weights;
 
     /// <summary>How many recent tokens <see cref="history"/> keeps: the context of the word offers.</summary>
     public const int HISTORY_SIZE = 11;
@@ -48,6 +57,13 @@ public class GameStream
                 this.styles.Add(style.id);
             }
         }
+    }
+
+    /// <summary>A new stream in a blend: its styles in order, each with its weight.</summary>
+    public GameStream(StyleBlend blend)
+        : this(blend.Styles)
+    {
+        weights = [.. blend.Weights];
     }
 
     /// <summary>Name of the stream's file; null for a stream that was never saved. Not stored in the file.</summary>

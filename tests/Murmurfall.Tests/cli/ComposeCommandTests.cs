@@ -68,6 +68,28 @@ public class ComposeCommandTests
     }
 
     [Theory]
+    [InlineData(new string[0], "Composing in a blend of Josiah Marrable & Wenna Aldersey.")]
+    [InlineData(new[] { "--style", "stars" }, "Composing in the style of Tobiah Quill,")]
+    public void ResumingABlendGoesOnInTheSameBlendUnlessAStyleIsGiven(string[] style, string first)
+    {
+        using var dir = new TempDir();
+        var stream = new GameStream { styles = ["voyage", "fairy"], weights = [2, 1] };
+        stream.Text = "We sailed";
+        using (AppPaths.OverridePersistentDataPath(dir.Path))
+        {
+            Assert.True(new FileManager().SaveStream(stream));
+        }
+
+        var (exit, output, error) = RunIn(dir, "1\n:save\n", ["compose", "--resume", "We sailed", .. style]);
+        Assert.True(exit == 0, error);
+        Assert.StartsWith(first, output);
+
+        GameStream resumed = Json.FromJson<GameStream>(File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, FileManager.StreamsDir)))));
+        Assert.Equal(["voyage", "fairy"], resumed.styles);
+        Assert.Equal([2, 1], resumed.weights);
+    }
+
+    [Theory]
     [InlineData("\nThe sea was calm")]
     [InlineData("Tab\tthen words")]
     [InlineData("A back\\slash and \\n typed")]

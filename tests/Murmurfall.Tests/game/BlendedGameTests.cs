@@ -1,0 +1,38 @@
+namespace Murmurfall.Tests.Game;
+
+/// <summary>The real game scene playing a blend of styles: what it names, what it offers, and what it keeps.</summary>
+public sealed class BlendedGameTests
+{
+    private static GameStream Blended(string text = "") =>
+        new() { styles = ["meadow", "casebook"], weights = [1, 3], text = text };
+
+    [Fact]
+    public void The_empty_title_names_the_authors_of_the_blend_and_a_single_style_keeps_the_plain_one()
+    {
+        using (var blend = new GameWorld(resume: Blended()))
+        {
+            var placeholder = (Platform.UI.UIText)blend.Control.FldTitle!.Placeholder!;
+            Assert.Equal(GameControl.BLEND_PLACEHOLDER + "Ottilie Fernside & Harlan Crewe", placeholder.Text);
+        }
+
+        using var single = new GameWorld("meadow");
+        Assert.Equal(GameScene.TITLE_PLACEHOLDER, ((Platform.UI.UIText)single.Control.FldTitle!.Placeholder!).Text);
+    }
+
+    [Fact]
+    public void The_rows_are_fed_by_one_model_over_both_books_and_the_recovery_file_keeps_the_blend()
+    {
+        using var game = new GameWorld(resume: Blended("The"));
+        var picker = game.Choices.wordPicker!;
+
+        // "meadow" is a word of only the nature book, "Crewe" of only the casebook: the one model has both.
+        HashSet<string> words = [.. picker.Counter!.counts.Keys];
+        Assert.Contains("meadow", words);
+        Assert.Contains("Crewe", words);
+
+        game.Tap(game.MiddleWord());
+        var kept = new RecoveryFile().Load()!;
+        Assert.Equal(["meadow", "casebook"], kept.styles);
+        Assert.Equal([1, 3], kept.weights);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>
+/// The real game started on the virtual screen with a screenshot of each menu pane it settles on: real clicks
+/// go to its window through xdotool, and <see cref="Shot"/> waits for the picture of the pane expected next.
+/// Disposing kills the game if it is still running.
+/// </summary>
+internal sealed class PaneWalk : IDisposable
+{
+    /// <summary>The menu's light ink.</summary>
+    public static readonly Func<(byte R, byte G, byte B), bool> Bright = p => p.R > 200 && p.G > 200 && p.B > 200;
+
+    /// <summary>The warm face of the main buttons and the tiles' pills.</summary>
+    public static readonly Func<(byte R, byte G, byte B), bool> Warm = p => p.R > 200 && p.G > 120 && p.B < 110;
+
+    private readonly BlockingCollection<string> lines = [];
+    private string? window;
+
+    public PaneWalk(string folder)
+    {
+        string shots = Path.Combine(folder, "shots");
+        Directory.CreateDirectory(shots);
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
+        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { Probe.AppPath, "--data-dir", folder, "--pane-shots", shots })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        Game = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        Game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lines.Add(line);
+            }
+        };
+        Game.BeginOutputReadLine();
+        Errors = Game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+    }
+
+    public Process Game { get; }
+
+    /// <summary>Everything the game wrote on standard error, once it has ended.</summary>
+    public Task<string> Errors { get; }
+
+    /// <summary>Skips the test where real clicks cannot be sent.</summary>
+    public static void RequireClicks()
+    {
+        Probe.RequireDisplay();
+        if (!PulseServer.OnPath("xdotool") || !OperatingSystem.IsLinux())
+        {
+            Assert.Skip("xdotool is not installed: this test needs it to send real clicks (.ci/run installs it)");
+        }
+    }
+
+    /// <summary>A real click at a point of the game's window.</summary>
+    public void Click(int x, int y)
+    {
+        window ??= Xdotool.Run("search", "--name", "^Murmurfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Xdotool.Run("windowraise", window);
+        Xdotool.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Xdotool.Run("click", "1");
+    }
+
+    /// <summary>Waits for the game's screenshot of the named pane and returns its path.</summary>
+    public string Shot(string pane)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (lines.TryTake(out var line, until - DateTime.UtcNow))
+        {
+            if (line.StartsWith("pane-shot=", StringComparison.Ordinal))
+            {
+                string rest = line["pane-shot=".Length..];
+                Assert.True(rest.StartsWith(pane + " ", StringComparison.Ordinal), $"expected the {pane} pane, the game showed {rest}");
+                string path = rest[(pane.Length + 1)..];
+                Assert.True(File.Exists(path), "no screenshot at " + path);
+                return path;
+            }
+        }
+
+        throw new TimeoutException($"the {pane} pane never showed");
+    }
+
+    public void Dispose()
+    {
+        if (!Game.HasExited)
+        {
+            Game.Kill(entireProcessTree: true);
+            Game.WaitForExit(10_000);
+        }
+
+        Game.Dispose();
+    }
+}
