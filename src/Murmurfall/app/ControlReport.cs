@@ -14,15 +14,13 @@ public sealed class ControlReport : Component
 {
     public const int SETTLE_FRAMES = 10;
 
-    private readonly List<(Rect Rect, string Path)> found = [];
-    private readonly StringBuilder line = new();
     private string pending = "";
     private string printed = "";
     private int steady;
 
     protected override void Update()
     {
-        string now = Describe();
+        string now = Describe(Engine);
         if (now != pending)
         {
             pending = now;
@@ -38,10 +36,11 @@ public sealed class ControlReport : Component
         }
     }
 
-    private string Describe()
+    /// <summary>The report line of what a click would reach in the engine's current frame.</summary>
+    internal static string Describe(Engine engine)
     {
-        found.Clear();
-        foreach (var control in UIEvents.For(Engine).Selectables)
+        var found = new List<(Rect Rect, string Path)>();
+        foreach (var control in UIEvents.For(engine).Selectables)
         {
             // A closed dialog's buttons stay listed until the end of the frame that destroys them.
             if (control.Node.IsDestroyed || !control.Interactable || !control.Node.ActiveInHierarchy)
@@ -50,14 +49,14 @@ public sealed class ControlReport : Component
             }
 
             var rect = control.Rect.ScreenRect;
-            if (Engine.Events.Raycast(rect.Center) is { } hit && IsWithin(hit.Node, control.Node))
+            if (engine.Events.Raycast(rect.Center) is { } hit && IsWithin(hit.Node, control.Node))
             {
                 found.Add((rect, PathOf(control.Node)));
             }
         }
 
         found.Sort((a, b) => a.Rect.Y != b.Rect.Y ? a.Rect.Y.CompareTo(b.Rect.Y) : a.Rect.X.CompareTo(b.Rect.X));
-        line.Clear().Append("controls");
+        var line = new StringBuilder("controls");
         for (int i = 0; i < found.Count; i++)
         {
             var (rect, path) = found[i];
