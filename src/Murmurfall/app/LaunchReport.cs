@@ -26,6 +26,12 @@ public sealed class LaunchReport : Component
     /// <summary>A folder for a screenshot of every menu pane shown (see <see cref="PaneShots"/>), for window tests.</summary>
     public string? paneShotsDir;
 
+    /// <summary>Whether to print where the clickable controls are (see <see cref="ControlReport"/>).</summary>
+    public bool reportControls;
+
+    /// <summary>Whether standard input may ask for screenshots (see <see cref="InputShots"/>).</summary>
+    public bool shotsFromInput;
+
     private bool ending;
 
     protected override void Start()
@@ -58,6 +64,16 @@ public sealed class LaunchReport : Component
         if (reportBoxes)
         {
             Node.AddComponent<BoxReport>();
+        }
+
+        if (reportControls)
+        {
+            Node.AddComponent<ControlReport>();
+        }
+
+        if (shotsFromInput)
+        {
+            Node.AddComponent<InputShots>();
         }
 
         if (autoplaySeconds > 0)

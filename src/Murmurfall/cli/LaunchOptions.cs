@@ -13,6 +13,8 @@ internal sealed class LaunchOptions
     private readonly Option<double> autoplay = new("--autoplay") { Hidden = true };
     private readonly Option<bool> reportBoxes = new("--report-boxes") { Hidden = true };
     private readonly Option<string?> paneShots = new("--pane-shots") { Hidden = true };
+    private readonly Option<bool> reportControls = new("--report-controls") { Hidden = true };
+    private readonly Option<bool> shotsFromInput = new("--shots-from-input") { Hidden = true };
 
     public void AddTo(Command command)
     {
@@ -23,6 +25,8 @@ internal sealed class LaunchOptions
         command.Options.Add(autoplay);
         command.Options.Add(reportBoxes);
         command.Options.Add(paneShots);
+        command.Options.Add(reportControls);
+        command.Options.Add(shotsFromInput);
     }
 
     /// <summary>The report the options ask for, or null when none of them was given.</summary>
@@ -37,10 +41,12 @@ internal sealed class LaunchOptions
             autoplaySeconds = result.GetValue(autoplay),
             reportBoxes = result.GetValue(reportBoxes),
             paneShotsDir = result.GetValue(paneShots) is { Length: > 0 } shots ? Path.GetFullPath(shots) : null,
+            reportControls = result.GetValue(reportControls),
+            shotsFromInput = result.GetValue(shotsFromInput),
         };
         bool measuring = report.reportFirstFrame || report.exitAfterFrames > 0 || report.screenshotPath is not null
             || report.message is not null || report.autoplaySeconds > 0 || report.reportBoxes
-            || report.paneShotsDir is not null;
+            || report.paneShotsDir is not null || report.reportControls || report.shotsFromInput;
         return measuring ? report : null;
     }
 }
