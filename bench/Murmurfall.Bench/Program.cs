@@ -48,9 +48,12 @@ public static class BenchMain
     private static void Cold()
     {
         string window = PickerSample.Window();
+        // Methods the JIT compiles during each build: what compiling ahead of time is meant to take away.
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         var clock = Stopwatch.StartNew();
         WordPicker kept = PickerSample.Build(window);
         double first = clock.Elapsed.TotalMilliseconds;
+        long firstJitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
 
         // The build leaves its models in the youngest generation: the first collection after it promotes them all.
         clock.Restart();
@@ -59,10 +62,12 @@ public static class BenchMain
         GC.KeepAlive(kept);
 
         // A second game start, with the first game's models garbage by then, as they are in the game.
+        jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         clock.Restart();
         int keys = PickerSample.Keys(PickerSample.Build(window));
         double second = clock.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"first BuildModels in this process: {first:F1} ms (next gen0 collection: {gen0:F1} ms; second build: {second:F1} ms, {keys} keys)");
+        long secondJitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
+        Console.WriteLine($"first BuildModels in this process: {first:F1} ms (next gen0 collection: {gen0:F1} ms; second build: {second:F1} ms, {keys} keys; methods jitted: {firstJitted} in the first build, {secondJitted} in the second)");
     }
 
     /// <summary>The music loop made as the game makes it: once, first thing in a fresh process, code not yet compiled.</summary>

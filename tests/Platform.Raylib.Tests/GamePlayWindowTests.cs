@@ -54,7 +54,10 @@ public sealed class GamePlayWindowTests
             for (int i = 0; i < 100 && saved is null; i++)
             {
                 await Task.Delay(100, cancel);
-                saved = Directory.Exists(streams) ? Directory.GetFiles(streams).FirstOrDefault() : null;
+                // A save writes a temporary file first and moves it over the stream's own: only the moved one counts.
+                saved = Directory.Exists(streams)
+                    ? Directory.GetFiles(streams).FirstOrDefault(f => !Path.GetFileName(f).StartsWith(".murmurfall-write-", StringComparison.Ordinal))
+                    : null;
             }
 
             Assert.True(saved is not null, "Ctrl+S saved no stream file");
