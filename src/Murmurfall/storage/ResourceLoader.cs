@@ -79,13 +79,18 @@ public class ResourceLoader : IDisposable
     /// <summary>
     /// A window of at most <paramref name="maxChars"/> characters of the style's sample text, starting at a
     /// random white-space character (or the start); the whole text when it is no longer than that. Null when
-    /// the style has no sample or its sample names no resource.
+    /// the style has no sample or its sample names no resource. An imported style's book is read from its file.
     /// </summary>
     public string? LoadStyleSample(StyleInfo? style, int maxChars)
     {
         if (style is null || string.IsNullOrEmpty(style.Sample))
         {
             return null;
+        }
+
+        if (style.BookPath is { } book)
+        {
+            return LoadImportedSample(style, book, maxChars);
         }
 
         string? text = LoadTextResource(SamplesDir + style.Sample);
@@ -96,6 +101,20 @@ public class ResourceLoader : IDisposable
 
         int drawn = maxChars > 0 && maxChars < text.Length ? new Random().Next(0, text.Length - maxChars + 1) : 0;
         return CutWindow(text, maxChars, drawn);
+    }
+
+    // A player's book lives in the data folder, where it may have gone since the catalogue was read.
+    private static string? LoadImportedSample(StyleInfo style, string book, int maxChars)
+    {
+        try
+        {
+            return BookImporter.ReadWindow(book, maxChars);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The book of style '{style.id}' could not be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The window that starts at <paramref name="drawnStart"/> moved back to white space.</summary>

@@ -236,7 +236,7 @@ public class WordPicker : IWordProvider
         return caps;
     }
 
-    private static TextStream? CreateTextStream(string? text)
+    private TextStream? CreateTextStream(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -248,7 +248,8 @@ public class WordPicker : IWordProvider
         List<char> ignored = TextStream.GetWhitespace();
         ignored.AddRange(['(', ')', ',', '"', '{', '}']);
         ignored.Remove(TextStream.LINE_FEED);
-        return new TextStream(text, ignored);
+        // A player's book may be in any language: its words go on over any letter (packaged books keep the ASCII rule).
+        return new TextStream(text, ignored) { UnicodeWords = style?.UnicodeWords == true };
     }
 
     /// <summary>A reused buffer for the invariant lower- or upper-case form of a token.</summary>
