@@ -61,12 +61,15 @@ public static partial class BookImporter
             return ImportResult.Failed($"\"{shown}\" could not be read: {e.Message}");
         }
 
-        if (Decode(bytes) is not { } decoded)
+        char[]? decoded = DecodeChars(bytes);
+        bytes = [];
+        if (decoded is null)
         {
             return ImportResult.Failed($"\"{shown}\" is not a text file.");
         }
 
-        var (body, foundTitle, foundAuthor) = Clean(decoded);
+        var (range, foundTitle, foundAuthor) = CleanInPlace(decoded);
+        ReadOnlySpan<char> body = decoded.AsSpan(range);
         if (!HasWords(body))
         {
             return ImportResult.Failed($"\"{shown}\" holds no words.");
@@ -85,7 +88,9 @@ public static partial class BookImporter
             style.id = FreeId(folder, style.title, taken);
             style.sample = style.id + BOOK_EXTENSION;
             string book = Path.Combine(folder, style.sample);
-            AtomicFile.Write(book, new UTF8Encoding(false).GetBytes(body), Temporary(folder));
+            byte[] stored = new byte[Encoding.UTF8.GetByteCount(body)];
+            Encoding.UTF8.GetBytes(body, stored);
+            AtomicFile.Write(book, stored, Temporary(folder));
             AtomicFile.Write(Path.Combine(folder, style.id + RECORD_EXTENSION), Json.ToUtf8Bytes(style), Temporary(folder));
             style.BookPath = book;
         }
@@ -213,35 +218,7 @@ public static partial class BookImporter
     /// null when they are not text at all: a NUL byte, or more than one character in a hundred a control
     /// character other than tab, line feed, form feed and carriage return.
     /// </summary>
-    internal static string? Decode(ReadOnlySpan<byte> bytes)
-    {
-        if (bytes.Contains((byte)0))
-        {
-            return null;
-        }
-
-        string text;
-        try
-        {
-            ReadOnlySpan<byte> body = bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes;
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(body);
-        }
-        catch (DecoderFallbackException)
-        {
-            text = Encoding.Latin1.GetString(bytes);
-        }
-
-        int controls = 0;
-        foreach (char c in text)
-        {
-            if (char.IsControl(c) && c is not ('\t' or '\n' or '\f' or '\r'))
-            {
-                controls++;
-            }
-        }
-
-        return controls * 100L > text.Length ? null : text;
-    }
+    internal static string? Decode(ReadOnlySpan<byte> bytes) => DecodeChars(bytes) is { } chars ? new string(chars) : null;
 
     /// <summary>
     /// The body of a decoded book with line feeds for line ends, without a Project Gutenberg header and footer,
@@ -249,28 +226,109 @@ public static partial class BookImporter
     /// </summary>
     internal static (string Body, string? Title, string? Author) Clean(string text)
     {
-        text = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+        char[] chars = text.ToCharArray();
+        var (body, title, author) = CleanInPlace(chars);
+        return (new string(chars.AsSpan(body)), title, author);
+    }
+
+    // A book is held once as characters and cleaned where it lies: a 50 MB book costs its bytes, its characters
+    // and the bytes written, not a copy per step.
+    private static char[]? DecodeChars(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Contains((byte)0))
+        {
+            return null;
+        }
+
+        char[] chars;
+        try
+        {
+            ReadOnlySpan<byte> body = bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes;
+            var strict = new UTF8Encoding(false, throwOnInvalidBytes: true);
+            chars = new char[strict.GetCharCount(body)];
+            strict.GetChars(body, chars);
+        }
+        catch (DecoderFallbackException)
+        {
+            chars = new char[bytes.Length];
+            Encoding.Latin1.GetChars(bytes, chars);
+        }
+
+        int controls = 0;
+        foreach (char c in chars)
+        {
+            if (char.IsControl(c) && c is not ('\t' or '\n' or '\f' or '\r'))
+            {
+                controls++;
+            }
+        }
+
+        return controls * 100L > chars.Length ? null : chars;
+    }
+
+    private static (Range Body, string? Title, string? Author) CleanInPlace(char[] chars)
+    {
+        // Line ends and apostrophes in one pass that only ever shortens the text. The typographic apostrophe and
+        // the modifier letter that looks like it become ASCII ones; opening quotes stay as they are.
+        int length = 0;
+        for (int i = 0; i < chars.Length; i++)
+        {
+            char c = chars[i];
+            if (c == '\r')
+            {
+                if (i + 1 < chars.Length && chars[i + 1] == '\n')
+                {
+                    continue;
+                }
+
+                c = '\n';
+            }
+            else if (c is '\u2019' or '\u02BC')
+            {
+                c = '\'';
+            }
+
+            chars[length++] = c;
+        }
+
+        ReadOnlySpan<char> text = chars.AsSpan(0, length);
+        int from = 0;
+        int to = length;
         string? title = null;
         string? author = null;
-        if (StartMarker().Match(text) is { Success: true } start)
+        foreach (ValueMatch start in StartMarker().EnumerateMatches(text))
         {
-            string header = text[..start.Index];
+            string header = new(text[..start.Index]);
             title = HeaderValue(header, "Title");
             author = HeaderValue(header, "Author");
-            text = text[(start.Index + start.Length)..];
+            from = start.Index + start.Length;
+            break;
         }
 
-        if (EndMarker().Match(text) is { Success: true } end)
+        foreach (ValueMatch end in EndMarker().EnumerateMatches(text[from..]))
         {
-            text = text[..end.Index];
+            to = from + end.Index;
 
             // The line that closes the book above the footer names the project as well.
-            text = ClosingLine().Replace(text, "");
+            foreach (ValueMatch closing in ClosingLine().EnumerateMatches(text[from..to]))
+            {
+                to = from + closing.Index;
+            }
+
+            break;
         }
 
-        // The typographic apostrophe and the modifier letter that looks like it; opening quotes stay as they are.
-        text = text.Replace('\u2019', '\'').Replace('\u02BC', '\'');
-        return (text.Trim(), title?.Replace('\u2019', '\''), author?.Replace('\u2019', '\''));
+        while (from < to && char.IsWhiteSpace(text[from]))
+        {
+            from++;
+        }
+
+        while (to > from && char.IsWhiteSpace(text[to - 1]))
+        {
+            to--;
+        }
+
+        return (from..to, title, author);
     }
 
     /// <summary>True when <paramref name="id"/> could be an imported style's: the prefix, then ASCII lower-case letters, digits and dashes.</summary>
@@ -358,7 +416,7 @@ public static partial class BookImporter
         return null;
     }
 
-    private static bool HasWords(string text)
+    private static bool HasWords(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
         {
