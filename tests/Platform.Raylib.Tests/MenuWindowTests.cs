@@ -124,24 +124,7 @@ public sealed class MenuWindowTests
         }
     }
 
-    /// <summary>Waits for the game's screenshot of the named pane and returns its path.</summary>
-    private static string Shot(BlockingCollection<string> lines, string pane)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (lines.TryTake(out var line, until - DateTime.UtcNow))
-        {
-            if (line.StartsWith("pane-shot=", StringComparison.Ordinal))
-            {
-                string rest = line["pane-shot=".Length..];
-                Assert.True(rest.StartsWith(pane + " ", StringComparison.Ordinal), $"expected the {pane} pane, the game showed {rest}");
-                string path = rest[(pane.Length + 1)..];
-                Assert.True(File.Exists(path), "no screenshot at " + path);
-                return path;
-            }
-        }
-
-        throw new TimeoutException($"the {pane} pane never showed");
-    }
+    private static string Shot(BlockingCollection<string> lines, string pane) => MenuGame.Shot(lines, pane);
 
     /// <summary>Three saved streams an hour apart, the newest first in time but not in name.</summary>
     private static void PutStreams(string streams)
