@@ -331,7 +331,7 @@ public class WordPicker : IWordProvider
 
     private void CountWords(WordStream ws)
     {
-        wordCounter = new WordCounter();
+        wordCounter = new WordCounter { UnicodeWords = style?.UnicodeWords == true };
         wordCounter.ParseWords(ws);
     }
 
@@ -343,7 +343,7 @@ public class WordPicker : IWordProvider
             int order = n;
             steps[n - 1] = () =>
             {
-                var parser = new NGramParser(order);
+                var parser = new NGramParser(order) { UnicodeWords = style?.UnicodeWords == true };
                 parser.ParseWords(ws);
                 parser.BuildFrequencyTrees();
                 parsers[MaxSequenceLen - order] = parser;
