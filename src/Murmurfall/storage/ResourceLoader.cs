@@ -51,6 +51,12 @@ public class ResourceLoader : IDisposable
             .FirstOrDefault();
     }
 
+    /// <summary>Whether the style's sample book is there: a packaged resource, or an imported style's own file.</summary>
+    public static bool HasSample(StyleInfo style) =>
+        style.BookPath is { } book
+            ? File.Exists(book)
+            : !string.IsNullOrEmpty(style.Sample) && FindResource(SamplesDir + style.Sample) is not null;
+
     /// <summary>A text resource read whole as UTF-8, or null when it is missing or cannot be read.</summary>
     public static string? LoadTextResource(string name) => Resources.LoadText(name);
 
