@@ -42,6 +42,9 @@ public class NGramParser
 
     public int SequenceLen => N;
 
+    /// <summary>Whether an offered word may start with a letter or digit of any script, not only an ASCII one.</summary>
+    public bool UnicodeWords { get; set; }
+
     /// <summary>Adds the runs of <paramref name="ws"/> to the table; the end markers between reads are skipped.</summary>
     // The build path runs once per game start, so it is compiled optimized at its first call: tiered compilation
     // would run the whole first build, the one a player waits for, as unoptimized code.
@@ -125,7 +128,7 @@ public class NGramParser
             }
 
             string w = counter.GetRandom();
-            if (StringUtils.IsAlphanumeric(w))
+            if (UnicodeWords ? UnicodeWord.Starts(w) : StringUtils.IsAlphanumeric(w))
             {
                 return w;
             }

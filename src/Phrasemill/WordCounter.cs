@@ -11,6 +11,9 @@ public class WordCounter
 
     public FrequencyTree<WordData>? tree;
 
+    /// <summary>Whether a word may start with a letter or digit of any script (see <see cref="TextStream.UnicodeWords"/>), not only an ASCII one.</summary>
+    public bool UnicodeWords { get; set; }
+
     /// <summary>Counts the words of <paramref name="ws"/> (punctuation and end markers aside) and rebuilds the tree.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ParseWords(WordStream ws)
@@ -19,7 +22,7 @@ public class WordCounter
         counts.EnsureCapacity(counts.Count + (ws.words.Count / 4));
         foreach (string word in ws.words)
         {
-            if (!StringUtils.IsAlphanumeric(word))
+            if (!(UnicodeWords ? UnicodeWord.Starts(word) : StringUtils.IsAlphanumeric(word)))
             {
                 continue;
             }

@@ -33,6 +33,8 @@ internal sealed class NativeInput : IInputDevice
 
     public Vector2 Wheel { get; private set; }
 
+    public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
+
     /// <summary>True when events come from the chained GLFW listeners (no press is lost).</summary>
     public static bool HearsEveryEvent => GlfwInputHook.Installed;
 
@@ -51,6 +53,8 @@ internal sealed class NativeInput : IInputDevice
         PointerPosition = GetMousePosition() * pixelRatio;
         Wheel = GetMouseWheelMoveV();
         eventCount = 0;
+        // raylib keeps a drop until it is taken, so it belongs to the first frame after it.
+        DroppedFiles = IsFileDropped() ? TakeDroppedFiles() : [];
         if (GlfwInputHook.Installed)
         {
             TakeHookedEvents(pixelRatio);
@@ -58,6 +62,26 @@ internal sealed class NativeInput : IInputDevice
         else
         {
             TakeStateChanges();
+        }
+    }
+
+    // Copies the paths and frees raylib's list, which also clears its drop flag.
+    private static unsafe string[] TakeDroppedFiles()
+    {
+        FilePathList list = LoadDroppedFiles();
+        try
+        {
+            var paths = new string[list.Count];
+            for (int i = 0; i < paths.Length; i++)
+            {
+                paths[i] = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]) ?? "";
+            }
+
+            return paths;
+        }
+        finally
+        {
+            UnloadDroppedFiles(list);
         }
     }
 

@@ -75,12 +75,9 @@ public sealed class MenuWindowTests
         Assert.InRange(about.Share(780, 487, 180, 30, Bright), 0.05, 0.6);
 
         // Escape on the about pane goes home, and on home it quits.
-        Xdotool.Run("key", "Escape");
+        walk.Key("Escape");
         walk.Shot("Home");
-        Xdotool.Run("key", "Escape");
-        Assert.True(await game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
-            "Escape on the home pane did not quit");
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await walk.Errors}");
+        await walk.QuitFromHome();
     }
 
     /// <summary>Three saved streams an hour apart, the newest first in time but not in name.</summary>

@@ -59,13 +59,33 @@ internal sealed class PaneWalk : IDisposable
     }
 
     /// <summary>A real click at a point of the game's window.</summary>
-    public void Click(int x, int y)
+    public void Click(int x, int y, string button = "1")
     {
-        window ??= Xdotool.Run("search", "--name", "^Murmurfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        Xdotool.Run("windowraise", window);
-        Xdotool.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Xdotool.Run("click", "1");
+        Xdotool.Run("windowraise", Window);
+        Xdotool.Run("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Xdotool.Run("click", button);
     }
+
+    /// <summary>A real key press sent to the game's window.</summary>
+    public void Key(string key)
+    {
+        Xdotool.Run("windowfocus", "--sync", Window);
+        Xdotool.Run("key", "--window", Window, key);
+    }
+
+    /// <summary>Escape on home quits: waits for the game to end with exit code 0.</summary>
+    public async Task QuitFromHome()
+    {
+        var cancel = TestContext.Current.CancellationToken;
+        Key("Escape");
+        Assert.True(await Game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
+            "Escape on the home pane did not quit");
+        Assert.True(Game.ExitCode == 0, $"exit {Game.ExitCode}: {await Errors}");
+    }
+
+    // This game's own window: other window tests may have a "Murmurfall" window open on the same screen.
+    private string Window => window ??= Xdotool.Run("search", "--all", "--pid", Game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Murmurfall$")
+        .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     /// <summary>Waits for the game's screenshot of the named pane and returns its path.</summary>
     public string Shot(string pane)

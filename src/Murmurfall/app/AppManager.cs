@@ -311,7 +311,9 @@ public partial class AppManager : Component
             return null;
         }
 
-        var picker = new WordPicker(stream, ban) { Style = styleInfo };
+        // A blend with a player's own book reads words the way that book needs (whole Unicode words).
+        var style = BlendOf(stream) is { } mixed ? mixed.Styles.FirstOrDefault(s => s.UnicodeWords) ?? styleInfo : styleInfo;
+        var picker = new WordPicker(stream, ban) { Style = style };
         picker.ParseSampleText(sample);
         return picker;
     }

@@ -31,6 +31,7 @@ public static class Cli
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(PrototypeCommand.Create());
         root.Subcommands.Add(IconCommand.Create());
+        root.Subcommands.Add(ImportCommand.Create());
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));

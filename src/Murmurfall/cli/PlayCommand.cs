@@ -84,7 +84,7 @@ public static class PlayCommand
             return null;
         }
 
-        if (string.IsNullOrEmpty(info.Sample) || ResourceLoader.FindResource(ResourceLoader.SamplesDir + info.Sample) is null)
+        if (!ResourceLoader.HasSample(info))
         {
             error.WriteLine($"Style \"{CliSupport.OneLine(info.id)}\" has no sample book to play with.");
             return null;

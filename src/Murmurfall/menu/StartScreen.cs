@@ -7,6 +7,8 @@ using Platform.UI;
 /// The style selection pane: one tile per style of the catalogue in a grid of columns inside a vertical scroll
 /// area. Tapping a tile begins a new stream in its style. The tiles are made once per load of the menu; when the
 /// area's width changes (the window was resized) they are laid out again, with more columns if a row has room.
+/// A book file dropped on the window while the pane shows is imported as a style and gets a tile at the end; an
+/// imported style's tile can remove it again, after a confirmation.
 /// </summary>
 public class StartScreen : Component
 {
@@ -55,6 +57,12 @@ public class StartScreen : Component
 
     protected override void Update()
     {
+        // Only while this pane shows: a book dropped on the window becomes a style with a tile of its own.
+        if (Input.DroppedFiles is { Count: > 0 } dropped)
+        {
+            ImportDropped(dropped);
+        }
+
         if (container is not null && tiles.Count > 0 && container.Rect.Width != laidOutWidth)
         {
             PlaceTiles();
@@ -136,6 +144,7 @@ public class StartScreen : Component
         var tile = node.GetComponent<StyleSelector>()!;
         tile.SetStyle(info);
         tile.OnStyleSelected += Sel_OnStyleSelected;
+        tile.OnRemoveSelected += AskRemove;
         var rect = node.GetComponent<AnchoredRect>()!;
         rect.LocalPosition = new Vector2(loc.X, loc.Y);
         return rect;
@@ -163,5 +172,46 @@ public class StartScreen : Component
                     : blendPanel.IsPicked(tile.Style) ? BLEND_ADDED : BLEND_ADD);
             }
         }
+    }
+
+    private void ImportDropped(IReadOnlyList<string> paths)
+    {
+        if (container is null || styleTemplate is null || AppManager.Current is not { } app)
+        {
+            return;
+        }
+
+        foreach (string path in paths)
+        {
+            if (app.ImportBook(path) is { } style)
+            {
+                tiles.Add(MakeSelector(style, Vector3.Zero));
+            }
+        }
+
+        PlaceTiles();
+    }
+
+    private void AskRemove(StyleSelector sel)
+    {
+        if (sel.Style is not { Imported: true } style)
+        {
+            return;
+        }
+
+        AppManager.Current?.ShowConfirm(AppManager.REMOVE_TITLE, $"Remove \"{style.title}\" by {style.name}? Its copy of the book is deleted.", () => Remove(sel), null);
+    }
+
+    private void Remove(StyleSelector sel)
+    {
+        if (sel.Style is not { } style || AppManager.Current?.RemoveImportedStyle(style) != true)
+        {
+            return;
+        }
+
+        var rect = sel.Node.GetComponent<AnchoredRect>();
+        tiles.RemoveAll(t => t == rect);
+        sel.Node.Destroy();
+        PlaceTiles();
     }
 }

@@ -5,6 +5,7 @@ using Platform.UI;
 public class StyleSelector : Component
 {
     public const string SELECT = "select";
+    public const string REMOVE = "remove";
 
     /// <summary>Colours of every tile's select button and its caption, set by the pane before any tile exists.</summary>
     public static Color DefaultColor { get; set; } = Color.White;
@@ -16,10 +17,16 @@ public class StyleSelector : Component
     public Button btnSelect = null!;
     public UIImage? imgStyle;
 
+    /// <summary>Shown only on a style the player imported: asks to remove it.</summary>
+    public Button? btnRemove;
+
     private StyleInfo? style;
 
     /// <summary>Raised with the tile when its select button is clicked.</summary>
     public event Action<StyleSelector>? OnStyleSelected;
+
+    /// <summary>Raised with the tile when its remove button is clicked.</summary>
+    public event Action<StyleSelector>? OnRemoveSelected;
 
     public StyleInfo? Style => style;
 
@@ -57,6 +64,7 @@ public class StyleSelector : Component
         }
 
         btnSelect.Interactable = true;
+        btnRemove?.Node.SetActive(info.Imported);
     }
 
     /// <summary>Sets the select button's caption (the blend bar says "add" and "added" there).</summary>
@@ -68,9 +76,20 @@ public class StyleSelector : Component
         }
     }
 
-    protected override void Start() => btnSelect.OnClick += Dispatch;
+    protected override void Start()
+    {
+        btnSelect.OnClick += Dispatch;
+        if (btnRemove is not null)
+        {
+            btnRemove.OnClick += () => OnRemoveSelected?.Invoke(this);
+        }
+    }
 
-    protected override void OnDestroy() => OnStyleSelected = null;
+    protected override void OnDestroy()
+    {
+        OnStyleSelected = null;
+        OnRemoveSelected = null;
+    }
 
     private void Dispatch() => OnStyleSelected?.Invoke(this);
 }

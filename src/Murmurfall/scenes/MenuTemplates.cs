@@ -67,6 +67,20 @@ public static class MenuTemplates
         tile.fldTitle = MenuKit.Text(root, "Title", "", MenuLook.TEXT_SIZE, MenuLook.QuietInk);
         tile.fldTitle.LineSpacing = 1.1f;
         MenuKit.PlaceTop(tile.fldTitle.Rect, textX, 64f, textWidth, 80f);
+
+        // Over the select button, beside its pill; only an imported style's tile shows it.
+        var remove = MenuKit.Button(root, "Remove", StyleSelector.REMOVE, MenuLook.Danger, MenuLook.Ink);
+        MenuKit.PlaceTop(remove.Rect, textX, TILE_HEIGHT - 60f, 126f, 40f);
+        if (remove.TargetGraphic is RoundedRect removeFace)
+        {
+            removeFace.Radius = 20f;
+            removeFace.BorderWidth = 1.5f;
+            removeFace.BorderColor = MenuLook.PanelBorder;
+        }
+
+        remove.Node.FindChild("Text")?.GetComponent<UIText>()?.FontSize = MenuLook.TEXT_SIZE;
+        remove.Node.SetActive(false);
+        tile.btnRemove = remove;
         return root;
     }
 

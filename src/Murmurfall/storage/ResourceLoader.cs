@@ -51,6 +51,12 @@ public class ResourceLoader : IDisposable
             .FirstOrDefault();
     }
 
+    /// <summary>Whether the style's sample book is there: a packaged resource, or an imported style's own file.</summary>
+    public static bool HasSample(StyleInfo style) =>
+        style.BookPath is { } book
+            ? File.Exists(book)
+            : !string.IsNullOrEmpty(style.Sample) && FindResource(SamplesDir + style.Sample) is not null;
+
     /// <summary>A text resource read whole as UTF-8, or null when it is missing or cannot be read.</summary>
     public static string? LoadTextResource(string name) => Resources.LoadText(name);
 
@@ -79,13 +85,18 @@ public class ResourceLoader : IDisposable
     /// <summary>
     /// A window of at most <paramref name="maxChars"/> characters of the style's sample text, starting at a
     /// random white-space character (or the start); the whole text when it is no longer than that. Null when
-    /// the style has no sample or its sample names no resource.
+    /// the style has no sample or its sample names no resource. An imported style's book is read from its file.
     /// </summary>
     public string? LoadStyleSample(StyleInfo? style, int maxChars)
     {
         if (style is null || string.IsNullOrEmpty(style.Sample))
         {
             return null;
+        }
+
+        if (style.BookPath is { } book)
+        {
+            return LoadImportedSample(style, book, maxChars);
         }
 
         string? text = LoadTextResource(SamplesDir + style.Sample);
@@ -110,7 +121,10 @@ public class ResourceLoader : IDisposable
         for (int i = 0; i < books.Length; i++)
         {
             StyleInfo style = blend.Styles[i];
-            string? text = string.IsNullOrEmpty(style.Sample) ? null : LoadTextResource(SamplesDir + style.Sample);
+            // A player's own book can be far longer than the whole sample: a window of it is book enough.
+            string? text = string.IsNullOrEmpty(style.Sample) ? null
+                : style.BookPath is { } book ? LoadImportedSample(style, book, maxChars)
+                : LoadTextResource(SamplesDir + style.Sample);
             if (text is null)
             {
                 Log.Warning($"The blend goes on without style '{style.id}': its sample book did not load.");
@@ -132,6 +146,20 @@ public class ResourceLoader : IDisposable
         }
 
         return windows.Count == 0 ? null : string.Join('\n', windows);
+    }
+
+    // A player's book lives in the data folder, where it may have gone since the catalogue was read.
+    private static string? LoadImportedSample(StyleInfo style, string book, int maxChars)
+    {
+        try
+        {
+            return BookImporter.ReadWindow(book, maxChars);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The book of style '{style.id}' could not be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The window that starts at <paramref name="drawnStart"/> moved back to white space.</summary>

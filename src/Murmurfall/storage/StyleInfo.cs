@@ -25,5 +25,20 @@ public class StyleInfo
         set => sample = value;
     }
 
+    /// <summary>
+    /// The book file of a style the player imported (in the data folder's "Styles"), set when the catalogue reads
+    /// it; null for the packaged styles. Not stored: the file always sits beside the record, named by its id.
+    /// </summary>
+    public string? BookPath { get; set; }
+
+    /// <summary>Whether the player imported this style (it can be removed again).</summary>
+    public bool Imported => BookPath is not null;
+
+    /// <summary>
+    /// Whether words continue over any letter, combining mark or apostrophe: imported books may be in any
+    /// language, while the packaged ones keep the ASCII word rule they were written for.
+    /// </summary>
+    public bool UnicodeWords => Imported;
+
     public override string ToString() => $"{id} ({name})";
 }

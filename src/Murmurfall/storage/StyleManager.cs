@@ -25,8 +25,8 @@ public class StyleManager
     }
 
     /// <summary>
-    /// The packaged catalogue with its index built. A missing or malformed catalogue is logged and gives an
-    /// empty one.
+    /// The packaged catalogue, then the styles the player imported (oldest first), with its index built. A missing
+    /// or malformed catalogue is logged and gives no packaged styles.
     /// </summary>
     public static StyleManager LoadCatalogue()
     {
@@ -48,7 +48,9 @@ public class StyleManager
             }
         }
 
-        var manager = new StyleManager(read);
+        // An imported style never shadows a packaged one of the same id.
+        var packaged = new HashSet<string>(read.Select(s => s.id), StringComparer.Ordinal);
+        var manager = new StyleManager([.. read, .. BookImporter.LoadAll().Where(s => !packaged.Contains(s.id))]);
         manager.BuildMap();
         return manager;
     }

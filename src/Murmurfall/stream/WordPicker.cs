@@ -236,7 +236,7 @@ public class WordPicker : IWordProvider
         return caps;
     }
 
-    private static TextStream? CreateTextStream(string? text)
+    private TextStream? CreateTextStream(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -248,7 +248,8 @@ public class WordPicker : IWordProvider
         List<char> ignored = TextStream.GetWhitespace();
         ignored.AddRange(['(', ')', ',', '"', '{', '}']);
         ignored.Remove(TextStream.LINE_FEED);
-        return new TextStream(text, ignored);
+        // A player's book may be in any language: its words go on over any letter (packaged books keep the ASCII rule).
+        return new TextStream(text, ignored) { UnicodeWords = style?.UnicodeWords == true };
     }
 
     /// <summary>A reused buffer for the invariant lower- or upper-case form of a token.</summary>
@@ -330,7 +331,7 @@ public class WordPicker : IWordProvider
 
     private void CountWords(WordStream ws)
     {
-        wordCounter = new WordCounter();
+        wordCounter = new WordCounter { UnicodeWords = style?.UnicodeWords == true };
         wordCounter.ParseWords(ws);
     }
 
@@ -342,7 +343,7 @@ public class WordPicker : IWordProvider
             int order = n;
             steps[n - 1] = () =>
             {
-                var parser = new NGramParser(order);
+                var parser = new NGramParser(order) { UnicodeWords = style?.UnicodeWords == true };
                 parser.ParseWords(ws);
                 parser.BuildFrequencyTrees();
                 parsers[MaxSequenceLen - order] = parser;

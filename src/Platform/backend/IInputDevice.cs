@@ -27,4 +27,10 @@ public interface IInputDevice
 
     /// <summary>Wheel movement this frame in notches; positive y scrolls up (away from the user), positive x right.</summary>
     Vector2 Wheel { get; }
+
+    /// <summary>
+    /// Paths of the files dropped on the window since the previous frame, in the order given; empty when none.
+    /// Valid until the next <see cref="IWindow.BeginFrame"/>. A device that cannot take drops keeps it empty.
+    /// </summary>
+    IReadOnlyList<string> DroppedFiles => [];
 }

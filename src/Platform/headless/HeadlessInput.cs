@@ -19,6 +19,8 @@ public sealed class HeadlessInput : IInputDevice
     private readonly bool[] buttonsDown = new bool[3];
     private readonly List<Change> pending = [];
     private readonly List<InputEvent> events = [];
+    private readonly List<string> pendingDrops = [];
+    private string[] dropped = [];
     private Vector2 pointer;
     private Vector2 wheel;
 
@@ -64,6 +66,11 @@ public sealed class HeadlessInput : IInputDevice
         ReleasePointer(button);
     }
 
+    /// <summary>Files dropped on the window, arriving together in the next frame.</summary>
+    public void DropFiles(params string[] paths) => pendingDrops.AddRange(paths);
+
+    public IReadOnlyList<string> DroppedFiles => dropped;
+
     public void Scroll(Vector2 notches) => pending.Add(new Change(ChangeKind.Wheel, 0, notches));
 
     public bool IsKeyDown(KeyCode key) => keysDown[(int)key];
@@ -74,6 +81,8 @@ public sealed class HeadlessInput : IInputDevice
     {
         events.Clear();
         wheel = Vector2.Zero;
+        dropped = pendingDrops.Count == 0 ? [] : [.. pendingDrops];
+        pendingDrops.Clear();
         foreach (var change in pending)
         {
             switch (change.Kind)

@@ -38,6 +38,9 @@ public static class Input
     /// <summary>This frame's key and button events in the order they happened, with the pointer position at each.</summary>
     public static ReadOnlySpan<InputEvent> Events => State.Events;
 
+    /// <summary>Files dropped on the window this frame (paths in the order given); empty when none.</summary>
+    public static IReadOnlyList<string> DroppedFiles => State.DroppedFiles;
+
     /// <summary>Characters typed this frame.</summary>
     public static string TypedText => State.TypedText;
 

@@ -73,6 +73,9 @@ public sealed class InputState(Engine engine)
 
     public Vector2 Wheel => engine.Backend.Input.Wheel;
 
+    /// <summary>Files dropped on the window this frame; empty when none.</summary>
+    public IReadOnlyList<string> DroppedFiles => engine.Backend.Input.DroppedFiles;
+
     internal void ReadFrame()
     {
         typed.Clear();

@@ -53,6 +53,18 @@ public sealed class PlayCommandTests
     }
 
     [Fact]
+    public void An_imported_style_plays_from_its_own_book()
+    {
+        using var dir = Folders();
+        dir.Write("data/Styles/book-mine.json", "{\"id\":\"book-mine\",\"name\":\"Me\",\"sample\":\"book-mine.txt\",\"title\":\"Mine\",\"image\":\"\"}");
+        dir.Write("data/Styles/book-mine.txt", "my own words");
+
+        var (launch, error) = Check(dir, "book-mine", null);
+
+        Assert.Equal(("book-mine", ""), (launch?.StyleId, error));
+    }
+
+    [Fact]
     public void An_empty_catalogue_has_no_random_style_to_play()
     {
         using var dir = Folders(catalogue: "[]");

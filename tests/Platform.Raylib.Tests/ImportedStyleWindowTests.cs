@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>
+/// The real game with one imported style in its data folder: its tile comes after the packaged ones with a red
+/// remove button, and a real click on it, confirmed with Enter, removes the style's files. It sends real input,
+/// so it runs with the other tests that do, never beside them.
+/// </summary>
+[Collection(nameof(InputWindowTests))]
+public sealed class ImportedStyleWindowTests
+{
+    private static readonly Func<(byte R, byte G, byte B), bool> Red = p => p.R > 150 && p.G < 90 && p.B < 90;
+    private static readonly Func<(byte R, byte G, byte B), bool> Warm = p => p.R > 200 && p.G > 120 && p.B < 110;
+    private static readonly Func<(byte R, byte G, byte B), bool> Bright = p => p.R > 200 && p.G > 200 && p.B > 200;
+
+    [Fact]
+    public async Task The_imported_tile_shows_a_remove_button_that_removes_the_style()
+    {
+        PaneWalk.RequireClicks();
+        var folder = Directory.CreateTempSubdirectory("imported-style-").FullName;
+        string styles = Path.Combine(folder, "Styles");
+        Directory.CreateDirectory(styles);
+        string record = Path.Combine(styles, "book-my-tale.json");
+        File.WriteAllText(record, "{\"id\":\"book-my-tale\",\"name\":\"Dora Drop\",\"sample\":\"book-my-tale.txt\",\"title\":\"My Own Tale\",\"image\":\"\"}");
+        File.WriteAllText(Path.Combine(styles, "book-my-tale.txt"), "Once upon a time there was a tale of my own.");
+
+        using var game = new PaneWalk(folder);
+        var cancel = TestContext.Current.CancellationToken;
+        game.Shot("Home");
+        void Click(int x, int y, string button = "1") => game.Click(x, y, button);
+
+        // To the end of the grid, then home and back, so the next picture of the pane is taken scrolled.
+        Click(640, 360);
+        game.Shot("Styles");
+        for (int i = 0; i < 25; i++)
+        {
+            Click(640, 400, "5");
+        }
+
+        await Task.Delay(500, cancel);
+        Click(107, 48);
+        game.Shot("Home");
+        Click(640, 360);
+        string path = game.Shot("Styles");
+        var grid = Png.Read(path);
+
+        // The last tile, alone in its row: the author's name, a red remove pill beside the warm select pill.
+        Assert.True(grid.Share(250, 616, 120, 30, Red) > 0.5, "no red remove button on the imported tile: " + path);
+        Assert.True(grid.Share(470, 616, 80, 24, Warm) > 0.6, "no select pill on the imported tile: " + path);
+        Assert.InRange(grid.Share(248, 488, 140, 26, Bright), 0.05, 0.6);
+        Assert.True(grid.Share(1000, 600, 120, 40, Red) < 0.01, "a packaged tile shows a remove button");
+        Assert.True(grid.Share(1000, 600, 120, 40, Warm) < 0.01, "the imported tile is not alone in its row");
+
+        Click(310, 632);
+        await Task.Delay(1000, cancel);
+        game.Key("Return");
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (File.Exists(record) && DateTime.UtcNow < until)
+        {
+            await Task.Delay(100, cancel);
+        }
+
+        Assert.False(File.Exists(record), "the confirmed removal left the style's record");
+        Assert.False(File.Exists(Path.Combine(styles, "book-my-tale.txt")), "the confirmed removal left the book");
+
+        game.Key("Escape");
+        game.Shot("Home");
+        await game.QuitFromHome();
+    }
+}
