@@ -38,7 +38,7 @@ internal static class PickerSample
     }
 
     /// <summary>The folder shared/corpus beside the repository, found by walking up from the program and the working folder.</summary>
-    private static string FindCorpus()
+    internal static string FindCorpus()
     {
         foreach (string from in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {

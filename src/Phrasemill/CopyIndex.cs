@@ -44,8 +44,8 @@ public sealed class CopyIndex
     {
         var lookup = ids.GetAlternateLookup<ReadOnlySpan<char>>();
 
-        // About one word per six characters of prose; the list grows if a book is denser.
-        var read = new List<int>(Math.Max(16, book.Length / 6));
+        // Prose has about one word per six characters: room for one per five rarely needs to grow.
+        var read = new List<int>(Math.Max(16, book.Length / 5));
         var cutter = new CopyWords();
         int at = 0;
         while (cutter.Next(book, ref at, out ReadOnlySpan<char> word))
