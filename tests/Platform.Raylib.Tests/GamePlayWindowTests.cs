@@ -59,9 +59,10 @@ public sealed class GamePlayWindowTests
 
             // The panel under the bar shows the short text in light ink at its start, on one line.
             var shot = Png.Read(shotPath);
-            // (A one-letter word and its stop are a few hundred pixels of the line's 38400.)
+            // (A two-letter word and its stop, "Is.", are only 54 fully lit pixels of the line's 38400; a one-letter
+            // word has fewer, so the floor stands just above an empty line.)
             double ink = shot.Share(36, 74, 1200, 32, p => p.R > 190 && p.G > 190 && p.B > 190);
-            Assert.InRange(ink, 0.002, 0.3);
+            Assert.InRange(ink, 0.0005, 0.3);
             Assert.True(shot.Share(40, 140, 1200, 20, p => p.R > 190 && p.G > 190 && p.B > 190) < 0.01, "text below the panel's first line");
         }
         finally

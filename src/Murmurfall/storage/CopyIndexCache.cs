@@ -25,6 +25,11 @@ public static class CopyIndexCache
         string? path = BookPath(style);
         if (path is null)
         {
+            if (!string.IsNullOrEmpty(style?.Sample))
+            {
+                Log.Warning($"The book '{style.Sample}' of style '{style.id}' is not there: the copy meter stays empty.");
+            }
+
             return Task.FromResult<CopyIndex?>(null);
         }
 
@@ -83,8 +88,11 @@ public static class CopyIndexCache
         try
         {
             // Read as the word picker reads its samples: UTF-8, without a byte-order mark.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             string text = new System.Text.UTF8Encoding(false).GetString(File.ReadAllBytes(path));
-            return CopyIndex.Build(text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text);
+            var index = CopyIndex.Build(text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text);
+            Log.Info($"copy meter: the book of style '{style}' indexed, {index.WordCount} words in {clock.ElapsedMilliseconds} ms");
+            return index;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
