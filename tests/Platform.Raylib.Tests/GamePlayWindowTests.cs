@@ -46,7 +46,8 @@ public sealed class GamePlayWindowTests
             for (int i = 0; i < 100 && saved is null; i++)
             {
                 await Task.Delay(100, cancel);
-                saved = Directory.Exists(streams) ? Directory.GetFiles(streams).FirstOrDefault() : null;
+                // Not the save's own temporary file, which stands beside the stream while it is written.
+                saved = Directory.Exists(streams) ? Directory.GetFiles(streams).FirstOrDefault(f => !Path.GetFileName(f).StartsWith('.')) : null;
             }
 
             Assert.True(saved is not null, "Ctrl+S saved no stream file");
