@@ -7,13 +7,19 @@ using BenchmarkDotNet.Running;
 /// </summary>
 public static class BenchMain
 {
-    // --memory, --cold, --cold-sounds, --stream-list, --import and --play [STYLE] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
+    // --memory, --copy-index, --cold, --cold-sounds, --stream-list, --import and --play [STYLE] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
     // (pick benchmarks with --filter; see bench/README.md).
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--memory")
         {
             ModelMemory.Report(Console.Out);
+            return 0;
+        }
+
+        if (args.Length == 1 && args[0] == "--copy-index")
+        {
+            CopyIndexOnce.Report(Console.Out);
             return 0;
         }
 

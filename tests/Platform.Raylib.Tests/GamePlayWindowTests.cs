@@ -24,15 +24,7 @@ public sealed class GamePlayWindowTests
         using var screen = XServer.Start(1600, 900);
         var folder = Directory.CreateTempSubdirectory("game-play-").FullName;
         var shotPath = Path.Combine(folder, "game.png");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = screen.Display;
-        foreach (var arg in new[] { Probe.AppPath, "play", "--style", "fairy", "--data-dir", folder, "--report-boxes", "--screenshot", shotPath })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var game = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        using var game = GameProcess.Start(screen.Display, "play", "--style", "fairy", "--data-dir", folder, "--report-boxes", "--screenshot", shotPath);
         var cancel = TestContext.Current.CancellationToken;
         var errors = game.StandardError.ReadToEndAsync(cancel);
         try
@@ -66,10 +58,7 @@ public sealed class GamePlayWindowTests
             Assert.Equal(char.ToUpperInvariant(word[0]) + word[1..] + ".", text);
 
             // A last frame to look at, after the notice has had time to show.
-            Assert.True(XWindow.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture), screen.Display), "the close request could not be sent");
-            Assert.True(await game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
-                "the game did not quit when its window was closed");
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errors}");
+            await GameProcess.CloseWindow(game, screen.Display, errors, cancel);
 
             // The panel under the bar shows the short text in light ink at its start, on one line.
             var shot = Png.Read(shotPath);
@@ -81,11 +70,7 @@ public sealed class GamePlayWindowTests
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
+            GameProcess.Stop(game);
         }
     }
 

@@ -61,6 +61,8 @@ public sealed class MenuWindowTests
         Assert.InRange(stream.Share(236, 34, 300, 28, Bright), 0.05, 0.6);
         Assert.InRange(stream.Share(156, 128, 900, 60, Bright), 0.03, 0.6);
         Assert.True(stream.Share(980, 646, 40, 40, Warm) > 0.8, "no Resume button");
+        // The copy meter's line in quiet ink between the preview and the buttons, ending at the preview's right edge.
+        Assert.InRange(stream.Share(820, 596, 336, 24, p => p.B > 150 && p.B - p.R > 20), 0.02, 0.5);
         Assert.True(stream.Share(130, 646, 30, 40, p => p.R > 150 && p.G < 90 && p.B < 90) > 0.8, "no red Delete button");
 
         walk.Click(107, 48);

@@ -27,6 +27,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     public AudioClip? gameLoop;
     public List<AudioClip> sinkClips = [];
     public TextPanel? textPanel;
+
+    /// <summary>The quiet measure beside the text of how much of it is copied from the style's book.</summary>
+    public CopyMeterLabel? copyMeter;
     public InputField? FldTitle;
     public Texture? CarriageReturn;
     public Texture? Backspace;
@@ -96,6 +99,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         }
 
         textPanel?.AppendText(curStream.AppendText(item.word));
+        copyMeter?.Refresh(curStream.text);
         hint?.SetActive(false);
         if (!item.staticWord)
         {
@@ -202,6 +206,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         subscribed = true;
         curStream.RefreshState();
         textPanel?.SetText(curStream.text);
+        copyMeter?.Begin(AppManager.Current?.CurrentStyle, curStream.text);
         SoundManager.SetMusic(gameLoop);
         hint?.SetActive(string.IsNullOrEmpty(curStream.text));
 
@@ -356,6 +361,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
         curStream.Undo();
         textPanel?.SetText(curStream.text);
+        copyMeter?.Refresh(curStream.text);
         KeepRecovery();
     }
 

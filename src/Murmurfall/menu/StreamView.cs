@@ -20,6 +20,9 @@ public class StreamView : Component
     public InputField? fldTitle;
     public UIText? fldPreview;
 
+    /// <summary>How much of the text is copied from its style's book, below the text.</summary>
+    public CopyMeterLabel? copyMeter;
+
     private GameStream? stream;
 
     /// <summary>The stream shown, or null.</summary>
@@ -32,6 +35,8 @@ public class StreamView : Component
         {
             fldTitle.Text = shown.title;
         }
+
+        copyMeter?.Begin(AppManager.Current?.LoadStreamStyle(shown), shown.text);
 
         if (IsActiveAndEnabled)
         {

@@ -25,6 +25,9 @@ public static class GameScene
 
     public const float TEXT_SIZE = 24f;
 
+    /// <summary>Canvas units of the copy meter's column at the right end of the text panel.</summary>
+    public const float METER_WIDTH = 190f;
+
     /// <summary>
     /// World units kept free below the rows. Less than the controller's default, so the rows sit a little lower
     /// and the text panel above them has room for three lines at any window shape.
@@ -75,6 +78,7 @@ public static class GameScene
         controller.FldTitle = TitleField(bar);
 
         controller.textPanel = Panel(canvas.Node);
+        controller.copyMeter = CopyMeter(controller.textPanel.Node);
         controller.hint = Hint(canvas.Node);
         controller.streamSavedAnimator = SavedNotice(canvas.Node);
 
@@ -130,9 +134,29 @@ public static class GameScene
         text.Alignment = TextBoxAlignment.UpperLeft;
         text.LineSpacing = 1.1f;
         text.Rect.OffsetMin = new Vector2(16f, 6f);
-        text.Rect.OffsetMax = new Vector2(-16f, -6f);
+        text.Rect.OffsetMax = new Vector2(-16f - METER_WIDTH - 8f, -6f);
         field.TextComponent = text;
         return node.AddComponent<TextPanel>();
+    }
+
+    private static CopyMeterLabel CopyMeter(Node panel)
+    {
+        var node = new Node("CopyMeter", panel);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.AnchorMin = new Vector2(1f, 0f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.OffsetMin = new Vector2(-16f - METER_WIDTH, 6f);
+        rect.OffsetMax = new Vector2(-16f, -6f);
+        var text = node.AddComponent<UIText>();
+        text.FontSize = TEXT_SIZE - 8f;
+        text.Color = DialogLook.Quiet;
+        text.Alignment = TextBoxAlignment.MiddleRight;
+        text.LineSpacing = 1.1f;
+        text.RaycastTarget = false;
+        var meter = node.AddComponent<CopyMeterLabel>();
+        meter.label = text;
+        return meter;
     }
 
     private static Node Hint(Node canvas)

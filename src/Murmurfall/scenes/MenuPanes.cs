@@ -132,7 +132,7 @@ public static class MenuPanes
         var panel = new Node("Preview Panel", pane);
         var panelRect = panel.AddComponent<AnchoredRect>();
         panelRect.Stretch();
-        panelRect.OffsetMin = new Vector2(120f, 104f);
+        panelRect.OffsetMin = new Vector2(120f, 104f + COPY_METER_HEIGHT);
         panelRect.OffsetMax = new Vector2(-120f, -MenuLook.HEADER_HEIGHT - 8f);
         MenuKit.Frame(panel, MenuLook.Panel);
         view.scroller = MenuKit.ScrollArea(panel, "Scroller", 4f, 4f, 4f);
@@ -156,11 +156,32 @@ public static class MenuPanes
         reader.Navigation = NavigationMode.None;
         reader.CaretColor = Color.Clear;
         view.fldPreview = previewText;
+        view.copyMeter = StreamCopyMeter(pane);
 
         view.btnDelete = BottomButton(pane, "Delete", DELETE, 120f, 0f, MenuLook.Danger, MenuLook.Ink);
         view.btnShare = BottomButton(pane, "Share", SHARE, 0f, 0.5f, MenuLook.Secondary, MenuLook.Ink);
         view.btnResume = BottomButton(pane, "Resume", RESUME, -120f, 1f, MenuLook.Primary, MenuLook.PrimaryInk);
         return view;
+    }
+
+    /// <summary>Canvas units of the copy meter's line between the text and the buttons.</summary>
+    public const float COPY_METER_HEIGHT = 28f;
+
+    private static CopyMeterLabel StreamCopyMeter(Node pane)
+    {
+        var node = new Node("CopyMeter", pane);
+        var rect = node.AddComponent<AnchoredRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.OffsetMin = new Vector2(120f, 98f);
+        rect.OffsetMax = new Vector2(-128f, 98f + COPY_METER_HEIGHT);
+        var text = MenuKit.Text(node, "Text", "", MenuLook.TEXT_SIZE - 4f, MenuLook.QuietInk, TextBoxAlignment.MiddleRight);
+        text.Rect.Stretch();
+        var meter = node.AddComponent<CopyMeterLabel>();
+        meter.label = text;
+        meter.separator = " \u00b7 ";
+        return meter;
     }
 
     /// <summary>Space between the preview's text and the edges of its scroll area.</summary>

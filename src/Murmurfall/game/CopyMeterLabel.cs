@@ -1,0 +1,109 @@
+using Phrasemill;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// A quiet label that tells how much of a stream's text is copied from its style's book: the share of words in
+/// copied runs and the longest run shared with the book (see <see cref="CopyMeter"/>). The book's index comes
+/// from <see cref="CopyIndexCache"/>; until it is ready the label says so, and the text given meanwhile is
+/// measured as soon as it is. A style without a book leaves the label empty.
+/// </summary>
+public class CopyMeterLabel : Component
+{
+    public const string MEASURING_TEXT = "reading the book\u2026";
+
+    /// <summary>The widget that shows the measure.</summary>
+    public UIText? label;
+
+    /// <summary>Between the share and the longest run.</summary>
+    public string separator = "\n";
+
+    private Task<CopyIndex?>? pending;
+    private CopyMeter? meter;
+    private string text = "";
+
+    /// <summary>The measure of the last text, or null while the book's index is not ready or there is no book.</summary>
+    public CopyMeasure? Measure => meter?.Measure;
+
+    /// <summary>True while the book's index is still being built.</summary>
+    public bool IsMeasuring => pending is not null;
+
+    /// <summary>Starts measuring texts against the book of <paramref name="style"/>, beginning with <paramref name="current"/>.</summary>
+    public void Begin(StyleInfo? style, string? current) => Begin(CopyIndexCache.For(style), current);
+
+    /// <summary>As <see cref="Begin(StyleInfo?, string?)"/> with the index on its way (or there) already.</summary>
+    internal void Begin(Task<CopyIndex?> index, string? current)
+    {
+        meter = null;
+        text = current ?? "";
+        pending = index;
+        if (pending.IsCompleted)
+        {
+            Collect();
+        }
+        else
+        {
+            Show(MEASURING_TEXT);
+        }
+    }
+
+    /// <summary>Measures the text as it now stands; only what changed at its end is looked at again.</summary>
+    public void Refresh(string? current)
+    {
+        text = current ?? "";
+        if (meter is not null)
+        {
+            Show(Describe(meter.Update(text), separator));
+        }
+    }
+
+    /// <summary>What the label shows for a measure, such as "12% copied" and "longest run 7 words".</summary>
+    public static string Describe(CopyMeasure measure, string separator = "\n")
+    {
+        int percent = measure.CopiedWords == 0 ? 0
+            : measure.CopiedWords >= measure.Words ? 100
+            : Math.Clamp((int)Math.Round(measure.Share * 100, MidpointRounding.AwayFromZero), 1, 99);
+        string words = measure.LongestRun == 1 ? "word" : "words";
+        return $"{percent}% copied{separator}longest run {measure.LongestRun} {words}";
+    }
+
+    protected override void Update()
+    {
+        if (pending is { IsCompleted: true })
+        {
+            Collect();
+        }
+    }
+
+    private void Collect()
+    {
+        var done = pending!;
+        pending = null;
+        CopyIndex? index = null;
+        if (done.IsCompletedSuccessfully)
+        {
+            index = done.Result;
+        }
+        else
+        {
+            Log.Warning($"The copy meter has no book to compare with: {done.Exception?.GetBaseException().Message}");
+        }
+
+        if (index is null)
+        {
+            Show("");
+            return;
+        }
+
+        meter = new CopyMeter(index);
+        Refresh(text);
+    }
+
+    private void Show(string shown)
+    {
+        if (label is not null)
+        {
+            label.Text = shown;
+        }
+    }
+}
