@@ -1,6 +1,7 @@
 namespace Murmurfall.Tests.Game;
 
 /// <summary>The real game scene playing a blend of styles: what it names, what it offers, and what it keeps.</summary>
+[Collection(GameLayoutUsers.NAME)]
 public sealed class BlendedGameTests
 {
     private static GameStream Blended(string text = "") =>

@@ -1,6 +1,7 @@
 namespace Murmurfall.Tests.Game;
 
 /// <summary>A game in a style the player imported: its words come whole from the book, letters beyond ASCII and all.</summary>
+[Collection(GameLayoutUsers.NAME)]
 public sealed class ImportedStyleGameTests
 {
     private const string FRENCH = "Le café était très chaud. L'été déjà passé, la forêt où naïve Zoé rêvait. ";
