@@ -3,13 +3,17 @@ using Platform;
 
 /// <summary>
 /// One tappable word box: sizes its box to its word (or shows a picture for the line-break and undo words),
-/// takes its colours, tells the controller of a press by upward notification, and stops taking presses once it
-/// sinks. The rows place, move and recycle it.
+/// takes its colours, tells the controller of a press (a click's or a key's) by upward notification, and stops
+/// taking presses once it sinks. A press taps at once; the box then stays put until the pointer lets go. It can
+/// show a small badge with the key that taps it. The rows place, move and recycle it.
 /// </summary>
 public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The name of the node that shows a special word's picture.</summary>
     public const string IMAGE_NODE = "Image";
+
+    /// <summary>From the box's left edge to the centre of its key badge, world units.</summary>
+    public const float HINT_INSET = 0.2f;
 
     /// <summary>Shows the word; set in the template.</summary>
     public TextLabel? textLabel;
@@ -26,11 +30,19 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>True for an item of the punctuation row, which never sinks.</summary>
     public bool staticWord;
 
+    /// <summary>The badge with the item's key, in the box's top-left corner; set in the template.</summary>
+    public Node? hint;
+
+    /// <summary>The key's letter on the badge; set in the template.</summary>
+    public TextLabel? hintLabel;
+
     private TextLabel? textRect;
     private BoxRenderer? boxRenderer;
     private WorldImage? image;
     private WordBoxMotion? motion;
     private float boxWidth;
+    private int hintIndex = -1;
+    private bool pressHeld;
 
     /// <summary>Width of the box in world units.</summary>
     public float BoxWidth => boxWidth;
@@ -43,6 +55,29 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>The picture shown instead of the word, or null while the item shows text.</summary>
     public WorldImage? Image => image is { Node.ActiveSelf: true } ? image : null;
+
+    /// <summary>Which key the item answers to (an index the keyboard player hands out), or -1 for none.</summary>
+    public int HintIndex => hintIndex;
+
+    /// <summary>The key shown on the badge, or null while the item has none.</summary>
+    public string? HintText => hintIndex >= 0 ? hintLabel?.Text : null;
+
+    /// <summary>
+    /// True while the pointer that pressed the item is still down: the row keeps the item where it is until then.
+    /// A release that never reached the item (it stopped taking events when it sank) ends the hold as well.
+    /// </summary>
+    public bool IsHeld
+    {
+        get
+        {
+            if (pressHeld && !Input.GetPointer(PointerButton.Left))
+            {
+                pressHeld = false;
+            }
+
+            return pressHeld;
+        }
+    }
 
     /// <summary>The label showing the word, or null while the item shows a picture.</summary>
     public TextLabel? Label => textRect is { Node.ActiveSelf: true } ? textRect : null;
@@ -92,6 +127,8 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     {
         Enabled = true;
         isSinking = false;
+        pressHeld = false;
+        SetHint(-1, null);
         SetColor(color);
         Node.SetActive(true);
         if (motion is not null)
@@ -125,6 +162,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     {
         isSinking = true;
         Enabled = false;
+        SetHint(-1, null);
         if (motion is not null)
         {
             motion.Enabled = false;
@@ -138,13 +176,54 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
             return;
         }
 
+        pressHeld = true;
+        Press();
+    }
+
+    /// <summary>
+    /// A tap: the pressed colour and the word sent up to the controller. The pointer and the keyboard both come
+    /// here, so a key does everything a click does.
+    /// </summary>
+    public void Press()
+    {
+        if (isSinking)
+        {
+            return;
+        }
+
         SetColor(GameLayout.ClickColor);
         // Looked up, not sent with a closure: a tap must not allocate.
         Node.FindHandlerUpward<IWordSelected>()?.OnWordSelected(this);
     }
 
+    /// <summary>Shows the key <paramref name="key"/> on the badge under the index <paramref name="index"/>, or hides the badge (-1, null).</summary>
+    public void SetHint(int index, string? key)
+    {
+        hintIndex = key is null ? -1 : index;
+        if (hint is null)
+        {
+            return;
+        }
+
+        if (key is null)
+        {
+            hint.SetActive(false);
+            return;
+        }
+
+        if (hintLabel is not null)
+        {
+            hintLabel.Text = key;
+        }
+
+        var at = hint.Transform.LocalPosition;
+        hint.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, at.Y, at.Z);
+        hint.SetActive(true);
+    }
+
     public void OnPointerUp(PointerEventData pointer)
     {
+        pressHeld = false;
         if (isSinking)
         {
             return;
@@ -166,6 +245,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         boxRenderer = box?.GetComponent<BoxRenderer>();
         motion = GetComponent<WordBoxMotion>();
         boxWidth = box?.Transform.LocalScale.X ?? 1f;
+        hint?.SetActive(false);
     }
 
     private void MakeImageBox(Texture? picture)

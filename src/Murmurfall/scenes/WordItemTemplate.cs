@@ -15,6 +15,15 @@ public static class WordItemTemplate
     /// <summary>Size of the word's letters, world units.</summary>
     public const float FONT_SIZE = 0.45f;
 
+    /// <summary>Size of the key letter on a box's badge, world units.</summary>
+    public const float HINT_FONT_SIZE = 0.24f;
+
+    /// <summary>Diameter of the key badge, world units.</summary>
+    public const float HINT_SIZE = 0.34f;
+
+    /// <summary>The badge behind a key letter: dark enough under white on every box colour.</summary>
+    public static readonly Color HintColor = new(0.04f, 0.07f, 0.13f, 0.88f);
+
     public static Template Template { get; } = new(NAME, Build);
 
     /// <summary>
@@ -41,6 +50,24 @@ public static class WordItemTemplate
         return (box, label);
     }
 
+    /// <summary>The key badge at the box's top edge, a little in front of the word so nothing hides it.</summary>
+    private static (Node Hint, TextLabel Label) BuildHint(Node root)
+    {
+        var hint = new Node("Hint", root);
+        hint.Transform.LocalPosition = new Vector3(0f, (BoxScale.Y / 2f) - 0.04f, -(BoxScale.Z / 2f) - 0.04f);
+        var badge = new Node("Badge", hint);
+        badge.Transform.LocalScale = new Vector3(HINT_SIZE, HINT_SIZE, 1f);
+        var disc = badge.AddComponent<WorldImage>();
+        disc.Texture = HintPictures.Badge(root.Engine.Backend.Graphics);
+        disc.Color = HintColor;
+        var key = new Node("Key", hint);
+        key.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
+        var label = key.AddComponent<TextLabel>();
+        label.FontSize = HINT_FONT_SIZE;
+        label.Color = Color.White;
+        return (hint, label);
+    }
+
     private static Node Build()
     {
         var root = new Node(NAME);
@@ -49,6 +76,7 @@ public static class WordItemTemplate
         var item = root.AddComponent<WordItem>();
         item.textLabel = label;
         item.box = box;
+        (item.hint, item.hintLabel) = BuildHint(root);
         return root;
     }
 }
