@@ -36,7 +36,7 @@ public sealed class BoxReport : Component
         // The box nearest the middle that carries a key, for keyboard play: "key=K,X,Y,WORD" with its badge's place.
         WordItem? keyed = choices.wordRows.Take(choices.wordRows.Count - 1).SelectMany(r => r.Items)
             .Where(i => i.HintText is not null).OrderBy(i => MathF.Abs(i.Transform.Position.X)).FirstOrDefault();
-        string key = keyed is null ? "" : $" key={keyed.HintText},{Where(camera, keyed.hint!)},{keyed.word}";
+        string key = keyed is null ? "" : $" key={keyed.HintText},{Where(camera, keyed.Badge!)},{keyed.word}";
         Console.WriteLine($"boxes stop={Where(camera, stop)} flowing={Where(camera, flowing)},{flowing.word}{key}");
     }
 

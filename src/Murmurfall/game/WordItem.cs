@@ -15,6 +15,12 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>From the box's left edge to the centre of its key badge, world units.</summary>
     public const float HINT_INSET = 0.2f;
 
+    /// <summary>Height of the badge's centre over the box's, near its top edge (world units).</summary>
+    public const float HintY = (0.8f / 2f) - 0.04f;
+
+    /// <summary>Depth of the badge: a little in front of the box's face and its word, so nothing hides it.</summary>
+    public const float HintZ = -(0.5f / 2f) - 0.04f;
+
     /// <summary>Shows the word; set in the template.</summary>
     public TextLabel? textLabel;
 
@@ -30,11 +36,6 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>True for an item of the punctuation row, which never sinks.</summary>
     public bool staticWord;
 
-    /// <summary>The badge with the item's key, in the box's top-left corner; set in the template.</summary>
-    public Node? hint;
-
-    /// <summary>The key's letter on the badge; set in the template.</summary>
-    public TextLabel? hintLabel;
 
     private TextLabel? textRect;
     private BoxRenderer? boxRenderer;
@@ -42,6 +43,8 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     private WordBoxMotion? motion;
     private float boxWidth;
     private int hintIndex = -1;
+    private string? hintText;
+    private Node? badge;
     private bool pressHeld;
 
     /// <summary>Width of the box in world units.</summary>
@@ -60,7 +63,10 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     public int HintIndex => hintIndex;
 
     /// <summary>The key shown on the badge, or null while the item has none.</summary>
-    public string? HintText => hintIndex >= 0 ? hintLabel?.Text : null;
+    public string? HintText => hintText;
+
+    /// <summary>The badge on the box while it has a key, or null.</summary>
+    public Node? Badge => badge;
 
     /// <summary>
     /// True while the pointer that pressed the item is still down: the row keeps the item where it is until then.
@@ -128,7 +134,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         Enabled = true;
         isSinking = false;
         pressHeld = false;
-        SetHint(-1, null);
+        SetHint(-1, null, null);
         SetColor(color);
         Node.SetActive(true);
         if (motion is not null)
@@ -162,7 +168,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     {
         isSinking = true;
         Enabled = false;
-        SetHint(-1, null);
+        SetHint(-1, null, null);
         if (motion is not null)
         {
             motion.Enabled = false;
@@ -196,29 +202,34 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         Node.FindHandlerUpward<IWordSelected>()?.OnWordSelected(this);
     }
 
-    /// <summary>Shows the key <paramref name="key"/> on the badge under the index <paramref name="index"/>, or hides the badge (-1, null).</summary>
-    public void SetHint(int index, string? key)
+    /// <summary>
+    /// Puts the key badge <paramref name="keyBadge"/> (showing <paramref name="key"/>, the keyboard player's key
+    /// number <paramref name="index"/>) in the box's top-left corner, or with nulls hides the badge the box has.
+    /// Badges are made once per key and move from box to box, so handing a key out makes no new text.
+    /// </summary>
+    public void SetHint(int index, string? key, Node? keyBadge)
     {
-        hintIndex = key is null ? -1 : index;
-        if (hint is null)
+        if (badge is not null && badge != keyBadge && badge.Parent == Node)
         {
+            badge.SetActive(false);
+        }
+
+        if (key is null || keyBadge is null)
+        {
+            hintIndex = -1;
+            hintText = null;
+            badge = null;
             return;
         }
 
-        if (key is null)
-        {
-            hint.SetActive(false);
-            return;
-        }
-
-        if (hintLabel is not null)
-        {
-            hintLabel.Text = key;
-        }
-
-        var at = hint.Transform.LocalPosition;
-        hint.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, at.Y, at.Z);
-        hint.SetActive(true);
+        hintIndex = index;
+        hintText = key;
+        badge = keyBadge;
+        keyBadge.SetParent(Node, keepWorld: false);
+        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, HintY, HintZ);
+        keyBadge.Transform.LocalRotation = Quaternion.Identity;
+        keyBadge.Transform.ResetInterpolation();
+        keyBadge.SetActive(true);
     }
 
     public void OnPointerUp(PointerEventData pointer)
@@ -245,7 +256,6 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         boxRenderer = box?.GetComponent<BoxRenderer>();
         motion = GetComponent<WordBoxMotion>();
         boxWidth = box?.Transform.LocalScale.X ?? 1f;
-        hint?.SetActive(false);
     }
 
     private void MakeImageBox(Texture? picture)

@@ -19,6 +19,7 @@ public class WordKeys : Component
     private static readonly string[] HintTexts = MakeHintTexts();
 
     private readonly WordItem?[] owners = new WordItem?[HINT_KEYS.Length];
+    private readonly Node[] badges = new Node[HINT_KEYS.Length];
     private GameControl? control;
     private FlowControl? flow;
     private bool blockedBefore;
@@ -36,6 +37,11 @@ public class WordKeys : Component
     {
         control = GetComponent<GameControl>();
         flow = GetComponent<FlowControl>();
+        // All made while the scene starts, behind its cover, so no frame of play builds one.
+        for (int i = 0; i < badges.Length; i++)
+        {
+            badges[i] = WordItemTemplate.BuildHint(Node, HintTexts[i]);
+        }
     }
 
     protected override void Update()
@@ -156,7 +162,7 @@ public class WordKeys : Component
             {
                 if (owner.HintIndex == i)
                 {
-                    owner.SetHint(-1, null);
+                    owner.SetHint(-1, null, null);
                 }
 
                 owners[i] = null;
@@ -194,7 +200,7 @@ public class WordKeys : Component
                 }
 
                 owners[free] = item;
-                item.SetHint(free, HintTexts[free]);
+                item.SetHint(free, HintTexts[free], badges[free]);
             }
         }
     }

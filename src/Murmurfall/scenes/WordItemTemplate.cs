@@ -50,22 +50,23 @@ public static class WordItemTemplate
         return (box, label);
     }
 
-    /// <summary>The key badge at the box's top edge, a little in front of the word so nothing hides it.</summary>
-    private static (Node Hint, TextLabel Label) BuildHint(Node root)
+    /// <summary>A key badge showing <paramref name="key"/>, hidden under <paramref name="parent"/> until a box takes it.</summary>
+    public static Node BuildHint(Node parent, string key)
     {
-        var hint = new Node("Hint", root);
-        hint.Transform.LocalPosition = new Vector3(0f, (BoxScale.Y / 2f) - 0.04f, -(BoxScale.Z / 2f) - 0.04f);
+        var hint = new Node("Hint", parent);
         var badge = new Node("Badge", hint);
         badge.Transform.LocalScale = new Vector3(HINT_SIZE, HINT_SIZE, 1f);
         var disc = badge.AddComponent<WorldImage>();
-        disc.Texture = HintPictures.Badge(root.Engine.Backend.Graphics);
+        disc.Texture = HintPictures.Badge(parent.Engine.Backend.Graphics);
         disc.Color = HintColor;
-        var key = new Node("Key", hint);
-        key.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
-        var label = key.AddComponent<TextLabel>();
+        var letter = new Node("Key", hint);
+        letter.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
+        var label = letter.AddComponent<TextLabel>();
         label.FontSize = HINT_FONT_SIZE;
         label.Color = Color.White;
-        return (hint, label);
+        label.Text = key;
+        hint.SetActive(false);
+        return hint;
     }
 
     private static Node Build()
@@ -76,7 +77,6 @@ public static class WordItemTemplate
         var item = root.AddComponent<WordItem>();
         item.textLabel = label;
         item.box = box;
-        (item.hint, item.hintLabel) = BuildHint(root);
         return root;
     }
 }

@@ -57,10 +57,14 @@ public sealed class KeyboardPlayTests
             var box = item.BoxBounds;
             bool whole = box.Min.X >= bounds.X && box.Max.X <= bounds.Right;
             Assert.Equal(whole, item.HintText is not null);
-            Assert.Equal(whole, item.hint!.ActiveInHierarchy);
+            // A badge left on a box that gave its key up stays hidden.
+            Assert.Equal(whole ? 1 : 0, item.Node.Children.Count(c => c.Name == "Hint" && c.ActiveSelf));
             if (item.HintText is { } hint)
             {
-                Assert.Equal(hint, item.hintLabel!.Text);
+                var badge = item.Badge!;
+                Assert.True(badge.ActiveInHierarchy);
+                Assert.Same(item.Node, badge.Parent);
+                Assert.Equal(hint, badge.GetComponentInChildren<TextLabel>()!.Text);
                 Assert.Same(item, keys.ItemFor(hint[0]));
                 before.Add(item, hint);
             }
