@@ -70,7 +70,7 @@ internal sealed class PlayedGame : IDisposable
         Xdotool.On(Screen.Display, "search", "--all", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Murmurfall$")
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
-    /// <summary>The first stream file to appear in the data folder within ten seconds, or null.</summary>
+    /// <summary>The first stream file to appear in the data folder within ten seconds (once in place), or null.</summary>
     public async Task<string?> SavedStream()
     {
         string streams = Path.Combine(Folder, "Streams");
@@ -78,10 +78,29 @@ internal sealed class PlayedGame : IDisposable
         for (int i = 0; i < 100 && saved is null; i++)
         {
             await Task.Delay(100, Cancel);
-            saved = Directory.Exists(streams) ? Directory.GetFiles(streams).FirstOrDefault() : null;
+            // Not the temporary file a save writes first and then moves into place.
+            saved = Directory.Exists(streams)
+                ? Directory.GetFiles(streams).FirstOrDefault(f => !Path.GetFileName(f).StartsWith('.'))
+                : null;
         }
 
         return saved;
+    }
+
+    /// <summary>Waits up to ten seconds for <paramref name="done"/>, which may read what the game writes; false if it never held.</summary>
+    public async Task<bool> Eventually(Func<bool> done)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            await Task.Delay(100, Cancel);
+        }
+
+        return done();
     }
 
     /// <summary>Closes the window as its close button would and checks that the game quit cleanly.</summary>
