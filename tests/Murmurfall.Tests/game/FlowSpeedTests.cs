@@ -24,6 +24,8 @@ public sealed class FlowSpeedTests
     {
         using var game = new GameWorld();
         var flow = Flow(game);
+        // Chosen before the keys: once paused, no new box comes into view.
+        var item = game.MiddleWord();
         foreach (char key in keys)
         {
             game.Host.Input.TypeText(key.ToString());
@@ -34,7 +36,7 @@ public sealed class FlowSpeedTests
         Assert.Equal(shown, flow.label!.Text);
         Assert.Equal(factor > 0f, flow.btnSlower!.Interactable);
         Assert.Equal(factor < 2f, flow.btnFaster!.Interactable);
-        AssertDrift(game, factor);
+        AssertDrift(game, factor, item);
     }
 
     [Fact]
@@ -157,10 +159,10 @@ public sealed class FlowSpeedTests
 
     private static FlowControl Flow(GameWorld game) => game.Control.GetComponent<FlowControl>()!;
 
-    /// <summary>A box that is not held or sinking moves left by the flow speed times <paramref name="factor"/>.</summary>
-    private static void AssertDrift(GameWorld game, float factor)
+    /// <summary>A box that is not held or sinking (<paramref name="item"/>, or one near the middle) moves left by the flow speed times <paramref name="factor"/>.</summary>
+    private static void AssertDrift(GameWorld game, float factor, WordItem? item = null)
     {
-        var item = game.MiddleWord();
+        item ??= game.MiddleWord();
         float x = item.Transform.Position.X;
         game.Host.StepSeconds(1);
         // Fixed steps of 0.02 s against 60 frames: a step more or less of flow at most.
