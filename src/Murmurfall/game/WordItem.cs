@@ -15,12 +15,6 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>From the box's left edge to the centre of its key badge, world units.</summary>
     public const float HINT_INSET = 0.2f;
 
-    /// <summary>Height of the badge's centre over the box's, near its top edge (world units).</summary>
-    public const float HintY = (0.8f / 2f) - 0.04f;
-
-    /// <summary>Depth of the badge: a little in front of the box's face and its word, so nothing hides it.</summary>
-    public const float HintZ = -(0.5f / 2f) - 0.04f;
-
     /// <summary>Shows the word; set in the template.</summary>
     public TextLabel? textLabel;
 
@@ -226,7 +220,9 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         hintText = key;
         badge = keyBadge;
         keyBadge.SetParent(Node, keepWorld: false);
-        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, HintY, HintZ);
+        // Near the box's top-left corner, a little in front of its face and its word so nothing hides it.
+        var size = box?.Transform.LocalScale ?? Vector3.One;
+        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, (size.Y / 2f) - 0.04f, (-size.Z / 2f) - 0.04f);
         keyBadge.Transform.LocalRotation = Quaternion.Identity;
         keyBadge.Transform.ResetInterpolation();
         keyBadge.SetActive(true);
