@@ -4,7 +4,8 @@ using Platform;
 /// <summary>
 /// For window tests: while a game shows (its cover lifted), it prints twice a second where the full stop's box and
 /// the flowing box nearest the middle are drawn, in window pixels ("boxes stop=X,Y flowing=X,Y,WORD"), so a test
-/// can click them with real pointer events.
+/// can click them with real pointer events, and the key and place of the keyed box nearest the middle
+/// (" key=K,X,Y,WORD" at the key's badge, left out while no box has one), so it can play with the keyboard.
 /// </summary>
 public sealed class BoxReport : Component
 {
@@ -32,13 +33,19 @@ public sealed class BoxReport : Component
             return;
         }
 
-        Console.WriteLine($"boxes stop={Where(camera, stop)} flowing={Where(camera, flowing)},{flowing.word}");
+        // The box nearest the middle that carries a key, for keyboard play: "key=K,X,Y,WORD" with its badge's place.
+        WordItem? keyed = choices.wordRows.Take(choices.wordRows.Count - 1).SelectMany(r => r.Items)
+            .Where(i => i.HintText is not null).OrderBy(i => MathF.Abs(i.Transform.Position.X)).FirstOrDefault();
+        string key = keyed is null ? "" : $" key={keyed.HintText},{Where(camera, keyed.Badge!)},{keyed.word}";
+        Console.WriteLine($"boxes stop={Where(camera, stop)} flowing={Where(camera, flowing)},{flowing.word}{key}");
     }
 
-    private static string Where(Camera camera, WordItem item)
+    private static string Where(Camera camera, WordItem item) => Where(camera, item.box!);
+
+    private static string Where(Camera camera, Node node)
     {
         // The pose drawn this frame, not the simulated one a step ahead.
-        var screen = camera.WorldToScreenPoint(item.box!.Transform.DrawMatrix.Translation);
+        var screen = camera.WorldToScreenPoint(node.Transform.DrawMatrix.Translation);
         return string.Create(CultureInfo.InvariantCulture, $"{screen.X:F0},{screen.Y:F0}");
     }
 }

@@ -27,6 +27,9 @@ public class WordChoices : Component, IWordRemoved
     /// <summary>Box colour by the picker's last word class: random, then n-gram orders 1 to 3.</summary>
     public List<Color> colorCodes = [];
 
+    /// <summary>How fast the rows flow, as a share of the flow speed: 0 stops them, 1 is the scene's speed.</summary>
+    public float flowFactor = 1f;
+
     /// <summary>Spare items, reused last in first out.</summary>
     public readonly ObjectPool<WordItem> wordPool;
 

@@ -3,13 +3,17 @@ using Platform;
 
 /// <summary>
 /// One tappable word box: sizes its box to its word (or shows a picture for the line-break and undo words),
-/// takes its colours, tells the controller of a press by upward notification, and stops taking presses once it
-/// sinks. The rows place, move and recycle it.
+/// takes its colours, tells the controller of a press (a click's or a key's) by upward notification, and stops
+/// taking presses once it sinks. A press taps at once; the box then stays put until the pointer lets go. It can
+/// show a small badge with the key that taps it. The rows place, move and recycle it.
 /// </summary>
 public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The name of the node that shows a special word's picture.</summary>
     public const string IMAGE_NODE = "Image";
+
+    /// <summary>From the box's left edge to the centre of its key badge, world units.</summary>
+    public const float HINT_INSET = 0.2f;
 
     /// <summary>Shows the word; set in the template.</summary>
     public TextLabel? textLabel;
@@ -26,11 +30,16 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>True for an item of the punctuation row, which never sinks.</summary>
     public bool staticWord;
 
+
     private TextLabel? textRect;
     private BoxRenderer? boxRenderer;
     private WorldImage? image;
     private WordBoxMotion? motion;
     private float boxWidth;
+    private int hintIndex = -1;
+    private string? hintText;
+    private Node? badge;
+    private bool pressHeld;
 
     /// <summary>Width of the box in world units.</summary>
     public float BoxWidth => boxWidth;
@@ -43,6 +52,32 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>The picture shown instead of the word, or null while the item shows text.</summary>
     public WorldImage? Image => image is { Node.ActiveSelf: true } ? image : null;
+
+    /// <summary>Which key the item answers to (an index the keyboard player hands out), or -1 for none.</summary>
+    public int HintIndex => hintIndex;
+
+    /// <summary>The key shown on the badge, or null while the item has none.</summary>
+    public string? HintText => hintText;
+
+    /// <summary>The badge on the box while it has a key, or null.</summary>
+    public Node? Badge => badge;
+
+    /// <summary>
+    /// True while the pointer that pressed the item is still down: the row keeps the item where it is until then.
+    /// A release that never reached the item (it stopped taking events when it sank) ends the hold as well.
+    /// </summary>
+    public bool IsHeld
+    {
+        get
+        {
+            if (pressHeld && !Input.GetPointer(PointerButton.Left))
+            {
+                pressHeld = false;
+            }
+
+            return pressHeld;
+        }
+    }
 
     /// <summary>The label showing the word, or null while the item shows a picture.</summary>
     public TextLabel? Label => textRect is { Node.ActiveSelf: true } ? textRect : null;
@@ -92,6 +127,8 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     {
         Enabled = true;
         isSinking = false;
+        pressHeld = false;
+        SetHint(-1, null, null);
         SetColor(color);
         Node.SetActive(true);
         if (motion is not null)
@@ -125,6 +162,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     {
         isSinking = true;
         Enabled = false;
+        SetHint(-1, null, null);
         if (motion is not null)
         {
             motion.Enabled = false;
@@ -138,13 +176,61 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
             return;
         }
 
+        pressHeld = true;
+        Press();
+    }
+
+    /// <summary>
+    /// A tap: the pressed colour and the word sent up to the controller. The pointer and the keyboard both come
+    /// here, so a key does everything a click does.
+    /// </summary>
+    public void Press()
+    {
+        if (isSinking)
+        {
+            return;
+        }
+
         SetColor(GameLayout.ClickColor);
         // Looked up, not sent with a closure: a tap must not allocate.
         Node.FindHandlerUpward<IWordSelected>()?.OnWordSelected(this);
     }
 
+    /// <summary>
+    /// Puts the key badge <paramref name="keyBadge"/> (showing <paramref name="key"/>, the keyboard player's key
+    /// number <paramref name="index"/>) in the box's top-left corner, or with nulls hides the badge the box has.
+    /// Badges are made once per key and move from box to box, so handing a key out makes no new text.
+    /// </summary>
+    public void SetHint(int index, string? key, Node? keyBadge)
+    {
+        if (badge is not null && badge != keyBadge && badge.Parent == Node)
+        {
+            badge.SetActive(false);
+        }
+
+        if (key is null || keyBadge is null)
+        {
+            hintIndex = -1;
+            hintText = null;
+            badge = null;
+            return;
+        }
+
+        hintIndex = index;
+        hintText = key;
+        badge = keyBadge;
+        keyBadge.SetParent(Node, keepWorld: false);
+        // Near the box's top-left corner, a little in front of its face and its word so nothing hides it.
+        var size = box?.Transform.LocalScale ?? Vector3.One;
+        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, (size.Y / 2f) - 0.04f, (-size.Z / 2f) - 0.04f);
+        keyBadge.Transform.LocalRotation = Quaternion.Identity;
+        keyBadge.Transform.ResetInterpolation();
+        keyBadge.SetActive(true);
+    }
+
     public void OnPointerUp(PointerEventData pointer)
     {
+        pressHeld = false;
         if (isSinking)
         {
             return;

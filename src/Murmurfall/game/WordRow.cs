@@ -2,7 +2,8 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// One horizontal band of word items. A flowing row moves its items right to left in fixed steps, sinks the
+/// One horizontal band of word items. A flowing row moves its items right to left in fixed steps (at the word
+/// choices' flow factor; a box held under the pointer stays where it is, and those behind it wait), sinks the
 /// tapped ones, drops the one that has passed the left edge and asks for a new one whenever its last item has
 /// fully entered; the punctuation row stands still with its words centred.
 /// </summary>
@@ -150,13 +151,25 @@ public class WordRow : Component
         }
 
         float dt = GameClock.FixedDeltaTime;
-        var step = new Vector3(velX * dt, 0f, 0f);
+        var step = new Vector3(velX * (parent?.flowFactor ?? 1f) * dt, 0f, 0f);
         var sink = new Vector3(0f, 0f, SINK_SPEED * dt);
+        int heldAt = HeldIndex();
         for (int i = wordItems.Count - 1; i >= 0; i--)
         {
             var item = wordItems[i];
             var t = item.Transform;
-            t.Translate(step, Space.Self);
+            if (i == heldAt)
+            {
+                // Under the player's pointer the box waits, on the surface, until it is let go.
+                continue;
+            }
+
+            // The boxes behind a held one wait with it rather than drift through it.
+            if (heldAt < 0 || i < heldAt)
+            {
+                t.Translate(step, Space.Self);
+            }
+
             if (item.isSinking)
             {
                 t.Translate(sink, Space.World);
@@ -196,6 +209,20 @@ public class WordRow : Component
         {
             RemoveWord(0);
         }
+    }
+
+    /// <summary>The first item held under the pointer, or -1.</summary>
+    private int HeldIndex()
+    {
+        for (int i = 0; i < wordItems.Count; i++)
+        {
+            if (wordItems[i].IsHeld)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void RemoveWord(int index)

@@ -76,6 +76,7 @@ public static class GameScene
         controller.btnShare = BarButton(bar, "Share", 1f, -16f, primary: false);
         controller.btnSave = BarButton(bar, "Save", 1f, -16f - 120f - 12f, primary: true);
         controller.FldTitle = TitleField(bar);
+        FlowSpeedBar.Build(bar, controller.Node);
 
         controller.textPanel = Panel(canvas.Node);
         controller.copyMeter = CopyMeter(controller.textPanel.Node);
@@ -95,8 +96,8 @@ public static class GameScene
 
     private static InputField TitleField(Node bar)
     {
-        // Between the menu button on the left and the two on the right, with a gap each side.
-        var node = Strip(bar, "Title", 16f + 120f + 24f, 16f + 120f + 12f + 120f + 24f, 10f, 40f);
+        // Between the menu button on the left and the speed and the two buttons on the right, with a gap each side.
+        var node = Strip(bar, "Title", 16f + 120f + 24f, FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f, 10f, 40f);
         var face = node.AddComponent<RoundedRect>();
         face.Color = DialogLook.Inset;
         face.Radius = 8f;

@@ -15,6 +15,15 @@ public static class WordItemTemplate
     /// <summary>Size of the word's letters, world units.</summary>
     public const float FONT_SIZE = 0.45f;
 
+    /// <summary>Size of the key letter on a box's badge, world units.</summary>
+    public const float HINT_FONT_SIZE = 0.24f;
+
+    /// <summary>Diameter of the key badge, world units.</summary>
+    public const float HINT_SIZE = 0.34f;
+
+    /// <summary>The badge behind a key letter: dark enough under white on every box colour.</summary>
+    public static readonly Color HintColor = new(0.04f, 0.07f, 0.13f, 0.88f);
+
     public static Template Template { get; } = new(NAME, Build);
 
     /// <summary>
@@ -39,6 +48,25 @@ public static class WordItemTemplate
         var label = text.AddComponent<TextLabel>();
         label.FontSize = FONT_SIZE;
         return (box, label);
+    }
+
+    /// <summary>A key badge showing <paramref name="key"/>, hidden under <paramref name="parent"/> until a box takes it.</summary>
+    public static Node BuildHint(Node parent, string key)
+    {
+        var hint = new Node("Hint", parent);
+        var badge = new Node("Badge", hint);
+        badge.Transform.LocalScale = new Vector3(HINT_SIZE, HINT_SIZE, 1f);
+        var disc = badge.AddComponent<WorldImage>();
+        disc.Texture = HintPictures.Badge(parent.Engine.Backend.Graphics);
+        disc.Color = HintColor;
+        var letter = new Node("Key", hint);
+        letter.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
+        var label = letter.AddComponent<TextLabel>();
+        label.FontSize = HINT_FONT_SIZE;
+        label.Color = Color.White;
+        label.Text = key;
+        hint.SetActive(false);
+        return hint;
     }
 
     private static Node Build()

@@ -1,0 +1,250 @@
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// Keyboard play in the game scene. Every flowing box that is wholly on the screen gets a key of its own (a digit,
+/// then a letter), shown on its badge and kept while the box stays there; typing that key presses the box the way
+/// a click does. The marks of the punctuation row are typed as themselves, Enter is the line break and Backspace
+/// the undo; - slows the current and + (or =) speeds it. No key counts while the title is being typed, while a
+/// dialog is open, or in the frame right after either ended (the Enter that closed it is not a line break).
+/// </summary>
+public class WordKeys : Component
+{
+    /// <summary>The keys handed to boxes, in the order they are handed out.</summary>
+    public const string HINT_KEYS = "1234567890abcdefghijklmnopqrstuvwxyz";
+
+    /// <summary>How long a mark pressed by its key shows the pressed colour.</summary>
+    public const float FLASH_SECONDS = 0.15f;
+
+    private static readonly string[] HintTexts = MakeHintTexts();
+
+    private readonly WordItem?[] owners = new WordItem?[HINT_KEYS.Length];
+    private readonly Node[] badges = new Node[HINT_KEYS.Length];
+    private GameControl? control;
+    private FlowControl? flow;
+    private bool blockedBefore;
+    private WordItem? flashed;
+    private float flashEnd;
+
+    /// <summary>The box that answers to <paramref name="key"/> now, or null.</summary>
+    public WordItem? ItemFor(char key)
+    {
+        int index = HINT_KEYS.IndexOf(char.ToLowerInvariant(key));
+        return index >= 0 && owners[index] is { } item && item.HintIndex == index ? item : null;
+    }
+
+    protected override void Start()
+    {
+        control = GetComponent<GameControl>();
+        flow = GetComponent<FlowControl>();
+        // All made while the scene starts, behind its cover, so no frame of play builds one.
+        for (int i = 0; i < badges.Length; i++)
+        {
+            badges[i] = WordItemTemplate.BuildHint(Node, HintTexts[i]);
+        }
+    }
+
+    protected override void Update()
+    {
+        EndFlash();
+        if (control?.Choices is not { } choices)
+        {
+            return;
+        }
+
+        AssignHints(choices);
+        bool blocked = control.IsLeaving || UIEvents.For(Engine).TopModal is not null || control.FldTitle is { IsFocused: true };
+        bool skip = blocked || blockedBefore;
+        blockedBefore = blocked;
+        if (skip)
+        {
+            return;
+        }
+
+        foreach (ref readonly var input in Input.Events)
+        {
+            bool ctrl = (input.Modifiers & KeyModifiers.Control) != 0;
+            bool alt = (input.Modifiers & KeyModifiers.Alt) != 0;
+            if (input.IsCharacter)
+            {
+                // Ctrl with Alt is how some keyboards type their marks (AltGr); Ctrl alone is a shortcut.
+                if (!ctrl || alt)
+                {
+                    OnCharacter(choices, input.Code);
+                }
+            }
+            else if (input.IsKey && !ctrl && !alt)
+            {
+                OnKey(choices, input);
+            }
+        }
+    }
+
+    private void OnCharacter(WordChoices choices, int code)
+    {
+        switch (code)
+        {
+            case '-':
+                flow?.Slower();
+                return;
+            case '+' or '=':
+                flow?.Faster();
+                return;
+        }
+
+        // The line break and the undo have their own keys (Enter, Backspace), not characters.
+        if (code is > char.MaxValue or '\n' or '<')
+        {
+            return;
+        }
+
+        if (ItemFor((char)code) is { } item)
+        {
+            item.Press();
+            return;
+        }
+
+        if (StaticWord(choices, (char)code) is { } mark)
+        {
+            PressMark(mark);
+        }
+    }
+
+    private void OnKey(WordChoices choices, in InputEvent input)
+    {
+        if (input.Key == KeyCode.Enter && input.Kind == InputEventKind.KeyDown && !SelectionTakesEnter())
+        {
+            if (StaticWord(choices, '\n') is { } lineBreak)
+            {
+                PressMark(lineBreak);
+            }
+        }
+        else if (input.Key == KeyCode.Backspace && input.Kind is InputEventKind.KeyDown or InputEventKind.KeyRepeat)
+        {
+            if (StaticWord(choices, '<') is { } undo)
+            {
+                PressMark(undo);
+            }
+        }
+    }
+
+    /// <summary>A focused button answers Enter itself (it is pressed); then Enter is no line break.</summary>
+    private bool SelectionTakesEnter() =>
+        Engine.Events.Selected is { IsDestroyed: false } selected && selected.FindHandlerUpward<ISubmitHandler>() is not null;
+
+    private void PressMark(WordItem mark)
+    {
+        EndFlash(now: true);
+        mark.Press();
+        flashed = mark;
+        flashEnd = GameClock.Time + FLASH_SECONDS;
+    }
+
+    private void EndFlash(bool now = false)
+    {
+        if (flashed is not null && (now || GameClock.Time >= flashEnd))
+        {
+            flashed.SetColor(GameLayout.BaseColor);
+            flashed = null;
+        }
+    }
+
+    /// <summary>
+    /// Takes the keys back from boxes that sank, left the screen or went back to the pool, then hands the free
+    /// ones, lowest first, to the boxes that came wholly into view.
+    /// </summary>
+    private void AssignHints(WordChoices choices)
+    {
+        var bounds = choices.itemBounds;
+        for (int i = 0; i < owners.Length; i++)
+        {
+            if (owners[i] is { } owner && !(owner.HintIndex == i && Shown(owner, bounds)))
+            {
+                if (owner.HintIndex == i)
+                {
+                    owner.SetHint(-1, null, null);
+                }
+
+                owners[i] = null;
+            }
+        }
+
+        int free = 0;
+        var rows = choices.wordRows;
+        // Top row first, so a screenful handed out at once reads from the top down.
+        for (int r = rows.Count - 1; r >= 0; r--)
+        {
+            var row = rows[r];
+            if (row.staticWords)
+            {
+                continue;
+            }
+
+            var items = row.Items;
+            for (int k = 0; k < items.Count; k++)
+            {
+                var item = items[k];
+                if (item.HintIndex >= 0 || !Shown(item, bounds))
+                {
+                    continue;
+                }
+
+                while (free < owners.Length && owners[free] is not null)
+                {
+                    free++;
+                }
+
+                if (free == owners.Length)
+                {
+                    return;
+                }
+
+                owners[free] = item;
+                item.SetHint(free, HintTexts[free], badges[free]);
+            }
+        }
+    }
+
+    /// <summary>True for a box that can be tapped and lies wholly inside the rows' area.</summary>
+    private static bool Shown(WordItem item, Rect bounds)
+    {
+        if (item.isSinking || item.staticWord || !item.Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var box = item.BoxBounds;
+        return box.Min.X >= bounds.X && box.Max.X <= bounds.Right;
+    }
+
+    /// <summary>The punctuation row's box of a one-character word ("\n" is the line break, "&lt;" the undo).</summary>
+    private static WordItem? StaticWord(WordChoices choices, char mark)
+    {
+        if (choices.wordRows.Count == 0)
+        {
+            return null;
+        }
+
+        var items = choices.wordRows[^1].Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].word is { Length: 1 } w && w[0] == mark)
+            {
+                return items[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static string[] MakeHintTexts()
+    {
+        var texts = new string[HINT_KEYS.Length];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = HINT_KEYS[i].ToString();
+        }
+
+        return texts;
+    }
+}
