@@ -54,7 +54,7 @@ public sealed class GamePlayWindowTests
 
     private static async Task<((int X, int Y) Stop, (int X, int Y) Flowing, string Word)> NextBoxes(PlayedGame game)
     {
-        // "boxes stop=X,Y flowing=X,Y,WORD"
+        // "boxes stop=X,Y flowing=X,Y,WORD key=K,X,Y,WORD"
         var parts = (await game.NextBoxesLine()).Split(' ');
         var stop = parts[1]["stop=".Length..].Split(',');
         var flowing = parts[2]["flowing=".Length..].Split(',', 3);

@@ -75,7 +75,7 @@ public sealed class ImportedBookPlayWindowTests
         }
     }
 
-    // "boxes stop=X,Y flowing=X,Y,WORD": the flowing part.
+    // "boxes stop=X,Y flowing=X,Y,WORD key=K,X,Y,WORD": the flowing part.
     private static async Task<string> NextFlowing(Process game, CancellationToken cancel)
     {
         while (true)
@@ -84,7 +84,7 @@ public sealed class ImportedBookPlayWindowTests
                 ?? throw new InvalidOperationException("the game ended before it showed its boxes");
             if (line.StartsWith("boxes ", StringComparison.Ordinal))
             {
-                return line.Split(' ', 3)[2]["flowing=".Length..];
+                return line.Split(' ')[2]["flowing=".Length..];
             }
         }
     }

@@ -216,8 +216,8 @@ internal sealed class WindowSession : IDisposable
 
     private static Boxes ParseBoxes(string line)
     {
-        // "boxes stop=X,Y flowing=X,Y,WORD"
-        var parts = line.Split(' ', 3);
+        // "boxes stop=X,Y flowing=X,Y,WORD key=K,X,Y,WORD"
+        var parts = line.Split(' ');
         var stop = parts[1]["stop=".Length..].Split(',');
         var flowing = parts[2]["flowing=".Length..].Split(',', 3);
         return new Boxes((Int(stop[0]), Int(stop[1])), (Int(flowing[0]), Int(flowing[1])), flowing[2]);
