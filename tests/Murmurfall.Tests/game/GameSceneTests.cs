@@ -48,16 +48,15 @@ public sealed class GameSceneTests
         Assert.False(game.Control.hint!.ActiveSelf);
         var row = game.FlowingRows.First(r => r.Items.Contains(item));
         float deepest = 0f;
-        for (int frame = 0; frame < 240 && row.Items.Contains(item); frame++)
+        // Freed, it goes back to the pool and may come straight out again as the row's newest box, not sinking.
+        for (int frame = 0; frame < 240 && row.Items.Contains(item) && item.isSinking; frame++)
         {
             deepest = item.Transform.LocalPosition.Z;
             game.Host.Step();
         }
 
-        Assert.DoesNotContain(item, row.Items);
         // It went when it passed the sink depth, sinking two units a second: within a frame's sinking of it.
         Assert.InRange(deepest, 1.3f - (2f * 2f / 60f) - 0.01f, 1.3f + 0.01f);
-        // Back in the pool: hidden, or already reused as a fresh box that does not sink.
         Assert.True(!item.Node.ActiveInHierarchy || !item.isSinking, "the sunk box is still sinking somewhere");
     }
 
