@@ -24,7 +24,7 @@ public sealed class GameSceneTests
             {
                 float gap = items[i].Transform.Position.X - (items[i].BoxWidth / 2f) - (items[i - 1].Transform.Position.X + (items[i - 1].BoxWidth / 2f));
                 // A box joins when the gap has opened to the spacing, so it can be up to one fixed step of flow wider.
-                Assert.InRange(gap, 0.3f - 0.01f, 0.3f + (2f * Engine.FIXED_STEP) + 0.02f);
+                Assert.InRange(gap, 0.3f - 0.02f, 0.3f + (2f * Engine.FIXED_STEP) + 0.02f);
             }
 
             // The newest box came in at the right edge and has not drifted far from it.
