@@ -26,6 +26,8 @@ public sealed class ConsoleRun
         {
             Console.SetOut(oldOut);
             Console.SetError(oldErr);
+            // --data-dir moves the data folder for the whole process; the next test starts from the default.
+            Platform.AppPaths.SetPersistentDataPath(null);
         }
     }
 }

@@ -8,7 +8,9 @@ public class StylesCommandTests
     [Fact]
     public void ListsThePackagedCatalogueOneLineAStyle()
     {
-        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        // A data folder of its own: books a player imported into the real one would be listed too.
+        using var data = new TempDir();
+        var (exit, output, _) = ConsoleScript.Run("", "styles", "--data-dir", data.Path);
         Assert.Equal(0, exit);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(
@@ -33,7 +35,7 @@ public class StylesCommandTests
         }
 
         using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
-        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        var (exit, output, _) = ConsoleScript.Run("", "styles", "--data-dir", dir.Combine("data"));
         Assert.Equal(0, exit);
         Assert.Equal($"one  Some Author  A Book  {expected}\n", output);
     }
@@ -45,7 +47,7 @@ public class StylesCommandTests
         dir.Write("Resources/Styles.json",
             "[{\"id\":\"one\",\"name\":\"An \\u001b[2JAuthor\",\"sample\":\"one\",\"title\":\"A \\u202eBook\",\"image\":\"\"}]");
         using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
-        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        var (exit, output, _) = ConsoleScript.Run("", "styles", "--data-dir", dir.Combine("data"));
         Assert.Equal(0, exit);
         Assert.Equal("one  An \\u001b[2JAuthor  A \\u202eBook  no sample\n", output);
     }
@@ -70,7 +72,7 @@ public class StylesCommandTests
             "{\"id\":\"two\",\"name\":\"An Author\",\"sample\":null,\"title\":\"A Book\",\"image\":\"\"}]");
         dir.Write("Resources/Books/one.txt", "four words of sample");
         using var _ = AppPaths.OverrideApplicationDataPath(dir.Path);
-        var (exit, output, _) = ConsoleScript.Run("", "styles");
+        var (exit, output, _) = ConsoleScript.Run("", "styles", "--data-dir", dir.Combine("data"));
         Assert.Equal(0, exit);
         Assert.Equal("one                     20 chars\ntwo  An Author  A Book  no sample\n", output);
     }
