@@ -7,18 +7,29 @@ namespace Platform.Raylib.Tests;
 internal static class GameProcess
 {
     /// <summary>Starts the app with <paramref name="args"/> on <paramref name="display"/>, its standard output and error redirected.</summary>
-    public static Process Start(string display, params string[] args)
+    public static Process Start(string? display, params string[] args) =>
+        Process.Start(Info(display, args)) ?? throw new InvalidOperationException("could not start the game");
+
+    /// <summary>
+    /// How the app is started: through the test's own dotnet host, on <paramref name="display"/> (the inherited
+    /// one for null), its standard output and error redirected.
+    /// </summary>
+    public static ProcessStartInfo Info(string? display, params string[] args)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
         var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = display;
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
         info.ArgumentList.Add(Probe.AppPath);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
         }
 
-        return Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        return info;
     }
 
     /// <summary>Closes the game's window as a player would and checks that the game then ends cleanly.</summary>

@@ -27,15 +27,7 @@ public sealed class ImportedBookPlayWindowTests
         File.WriteAllText(Path.Combine(styles, "book-les.json"), "{\"id\":\"book-les\",\"name\":\"Ivan\",\"sample\":\"book-les.txt\",\"title\":\"Les\",\"image\":\"\"}");
         File.WriteAllText(Path.Combine(styles, "book-les.txt"), string.Concat(Enumerable.Repeat("Война и мир. Ёжик шёл по лесу, и лес молчал. ", 50)));
         var shotPath = Path.Combine(folder, "game.png");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = screen.Display;
-        foreach (var arg in new[] { Probe.AppPath, "play", "--style", "book-les", "--data-dir", folder, "--report-boxes", "--screenshot", shotPath })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var game = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        using var game = GameProcess.Start(screen.Display, "play", "--style", "book-les", "--data-dir", folder, "--report-boxes", "--screenshot", shotPath);
         var cancel = TestContext.Current.CancellationToken;
         var errors = game.StandardError.ReadToEndAsync(cancel);
         try
@@ -53,10 +45,7 @@ public sealed class ImportedBookPlayWindowTests
             await NextFlowing(game, cancel);
             await NextFlowing(game, cancel);
 
-            Assert.True(XWindow.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture), screen.Display), "the close request could not be sent");
-            Assert.True(await game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
-                "the game did not quit when its window was closed");
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errors}");
+            await GameProcess.CloseWindow(game, screen.Display, errors, cancel);
 
             // The clicked word in light ink at the start of the panel (one letter, "И", is some 60 pixels), kept for
             // recovery as the stream's text.
@@ -67,11 +56,7 @@ public sealed class ImportedBookPlayWindowTests
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
+            GameProcess.Stop(game);
         }
     }
 

@@ -24,14 +24,7 @@ internal sealed class PaneWalk : IDisposable
     {
         string shots = Path.Combine(folder, "shots");
         Directory.CreateDirectory(shots);
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Probe.AppPath, "--data-dir", folder, "--pane-shots", shots })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        Game = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        Game = GameProcess.Start(null, "--data-dir", folder, "--pane-shots", shots);
         Game.OutputDataReceived += (_, e) =>
         {
             if (e.Data is { } line)

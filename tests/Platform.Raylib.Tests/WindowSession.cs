@@ -44,23 +44,9 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Starts the game (no command) on <paramref name="display"/> with its data in <paramref name="dataDir"/>.</summary>
     public static WindowSession Start(string display, string dataDir, string shots)
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } found && File.Exists(found) ? found : "dotnet";
-        var info = new ProcessStartInfo(host)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.Environment["DISPLAY"] = display;
-        foreach (var arg in new[]
-        {
-            Probe.AppPath, "--data-dir", dataDir, "--pane-shots", shots, "--report-controls", "--report-boxes", "--shots-from-input",
-        })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
+        var info = GameProcess.Info(
+            display, "--data-dir", dataDir, "--pane-shots", shots, "--report-controls", "--report-boxes", "--shots-from-input");
+        info.RedirectStandardInput = true;
         var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
         var session = new WindowSession(process, display, shots);
         process.OutputDataReceived += (_, e) => session.Heard(e.Data);
