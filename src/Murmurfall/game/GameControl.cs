@@ -42,6 +42,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     public Button? btnMenu;
     public Button? btnSave;
     public Button? btnShare;
+
+    /// <summary>Stretches the text panel over the rows for reading, and back (also the key F2).</summary>
+    public Button? btnGrow;
     public Vector2 wordSpacing = new(0.3f, 0.5f);
     public float textPaddingX = 0.3f;
     public List<string> Punctuation = [".", "\"", "?", "!", ":", ","];
@@ -176,6 +179,11 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             FldTitle.OnEndEdit += ChangeTitle;
         }
 
+        if (btnGrow is not null)
+        {
+            btnGrow.OnClick += ToggleTextPanel;
+        }
+
         rippleContainer = new Node(RIPPLES_NODE, Node);
         AppManager.Current?.SetHandler<ISystemBackHandler>(this);
         InitGameLayout();
@@ -205,7 +213,14 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         WordRow.RippleEffect += AddRipple;
         subscribed = true;
         curStream.RefreshState();
-        textPanel?.SetText(curStream.text);
+        if (textPanel is not null)
+        {
+            // One delegate for the scene's life: reading back asks for the whole text without allocating.
+            var stream = curStream;
+            textPanel.Source = () => stream.text;
+            textPanel.SetText(curStream.text);
+        }
+
         copyMeter?.Begin(AppManager.Current?.CurrentStyle, curStream.text);
         SoundManager.SetMusic(gameLoop);
         hint?.SetActive(string.IsNullOrEmpty(curStream.text));
@@ -224,8 +239,18 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
         foreach (ref readonly var input in Input.Events)
         {
-            if (!input.IsKey || input.Kind == InputEventKind.KeyUp || (input.Modifiers & KeyModifiers.Control) == 0)
+            if (!input.IsKey || input.Kind == InputEventKind.KeyUp)
             {
+                continue;
+            }
+
+            if ((input.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0)
+            {
+                if (FldTitle is not { IsFocused: true })
+                {
+                    ReadingKey(input);
+                }
+
                 continue;
             }
 
@@ -262,6 +287,55 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         {
             WordRow.ClearRippleEffect();
             subscribed = false;
+        }
+    }
+
+    /// <summary>Grows the text panel over the rows, or shrinks it back to its resting lines.</summary>
+    public void ToggleTextPanel()
+    {
+        if (textPanel is null || leaving)
+        {
+            return;
+        }
+
+        bool grow = !textPanel.IsGrown;
+        textPanel.SetGrown(grow);
+        if (textPanel.Node.GetComponent<RoundedRect>() is { } face)
+        {
+            face.Color = grow ? GameScene.GrownPanelColor : GameScene.PanelColor;
+        }
+
+        if (btnGrow?.Node.GetComponentInChildren<UIText>() is { } caption)
+        {
+            caption.Text = grow ? GameScene.SHRINK_TEXT : GameScene.GROW_TEXT;
+        }
+    }
+
+    // The page keys read back through the text; F2 grows and shrinks the panel.
+    private void ReadingKey(in InputEvent input)
+    {
+        if (textPanel is null)
+        {
+            return;
+        }
+
+        switch (input.Key)
+        {
+            case KeyCode.PageUp:
+                textPanel.ScrollLines(-textPanel.PageLines);
+                break;
+            case KeyCode.PageDown:
+                textPanel.ScrollLines(textPanel.PageLines);
+                break;
+            case KeyCode.Home when input.Kind == InputEventKind.KeyDown:
+                textPanel.ScrollLines(int.MinValue);
+                break;
+            case KeyCode.End when input.Kind == InputEventKind.KeyDown:
+                textPanel.ScrollToEnd();
+                break;
+            case KeyCode.F2 when input.Kind == InputEventKind.KeyDown:
+                ToggleTextPanel();
+                break;
         }
     }
 

@@ -338,6 +338,53 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void A_long_stream_is_read_back_with_the_page_keys_and_through_the_grown_panel()
+    {
+        string text = string.Join(" ", Enumerable.Range(0, 400).Select(i => "word" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".";
+        using var game = new GameWorld(resume: Resumed(text));
+        var panel = game.Panel;
+        Assert.EndsWith(panel.DisplayText, text, StringComparison.Ordinal);
+        Assert.False(panel.IsReadingBack);
+
+        // A page up, and a word written meanwhile: the page read stays, the word is in the stream.
+        game.Host.TapKey(KeyCode.PageUp);
+        game.Host.Step();
+        Assert.True(panel.IsReadingBack);
+        string page = panel.DisplayText;
+        Assert.Contains(page, text, StringComparison.Ordinal);
+        Assert.False(text.EndsWith(page, StringComparison.Ordinal));
+        var item = game.MiddleWord();
+        game.Tap(item);
+        Assert.Equal(page, panel.DisplayText);
+        Assert.EndsWith(StringUtils.Capitalize(item.word), game.Stream.text, StringComparison.Ordinal);
+
+        // End follows the end again, with the new word.
+        game.Host.TapKey(KeyCode.End);
+        game.Host.Step();
+        Assert.False(panel.IsReadingBack);
+        Assert.EndsWith(StringUtils.Capitalize(item.word), panel.DisplayText, StringComparison.Ordinal);
+
+        // The button grows the panel over the rows; Home then shows the stream's first words; F2 shrinks it back.
+        int resting = panel.Widget!.Lines.Count;
+        var rows = game.Choices.wordRows[0];
+        game.Press(game.Control.btnGrow!);
+        game.Host.Step();
+        Assert.True(panel.IsGrown);
+        var grownRect = panel.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        Assert.True(grownRect.Bottom > game.ScreenOf(rows.Items[0]).Y, "the grown panel does not reach over the bottom row");
+        Assert.True(panel.Widget.Lines.Count > 3 * resting, $"the grown panel shows {panel.Widget.Lines.Count} lines");
+        Assert.Equal(GameScene.SHRINK_TEXT, game.Control.btnGrow!.Node.GetComponentInChildren<UIText>()!.Text);
+        game.Host.TapKey(KeyCode.Home);
+        game.Host.Step();
+        Assert.StartsWith("word0 word1 ", panel.DisplayText, StringComparison.Ordinal);
+        game.Host.TapKey(KeyCode.F2);
+        game.Host.Step();
+        Assert.False(panel.IsGrown);
+        Assert.Equal(resting, panel.Widget.Lines.Count);
+        Assert.StartsWith("word0 word1 ", panel.DisplayText, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_sample_the_scene_opens_with_the_message_and_no_rows_flow_but_the_menu_still_leaves()
     {
         using var game = new GameWorld(beforeStart: app =>
