@@ -58,6 +58,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     public Color color1 = new(0.1457814f, 0.7925f, 0.1577f, 1f);
     public Vector2 pitchRange = new(0.3f, 2f);
     public int maxRipples = 20;
+
+    /// <summary>
+    /// Depth of the ripples' plane: behind the boxes' faces at any tilt or bob, so a ring never covers a word
+    /// (a sinking box goes down through it).
+    /// </summary>
+    public float rippleDepth = 0.6f;
     public Node? hint;
     public Animator? streamSavedAnimator;
 
@@ -87,8 +93,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
-        var at = item.Transform.Position;
-        AddRipple(at.X - (item.BoxWidth / 2f), at.Y);
+        AddRipple(item.PlaneX - (item.BoxWidth / 2f), item.Transform.Position.Y);
         if (sinkClips.Count > 0)
         {
             var clip = sinkClips[GameRandom.Range(0, sinkClips.Count)];
@@ -125,7 +130,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         MainMenuClicked();
     }
 
-    /// <summary>A ripple at the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
+    /// <summary>A ripple seen at a point of the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
     public void AddRipple(float posX, float posY)
     {
         if (rippleContainer is null || rippleContainer.IsDestroyed)
@@ -154,7 +159,10 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             }
         }
 
-        ripple.Transform.Position = new Vector3(posX, posY, -0.05f);
+        // On the line of sight through the point on the plane of the boxes, so the ring is seen where it was asked.
+        var eye = Camera.Main?.Transform.Position ?? new Vector3(0f, 0f, -10f);
+        float along = eye.Z == 0f ? 1f : (rippleDepth - eye.Z) / -eye.Z;
+        ripple.Transform.Position = eye + ((new Vector3(posX, posY, 0f) - eye) * along);
     }
 
     protected override void Awake()

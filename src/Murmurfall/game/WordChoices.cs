@@ -103,6 +103,11 @@ public class WordChoices : Component, IWordRemoved
     {
         GetBounds();
         MakeWordRows(GameLayout.Punctuation);
+        // The first frame already shows a full current, as if it had been running for a while.
+        foreach (var row in wordRows)
+        {
+            row.Prefill();
+        }
     }
 
     protected override void Update()

@@ -44,6 +44,21 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Width of the box in world units.</summary>
     public float BoxWidth => boxWidth;
 
+    /// <summary>
+    /// The box's place across its row on the plane of the boxes (row-local x), kept by the row: where the box is
+    /// seen, whatever its depth. The row sets its drawn position from it.
+    /// </summary>
+    public float FlowX { get; set; }
+
+    /// <summary>True while the box's rocking dips its far side into the water.</summary>
+    public bool IsDipping => motion is { Enabled: true, LeansBack: true };
+
+    /// <summary>The largest tilt of the box's rocking, degrees (0 for a box that does not rock).</summary>
+    public float RockAmount => motion?.rockAmount ?? 0f;
+
+    /// <summary>The box's place on the plane of the boxes in world x: where the player sees its centre.</summary>
+    public float PlaneX => (Node.Parent?.Transform.Position.X ?? 0f) + FlowX;
+
     /// <summary>The box's colour.</summary>
     public Color BoxColor => boxRenderer?.Color ?? Color.Clear;
 
@@ -222,7 +237,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         keyBadge.SetParent(Node, keepWorld: false);
         // Near the box's top-left corner, a little in front of its face and its word so nothing hides it.
         var size = box?.Transform.LocalScale ?? Vector3.One;
-        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, (size.Y / 2f) - 0.04f, (-size.Z / 2f) - 0.04f);
+        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, (size.Y / 2f) - 0.04f, (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT - 0.03f);
         keyBadge.Transform.LocalRotation = Quaternion.Identity;
         keyBadge.Transform.ResetInterpolation();
         keyBadge.SetActive(true);
