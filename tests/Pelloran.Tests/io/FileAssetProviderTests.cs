@@ -6,6 +6,7 @@ namespace Pelloran.Tests.IO;
 
 public class FileAssetProviderTests : IDisposable
 {
+    [Serializable]
     public record Note(string Title, int Stars);
 
     private readonly TempFolder temp = new();
@@ -66,6 +67,7 @@ public class FileAssetProviderTests : IDisposable
         Assert.Empty(log.Texts);
     }
 
+    [Serializable]
     public record Linked(string Name)
     {
         public Linked? Next { get; set; }
