@@ -105,7 +105,8 @@ public class DataUtilsTests
             w.Write(7);
         });
         var back = DataUtils.Deserialize<Score>(bytes)!;
-        Assert.Equal(("old", [7]), (back.Name, back.Rounds));
+        Assert.Equal("old", back.Name);
+        Assert.Equal([7], back.Rounds);
     }
 
     [Fact]
