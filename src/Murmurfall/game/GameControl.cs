@@ -252,9 +252,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
                 continue;
             }
 
-            if ((input.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0)
+            if ((input.Modifiers & KeyModifiers.Control) == 0)
             {
-                if (FldTitle is not { IsFocused: true })
+                if ((input.Modifiers & KeyModifiers.Alt) == 0 && FldTitle is not { IsFocused: true })
                 {
                     ReadingKey(input);
                 }
@@ -262,7 +262,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
                 continue;
             }
 
-            if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
+            bool redo = (input.Key == KeyCode.Z && (input.Modifiers & KeyModifiers.Shift) != 0) || input.Key == KeyCode.Y;
+            if (redo && FldTitle is not { IsFocused: true })
+            {
+                RedoClicked();
+            }
+            else if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
             {
                 // The same path as a tap on "<": ripple, sound and undo.
                 var undo = FindStaticWord("<");
@@ -442,6 +447,19 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         }
 
         curStream.Undo();
+        textPanel?.SetText(curStream.text);
+        copyMeter?.Refresh(curStream.text);
+        KeepRecovery();
+    }
+
+    // Brings back what the last undo took (Ctrl+Shift+Z, Ctrl+Y), until a new word is added.
+    private void RedoClicked()
+    {
+        if (curStream is null || !curStream.Redo())
+        {
+            return;
+        }
+
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
         KeepRecovery();

@@ -30,7 +30,9 @@ public sealed class GameSceneTests
             for (int i = 1; i < items.Count; i++)
             {
                 float gap = items[i].PlaneX - (items[i].BoxWidth / 2f) - (items[i - 1].PlaneX + (items[i - 1].BoxWidth / 2f));
-                Assert.Equal(0.3f + row.TiltReserve(items[i - 1], items[i]), gap, 0.01f);
+                // A box that came in at the first step may stand up to a step's flow further off.
+                float expected = 0.3f + row.TiltReserve(items[i - 1], items[i]);
+                Assert.InRange(gap, expected - 0.01f, expected + (2f * 2f * Engine.FIXED_STEP) + 0.01f);
             }
 
             // And the player sees them: each box is drawn where its place is, across the whole window.
@@ -328,6 +330,31 @@ public sealed class GameSceneTests
         game.CtrlKey(KeyCode.S);
         var file = Assert.Single(game.StreamFiles);
         Assert.Contains("\"title\":\"Tides\"", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Ctrl_Shift_Z_and_Ctrl_Y_bring_back_what_undo_took_until_a_word_is_tapped()
+    {
+        using var game = new GameWorld(resume: Resumed("The tide came in"));
+
+        game.CtrlKey(KeyCode.Z);
+        game.CtrlKey(KeyCode.Z);
+        Assert.Equal("The tide", game.Panel.DisplayText);
+
+        game.Chord(KeyCode.Z, KeyCode.LeftControl, KeyCode.LeftShift);
+        Assert.Equal(("The tide came", "The tide came"), (game.Stream.text, game.Panel.DisplayText));
+        game.CtrlKey(KeyCode.Y);
+        Assert.Equal(("The tide came in", "The tide came in"), (game.Stream.text, game.Panel.DisplayText));
+        // Redo keeps the recovery copy as undo does.
+        Assert.True(game.Host.StepUntil(() => File.Exists(game.RecoveryPath) && File.ReadAllText(game.RecoveryPath).Contains("The tide came in"), 120));
+
+        game.CtrlKey(KeyCode.Z);
+        WordItem word = game.MiddleWord();
+        game.Tap(word);
+        string written = game.Stream.text;
+        Assert.StartsWith("The tide came ", written);
+        game.CtrlKey(KeyCode.Y);
+        Assert.Equal(written, game.Stream.text);
     }
 
     [Fact]
