@@ -56,6 +56,19 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     public Color color3 = new(0.1803f, 0.11f, 0.5471f, 1f);
     public Color color2 = new(0.0756942f, 0.1803f, 0.7641f, 1f);
     public Color color1 = new(0.1457814f, 0.7925f, 0.1577f, 1f);
+    /// <summary>
+    /// The box colours for players who tell colours apart poorly, by word class as the four above: a yellow, a
+    /// vermilion, a sky blue and a deep blue that stay apart in hue and lightness for the common kinds of colour
+    /// blindness. Every class also has its dots, so no colour has to be told at all.
+    /// </summary>
+    public Color[] colourBlindCodes =
+    [
+        Color.FromBytes(240, 228, 66),
+        Color.FromBytes(213, 94, 0),
+        Color.FromBytes(86, 180, 233),
+        Color.FromBytes(0, 90, 160),
+    ];
+
     public Vector2 pitchRange = new(0.3f, 2f);
     public int maxRipples = 20;
 
@@ -83,6 +96,20 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     /// <summary>The word rows (made at start).</summary>
     public WordChoices? Choices => choiceDisplay;
 
+    /// <summary>The preference that chooses the colour-blind palette (1) over the usual colours (0 or none).</summary>
+    public const string PALETTE_PREF = "ColourBlindPalette";
+
+    /// <summary>The box colours by word class for the palette the player chose.</summary>
+    public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [boxColor, color1, color2, color3];
+
+    /// <summary>Switches the colour-blind palette on or off, keeps the choice and recolours the boxes on screen.</summary>
+    public void SetColourBlind(bool on)
+    {
+        Prefs.SetInt(PALETTE_PREF, on ? 1 : 0);
+        Prefs.Save();
+        choiceDisplay?.UseColours(Palette);
+    }
+
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
     public bool IsLeaving => leaving;
 
@@ -108,6 +135,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
         textPanel?.AppendText(curStream.AppendText(item.word));
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         hint?.SetActive(false);
         if (!item.staticWord)
         {
@@ -371,7 +399,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         var words = new Node(WORDS_NODE);
         words.SetParent(Node, keepWorld: true);
         choiceDisplay = words.AddComponent<WordChoices>();
-        choiceDisplay.colorCodes = [boxColor, color1, color2, color3];
+        choiceDisplay.colorCodes = [.. Palette];
         choiceDisplay.wordPicker = AppManager.Current?.MakeWordPicker(curStream!, [.. BanWords]);
         choiceDisplay.itemTemplate = itemTemplate;
     }
@@ -449,6 +477,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         curStream.Undo();
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         KeepRecovery();
     }
 
@@ -462,6 +491,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         KeepRecovery();
     }
 

@@ -73,6 +73,9 @@ public static class WordItemTemplate
         return hint;
     }
 
+    /// <summary>Diameter of one of the dots that tell how a word was found, world units.</summary>
+    public const float MARK_SIZE = 0.11f;
+
     private static Node Build()
     {
         var root = new Node(NAME);
@@ -81,6 +84,23 @@ public static class WordItemTemplate
         var item = root.AddComponent<WordItem>();
         item.textLabel = label;
         item.box = box;
+        item.marks = BuildMarks(root);
         return root;
+    }
+
+    private static Node BuildMarks(Node root)
+    {
+        var marks = new Node("Marks", root);
+        var disc = HintPictures.Badge(root.Engine.Backend.Graphics);
+        for (int i = 0; i < WordItem.MAX_MARKS; i++)
+        {
+            var dot = new Node("Dot", marks);
+            dot.Transform.LocalScale = new Vector3(MARK_SIZE, MARK_SIZE, 1f);
+            dot.AddComponent<WorldImage>().Texture = disc;
+            dot.SetActive(false);
+        }
+
+        marks.SetActive(false);
+        return marks;
     }
 }

@@ -469,6 +469,49 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void Every_word_undo_and_line_break_tells_the_boxes_on_screen_how_they_follow_the_new_end()
+    {
+        using var game = new GameWorld();
+        var picker = game.Choices.wordPicker!;
+        void AssertTold(string after)
+        {
+            var boxes = game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy && !i.isSinking).ToList();
+            Assert.All(boxes, b => Assert.Equal(picker.ClassOf(b.word), b.WordClass));
+            Assert.All(boxes, b => Assert.Equal(game.Choices.ColorFor(b.WordClass), b.TargetColor));
+            Assert.True(boxes.Count > 10, $"after {after} only {boxes.Count} boxes");
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            game.Tap(game.MiddleWord());
+            AssertTold("a word");
+        }
+
+        // The boxes that come in after are offers for the words written: most follow them, and show it.
+        game.Host.StepSeconds(3);
+        Assert.Contains(game.FlowingRows.SelectMany(r => r.Items), b => b.WordClass > 0 && b.MarkCount == b.WordClass);
+        game.Tap(game.StaticWord("<"));
+        AssertTold("an undo");
+        game.Tap(game.StaticWord("\n"));
+        AssertTold("a line break");
+        Assert.DoesNotContain(game.FlowingRows.SelectMany(r => r.Items), b => b.Node.ActiveInHierarchy && !b.isSinking && b.WordClass > 0 && b.TargetColor != game.Choices.ColorFor(0) && picker.ClassOf(b.word) == 0);
+    }
+
+    [Fact]
+    public void The_colour_blind_palette_recolours_the_boxes_at_once_and_is_kept()
+    {
+        using var game = new GameWorld();
+        game.Tap(game.MiddleWord());
+        game.Control.SetColourBlind(true);
+        var boxes = game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy && !i.isSinking).ToList();
+        Assert.All(boxes, b => Assert.Equal(game.Control.colourBlindCodes[b.WordClass], b.BoxColor));
+        Assert.Equal(1, Prefs.GetInt(GameControl.PALETTE_PREF));
+        game.Control.SetColourBlind(false);
+        Assert.All(boxes, b => Assert.Equal(game.Control.Palette[b.WordClass], b.BoxColor));
+        Assert.Equal(game.Control.boxColor, game.Control.Palette[0]);
+    }
+
+    [Fact]
     public void A_long_stream_is_read_back_with_the_page_keys_and_through_the_grown_panel()
     {
         string text = string.Join(" ", Enumerable.Range(0, 400).Select(i => "word" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".";
