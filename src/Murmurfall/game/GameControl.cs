@@ -31,6 +31,10 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     /// <summary>The quiet measure beside the text of how much of it is copied from the style's book.</summary>
     public CopyMeterLabel? copyMeter;
     public InputField? FldTitle;
+
+    // What the title field made of the stream's title when it was put there.
+    private string? shownTitle;
+
     public Texture? CarriageReturn;
     public Texture? Backspace;
 
@@ -194,6 +198,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         if (!string.IsNullOrEmpty(curStream.title) && FldTitle is not null)
         {
             FldTitle.Text = curStream.title;
+            shownTitle = FldTitle.Text;
         }
 
         // A blend has no single author to go by: the empty title says whose words these are.
@@ -296,6 +301,13 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
+        // A field shows a line break or a tab of the title as it can: untouched, the title stays exactly as it was.
+        if (new_title == shownTitle)
+        {
+            return;
+        }
+
+        shownTitle = null;
         curStream.title = new_title;
         KeepRecovery();
     }

@@ -135,6 +135,27 @@ public sealed class GameSceneTests
         Assert.Equal("She opened the door. " + StringUtils.Capitalize(item.word), game.Stream.text);
     }
 
+    [Theory]
+    [InlineData(250, "")]
+    [InlineData(121, "")]
+    [InlineData(250, "!")]
+    public void A_long_title_is_shown_whole_and_kept_whole_after_an_edit(int length, string typed)
+    {
+        var saved = Resumed("She opened the door.");
+        saved.title = new string('t', length);
+        using var game = new GameWorld(resume: saved);
+        var field = game.Control.FldTitle!;
+        Assert.Equal(saved.title, field.Text);
+
+        game.Press(field);
+        game.Host.TapKey(KeyCode.End);
+        game.Host.Input.TypeText(typed);
+        game.Host.TapKey(KeyCode.Enter);
+        game.Host.Step();
+
+        Assert.Equal(new string('t', length) + typed, game.Stream.title);
+    }
+
     [Fact]
     public void An_empty_title_leaves_the_fields_own_text_and_an_edit_sets_the_title()
     {
