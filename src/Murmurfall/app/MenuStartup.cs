@@ -20,7 +20,7 @@ public sealed class MenuStartup : Component
 
     /// <summary>The offer's text: the stream's first words, and what each answer does.</summary>
     public static string OfferText(GameStream stream) =>
-        $"A stream you were writing was not saved: \u201c{FirstWords(stream.text)}\u201d. Go on with it? Cancel throws it away.";
+        $"A stream you were writing was not saved: \u201c{FirstWords(string.IsNullOrWhiteSpace(stream.text) ? stream.title : stream.text)}\u201d. Go on with it? Cancel throws it away.";
 
     /// <summary>The start of a text on one line: white space runs as one space, cut after a word with an ellipsis.</summary>
     public static string FirstWords(string? text, int max = FIRST_WORDS_CHARS)
@@ -88,7 +88,8 @@ public sealed class MenuStartup : Component
             return false;
         }
 
-        if (string.IsNullOrWhiteSpace(stream.text))
+        // A title typed before the first word is worth offering too: it is what the game kept the file for.
+        if (string.IsNullOrWhiteSpace(stream.text) && string.IsNullOrWhiteSpace(stream.title))
         {
             recovery.Clear();
             return false;
