@@ -356,12 +356,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
+        // The notice says the words are kept: after a failure only the error message speaks.
         if (AppManager.Current?.SaveStream(curStream) == true)
         {
             recovery.Clear();
+            streamSavedAnimator?.Play(SHOW_STATE);
         }
-
-        streamSavedAnimator?.Play(SHOW_STATE);
     }
 
     private void UndoClicked()

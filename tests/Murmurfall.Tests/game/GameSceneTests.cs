@@ -211,6 +211,38 @@ public sealed class GameSceneTests
         Assert.True(notice.IsInState("Hidden"));
     }
 
+    /// <summary>Writes to a device that is always full, so the error is the system's own.</summary>
+    internal static void FillTheDisk(string _)
+    {
+        using var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+        full.Write(new byte[4096]);
+        full.Flush(flushToDisk: true);
+    }
+
+    [Theory]
+    [InlineData("disk full", Messages.StreamSaveDiskFull)]
+    [InlineData("no folder", Messages.StreamSaveFailed)]
+    public void A_failed_save_shows_why_and_never_the_saved_notice(string how, string message)
+    {
+        Assert.SkipWhen(how == "disk full" && !File.Exists("/dev/full"), "No always-full device here.");
+        using var game = new GameWorld(resume: Resumed("A small boat"));
+        if (how == "disk full")
+        {
+            game.App.fileManager!.onTemporaryWritten = FillTheDisk;
+        }
+        else
+        {
+            // A file where the streams folder should be: no folder can be made there.
+            File.WriteAllText(Path.Combine(game.DataPath, FileManager.StreamsDir), "");
+        }
+
+        game.Press(game.Control.btnSave!);
+        game.Host.Step(3);
+
+        Assert.Equal([("Save Error", message)], game.Messages());
+        Assert.True(game.Control.streamSavedAnimator!.IsInState("Hidden"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   \n  \n")]
