@@ -16,6 +16,7 @@ return args.Length > 0 ? args[0] switch
     "message" or "share" or "advert" when args.Length > 3 => DialogProbe.Run(args[0], args[1], int.Parse(args[2]), int.Parse(args[3])),
     "text" when args.Length > 1 => TextProbe.Run(args[1]),
     "text-small" when args.Length > 1 => TextProbe.RunSmall(args[1]),
+    "scripts" when args.Length > 1 => ScriptsProbe.Run(args[1]),
     "shape" when args.Length > 3 => ShapeProbe.Run(args[1..]),
     "layers" when args.Length > 1 => LayersProbe.Run(args[1]),
     "windows" when args.Length > 1 => WindowsProbe.Run(args[1]),
@@ -31,6 +32,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | words OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | listbox OUT.png | message|share|advert OUT.png W H | text FOLDER | text-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | windows OUT.png | services FOLDER | input | tone | music | volume | silent | menu-music");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | words OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | listbox OUT.png | message|share|advert OUT.png W H | text FOLDER | text-small OUT.png | scripts OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | windows OUT.png | services FOLDER | input | tone | music | volume | silent | menu-music");
     return 2;
 }
