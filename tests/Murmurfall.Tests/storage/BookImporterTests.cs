@@ -104,7 +104,8 @@ public sealed class BookImporterTests : IDisposable
         Assert.True(result.Ok, result.Message);
         StyleInfo style = result.Style!;
         Assert.Equal((author, title), (style.name, style.title));
-        Assert.True(style.Imported && style.UnicodeWords);
+        Assert.True(style.Imported);
+        Assert.Same(Phrasemill.WordRule.Segmented, style.WordRule);
         string stored = File.ReadAllText(style.BookPath!, Encoding.UTF8);
         byte[] raw = File.ReadAllBytes(style.BookPath!);
         Assert.False(raw.AsSpan().StartsWith(Encoding.UTF8.Preamble));
