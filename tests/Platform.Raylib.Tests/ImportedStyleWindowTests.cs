@@ -54,6 +54,9 @@ public sealed class ImportedStyleWindowTests
 
         Click(310, 632);
         await Task.Delay(1000, cancel);
+        // Enter alone keeps the style (the removal is destructive): Tab to Cancel, Tab to Remove, then Enter.
+        game.Key("Tab");
+        game.Key("Tab");
         game.Key("Return");
         var until = DateTime.UtcNow.AddSeconds(20);
         while (File.Exists(record) && DateTime.UtcNow < until)

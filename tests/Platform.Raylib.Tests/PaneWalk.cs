@@ -66,13 +66,15 @@ internal sealed class PaneWalk : IDisposable
         Xdotool.Run("key", "--window", Window, key);
     }
 
-    /// <summary>Escape on home quits: waits for the game to end with exit code 0.</summary>
+    /// <summary>Escape on home asks whether to quit, and Enter answers Quit: waits for the game to end with exit code 0.</summary>
     public async Task QuitFromHome()
     {
         var cancel = TestContext.Current.CancellationToken;
         Key("Escape");
+        Shot("Quit");
+        Key("Return");
         Assert.True(await Game.WaitForExitAsync(cancel).WaitAsync(TimeSpan.FromSeconds(20), cancel).ContinueWith(t => t.IsCompletedSuccessfully, cancel),
-            "Escape on the home pane did not quit");
+            "Escape on the home pane and Enter on its question did not quit");
         Assert.True(Game.ExitCode == 0, $"exit {Game.ExitCode}: {await Errors}");
     }
 
