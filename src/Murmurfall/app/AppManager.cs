@@ -341,8 +341,8 @@ public partial class AppManager : Component
             return null;
         }
 
-        // A blend with a player's own book reads words the way that book needs (whole Unicode words).
-        var style = BlendOf(stream) is { } mixed ? mixed.Styles.FirstOrDefault(s => s.UnicodeWords) ?? styleInfo : styleInfo;
+        // A blend with a player's own book reads words the way that book needs (whole Unicode words, dictionary cuts).
+        var style = BlendOf(stream) is { } mixed ? mixed.Styles.FirstOrDefault(s => s.WordRule != Phrasemill.WordRule.Ascii) ?? styleInfo : styleInfo;
         var picker = new WordPicker(stream, ban) { Style = style };
         picker.ParseSampleText(sample);
         return picker;

@@ -274,7 +274,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
                 continue;
             }
 
-            if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
+            bool redo = (input.Key == KeyCode.Z && (input.Modifiers & KeyModifiers.Shift) != 0) || input.Key == KeyCode.Y;
+            if (redo && FldTitle is not { IsFocused: true })
+            {
+                RedoClicked();
+            }
+            else if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
             {
                 // The same path as a tap on "<": ripple, sound and undo.
                 var undo = FindStaticWord("<");
@@ -476,6 +481,19 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         }
 
         curStream.Undo();
+        textPanel?.SetText(curStream.text);
+        copyMeter?.Refresh(curStream.text);
+        KeepRecovery();
+    }
+
+    // Brings back what the last undo took (Ctrl+Shift+Z, Ctrl+Y), until a new word is added.
+    private void RedoClicked()
+    {
+        if (curStream is null || !curStream.Redo())
+        {
+            return;
+        }
+
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
         KeepRecovery();

@@ -84,14 +84,28 @@ public static partial class BookImporter
         {
             string folder = ImportedPath();
             Directory.CreateDirectory(folder);
+            RemoveStaleTemporaries(folder);
             var taken = new HashSet<string>(takenIds, StringComparer.Ordinal);
-            style.id = FreeId(folder, style.title, taken);
-            style.sample = style.id + BOOK_EXTENSION;
-            string book = Path.Combine(folder, style.sample);
             byte[] stored = new byte[Encoding.UTF8.GetByteCount(body)];
             Encoding.UTF8.GetBytes(body, stored);
-            AtomicFile.Write(book, stored, Temporary(folder));
-            AtomicFile.Write(Path.Combine(folder, style.id + RECORD_EXTENSION), Json.ToUtf8Bytes(style), Temporary(folder));
+
+            // The book claims its id with a create-new move, so two imports of one title at the same moment
+            // never take the same id: the one that loses the name moves on to the next. The record follows,
+            // beside the book that is now surely this import's.
+            string book = AtomicFile.WriteNew(stored, Temporary(folder), () => Path.Combine(folder, FreeId(folder, style.title, taken) + BOOK_EXTENSION));
+            style.id = Path.GetFileNameWithoutExtension(book);
+            style.sample = style.id + BOOK_EXTENSION;
+            try
+            {
+                AtomicFile.Write(Path.Combine(folder, style.id + RECORD_EXTENSION), Json.ToUtf8Bytes(style), Temporary(folder));
+            }
+            catch
+            {
+                // A book without its record never lists; it would only hold its id.
+                TryDelete(book);
+                throw;
+            }
+
             style.BookPath = book;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -433,7 +447,32 @@ public static partial class BookImporter
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string Temporary(string folder) => Path.Combine(folder, ".import-" + Guid.NewGuid().ToString("N") + ".tmp");
+    private const string TEMP_PREFIX = ".import-";
+    private const string TEMP_SUFFIX = ".tmp";
+
+    /// <summary>How old a temporary file of an import must be before it counts as left by one that died.</summary>
+    public static readonly TimeSpan STALE_AFTER = TimeSpan.FromMinutes(10);
+
+    private static string Temporary(string folder) => Path.Combine(folder, TEMP_PREFIX + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
+
+    private static bool IsTemporaryName(string name) => AtomicFile.IsTemporaryName(name, TEMP_PREFIX, TEMP_SUFFIX);
+
+    // A 50 MB book takes a while to write on a slow disk, so a temporary file is given longer than a stream's
+    // before it is taken for one left by an import that was killed.
+    private static void RemoveStaleTemporaries(string folder) =>
+        AtomicFile.RemoveStale(folder, TEMP_PREFIX + "*" + TEMP_SUFFIX, IsTemporaryName, STALE_AFTER);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
 
     [GeneratedRegex(@"^\*{3} ?START OF[^\n]*(\n|$)", RegexOptions.Multiline)]
     private static partial Regex StartMarker();

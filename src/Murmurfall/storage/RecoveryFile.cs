@@ -128,7 +128,14 @@ public sealed class RecoveryFile
 
         try
         {
-            var record = new RecoveryRecord { fileName = stream.fileName ?? "", history = [.. stream.history], stream = stream };
+            string name = stream.fileName ?? "";
+            var record = new RecoveryRecord
+            {
+                fileName = name,
+                history = [.. stream.history],
+                stream = stream,
+                fileNameBytes = NativeName.HasEscapes(name) ? Convert.ToBase64String(NativeName.Encode(name).AsSpan(..^1)) : null,
+            };
             byte[] bytes = Json.ToUtf8Bytes(record);
             if (bytes.Length > MAX_RECOVERY_BYTES)
             {
@@ -196,13 +203,19 @@ public sealed class RecoveryFile
                 return Ignore(path, "it holds no whole stream");
             }
 
-            if (!string.IsNullOrEmpty(record.fileName) && !FileManager.IsSafeName(record.fileName))
+            string? fileName = record.fileName;
+            if (!string.IsNullOrEmpty(record.fileNameBytes))
+            {
+                fileName = NativeName.Decode(Convert.FromBase64String(record.fileNameBytes));
+            }
+
+            if (!string.IsNullOrEmpty(fileName) && !FileManager.IsSafeName(fileName))
             {
                 return Ignore(path, "it names a file outside the streams folder");
             }
 
             stream.title ??= "";
-            stream.fileName = string.IsNullOrEmpty(record.fileName) ? null : record.fileName;
+            stream.fileName = string.IsNullOrEmpty(fileName) ? null : fileName;
             if (record.history is { } tokens)
             {
                 foreach (string? token in tokens.Where(t => t is not null).TakeLast(GameStream.HISTORY_SIZE))
@@ -262,5 +275,9 @@ public sealed class RecoveryFile
         public string fileName = "";
         public List<string>? history = [];
         public GameStream? stream;
+
+        // JSON text cannot hold a name's bytes that are not UTF-8 (they would come back as U+FFFD and name
+        // another file), so such a name is kept as its bytes too; "fileName" stays for the eye.
+        public string? fileNameBytes;
     }
 }

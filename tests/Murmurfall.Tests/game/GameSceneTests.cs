@@ -233,6 +233,31 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void Ctrl_Shift_Z_and_Ctrl_Y_bring_back_what_undo_took_until_a_word_is_tapped()
+    {
+        using var game = new GameWorld(resume: Resumed("The tide came in"));
+
+        game.CtrlKey(KeyCode.Z);
+        game.CtrlKey(KeyCode.Z);
+        Assert.Equal("The tide", game.Panel.DisplayText);
+
+        game.Chord(KeyCode.Z, KeyCode.LeftControl, KeyCode.LeftShift);
+        Assert.Equal(("The tide came", "The tide came"), (game.Stream.text, game.Panel.DisplayText));
+        game.CtrlKey(KeyCode.Y);
+        Assert.Equal(("The tide came in", "The tide came in"), (game.Stream.text, game.Panel.DisplayText));
+        // Redo keeps the recovery copy as undo does.
+        Assert.True(game.Host.StepUntil(() => File.Exists(game.RecoveryPath) && File.ReadAllText(game.RecoveryPath).Contains("The tide came in"), 120));
+
+        game.CtrlKey(KeyCode.Z);
+        WordItem word = game.MiddleWord();
+        game.Tap(word);
+        string written = game.Stream.text;
+        Assert.StartsWith("The tide came ", written);
+        game.CtrlKey(KeyCode.Y);
+        Assert.Equal(written, game.Stream.text);
+    }
+
+    [Fact]
     public void Share_hands_the_unsaved_text_and_the_title_being_kept_to_the_share_sheet()
     {
         using var game = new GameWorld(resume: Resumed("Salt on the wind"));

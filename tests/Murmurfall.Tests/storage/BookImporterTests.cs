@@ -104,7 +104,8 @@ public sealed class BookImporterTests : IDisposable
         Assert.True(result.Ok, result.Message);
         StyleInfo style = result.Style!;
         Assert.Equal((author, title), (style.name, style.title));
-        Assert.True(style.Imported && style.UnicodeWords);
+        Assert.True(style.Imported);
+        Assert.Same(Phrasemill.WordRule.Segmented, style.WordRule);
         string stored = File.ReadAllText(style.BookPath!, Encoding.UTF8);
         byte[] raw = File.ReadAllBytes(style.BookPath!);
         Assert.False(raw.AsSpan().StartsWith(Encoding.UTF8.Preamble));
@@ -317,5 +318,62 @@ public sealed class BookImporterTests : IDisposable
             Assert.Contains(window, text.ToString());
             Assert.True(window[0] == ' ' || window == text.ToString()[..chars], $"window starts mid-word: {window[..10]}");
         }
+    }
+
+    [Theory]
+    [InlineData(2, 40)]
+    [InlineData(20, 3)]
+    public void Imports_of_one_title_at_the_same_moment_each_keep_their_own_book(int together, int rounds)
+    {
+        for (int round = 0; round < rounds; round++)
+        {
+            string[] books = [.. Enumerable.Range(0, together).Select(n => source.Write($"r{round}-{n}.txt", $"Words of book number {n} here."))];
+            using var start = new Barrier(together);
+            var results = new ImportResult[together];
+            Parallel.For(0, together, new ParallelOptions { MaxDegreeOfParallelism = together }, n =>
+            {
+                start.SignalAndWait();
+                results[n] = BookImporter.Import(books[n], $"Author {n}", "Same", Packaged);
+            });
+
+            Assert.All(results, r => Assert.True(r.Ok, r.Message));
+            Assert.Equal(together, results.Select(r => r.Style!.id).Distinct().Count());
+            var listed = BookImporter.LoadAll();
+            Assert.Equal(together, listed.Count);
+            foreach (StyleInfo style in listed)
+            {
+                // The record and the book beside it come from the same import.
+                string n = style.name["Author ".Length..];
+                Assert.Equal($"Words of book number {n} here.", File.ReadAllText(style.BookPath!));
+            }
+
+            foreach (StyleInfo style in listed)
+            {
+                Assert.True(BookImporter.Remove(style.id).Ok);
+            }
+        }
+    }
+
+    [Fact]
+    public void Temporaries_left_by_an_import_that_was_killed_are_cleared_once_old()
+    {
+        string book = source.Write("t.txt", "Some words.");
+        Assert.True(BookImporter.Import(book, "A", "First", Packaged).Ok);
+        string old = Path.Combine(Styles, ".import-0123456789abcdef0123456789abcdef.tmp");
+        string young = Path.Combine(Styles, ".import-fedcba9876543210fedcba9876543210.tmp");
+        string other = Path.Combine(Styles, ".import-notes.txt");
+        foreach (string path in new[] { old, young, other })
+        {
+            File.WriteAllText(path, "half a book");
+        }
+
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddHours(-1));
+
+        Assert.True(BookImporter.Import(book, "B", "Second", Packaged).Ok);
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(young));
+        Assert.True(File.Exists(other));
     }
 }
