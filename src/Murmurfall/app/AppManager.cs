@@ -201,9 +201,10 @@ public partial class AppManager : Component
     /// <summary>Saves through the file manager; a failure becomes a message.</summary>
     public bool SaveStream(GameStream stream)
     {
-        if (fileManager?.SaveStream(stream) != true)
+        SaveResult result = fileManager?.TrySaveStream(stream) ?? SaveResult.Failed;
+        if (result != SaveResult.Saved)
         {
-            ShowMessage("Save Error", Messages.StreamSaveFailed, null);
+            ShowMessage("Save Error", Messages.SaveFailed(result), null);
             return false;
         }
 

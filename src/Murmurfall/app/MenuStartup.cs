@@ -23,7 +23,7 @@ public sealed class MenuStartup : Component
     /// <summary>The offer's text: what each answer does, and what Discard deletes, by the stream's first words.</summary>
     public static string OfferText(GameStream stream) =>
         "A stream you were writing was not saved. Resume goes on writing it. If you discard it, the stream beginning "
-        + $"\u201c{FirstWords(stream.text)}\u201d will be deleted.";
+        + $"\u201c{FirstWords(string.IsNullOrWhiteSpace(stream.text) ? stream.title : stream.text)}\u201d will be deleted.";
 
     /// <summary>The start of a text on one line: white space runs as one space, cut after a word with an ellipsis.</summary>
     public static string FirstWords(string? text, int max = FIRST_WORDS_CHARS)
@@ -92,7 +92,8 @@ public sealed class MenuStartup : Component
                 continue;
             }
 
-            if (string.IsNullOrWhiteSpace(stream.text))
+            // A title typed before the first word is worth offering too: it is what the game kept the file for.
+            if (string.IsNullOrWhiteSpace(stream.text) && string.IsNullOrWhiteSpace(stream.title))
             {
                 file.Clear();
                 continue;

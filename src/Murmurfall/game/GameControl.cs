@@ -44,6 +44,10 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     /// <summary>The quiet measure beside the text of how much of it is copied from the style's book.</summary>
     public CopyMeterLabel? copyMeter;
     public InputField? FldTitle;
+
+    // What the title field made of the stream's title when it was put there.
+    private string? shownTitle;
+
     public Texture? CarriageReturn;
     public Texture? Backspace;
 
@@ -231,6 +235,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         if (!string.IsNullOrEmpty(curStream.title) && FldTitle is not null)
         {
             FldTitle.Text = curStream.title;
+            shownTitle = FldTitle.Text;
         }
 
         // A blend has no single author to go by: the empty title says whose words these are.
@@ -351,6 +356,13 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
+        // A field shows a line break or a tab of the title as it can: untouched, the title stays exactly as it was.
+        if (new_title == shownTitle)
+        {
+            return;
+        }
+
+        shownTitle = null;
         curStream.title = new_title;
         KeepRecovery();
     }
@@ -455,8 +467,11 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
-        SaveNow();
-        streamSavedAnimator?.Play(SHOW_STATE);
+        // The notice says the words are kept: after a failure only the error message speaks.
+        if (SaveNow())
+        {
+            streamSavedAnimator?.Play(SHOW_STATE);
+        }
     }
 
     /// <summary>Saves the stream; true when it was written (a failure has shown its message).</summary>

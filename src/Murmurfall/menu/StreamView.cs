@@ -26,6 +26,9 @@ public class StreamView : Component
 
     private GameStream? stream;
 
+    // What the title field made of the stream's title when it was put there.
+    private string? shownTitle;
+
     /// <summary>The stream shown, or null.</summary>
     public GameStream? Stream => stream;
 
@@ -35,6 +38,7 @@ public class StreamView : Component
         if (fldTitle is not null)
         {
             fldTitle.Text = shown.title;
+            shownTitle = fldTitle.Text;
         }
 
         copyMeter?.Begin(AppManager.Current?.LoadStreamStyle(shown), shown.text);
@@ -133,7 +137,13 @@ public class StreamView : Component
             return;
         }
 
-        saved.title = newTitle;
+        // A field shows a line break or a tab of the title as it can: untouched, the title stays exactly as it was.
+        if (newTitle != shownTitle)
+        {
+            saved.title = newTitle;
+            shownTitle = null;
+        }
+
         if (app.SaveStream(saved))
         {
             MainMenu.Instance?.Node.SendUpward<IStreamChanged>(h => h.OnStreamChanged(saved));

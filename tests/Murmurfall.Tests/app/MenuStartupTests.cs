@@ -108,6 +108,25 @@ public sealed class MenuStartupTests
         Assert.True(new RecoveryFile().Find());
     }
 
+    [Fact]
+    public void A_title_typed_before_the_first_word_is_offered_and_goes_on()
+    {
+        var kept = Stream("meadow", "");
+        kept.title = "Tansy by the gate";
+        using var world = new StartupWorld(before: Recovering(kept));
+        world.Host.Step(3);
+
+        var (title, text) = Assert.Single(world.Messages());
+        Assert.Equal(MenuStartup.RECOVERY_TITLE, title);
+        Assert.Contains("Tansy by the gate", text);
+
+        world.Host.TapKey(KeyCode.Enter);
+
+        Assert.True(world.InGame());
+        var resumed = world.App.GetCurrentStream()!;
+        Assert.Equal(("", "Tansy by the gate"), (resumed.Text, resumed.title));
+    }
+
     public static TheoryData<string, bool, bool> RecoveryAnswers => new()
     {
         // the answer, whether the game opens with the stream, whether the next start offers it again

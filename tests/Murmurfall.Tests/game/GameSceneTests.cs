@@ -135,6 +135,27 @@ public sealed class GameSceneTests
         Assert.Equal("She opened the door. " + StringUtils.Capitalize(item.word), game.Stream.text);
     }
 
+    [Theory]
+    [InlineData(250, "")]
+    [InlineData(121, "")]
+    [InlineData(250, "!")]
+    public void A_long_title_is_shown_whole_and_kept_whole_after_an_edit(int length, string typed)
+    {
+        var saved = Resumed("She opened the door.");
+        saved.title = new string('t', length);
+        using var game = new GameWorld(resume: saved);
+        var field = game.Control.FldTitle!;
+        Assert.Equal(saved.title, field.Text);
+
+        game.Press(field);
+        game.Host.TapKey(KeyCode.End);
+        game.Host.Input.TypeText(typed);
+        game.Host.TapKey(KeyCode.Enter);
+        game.Host.Step();
+
+        Assert.Equal(new string('t', length) + typed, game.Stream.title);
+    }
+
     [Fact]
     public void An_empty_title_leaves_the_fields_own_text_and_an_edit_sets_the_title()
     {
@@ -188,6 +209,38 @@ public sealed class GameSceneTests
         Assert.True(notice.IsInState(GameControl.SHOW_STATE));
         game.Host.StepSeconds(2.5);
         Assert.True(notice.IsInState("Hidden"));
+    }
+
+    /// <summary>Writes to a device that is always full, so the error is the system's own.</summary>
+    internal static void FillTheDisk(string _)
+    {
+        using var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+        full.Write(new byte[4096]);
+        full.Flush(flushToDisk: true);
+    }
+
+    [Theory]
+    [InlineData("disk full", Messages.StreamSaveDiskFull)]
+    [InlineData("no folder", Messages.StreamSaveFailed)]
+    public void A_failed_save_shows_why_and_never_the_saved_notice(string how, string message)
+    {
+        Assert.SkipWhen(how == "disk full" && !File.Exists("/dev/full"), "No always-full device here.");
+        using var game = new GameWorld(resume: Resumed("A small boat"));
+        if (how == "disk full")
+        {
+            game.App.fileManager!.onTemporaryWritten = FillTheDisk;
+        }
+        else
+        {
+            // A file where the streams folder should be: no folder can be made there.
+            File.WriteAllText(Path.Combine(game.DataPath, FileManager.StreamsDir), "");
+        }
+
+        game.Press(game.Control.btnSave!);
+        game.Host.Step(3);
+
+        Assert.Equal([("Save Error", message)], game.Messages());
+        Assert.True(game.Control.streamSavedAnimator!.IsInState("Hidden"));
     }
 
     [Theory]
