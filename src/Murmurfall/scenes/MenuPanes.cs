@@ -119,7 +119,6 @@ public static class MenuPanes
         input.TargetGraphic = fieldFace;
         input.Colors = MenuLook.ButtonColors(Color.White);
         input.CaretColor = MenuLook.Ink;
-        input.CharacterLimit = 200;
         var titleText = MenuKit.Text(field, "Text", "", 30f, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
         Inset(titleText.Rect, 16f, 4f);
         input.TextComponent = titleText;
