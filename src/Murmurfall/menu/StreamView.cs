@@ -11,6 +11,7 @@ public class StreamView : Component
 {
     public const string DELETE_TITLE = "Delete Stream";
     public const string DELETE_MESSAGE = "Are you sure you want to delete? This action cannot be undone.";
+    public const string DELETE_ANSWER = "Delete";
 
     public Button? btnClose;
     public Button? btnDelete;
@@ -101,7 +102,15 @@ public class StreamView : Component
         MainMenu.Instance?.ShowMyStreams();
     }
 
-    private void OnDelete() => AppManager.Current?.ShowConfirm(DELETE_TITLE, DELETE_MESSAGE, OnConfirmDelete, null);
+    // The answer that deletes says so and is drawn red; Enter and Escape both keep the stream.
+    private void OnDelete() => AppManager.Current?.Ask(new PanelQuestion
+    {
+        Title = DELETE_TITLE,
+        Text = DELETE_MESSAGE,
+        ConfirmLabel = DELETE_ANSWER,
+        ConfirmDestructive = true,
+        OnConfirm = OnConfirmDelete,
+    });
 
     private void OnConfirmDelete()
     {

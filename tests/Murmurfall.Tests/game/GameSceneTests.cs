@@ -246,12 +246,18 @@ public sealed class GameSceneTests
     [Theory]
     [InlineData("")]
     [InlineData("   \n  \n")]
-    public void Save_of_a_blank_text_writes_nothing_and_shows_no_notice(string text)
+    public void Save_of_a_blank_text_writes_nothing_shows_no_saved_notice_and_says_there_is_nothing_to_save(string text)
     {
         using var game = new GameWorld(resume: Resumed(text));
 
         game.Press(game.Control.btnSave!);
+        Assert.Equal([(GameControl.NOTHING_TO_SAVE_TITLE, GameControl.NOTHING_TO_SAVE_TEXT)], game.Messages());
+        game.Host.TapKey(KeyCode.Escape);
+        Assert.Empty(game.Messages());
+        Assert.False(game.Control.IsLeaving);
+
         game.CtrlKey(KeyCode.S);
+        Assert.Equal([(GameControl.NOTHING_TO_SAVE_TITLE, GameControl.NOTHING_TO_SAVE_TEXT)], game.Messages());
 
         Assert.Empty(game.StreamFiles);
         Assert.True(game.Control.streamSavedAnimator!.IsInState("Hidden"));
@@ -321,7 +327,7 @@ public sealed class GameSceneTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Leaving_runs_the_advert_interlude_and_returns_to_the_menu_without_saving(bool advertSeen)
+    public void Leaving_with_Discard_runs_the_advert_interlude_and_returns_to_the_menu_without_saving(bool advertSeen)
     {
         using var game = new GameWorld(beforeStart: app =>
         {
@@ -337,6 +343,7 @@ public sealed class GameSceneTests
         Assert.True(File.Exists(game.RecoveryPath));
 
         game.Press(game.Control.btnMenu!);
+        game.Press(game.Control.LeaveQuestion!.btnOther!);
 
         Assert.False(game.Choices.Node.ActiveInHierarchy);
         Assert.False(game.Control.btnSave!.Interactable);
