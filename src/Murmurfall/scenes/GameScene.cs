@@ -107,7 +107,6 @@ public static class GameScene
         var field = node.AddComponent<InputField>();
         field.TargetGraphic = face;
         field.CaretColor = TextColor;
-        field.CharacterLimit = 120;
         field.TextComponent = Label(node, "Text", TEXT_SIZE - 2f, TextColor);
         var placeholder = Label(node, "Placeholder", TEXT_SIZE - 2f, DialogLook.Quiet);
         placeholder.Text = TITLE_PLACEHOLDER;

@@ -129,7 +129,6 @@ public static class MenuPanes
         input.TargetGraphic = fieldFace;
         input.Colors = MenuLook.ButtonColors(Color.White);
         input.CaretColor = MenuLook.Ink;
-        input.CharacterLimit = 200;
         var text = MenuKit.Text(field, "Text", "", size, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
         Inset(text.Rect, 16f, 4f);
         input.TextComponent = text;

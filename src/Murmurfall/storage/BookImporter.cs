@@ -187,7 +187,8 @@ public static partial class BookImporter
     {
         using FileStream file = RegularFile.OpenRead(bookPath);
         long length = file.Length;
-        long chunk = Math.Min(length, (3L * Math.Max(0, maxChars)) + 8);
+        // Never more than twice the largest book in one piece, whatever limit is asked for or the file says.
+        long chunk = Math.Min(Math.Min(length, (3L * Math.Max(0, maxChars)) + 8), 2 * MAX_BYTES);
         if (chunk >= length)
         {
             byte[] all = new byte[length];
@@ -225,6 +226,39 @@ public static partial class BookImporter
         }
 
         return piece.Substring(start, count);
+    }
+
+    /// <summary>
+    /// How many characters (UTF-16 units) the imported book at <paramref name="bookPath"/> holds, counted as it
+    /// is read a piece at a time, so a book of any size costs no more memory than a small one. Throws
+    /// <see cref="IOException"/> when it is not a regular file or is larger than a book that can be imported.
+    /// </summary>
+    public static long CountChars(string bookPath)
+    {
+        using FileStream file = RegularFile.OpenRead(bookPath);
+        if (file.Length > MAX_BYTES)
+        {
+            throw new IOException($"The book holds {Megabytes(file.Length)} MB, more than a book may.");
+        }
+
+        Decoder decoder = new UTF8Encoding(false).GetDecoder();
+        byte[] buffer = new byte[64 * 1024];
+        long chars = 0;
+        long total = 0;
+        int read;
+        while ((read = file.Read(buffer)) > 0)
+        {
+            // A book that grows while it is counted stops at the limit all the same.
+            total += read;
+            if (total > MAX_BYTES)
+            {
+                throw new IOException("The book grew past the size a book may have while it was read.");
+            }
+
+            chars += decoder.GetCharCount(buffer, 0, read, flush: false);
+        }
+
+        return chars + decoder.GetCharCount([], 0, 0, flush: true);
     }
 
     /// <summary>
