@@ -179,9 +179,13 @@ public sealed class ComposeSession
                 saveFailed = true;
                 error.WriteLine($"Save Error: The stream is too large to save (a stream file holds at most {FileManager.MAX_STREAM_BYTES} bytes).");
                 break;
+            case SaveResult.DiskFull:
+                saveFailed = true;
+                error.WriteLine("Save Error: " + Messages.StreamSaveDiskFull);
+                break;
             default:
                 saveFailed = true;
-                error.WriteLine("Save Error: Could not save stream. Please check your app permissions.");
+                error.WriteLine("Save Error: " + Messages.StreamSaveFailed);
                 break;
         }
     }

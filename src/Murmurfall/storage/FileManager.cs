@@ -175,7 +175,7 @@ public class FileManager
         catch (Exception e)
         {
             Log.Error(e.Message);
-            return SaveResult.Failed;
+            return FileErrors.IsDiskFull(e) ? SaveResult.DiskFull : SaveResult.Failed;
         }
     }
 

@@ -71,7 +71,7 @@ public class WordRowsTests
             // The row spans the screen: its oldest box is still (partly) on screen, its newest at the right edge.
             Assert.True(items[0].BoxBounds.Max.X + SPACING >= bounds.X - FRAME_MOVE);
             Assert.True(RowsWorld.Left(items[0]) < bounds.X + 4f);
-            Assert.InRange(RowsWorld.Right(items[^1]), bounds.Right - FRAME_MOVE, bounds.Right + items[^1].BoxWidth + SPACING + 0.001f);
+            Assert.InRange(RowsWorld.Right(items[^1]), bounds.Right - FRAME_MOVE, bounds.Right + items[^1].BoxWidth + SPACING + row.TiltReserve(items[^2], items[^1]) + 0.001f);
         }
     }
 
