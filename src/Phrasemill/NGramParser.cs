@@ -42,8 +42,8 @@ public class NGramParser
 
     public int SequenceLen => N;
 
-    /// <summary>Whether an offered word may start with a letter or digit of any script, not only an ASCII one.</summary>
-    public bool UnicodeWords { get; set; }
+    /// <summary>Which tokens are words (see <see cref="TextStream.Rule"/>); by default ASCII ones only.</summary>
+    public WordRule Rule { get; set; } = WordRule.Ascii;
 
     /// <summary>Adds the runs of <paramref name="ws"/> to the table; the end markers between reads are skipped.</summary>
     // The build path runs once per game start, so it is compiled optimized at its first call: tiered compilation
@@ -128,7 +128,7 @@ public class NGramParser
             }
 
             string w = counter.GetRandom();
-            if (UnicodeWords ? UnicodeWord.Starts(w) : StringUtils.IsAlphanumeric(w))
+            if (Rule.IsWord(w))
             {
                 return w;
             }
@@ -159,6 +159,18 @@ public class NGramParser
         }
 
         return RandomWord();
+    }
+
+    /// <summary>True when <paramref name="word"/> has followed the last N of <paramref name="words"/> in the sample.</summary>
+    public bool Follows(IReadOnlyList<string> words, string word)
+    {
+        if (words.Count == 0)
+        {
+            return false;
+        }
+
+        int len = WriteKey(words, ref scratch);
+        return nGrams.TryGetValue(scratch.AsSpan(0, len), out NGramCounter counter) && counter.next.ContainsKey(word);
     }
 
     /// <summary>Appends every known follower of the last N of <paramref name="words"/> (at most 50 in <paramref name="results"/>).</summary>

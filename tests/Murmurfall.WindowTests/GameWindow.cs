@@ -76,7 +76,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>`play` with the boxes reported and a picture of the last frame kept at <see cref="ShotPath"/>.</summary>
     public static GameWindow Play(string folder, params string[] args) =>
-        Start(folder, ["play", .. args, "--report-boxes", "--shots-from-input", "--screenshot", Path.Combine(folder, "game.png")]);
+        Start(folder, ["play", .. args, "--report-boxes", "--report-controls", "--shots-from-input", "--screenshot", Path.Combine(folder, "game.png")]);
 
     /// <summary>Where <see cref="Play"/> keeps the picture of the last frame.</summary>
     public string ShotPath => Path.Combine(Folder, "game.png");
@@ -142,6 +142,18 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Waits for a report of the game's boxes made after this call.</summary>
     public async Task<Boxes> FreshBoxes() => ParseBoxes(await Driver.Fresh("boxes ", "a report of the boxes"));
 
+    /// <summary>The next report, printed after this call began, that names a keyed box (not one of a frame long gone).</summary>
+    public async Task<Keyed> FreshKeyed()
+    {
+        while (true)
+        {
+            if ((await FreshBoxes()).Key is { } keyed)
+            {
+                return keyed;
+            }
+        }
+    }
+
     /// <summary>The next report of the boxes after the last one read (it may tell of a frame gone by).</summary>
     public async Task<Boxes> NextBoxes() => ParseBoxes(await Driver.Next("boxes ", "a report of the boxes"));
 
@@ -165,11 +177,16 @@ internal sealed class GameWindow : IDisposable
 
     public void Type(string text) => Driver.Type(text);
 
-    /// <summary>Escape on home quits: waits for the game to end with exit code 0.</summary>
-    public Task QuitFromHome()
+    /// <summary>
+    /// Escape on home asks whether to quit, and Enter answers Quit: waits for the question (the game must report
+    /// its controls), then for the game to end with exit code 0.
+    /// </summary>
+    public async Task QuitFromHome()
     {
         Key("Escape");
-        return Driver.Exit("Escape on the home pane did not quit");
+        await Find("/Confirm");
+        Key("Return");
+        await Driver.Exit("Escape on the home pane and Enter on its question did not quit");
     }
 
     public void Dispose() => Driver.Dispose();

@@ -26,13 +26,15 @@ public sealed class ImportedBookPlayWindowTests
         await game.FreshBoxes();
         await game.FreshBoxes();
 
+        // Saved first: a closed window would ask about an unsaved word before it went.
+        game.Key("ctrl+s");
+        string saved = File.ReadAllText(await game.SavedStream());
         await game.Driver.Close();
 
-        // The clicked word in light ink at the start of the panel (one letter, "И", is some 60 pixels), kept for
-        // recovery as the stream's text.
+        // The clicked word in light ink at the start of the panel (one letter, "И", is some 60 pixels), saved as
+        // the stream's text.
         var shot = Png.Read(game.ShotPath);
         Assert.InRange(shot.Share(36, 74, 1200, 32, p => p.R > 190 && p.G > 190 && p.B > 190), 0.0008, 0.3);
-        string recovered = File.ReadAllText(Path.Combine(folder, "Recovery", "stream.json"));
-        Assert.Contains(Vocabulary, w => recovered.Contains("\"text\":\"" + char.ToUpperInvariant(w[0]) + w[1..] + "\"", StringComparison.Ordinal));
+        Assert.Contains(Vocabulary, w => saved.Contains("\"text\":\"" + char.ToUpperInvariant(w[0]) + w[1..] + "\"", StringComparison.Ordinal));
     }
 }

@@ -45,6 +45,9 @@ public sealed class ImportedStyleWindowTests
 
         Click(310, 632);
         await game.Find("/Confirm");
+        // Enter alone keeps the style (the removal is destructive): Tab to Cancel, Tab to Remove, then Enter.
+        game.Key("Tab");
+        game.Key("Tab");
         game.Key("Return");
         await game.Driver.Eventually(() => !File.Exists(record));
 

@@ -14,17 +14,17 @@ public sealed class KeyboardPlayWindowTests
     public async Task Words_typed_by_their_keys_and_a_full_stop_are_saved_and_a_paused_box_shows_its_key()
     {
         using var game = GameWindow.Play(Directory.CreateTempSubdirectory("keyboard-play-").FullName, "--style", "fairy");
-        var first = await NextKeyed(game);
+        var first = await game.FreshKeyed();
         game.Key(first.Key);
         // The tapped box sinks and gives its key up: a later report names another box.
-        var second = await NextKeyed(game);
+        var second = await game.FreshKeyed();
         while (second.Key == first.Key && second.Word == first.Word)
         {
-            second = await NextKeyed(game);
+            second = await game.FreshKeyed();
         }
 
         game.Key(second.Key);
-        await NextKeyed(game);
+        await game.FreshKeyed();
         game.Key("comma");
         game.Key("BackSpace");
         game.Key("period");
@@ -78,17 +78,5 @@ public sealed class KeyboardPlayWindowTests
         return prefs.RootElement.TryGetProperty("floats", out var floats) && floats.TryGetProperty("FlowSpeed", out var speed)
             ? speed.GetSingle()
             : float.NaN;
-    }
-
-    /// <summary>The next report, printed after this call began, that names a keyed box (not one of a frame long gone).</summary>
-    private static async Task<GameWindow.Keyed> NextKeyed(GameWindow game)
-    {
-        while (true)
-        {
-            if ((await game.FreshBoxes()).Key is { } keyed)
-            {
-                return keyed;
-            }
-        }
     }
 }

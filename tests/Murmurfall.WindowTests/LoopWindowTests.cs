@@ -130,10 +130,11 @@ public sealed class LoopWindowTests
             // The empty list says so in the middle of the pane.
             Assert.InRange(empty.Share(240, 340, 800, 40, p => p.R > 120 && p.G > 120 && p.B > 120), 0.01, 0.5);
 
-            // Escape twice: home, then quit.
+            // Escape twice: home, then the question before quitting, whose Quit ends the game.
             app.Key("Escape");
             await app.PaneShot("Home");
             app.Key("Escape");
+            app.Click(await app.Find("/Confirm"));
             await app.Driver.Exit("the game did not quit");
         }
         catch

@@ -14,6 +14,7 @@ return args.Length > 0 ? args[0] switch
     "listbox" when args.Length > 1 => ListBoxProbe.Run(args[1]),
     "text" when args.Length > 1 => TextProbe.Run(args[1]),
     "text-small" when args.Length > 1 => TextProbe.RunSmall(args[1]),
+    "scripts" when args.Length > 1 => ScriptsProbe.Run(args[1]),
     "shape" when args.Length > 3 => ShapeProbe.Run(args[1..]),
     "layers" when args.Length > 1 => LayersProbe.Run(args[1]),
     "windows" when args.Length > 1 => WindowsProbe.Run(args[1]),
@@ -28,6 +29,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | listbox OUT.png | text FOLDER | text-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | windows OUT.png | services FOLDER | input | tone | music | volume | silent");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | listbox OUT.png | text FOLDER | text-small OUT.png | scripts OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | windows OUT.png | services FOLDER | input | tone | music | volume | silent");
     return 2;
 }

@@ -299,9 +299,13 @@ public sealed partial class WindowDriver : IDisposable
     /// <summary>Asks the window to close as a window manager's close button does, and checks that the program then ends well.</summary>
     public Task Close()
     {
-        Assert.True(XWindow.RequestClose(ulong.Parse(Window(), CultureInfo.InvariantCulture), Display), "the close request could not be sent");
+        RequestClose();
         return Exit("the program did not quit when its window was closed");
     }
+
+    /// <summary>Presses the window's close button, as the window manager would, without waiting for anything.</summary>
+    public void RequestClose() =>
+        Assert.True(XWindow.RequestClose(ulong.Parse(Window(), CultureInfo.InvariantCulture), Display), "the close request could not be sent");
 
     /// <summary>What the program printed lately, for a failure's message.</summary>
     public string Transcript()

@@ -8,16 +8,32 @@ using Platform.UI;
 /// The game scene's controller: it holds the scene's settings (published to <see cref="GameLayout"/> for the rows
 /// and boxes), takes the current stream from the application manager, and answers every tapped word with a ripple,
 /// a sink sound and the text, and the buttons and keys with save, share, title edits, undo and the way back to the
-/// menu. While a game runs its stream is also kept in the recovery file, so a crash loses nothing.
+/// menu. While a game runs its stream is also kept in the recovery file, so a crash loses nothing. Leaving with
+/// words that are not saved (the menu button, Escape, the window's close button) asks first whether to save them.
 /// </summary>
-public class GameControl : Component, IWordSelected, ISystemBackHandler
+public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindowCloseHandler
 {
+    /// <summary>The question asked before unsaved words would be left behind.</summary>
+    public const string LEAVE_TITLE = "Save this stream?";
+
+    public const string LEAVE_TEXT = "The words you wrote since the last save are not kept unless you save them.";
+
+    public const string NOTHING_TO_SAVE_TITLE = "Nothing to save yet";
+    public const string NOTHING_TO_SAVE_TEXT = "The stream has no words. Write some, then save it.";
+
+    public const string SAVE_ANSWER = "Save";
+    public const string DISCARD_ANSWER = "Discard";
+    public const string KEEP_WRITING_ANSWER = "Keep writing";
+
     public const string RIPPLES_NODE = "Ripples";
 
     public const string WORDS_NODE = "Words";
 
     /// <summary>The empty title of a blended stream reads this followed by the blend's authors.</summary>
     public const string BLEND_PLACEHOLDER = "Untitled blend of ";
+
+    /// <summary>The empty title of a stream of one style reads this followed by the style's author.</summary>
+    public const string STYLE_PLACEHOLDER = "Untitled stream \u2014 in the style of ";
 
     /// <summary>The saved notice's state that shows it (and fades it again).</summary>
     public const string SHOW_STATE = "Show";
@@ -31,6 +47,13 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     /// <summary>The quiet measure beside the text of how much of it is copied from the style's book.</summary>
     public CopyMeterLabel? copyMeter;
     public InputField? FldTitle;
+
+    /// <summary>The style's cover, small in the bar (the first style's, for a blend); hidden when it has none.</summary>
+    public UIImage? styleCover;
+
+    // What the title field made of the stream's title when it was put there.
+    private string? shownTitle;
+
     public Texture? CarriageReturn;
     public Texture? Backspace;
 
@@ -42,6 +65,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     public Button? btnMenu;
     public Button? btnSave;
     public Button? btnShare;
+
+    /// <summary>Stretches the text panel over the rows for reading, and back (also the key F2).</summary>
+    public Button? btnGrow;
     public Vector2 wordSpacing = new(0.3f, 0.5f);
     public float textPaddingX = 0.3f;
     public List<string> Punctuation = [".", "\"", "?", "!", ":", ","];
@@ -53,8 +79,27 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     public Color color3 = new(0.1803f, 0.11f, 0.5471f, 1f);
     public Color color2 = new(0.0756942f, 0.1803f, 0.7641f, 1f);
     public Color color1 = new(0.1457814f, 0.7925f, 0.1577f, 1f);
+    /// <summary>
+    /// The box colours for players who tell colours apart poorly, by word class as the four above: a yellow, a
+    /// vermilion, a sky blue and a deep blue that stay apart in hue and lightness for the common kinds of colour
+    /// blindness. Every class also has its dots, so no colour has to be told at all.
+    /// </summary>
+    public Color[] colourBlindCodes =
+    [
+        Color.FromBytes(240, 228, 66),
+        Color.FromBytes(213, 94, 0),
+        Color.FromBytes(86, 180, 233),
+        Color.FromBytes(0, 90, 160),
+    ];
+
     public Vector2 pitchRange = new(0.3f, 2f);
     public int maxRipples = 20;
+
+    /// <summary>
+    /// Depth of the ripples' plane: behind the boxes' faces at any tilt or bob, so a ring never covers a word
+    /// (a sinking box goes down through it).
+    /// </summary>
+    public float rippleDepth = 0.6f;
     public Node? hint;
     public Animator? streamSavedAnimator;
 
@@ -64,6 +109,11 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     private readonly RecoveryFile recovery = new();
     private bool leaving;
     private bool subscribed;
+    private MessagePanel? leaveQuestion;
+
+    // The text and title as last saved (or as loaded from their file); null text: never saved.
+    private string? savedText;
+    private string? savedTitle;
 
     /// <summary>The node that holds the ripples (made when the controller wakes).</summary>
     public Node? RippleContainer => rippleContainer;
@@ -74,8 +124,30 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     /// <summary>The word rows (made at start).</summary>
     public WordChoices? Choices => choiceDisplay;
 
+    /// <summary>The preference that chooses the colour-blind palette (1) over the usual colours (0 or none).</summary>
+    public const string PALETTE_PREF = "ColourBlindPalette";
+
+    /// <summary>The box colours by word class for the palette the player chose.</summary>
+    public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [boxColor, color1, color2, color3];
+
+    /// <summary>Switches the colour-blind palette on or off, keeps the choice and recolours the boxes on screen.</summary>
+    public void SetColourBlind(bool on)
+    {
+        Prefs.SetInt(PALETTE_PREF, on ? 1 : 0);
+        Prefs.Save();
+        choiceDisplay?.UseColours(Palette);
+    }
+
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
     public bool IsLeaving => leaving;
+
+    /// <summary>The open question before leaving ("Save this stream?"), or null.</summary>
+    public MessagePanel? LeaveQuestion => leaveQuestion is { Answered: false, IsDestroyed: false } open ? open : null;
+
+    /// <summary>True when the stream has words and something in it is not saved: leaving would lose it.</summary>
+    public bool HasUnsavedWords =>
+        curStream is not null && !string.IsNullOrWhiteSpace(curStream.text)
+        && (curStream.text != savedText || (curStream.title ?? "") != (savedTitle ?? ""));
 
     public void OnWordSelected(WordItem item)
     {
@@ -84,8 +156,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
-        var at = item.Transform.Position;
-        AddRipple(at.X - (item.BoxWidth / 2f), at.Y);
+        AddRipple(item.PlaneX - (item.BoxWidth / 2f), item.Transform.Position.Y);
         if (sinkClips.Count > 0)
         {
             var clip = sinkClips[GameRandom.Range(0, sinkClips.Count)];
@@ -100,6 +171,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
         textPanel?.AppendText(curStream.AppendText(item.word));
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         hint?.SetActive(false);
         if (!item.staticWord)
         {
@@ -118,11 +190,21 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
-        AppManager.Current?.RemoveHandler<ISystemBackHandler>();
-        MainMenuClicked();
+        RequestLeave(quit: false);
     }
 
-    /// <summary>A ripple at the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
+    public bool OnWindowClose()
+    {
+        if (leaving || !HasUnsavedWords)
+        {
+            return true;
+        }
+
+        RequestLeave(quit: true);
+        return false;
+    }
+
+    /// <summary>A ripple seen at a point of the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
     public void AddRipple(float posX, float posY)
     {
         if (rippleContainer is null || rippleContainer.IsDestroyed)
@@ -151,7 +233,10 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             }
         }
 
-        ripple.Transform.Position = new Vector3(posX, posY, -0.05f);
+        // On the line of sight through the point on the plane of the boxes, so the ring is seen where it was asked.
+        var eye = Camera.Main?.Transform.Position ?? new Vector3(0f, 0f, -10f);
+        float along = eye.Z == 0f ? 1f : (rippleDepth - eye.Z) / -eye.Z;
+        ripple.Transform.Position = eye + ((new Vector3(posX, posY, 0f) - eye) * along);
     }
 
     protected override void Awake()
@@ -176,9 +261,40 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             FldTitle.OnEndEdit += ChangeTitle;
         }
 
+        if (btnGrow is not null)
+        {
+            btnGrow.OnClick += ToggleTextPanel;
+        }
+
         rippleContainer = new Node(RIPPLES_NODE, Node);
         AppManager.Current?.SetHandler<ISystemBackHandler>(this);
+        AppManager.Current?.SetHandler<IWindowCloseHandler>(this);
         InitGameLayout();
+    }
+
+    /// <summary>The empty title says whose words these are (the author, or a blend's authors), and the bar shows the cover.</summary>
+    private void ShowStyle()
+    {
+        var app = AppManager.Current;
+        var style = app?.LoadStreamStyle(curStream!);
+        if (FldTitle?.Placeholder is UIText placeholder)
+        {
+            if (app?.BlendOf(curStream!) is { } blend)
+            {
+                placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
+            }
+            else if (!string.IsNullOrEmpty(style?.name))
+            {
+                placeholder.Text = STYLE_PLACEHOLDER + style.name;
+            }
+        }
+
+        if (styleCover is not null && ResourceLoader.Current?.LoadStyleImage(style) is { } cover)
+        {
+            styleCover.Picture = cover;
+            styleCover.Color = Color.White;
+            styleCover.Node.SetActive(true);
+        }
     }
 
     protected override void Start()
@@ -194,18 +310,30 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         if (!string.IsNullOrEmpty(curStream.title) && FldTitle is not null)
         {
             FldTitle.Text = curStream.title;
+            shownTitle = FldTitle.Text;
         }
 
-        // A blend has no single author to go by: the empty title says whose words these are.
-        if (AppManager.Current?.BlendOf(curStream) is { } blend && FldTitle?.Placeholder is UIText placeholder)
-        {
-            placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
-        }
+        ShowStyle();
 
         WordRow.RippleEffect += AddRipple;
         subscribed = true;
         curStream.RefreshState();
-        textPanel?.SetText(curStream.text);
+
+        // A stream opened from its file is saved as it stands; a new one, or one brought back after a crash, is not.
+        if (curStream.fileName is not null && AppManager.Current?.CurrentStreamUnsaved != true)
+        {
+            savedText = curStream.text;
+            savedTitle = curStream.title;
+        }
+
+        if (textPanel is not null)
+        {
+            // One delegate for the scene's life: reading back asks for the whole text without allocating.
+            var stream = curStream;
+            textPanel.Source = () => stream.text;
+            textPanel.SetText(curStream.text);
+        }
+
         copyMeter?.Begin(AppManager.Current?.CurrentStyle, curStream.text);
         SoundManager.SetMusic(gameLoop);
         hint?.SetActive(string.IsNullOrEmpty(curStream.text));
@@ -224,12 +352,27 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
         foreach (ref readonly var input in Input.Events)
         {
-            if (!input.IsKey || input.Kind == InputEventKind.KeyUp || (input.Modifiers & KeyModifiers.Control) == 0)
+            if (!input.IsKey || input.Kind == InputEventKind.KeyUp)
             {
                 continue;
             }
 
-            if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
+            if ((input.Modifiers & KeyModifiers.Control) == 0)
+            {
+                if ((input.Modifiers & KeyModifiers.Alt) == 0 && FldTitle is not { IsFocused: true })
+                {
+                    ReadingKey(input);
+                }
+
+                continue;
+            }
+
+            bool redo = (input.Key == KeyCode.Z && (input.Modifiers & KeyModifiers.Shift) != 0) || input.Key == KeyCode.Y;
+            if (redo && FldTitle is not { IsFocused: true })
+            {
+                RedoClicked();
+            }
+            else if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
             {
                 // The same path as a tap on "<": ripple, sound and undo.
                 var undo = FindStaticWord("<");
@@ -258,10 +401,64 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     protected override void OnDestroy()
     {
         AppManager.Current?.RemoveHandler<ISystemBackHandler>();
+        if (AppManager.Current?.GetHandler<IWindowCloseHandler>() == this)
+        {
+            AppManager.Current.RemoveHandler<IWindowCloseHandler>();
+        }
+
         if (subscribed)
         {
             WordRow.ClearRippleEffect();
             subscribed = false;
+        }
+    }
+
+    /// <summary>Grows the text panel over the rows, or shrinks it back to its resting lines.</summary>
+    public void ToggleTextPanel()
+    {
+        if (textPanel is null || leaving)
+        {
+            return;
+        }
+
+        bool grow = !textPanel.IsGrown;
+        textPanel.SetGrown(grow);
+        if (textPanel.Node.GetComponent<RoundedRect>() is { } face)
+        {
+            face.Color = grow ? GameScene.GrownPanelColor : GameScene.PanelColor;
+        }
+
+        if (btnGrow?.Node.GetComponentInChildren<UIText>() is { } caption)
+        {
+            caption.Text = grow ? GameScene.SHRINK_TEXT : GameScene.GROW_TEXT;
+        }
+    }
+
+    // The page keys read back through the text; F2 grows and shrinks the panel.
+    private void ReadingKey(in InputEvent input)
+    {
+        if (textPanel is null)
+        {
+            return;
+        }
+
+        switch (input.Key)
+        {
+            case KeyCode.PageUp:
+                textPanel.ScrollLines(-textPanel.PageLines);
+                break;
+            case KeyCode.PageDown:
+                textPanel.ScrollLines(textPanel.PageLines);
+                break;
+            case KeyCode.Home when input.Kind == InputEventKind.KeyDown:
+                textPanel.ScrollLines(int.MinValue);
+                break;
+            case KeyCode.End when input.Kind == InputEventKind.KeyDown:
+                textPanel.ScrollToEnd();
+                break;
+            case KeyCode.F2 when input.Kind == InputEventKind.KeyDown:
+                ToggleTextPanel();
+                break;
         }
     }
 
@@ -284,7 +481,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         var words = new Node(WORDS_NODE);
         words.SetParent(Node, keepWorld: true);
         choiceDisplay = words.AddComponent<WordChoices>();
-        choiceDisplay.colorCodes = [boxColor, color1, color2, color3];
+        choiceDisplay.colorCodes = [.. Palette];
         choiceDisplay.wordPicker = AppManager.Current?.MakeWordPicker(curStream!, [.. BanWords]);
         choiceDisplay.itemTemplate = itemTemplate;
     }
@@ -296,17 +493,73 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
+        // A field shows a line break or a tab of the title as it can: untouched, the title stays exactly as it was.
+        if (new_title == shownTitle)
+        {
+            return;
+        }
+
+        shownTitle = null;
         curStream.title = new_title;
         KeepRecovery();
     }
 
-    private void MainMenuClicked()
+    private void MainMenuClicked() => RequestLeave(quit: false);
+
+    /// <summary>
+    /// Leaves for the menu, or quits, at once when nothing would be lost; otherwise asks first: Save (then leaves;
+    /// a failed save stays, with its message), Discard (leaves without the words) or Keep writing (stays, and is
+    /// what Escape answers).
+    /// </summary>
+    private void RequestLeave(bool quit)
+    {
+        if (leaving || LeaveQuestion is not null)
+        {
+            return;
+        }
+
+        if (!HasUnsavedWords)
+        {
+            Leave(quit);
+            return;
+        }
+
+        // Without a question to ask, nothing is left behind: the game stays (the missing template is logged).
+        leaveQuestion = AppManager.Current?.Ask(new PanelQuestion
+        {
+            Title = LEAVE_TITLE,
+            Text = LEAVE_TEXT,
+            ConfirmLabel = SAVE_ANSWER,
+            OnConfirm = () =>
+            {
+                if (SaveNow())
+                {
+                    Leave(quit);
+                }
+            },
+            OtherLabel = DISCARD_ANSWER,
+            OnOther = () => Leave(quit),
+            CancelLabel = KEEP_WRITING_ANSWER,
+        });
+    }
+
+    private void Leave(bool quit)
     {
         if (leaving)
         {
             return;
         }
 
+        if (quit)
+        {
+            // Closing the window: what was to be kept has been saved, and the rest was let go.
+            recovery.Clear();
+            leaving = true;
+            Application.Quit();
+            return;
+        }
+
+        AppManager.Current?.RemoveHandler<ISystemBackHandler>();
         leaving = true;
         SetInteractable(btnMenu);
         SetInteractable(btnSave);
@@ -339,17 +592,37 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
     private void SaveClicked()
     {
-        if (leaving || curStream is null || string.IsNullOrWhiteSpace(curStream.text))
+        if (leaving || curStream is null)
         {
             return;
         }
 
-        if (AppManager.Current?.SaveStream(curStream) == true)
+        if (string.IsNullOrWhiteSpace(curStream.text))
         {
-            recovery.Clear();
+            // No file is written; the player hears why, as the console tells it.
+            AppManager.Current?.ShowMessage(NOTHING_TO_SAVE_TITLE, NOTHING_TO_SAVE_TEXT, null);
+            return;
         }
 
-        streamSavedAnimator?.Play(SHOW_STATE);
+        // The notice says the words are kept: after a failure only the error message speaks.
+        if (SaveNow())
+        {
+            streamSavedAnimator?.Play(SHOW_STATE);
+        }
+    }
+
+    /// <summary>Saves the stream; true when it was written (a failure has shown its message).</summary>
+    private bool SaveNow()
+    {
+        if (curStream is null || AppManager.Current?.SaveStream(curStream) != true)
+        {
+            return false;
+        }
+
+        recovery.Clear();
+        savedText = curStream.text;
+        savedTitle = curStream.title;
+        return true;
     }
 
     private void UndoClicked()
@@ -362,6 +635,21 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         curStream.Undo();
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
+        KeepRecovery();
+    }
+
+    // Brings back what the last undo took (Ctrl+Shift+Z, Ctrl+Y), until a new word is added.
+    private void RedoClicked()
+    {
+        if (curStream is null || !curStream.Redo())
+        {
+            return;
+        }
+
+        textPanel?.SetText(curStream.text);
+        copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         KeepRecovery();
     }
 

@@ -57,6 +57,9 @@ public class WordPicker : IWordProvider
         set => style = value;
     }
 
+    /// <summary>How the sample is cut into words: the style's rule, the ASCII one without a style.</summary>
+    public WordRule Rule => style?.WordRule ?? WordRule.Ascii;
+
     /// <summary>Whether a sample was parsed into models.</summary>
     internal bool HasModels => wordCounter != null;
 
@@ -115,6 +118,30 @@ public class WordPicker : IWordProvider
     }
 
     public string RandomWord() => RandomWord(0);
+
+    /// <summary>
+    /// How <paramref name="word"/> relates to the stream's end now, by the rule that colours an offer: the order of
+    /// the longest table that the history reaches and in which the word has followed it, or 0 when none has it.
+    /// </summary>
+    public int ClassOf(string word)
+    {
+        List<string>? history = curStream?.history;
+        int count = history?.Count ?? 0;
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        foreach (NGramParser? parser in parsers)
+        {
+            if (parser != null && count >= parser.SequenceLen && parser.Follows(history!, word))
+            {
+                return parser.SequenceLen;
+            }
+        }
+
+        return 0;
+    }
 
     public string NextWord(string word)
     {
@@ -248,8 +275,8 @@ public class WordPicker : IWordProvider
         List<char> ignored = TextStream.GetWhitespace();
         ignored.AddRange(['(', ')', ',', '"', '{', '}']);
         ignored.Remove(TextStream.LINE_FEED);
-        // A player's book may be in any language: its words go on over any letter (packaged books keep the ASCII rule).
-        return new TextStream(text, ignored) { UnicodeWords = style?.UnicodeWords == true };
+        // A player's book may be in any language: its words go on over any letter and unspaced scripts are cut by a dictionary (packaged books keep the ASCII rule).
+        return new TextStream(text, ignored) { Rule = Rule };
     }
 
     /// <summary>A reused buffer for the invariant lower- or upper-case form of a token.</summary>
@@ -331,7 +358,7 @@ public class WordPicker : IWordProvider
 
     private void CountWords(WordStream ws)
     {
-        wordCounter = new WordCounter { UnicodeWords = style?.UnicodeWords == true };
+        wordCounter = new WordCounter { Rule = Rule };
         wordCounter.ParseWords(ws);
     }
 
@@ -343,7 +370,7 @@ public class WordPicker : IWordProvider
             int order = n;
             steps[n - 1] = () =>
             {
-                var parser = new NGramParser(order) { UnicodeWords = style?.UnicodeWords == true };
+                var parser = new NGramParser(order) { Rule = Rule };
                 parser.ParseWords(ws);
                 parser.BuildFrequencyTrees();
                 parsers[MaxSequenceLen - order] = parser;
