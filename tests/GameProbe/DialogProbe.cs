@@ -99,11 +99,22 @@ internal static class DialogProbe
         var ads = new HouseAdService();
         AdService.Use(Engine.Current!, ads);
         ads.Initialize("probe", testMode: true);
+        var tip = InterludeTips.All[0];
+        tip.Caption = "Tip 1 of 8";
+        ads.Card = tip;
         ads.Show(ads.GetPlacementContent("video")!, result => Console.WriteLine($"result={result}"));
         var card = ads.Showing!;
         return () =>
         {
-            Report("badge", card.Node.Find("TestBadge")!.GetComponent<AnchoredRect>()!);
+            Report("title", card.Node.Find("Title")!.GetComponent<AnchoredRect>()!);
+            Report("caption", card.Node.Find("Caption")!.GetComponent<AnchoredRect>()!);
+            var picture = card.Node.Find("Picture")!;
+            for (var i = 0; i < picture.ChildCount; i++)
+            {
+                Report($"word-{i}", picture.GetChild(i).GetComponent<AnchoredRect>()!);
+                Report($"key-{i}", picture.GetChild(i).Find("Key")!.GetComponent<AnchoredRect>()!);
+            }
+
             Report("skip", card.btnSkip!.Rect);
         };
     }

@@ -7,7 +7,7 @@ namespace Murmurfall.WindowTests;
 /// light scene in a 1280x720 and in the smallest 640x360 window: the scene shows dimmed all round; the panel is
 /// bordered with rounded corners; the long text is inked inside its box, clipped above the buttons, beside a
 /// scrollbar; the buttons show their colours, the one under the pointer lighter. The share sheet shows its
-/// buttons and what Copy did; the house advert covers the window and carries its test-mode badge.
+/// buttons and what Copy did; the interlude card covers the window with a tip: its picture's word boxes with key badges over the tip's title.
 /// </summary>
 public sealed class DialogWindowTests
 {
@@ -22,7 +22,8 @@ public sealed class DialogWindowTests
     private static readonly (byte, byte, byte) Handle = (108, 132, 158);
 
     private static readonly Color Primary = Color.FromBytes(58, 136, 214);
-    private static readonly Color Badge = Color.FromBytes(232, 170, 40);
+    private static readonly Color TipBox = Color.FromBytes(236, 226, 200);
+    private static readonly Color TipKey = Color.FromBytes(28, 34, 44);
     private static readonly Color AdvertBackground = Color.FromBytes(12, 27, 42);
 
     private static readonly Dictionary<(int, int), Lazy<Shot>> Shots = new()
@@ -112,16 +113,32 @@ public sealed class DialogWindowTests
     }
 
     [Fact]
-    public void The_house_advert_covers_the_window_and_carries_its_test_mode_badge()
+    public void The_interlude_card_covers_the_window_with_a_tip_its_picture_and_no_advert_badge()
     {
         Tools.RequireScreen();
         var (png, values) = AdvertShot.Value;
-        var badge = RectOf(values["badge"]);
         Expect(png, 640, 660, Bytes(AdvertBackground), "the card's background over the scene");
         Expect(png, 20, 700, Bytes(AdvertBackground), "the card's background at the window's corner");
-        Expect(png, (int)badge.X + 6, (int)(badge.Y + (badge.Height / 2)), Bytes(Badge), "test-mode badge");
-        double headline = Share(png, 340, 200, 600, 100, c => c.R > 200 && c.G > 200 && c.B > 200);
-        Assert.InRange(headline, 0.05, 0.6);
+
+        // The picture: three word boxes, each with its key badge in the top-left corner, the words inked dark.
+        for (var i = 0; i < 3; i++)
+        {
+            var word = RectOf(values[$"word-{i}"]);
+            var key = RectOf(values[$"key-{i}"]);
+            Expect(png, (int)word.Right - 8, (int)(word.Y + (word.Height / 2)), Bytes(TipBox), $"word box {i + 1}");
+            Expect(png, (int)key.X + 3, (int)(key.Y + (key.Height / 2)), Bytes(TipKey), $"key badge {i + 1}");
+            double ink = Share(png, word.X + key.Width + 12, word.Y + 8, word.Width - key.Width - 24, word.Height - 16, c => c.R < 120 && c.G < 120 && c.B < 120);
+            Assert.InRange(ink, 0.02, 0.5);
+        }
+
+        // The tip's title in light ink, and the caption; nothing in the corner where an advert's badge would sit.
+        var title = RectOf(values["title"]);
+        double heading = Share(png, title.X, title.Y, title.Width, title.Height, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.InRange(heading, 0.02, 0.6);
+        var caption = RectOf(values["caption"]);
+        Assert.True(caption.Y < 80, $"caption at {caption}");
+        double badge = Share(png, 180, 20, 140, 40, c => c.R > 200 && c.G > 150 && c.B < 80);
+        Assert.Equal(0, badge);
     }
 
     private static Shot Take(int width, int height)

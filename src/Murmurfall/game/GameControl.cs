@@ -32,6 +32,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     /// <summary>The empty title of a blended stream reads this followed by the blend's authors.</summary>
     public const string BLEND_PLACEHOLDER = "Untitled blend of ";
 
+    /// <summary>The empty title of a stream of one style reads this followed by the style's author.</summary>
+    public const string STYLE_PLACEHOLDER = "Untitled stream \u2014 in the style of ";
+
     /// <summary>The saved notice's state that shows it (and fades it again).</summary>
     public const string SHOW_STATE = "Show";
 
@@ -44,6 +47,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     /// <summary>The quiet measure beside the text of how much of it is copied from the style's book.</summary>
     public CopyMeterLabel? copyMeter;
     public InputField? FldTitle;
+
+    /// <summary>The style's cover, small in the bar (the first style's, for a blend); hidden when it has none.</summary>
+    public UIImage? styleCover;
 
     // What the title field made of the stream's title when it was put there.
     private string? shownTitle;
@@ -222,6 +228,31 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         InitGameLayout();
     }
 
+    /// <summary>The empty title says whose words these are (the author, or a blend's authors), and the bar shows the cover.</summary>
+    private void ShowStyle()
+    {
+        var app = AppManager.Current;
+        var style = app?.LoadStreamStyle(curStream!);
+        if (FldTitle?.Placeholder is UIText placeholder)
+        {
+            if (app?.BlendOf(curStream!) is { } blend)
+            {
+                placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
+            }
+            else if (!string.IsNullOrEmpty(style?.name))
+            {
+                placeholder.Text = STYLE_PLACEHOLDER + style.name;
+            }
+        }
+
+        if (styleCover is not null && ResourceLoader.Current?.LoadStyleImage(style) is { } cover)
+        {
+            styleCover.Picture = cover;
+            styleCover.Color = Color.White;
+            styleCover.Node.SetActive(true);
+        }
+    }
+
     protected override void Start()
     {
         curStream = AppManager.Current?.GetCurrentStream();
@@ -238,11 +269,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             shownTitle = FldTitle.Text;
         }
 
-        // A blend has no single author to go by: the empty title says whose words these are.
-        if (AppManager.Current?.BlendOf(curStream) is { } blend && FldTitle?.Placeholder is UIText placeholder)
-        {
-            placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
-        }
+        ShowStyle();
 
         WordRow.RippleEffect += AddRipple;
         subscribed = true;
