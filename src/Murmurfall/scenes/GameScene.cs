@@ -17,6 +17,9 @@ public static class GameScene
 
     public const string TITLE_PLACEHOLDER = "Untitled stream";
 
+    /// <summary>Canvas units of the style's cover in the bar, left of the title (it is square).</summary>
+    public const float COVER_SIZE = 40f;
+
     /// <summary>Canvas units of the bar along the top.</summary>
     public const float BAR_HEIGHT = 60f;
 
@@ -28,6 +31,19 @@ public static class GameScene
     /// <summary>Canvas units of the copy meter's column at the right end of the text panel.</summary>
     public const float METER_WIDTH = 190f;
 
+    /// <summary>The grow button's captions: stretch the panel over the rows, and back.</summary>
+    public const string GROW_TEXT = "Show all";
+
+    public const string SHRINK_TEXT = "Show less";
+
+    /// <summary>Canvas units of the grow button, at the foot of the meter's column.</summary>
+    public const float GROW_WIDTH = 120f;
+
+    public const float GROW_HEIGHT = 30f;
+
+    /// <summary>Canvas units of the panel's scrollbar, between the text and the meter.</summary>
+    public const float SCROLLBAR_WIDTH = 8f;
+
     /// <summary>
     /// World units kept free below the rows. Less than the controller's default, so the rows sit a little lower
     /// and the text panel above them has room for three lines at any window shape.
@@ -37,6 +53,9 @@ public static class GameScene
     public static readonly Color WaterColor = Color.FromBytes(16, 36, 62);
     public static readonly Color BarColor = new(0.03f, 0.07f, 0.13f, 0.82f);
     public static readonly Color PanelColor = new(0.03f, 0.07f, 0.13f, 0.62f);
+
+    /// <summary>The grown panel covers the rows: nearly opaque, so the boxes behind do not muddle the text.</summary>
+    public static readonly Color GrownPanelColor = new(0.03f, 0.07f, 0.13f, 0.95f);
     public static readonly Color TextColor = Color.FromBytes(232, 238, 244);
 
     /// <summary>The game offers line breaks and undo beside the marks.</summary>
@@ -75,11 +94,13 @@ public static class GameScene
         controller.btnMenu = BarButton(bar, "Menu", 0f, 16f, primary: false);
         controller.btnShare = BarButton(bar, "Share", 1f, -16f, primary: false);
         controller.btnSave = BarButton(bar, "Save", 1f, -16f - 120f - 12f, primary: true);
+        controller.styleCover = Cover(bar);
         controller.FldTitle = TitleField(bar);
         FlowSpeedBar.Build(bar, controller.Node);
 
         controller.textPanel = Panel(canvas.Node);
         controller.copyMeter = CopyMeter(controller.textPanel.Node);
+        controller.btnGrow = GrowButton(controller.textPanel.Node);
         controller.hint = Hint(canvas.Node);
         controller.streamSavedAnimator = SavedNotice(canvas.Node);
 
@@ -96,8 +117,8 @@ public static class GameScene
 
     private static InputField TitleField(Node bar)
     {
-        // Between the menu button on the left and the speed and the two buttons on the right, with a gap each side.
-        var node = Strip(bar, "Title", 16f + 120f + 24f, FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f, 10f, 40f);
+        // Between the cover beside the menu button on the left and the speed and the two buttons on the right.
+        var node = Strip(bar, "Title", 16f + 120f + 24f + COVER_SIZE + 12f, FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f, 10f, 40f);
         var face = node.AddComponent<RoundedRect>();
         face.Color = DialogLook.Inset;
         face.Radius = 8f;
@@ -112,6 +133,17 @@ public static class GameScene
         placeholder.Text = TITLE_PLACEHOLDER;
         field.Placeholder = placeholder;
         return field;
+    }
+
+    /// <summary>The cover of the style the stream is written in, small, between the menu button and the title.</summary>
+    private static UIImage Cover(Node bar)
+    {
+        var node = new Node("StyleCover", bar);
+        Place(node.AddComponent<AnchoredRect>(), 0f, 16f + 120f + 24f, -10f, COVER_SIZE, COVER_SIZE);
+        var image = node.AddComponent<UIImage>();
+        image.RaycastTarget = false;
+        node.SetActive(false); // shown once the controller has the style's picture
+        return image;
     }
 
     private static TextPanel Panel(Node canvas)
@@ -136,7 +168,25 @@ public static class GameScene
         text.Rect.OffsetMin = new Vector2(16f, 6f);
         text.Rect.OffsetMax = new Vector2(-16f - METER_WIDTH - 8f, -6f);
         field.TextComponent = text;
-        return node.AddComponent<TextPanel>();
+        var panel = node.AddComponent<TextPanel>();
+        var bar = DialogKit.Scrollbar(node, SCROLLBAR_WIDTH, DialogLook.ScrollTrack, DialogLook.ScrollHandle);
+        bar.Rect.AnchoredPosition = new Vector2(-16f - METER_WIDTH - 2f, 0f);
+        bar.Rect.SizeDelta = new Vector2(SCROLLBAR_WIDTH, -12f);
+        bar.Node.SetActive(false);
+        panel.scrollbar = bar;
+        return panel;
+    }
+
+    private static SoundButton GrowButton(Node panel)
+    {
+        var button = DialogKit.Button<SoundButton>(panel, "Grow", GROW_TEXT, primary: false);
+        button.downSound = Sounds.ButtonClick;
+        var rect = button.Rect;
+        rect.Anchor = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(1f, 0f);
+        rect.AnchoredPosition = new Vector2(-16f, 6f);
+        rect.SizeDelta = new Vector2(GROW_WIDTH, GROW_HEIGHT);
+        return button;
     }
 
     private static CopyMeterLabel CopyMeter(Node panel)
@@ -146,8 +196,8 @@ public static class GameScene
         rect.AnchorMin = new Vector2(1f, 0f);
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(1f, 0.5f);
-        rect.OffsetMin = new Vector2(-16f - METER_WIDTH, 6f);
-        rect.OffsetMax = new Vector2(-16f, -6f);
+        rect.OffsetMin = new Vector2(-16f - METER_WIDTH, 6f + GROW_HEIGHT + 2f);
+        rect.OffsetMax = new Vector2(-16f, -4f);
         var text = node.AddComponent<UIText>();
         text.FontSize = TEXT_SIZE - 8f;
         text.Color = DialogLook.Quiet;

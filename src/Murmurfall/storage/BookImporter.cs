@@ -19,6 +19,9 @@ public static partial class BookImporter
     /// <summary>Every imported style's id starts so, which keeps them apart from the packaged ones.</summary>
     public const string ID_PREFIX = "book-";
 
+    /// <summary>Longest author or title kept, in characters: a longer line is cut there, and reported as cut.</summary>
+    public const int MAX_NAME_CHARS = 200;
+
     private const int MAX_ID_SLUG = 40;
     private const string BOOK_EXTENSION = ".txt";
     private const string RECORD_EXTENSION = ".json";
@@ -68,17 +71,18 @@ public static partial class BookImporter
             return ImportResult.Failed($"\"{shown}\" is not a text file.");
         }
 
-        var (range, foundTitle, foundAuthor) = CleanInPlace(decoded);
+        var (range, foundTitle, foundAuthor, parts) = CleanInPlace(decoded);
         ReadOnlySpan<char> body = decoded.AsSpan(range);
         if (!HasWords(body))
         {
             return ImportResult.Failed($"\"{shown}\" holds no words.");
         }
 
+        // A record holds a name and a title of a sensible length, so what the message says is what lists later.
         var style = new StyleInfo
         {
-            name = NonBlank(author) ?? foundAuthor ?? "Unknown author",
-            title = NonBlank(title) ?? foundTitle ?? Path.GetFileNameWithoutExtension(path),
+            name = Shorten(NonBlank(author) ?? foundAuthor ?? "Unknown author"),
+            title = Shorten(NonBlank(title) ?? NonBlank(foundTitle) ?? Path.GetFileNameWithoutExtension(path)),
         };
         try
         {
@@ -114,7 +118,8 @@ public static partial class BookImporter
         }
 
         Log.Info($"Imported \"{shown}\" as style '{style.id}'.");
-        return new ImportResult(style, $"\"{style.title}\" by {style.name} is now a style.");
+        string books = parts > 1 ? $" It holds the text of all {parts} books in the file." : "";
+        return new ImportResult(style, $"\"{style.title}\" by {style.name} is now a style.{books}");
     }
 
     /// <summary>Removes the imported style <paramref name="id"/>: its record and its book.</summary>
@@ -128,10 +133,13 @@ public static partial class BookImporter
         string folder = ImportedPath();
         string record = Path.Combine(folder, id + RECORD_EXTENSION);
         StyleInfo? style = LoadRecord(folder, record);
-        if (style is null)
+        if (style is null && !File.Exists(record))
         {
             return ImportResult.Failed($"There is no imported style '{id}'.");
         }
+
+        // A record that no longer reads (damaged, or written before names were kept short) can still be removed.
+        style ??= new StyleInfo { id = id, name = "an unknown author", title = id };
 
         try
         {
@@ -275,7 +283,7 @@ public static partial class BookImporter
     internal static (string Body, string? Title, string? Author) Clean(string text)
     {
         char[] chars = text.ToCharArray();
-        var (body, title, author) = CleanInPlace(chars);
+        var (body, title, author, _) = CleanInPlace(chars);
         return (new string(chars.AsSpan(body)), title, author);
     }
 
@@ -283,12 +291,29 @@ public static partial class BookImporter
     // and the bytes written, not a copy per step.
     private static char[]? DecodeChars(ReadOnlySpan<byte> bytes)
     {
+        char[] chars;
+        if (Utf16(bytes) is { } wide)
+        {
+            // What some editors save as "Unicode" text: UTF-16 after its byte-order mark.
+            try
+            {
+                ReadOnlySpan<byte> body = bytes[wide.Preamble.Length..];
+                chars = new char[wide.GetCharCount(body)];
+                wide.GetChars(body, chars);
+            }
+            catch (DecoderFallbackException)
+            {
+                return null;
+            }
+
+            return chars.Contains('\0') || TooManyControls(chars) ? null : chars;
+        }
+
         if (bytes.Contains((byte)0))
         {
             return null;
         }
 
-        char[] chars;
         try
         {
             ReadOnlySpan<byte> body = bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes;
@@ -302,6 +327,17 @@ public static partial class BookImporter
             Encoding.Latin1.GetChars(bytes, chars);
         }
 
+        return TooManyControls(chars) ? null : chars;
+    }
+
+    // UTF-16 of either byte order, known only by its mark: without one, bytes are taken for UTF-8 or Latin-1.
+    private static Encoding? Utf16(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) ? new UnicodeEncoding(bigEndian: false, byteOrderMark: true, throwOnInvalidBytes: true)
+        : bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? new UnicodeEncoding(bigEndian: true, byteOrderMark: true, throwOnInvalidBytes: true)
+        : null;
+
+    private static bool TooManyControls(char[] chars)
+    {
         int controls = 0;
         foreach (char c in chars)
         {
@@ -311,10 +347,10 @@ public static partial class BookImporter
             }
         }
 
-        return controls * 100L > chars.Length ? null : chars;
+        return controls * 100L > chars.Length;
     }
 
-    private static (Range Body, string? Title, string? Author) CleanInPlace(char[] chars)
+    private static (Range Body, string? Title, string? Author, int Parts) CleanInPlace(char[] chars)
     {
         // Line ends and apostrophes in one pass that only ever shortens the text. The typographic apostrophe and
         // the modifier letter that looks like it become ASCII ones; opening quotes stay as they are.
@@ -339,23 +375,66 @@ public static partial class BookImporter
             chars[length++] = c;
         }
 
-        ReadOnlySpan<char> text = chars.AsSpan(0, length);
-        int from = 0;
-        int to = length;
+        Span<char> text = chars.AsSpan(0, length);
         string? title = null;
         string? author = null;
-        foreach (ValueMatch start in StartMarker().EnumerateMatches(text))
+        int start = -1;
+        int startLength = 0;
+        foreach (ValueMatch found in StartMarker().EnumerateMatches(text))
         {
-            string header = new(text[..start.Index]);
+            string header = new(text[..found.Index]);
             title = HeaderValue(header, "Title");
             author = HeaderValue(header, "Author");
-            from = start.Index + start.Length;
+            (start, startLength) = (found.Index, found.Length);
             break;
         }
 
+        if (start < 0)
+        {
+            // No header: the whole text is the book, cut at a footer if it has one.
+            var (from, to) = Trimmed(text, 0, BookEnd(text, 0));
+            return (from..to, null, null, 1);
+        }
+
+        // A file may hold several books one after another, each between its own markers: every one is kept,
+        // a blank line between them, and the licence text around and between them goes.
+        int written = 0;
+        int parts = 0;
+        int next = start + startLength;
+        while (true)
+        {
+            int end = BookEnd(text, next);
+            var (from, to) = Trimmed(text, next, end);
+            if (to > from)
+            {
+                if (written > 0)
+                {
+                    text[written++] = '\n';
+                    text[written++] = '\n';
+                }
+
+                text[from..to].CopyTo(text[written..]);
+                written += to - from;
+                parts++;
+            }
+
+            if (end >= text.Length || NextStart(text, end) is not { } after)
+            {
+                break;
+            }
+
+            next = after;
+        }
+
+        return (0..written, title, author, Math.Max(parts, 1));
+    }
+
+    // Where the book that starts at `from` ends: at its END marker (and the closing line above it), or at the end.
+    private static int BookEnd(ReadOnlySpan<char> text, int from)
+    {
         foreach (ValueMatch end in EndMarker().EnumerateMatches(text[from..]))
         {
-            to = from + end.Index;
+            int to = from + end.Index;
 
             // The line that closes the book above the footer names the project as well.
             foreach (ValueMatch closing in ClosingLine().EnumerateMatches(text[from..to]))
@@ -363,9 +442,25 @@ public static partial class BookImporter
                 to = from + closing.Index;
             }
 
-            break;
+            return to;
         }
 
+        return text.Length;
+    }
+
+    // Where the next book's text starts after a book that ended at `end`: after its START marker; null if none.
+    private static int? NextStart(ReadOnlySpan<char> text, int end)
+    {
+        foreach (ValueMatch found in StartMarker().EnumerateMatches(text[end..]))
+        {
+            return end + found.Index + found.Length;
+        }
+
+        return null;
+    }
+
+    private static (int From, int To) Trimmed(ReadOnlySpan<char> text, int from, int to)
+    {
         while (from < to && char.IsWhiteSpace(text[from]))
         {
             from++;
@@ -376,7 +471,7 @@ public static partial class BookImporter
             to--;
         }
 
-        return (from..to, title, author);
+        return (from, to);
     }
 
     /// <summary>True when <paramref name="id"/> could be an imported style's: the prefix, then ASCII lower-case letters, digits and dashes.</summary>
@@ -478,6 +573,17 @@ public static partial class BookImporter
     }
 
     private static string? NonBlank(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+
+    private static string Shorten(string value)
+    {
+        if (value.Length <= MAX_NAME_CHARS)
+        {
+            return value;
+        }
+
+        int cut = char.IsHighSurrogate(value[MAX_NAME_CHARS - 1]) ? MAX_NAME_CHARS - 1 : MAX_NAME_CHARS;
+        return value[..cut].TrimEnd();
+    }
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
