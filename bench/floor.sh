@@ -5,7 +5,8 @@
 #   first frame (process start to the end of the first drawn frame) and peak resident memory at the menu, against
 #   the bare floor and the floor with the game's window flags (4x multisampling hint) and sound device;
 #   a minute of play (frames per second, 99th percentile frame, CPU seconds of the whole process), against the
-#   floor's 40 drifting boxes with the game's flags;
+#   floor's 40 drifting boxes with the game's flags, and its CPU seconds also against the boxes without the
+#   multisampling hint (which a renderer where it smooths nothing is opened without);
 #   the click on a style to the first moving box, against the designed half-second cover fade.
 # Usage: bench/floor.sh [RUNS] [PLAY_SECONDS] [APP]   (defaults 5 runs, 60 s; APP a published game executable)
 # Without a DISPLAY each process gets a private virtual screen (xvfb-run -a).
@@ -32,23 +33,27 @@ measure() {
         | grep -oE '(first-frame-ms|peak-rss-kb|first-moving-box-ms|fps|p99-ms)=[0-9.]+|cpu-s=[0-9.]+\+[0-9.]+' \
         | awk -F= '$1 == "cpu-s" { split($2, t, "+"); $2 = t[1] + t[2] } { printf "%s=%s ", $1, $2 }'
 }
+# One data folder for the whole run: the game's runs are a returning player's, whose settings already hold what
+# the first start found out about the renderer (a warm-up start below finds it).
+data=$(mktemp -d)
+measure $game --data-dir "$data" --report-first-frame --exit-after-frames 30 >/dev/null
 i=1
 while [ "$i" -le "$runs" ]; do
-    data=$(mktemp -d)
-    for what in game-menu floor-bare floor-flags game-play floor-play; do
+    for what in game-menu floor-bare floor-flags game-play floor-play floor-play-bare; do
         case $what in
             game-menu) out=$(measure $game --data-dir "$data" --report-first-frame --exit-after-frames 120) ;;
             floor-bare) out=$(measure $floor --frames 120) ;;
             floor-flags) out=$(measure $floor --msaa --audio --frames 120) ;;
             game-play) out=$(measure $game --data-dir "$data" play --style fairy --autoplay "$seconds") ;;
             floor-play) out=$(measure $floor --msaa --audio --boxes 40 --seconds "$seconds") ;;
+            floor-play-bare) out=$(measure $floor --audio --boxes 40 --seconds "$seconds") ;;
         esac
         echo "run $i $what: $out"
         echo "$what $out" >>"$log"
     done
-    rm -rf "$data"
     i=$((i + 1))
 done
+rm -rf "$data"
 awk '
     { for (f = 2; f <= NF; f++) { split($f, kv, "="); v[$1, kv[1], ++n[$1, kv[1]]] = kv[2] } }
     function median(w, k,    m, a, j, c, t) {
@@ -70,6 +75,7 @@ awk '
         row("frames per second in play vs 40 boxes", "game-play", "fps", "floor-play", "fps", "")
         row("99th percentile frame vs 40 boxes", "game-play", "p99-ms", "floor-play", "p99-ms", "ms")
         row("CPU seconds of play vs 40 boxes", "game-play", "cpu-s", "floor-play", "cpu-s", "s")
+        row("CPU seconds vs 40 boxes without the MSAA hint", "game-play", "cpu-s", "floor-play-bare", "cpu-s", "s")
         a = median("game-play", "first-moving-box-ms")
         printf "%-44s %10.1f %10.1f %8.2fx  %s\n", "click to the first moving box vs the fade", a, 500, a / 500, "ms"
     }' "$log"
