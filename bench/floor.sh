@@ -40,6 +40,8 @@ measure $game --data-dir "$data" --report-first-frame --exit-after-frames 30 >/d
 i=1
 while [ "$i" -le "$runs" ]; do
     for what in game-menu floor-bare floor-flags game-play floor-play floor-play-bare; do
+        # A game quit in play leaves its stream to recover, and the next start would ask about it.
+        rm -rf "$data/Recovery"
         case $what in
             game-menu) out=$(measure $game --data-dir "$data" --report-first-frame --exit-after-frames 120) ;;
             floor-bare) out=$(measure $floor --frames 120) ;;

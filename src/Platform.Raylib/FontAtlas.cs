@@ -105,6 +105,16 @@ internal sealed class FontAtlas : IDisposable
     public GlyphAtlas For(float emPixels) =>
         builtIn ?? atlases.Get(AtlasSizes.For(emPixels * Shaper.AtlasHeightPerEm, SizeFor(loaded.Length)));
 
+    /// <summary>
+    /// The atlas for world text whose em shows at <paramref name="emPixels"/> screen pixels; with mipmaps when that
+    /// is well below the atlas's own size (beneath the smallest atlas, or a label far off).
+    /// </summary>
+    public GlyphAtlas ForWorld(float emPixels)
+    {
+        var glyphs = For(emPixels);
+        return emPixels < NativeTexture.MinifiedBelow * glyphs.PixelsPerEm ? glyphs.Minified() : glyphs;
+    }
+
     public void Dispose()
     {
         atlases.Clear();

@@ -40,7 +40,7 @@ internal sealed class TextPainter(FontAtlas atlas)
     {
         if (line.Count > 0 && size > 0)
         {
-            Emit(line, atlas.For(pixelSize), 0, 0, size, color, yUp: true);
+            Emit(line, atlas.ForWorld(pixelSize), 0, 0, size, color, yUp: true);
         }
     }
 
