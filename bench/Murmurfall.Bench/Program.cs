@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 /// </summary>
 public static class BenchMain
 {
-    // --memory, --copy-index, --cold, --cold-sounds, --stream-list, --import and --play [STYLE] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
+    // --memory, --copy-index, --cold, --cold-sounds, --stream-list, --stream-search, --import, --scripts, --play [STYLE] and --quality [GAMES] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
     // (pick benchmarks with --filter; see bench/README.md).
     public static int Main(string[] args)
     {
@@ -44,6 +44,24 @@ public static class BenchMain
         if (args.Length is 1 or 2 && args[0] == "--play")
         {
             Murmurfall.Bench.PlayMinute.Report(Console.Out, args.Length == 2 ? args[1] : "fairy");
+            return 0;
+        }
+
+        if (args.Length == 1 && args[0] == "--stream-search")
+        {
+            Murmurfall.Bench.StreamSearchBench.Report(Console.Out);
+            return 0;
+        }
+
+        if (args.Length == 1 && args[0] == "--scripts")
+        {
+            ScriptBook.Report(Console.Out);
+            return 0;
+        }
+
+        if (args.Length is 1 or 2 && args[0] == "--quality")
+        {
+            Murmurfall.Bench.PlayQuality.Report(Console.Out, args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : Murmurfall.Bench.PlayQuality.DEFAULT_GAMES);
             return 0;
         }
 

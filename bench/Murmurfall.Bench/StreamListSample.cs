@@ -108,7 +108,7 @@ public sealed class StreamListSample : IDisposable
         }
     }
 
-    private static double Time(HeadlessHost host)
+    internal static double Time(HeadlessHost host)
     {
         long start = Stopwatch.GetTimestamp();
         host.Step();

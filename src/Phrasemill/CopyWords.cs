@@ -9,11 +9,19 @@ namespace Phrasemill;
 /// and apostrophes (straight or typographic); everything else (spaces, punctuation, quotation marks, symbols)
 /// only separates words and is not compared. A word is compared in lower case with its apostrophes made straight
 /// and those at its ends dropped, so "The", "the," and "'the" are one word, and "don't" and "don’t" another.
-/// A run of apostrophes alone is no word.
+/// A run of apostrophes alone is no word. A run in a script written without spaces (Chinese, Japanese, Thai...) is
+/// cut into its dictionary words, as the game's words are.
 /// </summary>
 public sealed class CopyWords
 {
     private char[] buffer = new char[64];
+
+    // The unspaced run being handed out word by word: its text, where it starts, its word bounds and the next one.
+    private WordCut? cut;
+    private string? run;
+    private int runStart;
+    private int[] bounds = [];
+    private int nextBound;
 
     /// <summary>The compared form of every word of <paramref name="text"/>, in order.</summary>
     public static List<string> Of(string text)
@@ -35,6 +43,11 @@ public sealed class CopyWords
     /// </summary>
     public bool Next(ReadOnlySpan<char> text, ref int at, out ReadOnlySpan<char> word)
     {
+        if (NextInRun(text, ref at, out word))
+        {
+            return true;
+        }
+
         int i = at;
         while (i < text.Length)
         {
@@ -52,6 +65,22 @@ public sealed class CopyWords
                 width = i < text.Length ? WordCharWidth(text, i) : 0;
             }
 
+            if (WordRule.HasUnspaced(text[start..i]))
+            {
+                cut ??= new WordCut();
+                run = new string(text[start..i]);
+                runStart = start;
+                bounds = cut.Bounds(run);
+                nextBound = 1;
+                at = start;
+                if (NextInRun(text, ref at, out word))
+                {
+                    return true;
+                }
+
+                continue;
+            }
+
             if (Normalise(text[start..i], out word))
             {
                 at = i;
@@ -60,6 +89,27 @@ public sealed class CopyWords
         }
 
         at = text.Length;
+        word = default;
+        return false;
+    }
+
+    // The next word of the unspaced run being handed out, when the reader stands where its last word ended.
+    private bool NextInRun(ReadOnlySpan<char> text, ref int at, out ReadOnlySpan<char> word)
+    {
+        // Each word is checked against the run as cut, so a caller that moved to another text gets a fresh cut.
+        while (run is not null && nextBound < bounds.Length && at == runStart + bounds[nextBound - 1]
+            && runStart + bounds[nextBound] <= text.Length
+            && text[at..(runStart + bounds[nextBound])].SequenceEqual(run.AsSpan(bounds[nextBound - 1]..bounds[nextBound])))
+        {
+            int from = at;
+            int to = runStart + bounds[nextBound++];
+            at = to;
+            if (Normalise(text[from..to], out word))
+            {
+                return true;
+            }
+        }
+
         word = default;
         return false;
     }

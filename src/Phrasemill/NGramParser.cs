@@ -42,8 +42,8 @@ public class NGramParser
 
     public int SequenceLen => N;
 
-    /// <summary>Whether an offered word may start with a letter or digit of any script, not only an ASCII one.</summary>
-    public bool UnicodeWords { get; set; }
+    /// <summary>Which tokens are words (see <see cref="TextStream.Rule"/>); by default ASCII ones only.</summary>
+    public WordRule Rule { get; set; } = WordRule.Ascii;
 
     /// <summary>Adds the runs of <paramref name="ws"/> to the table; the end markers between reads are skipped.</summary>
     // The build path runs once per game start, so it is compiled optimized at its first call: tiered compilation
@@ -128,7 +128,7 @@ public class NGramParser
             }
 
             string w = counter.GetRandom();
-            if (UnicodeWords ? UnicodeWord.Starts(w) : StringUtils.IsAlphanumeric(w))
+            if (Rule.IsWord(w))
             {
                 return w;
             }

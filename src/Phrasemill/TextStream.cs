@@ -7,8 +7,8 @@ namespace Phrasemill;
 
 /// <summary>
 /// A forward-only reader that cuts a text into tokens: a word is a letter followed by ASCII letters, digits and
-/// apostrophes (or, with <see cref="UnicodeWords"/>, by any letters, marks, digits and apostrophes); any other
-/// character that is not ignored is a token of its own.
+/// apostrophes (or as another <see cref="Rule"/> says, such as any letters, marks, digits and apostrophes); any
+/// other character that is not ignored is a token of its own.
 /// </summary>
 public class TextStream
 {
@@ -35,6 +35,10 @@ public class TextStream
     private int maxPosition;
     private int curPosition;
     private int wordsRead;
+    private WordRule rule = WordRule.Ascii;
+
+    // The rule's state for the run being read (dictionary cuts), made when first needed.
+    private WordCut? cut;
 
     /// <param name="start_text">The text to read.</param>
     /// <param name="ignoreChars">The ignore list, used as given; null for <see cref="GetWhitespace"/>.</param>
@@ -62,10 +66,19 @@ public class TextStream
     public int WordsRead => wordsRead;
 
     /// <summary>
-    /// When set, a word goes on over any Unicode letter, combining mark, decimal digit or apostrophe (ASCII or
-    /// typographic), so "café" and Russian words stay whole. Off by default: words are then ASCII runs as always.
+    /// How a word that starts with a letter goes on: by default <see cref="WordRule.Ascii"/>, ASCII runs as always;
+    /// <see cref="WordRule.UnicodeLetters"/> keeps "café" and Russian words whole; <see cref="WordRule.Segmented"/>
+    /// also cuts Chinese, Japanese or Thai into their words.
     /// </summary>
-    public bool UnicodeWords { get; set; }
+    public WordRule Rule
+    {
+        get => rule;
+        set
+        {
+            rule = value ?? WordRule.Ascii;
+            cut = null;
+        }
+    }
 
     /// <summary>A new list of the default ignored characters.</summary>
     public static List<char> GetWhitespace() => [SPACE, CARRIAGE_RETURN, LINE_FEED, TAB, FORM_FEED, NBSP, NEXT_LINE];
@@ -151,16 +164,9 @@ public class TextStream
             letter = char.IsLetter(c);
         }
 
-        if (letter && UnicodeWords)
+        if (letter)
         {
-            pos = UnicodeWordEnd(s, pos, max);
-        }
-        else if (letter)
-        {
-            while (pos < max && IsContinuation(s[pos]))
-            {
-                pos++;
-            }
+            pos = rule.WordEnd(s, start, pos, max, ref cut);
         }
 
         curPosition = pos;
@@ -171,41 +177,6 @@ public class TextStream
     private char LookAhead() => curPosition + 1 < maxPosition ? text[curPosition + 1] : EOF;
 
     private bool IsIgnored(char c) => CollectionsMarshal.AsSpan(ignored).Contains(c);
-
-    // Where a word that goes on from pos ends under the Unicode rule; a character outside the basic plane counts by
-    // its whole codepoint.
-    private static int UnicodeWordEnd(string s, int pos, int max)
-    {
-        while (pos < max)
-        {
-            char c = s[pos];
-            if (char.IsHighSurrogate(c) && pos + 1 < max && char.IsLowSurrogate(s[pos + 1]))
-            {
-                if (!IsUnicodeContinuation(CharUnicodeInfo.GetUnicodeCategory(s, pos)))
-                {
-                    break;
-                }
-
-                pos += 2;
-            }
-            else if (c is '\'' or '\u2019' or '\u02BC' || IsUnicodeContinuation(CharUnicodeInfo.GetUnicodeCategory(c)))
-            {
-                pos++;
-            }
-            else
-            {
-                break;
-            }
-        }
-
-        return pos;
-    }
-
-    private static bool IsUnicodeContinuation(UnicodeCategory category) => category is
-        UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
-        or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter
-        or UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
-        or UnicodeCategory.DecimalDigitNumber;
 
     private static bool IsContinuation(char c) =>
         (c >= LOWER_CASE_START && c <= LOWER_CASE_END)

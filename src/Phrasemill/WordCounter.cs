@@ -11,8 +11,8 @@ public class WordCounter
 
     public FrequencyTree<WordData>? tree;
 
-    /// <summary>Whether a word may start with a letter or digit of any script (see <see cref="TextStream.UnicodeWords"/>), not only an ASCII one.</summary>
-    public bool UnicodeWords { get; set; }
+    /// <summary>Which tokens are words (see <see cref="TextStream.Rule"/>); by default ASCII ones only.</summary>
+    public WordRule Rule { get; set; } = WordRule.Ascii;
 
     /// <summary>Counts the words of <paramref name="ws"/> (punctuation and end markers aside) and rebuilds the tree.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -22,7 +22,7 @@ public class WordCounter
         counts.EnsureCapacity(counts.Count + (ws.words.Count / 4));
         foreach (string word in ws.words)
         {
-            if (!(UnicodeWords ? UnicodeWord.Starts(word) : StringUtils.IsAlphanumeric(word)))
+            if (!(Rule.IsWord(word)))
             {
                 continue;
             }

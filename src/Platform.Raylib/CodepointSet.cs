@@ -1,4 +1,4 @@
-// The set of characters the font atlas holds. Cannot: shape scripts that need ligatures or right-to-left order;
+// The set of characters the font atlases hold. Cannot: hold glyphs that have no codepoint (ligatures, conjuncts);
 // each codepoint is one glyph.
 using System.Text;
 
@@ -37,6 +37,20 @@ internal sealed class CodepointSet
     }
 
     public int Count => codepoints.Count;
+
+    /// <summary>True for the codepoints every set starts with: the first font draws them or nothing does.</summary>
+    public static bool InBase(int codepoint)
+    {
+        foreach (var (first, last) in BaseRanges)
+        {
+            if (codepoint >= first && codepoint <= last)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Grows by one each time <see cref="Add"/> brings new codepoints.</summary>
     public int Version { get; private set; }

@@ -54,19 +54,25 @@ internal static class FontLocator
         && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)
             || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    private static string? AskFontconfig(string family)
+    private static string? AskFontconfig(string family) =>
+        RunFontconfig("fc-match", "-f", "%{file}", family)?.Trim();
+
+    /// <summary>Runs one of fontconfig's tools; its output, or null when it failed or the machine has no fontconfig.</summary>
+    internal static string? RunFontconfig(string tool, params string[] args)
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(tool)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(family);
+            foreach (var arg in args)
+            {
+                info.ArgumentList.Add(arg);
+            }
+
             using var process = Process.Start(info);
             if (process is null)
             {
@@ -74,7 +80,7 @@ internal static class FontLocator
             }
 
             var output = process.StandardOutput.ReadToEnd();
-            return process.WaitForExit(5000) && process.ExitCode == 0 ? output.Trim() : null;
+            return process.WaitForExit(10000) && process.ExitCode == 0 ? output : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

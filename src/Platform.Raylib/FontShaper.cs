@@ -1,6 +1,6 @@
-// Shaping and line metrics from the font file through HarfBuzz. Cannot: right-to-left order, vertical text, or
-// ligatures (switched off: the glyph atlases hold one glyph per codepoint); without a font file it falls back to
-// the built-in font's advances, with no kerning and lines as high as the size.
+// Shaping and line metrics from one font face through HarfBuzz. Cannot: vertical text, or ligatures and
+// conjuncts that have no codepoint of their own (the glyph atlases hold one glyph per codepoint); without a font
+// file it falls back to the built-in font's advances, with no kerning and lines as high as the size.
 using System.Buffers.Binary;
 using System.Text;
 using HarfBuzzSharp;
@@ -13,7 +13,7 @@ namespace Platform.Native;
 /// The font's own metrics (ascender, descender, line gap), and shaped advances with its kerning, in ems: measuring
 /// and drawing both go through <see cref="Measure"/>'s shaping, so a laid-out width is the drawn width.
 /// </summary>
-internal sealed class FontShaper : IDisposable
+internal sealed class FontShaper : ILineShaper, IDisposable
 {
     /// <summary>Stands in for characters that take no room, so HarfBuzz gives them no advance and indexes stay put.</summary>
     private const char ZeroWidthSpace = '\u200B';
@@ -87,6 +87,9 @@ internal sealed class FontShaper : IDisposable
     /// <summary>Line top to the next line's top, in ems.</summary>
     public float LineHeight => Ascender + Descender + LineGap;
 
+    /// <summary>One face shapes the same way for its whole life.</summary>
+    public int ShapeVersion => 0;
+
     /// <summary>The rasteriser's pixel height for a one-pixel em: atlases are asked for by this height.</summary>
     public float AtlasHeightPerEm => font is null ? 1 : (HheaAscent - HheaDescent) / unitsPerEm;
 
@@ -96,20 +99,23 @@ internal sealed class FontShaper : IDisposable
     /// <summary>The hhea descender in font units (negative).</summary>
     public int HheaDescent { get; }
 
-    /// <summary>Opens the font file at <paramref name="path"/>; null, with the reason logged, when HarfBuzz cannot read it.</summary>
-    public static FontShaper? Open(string path)
+    /// <summary>
+    /// Opens face <paramref name="index"/> of the font file at <paramref name="path"/> (a collection holds several);
+    /// null, with the reason logged, when HarfBuzz cannot read it.
+    /// </summary>
+    public static FontShaper? Open(string path, int index = 0)
     {
         try
         {
             var blob = Blob.FromFile(path);
-            if (blob.Length == 0 || blob.FaceCount < 1)
+            if (blob.Length == 0 || blob.FaceCount <= index || index < 0)
             {
                 blob.Dispose();
                 Log.Warning($"font: \"{Path.GetFileName(path)}\" is not a font file HarfBuzz can read");
                 return null;
             }
 
-            var face = new Face(blob, 0);
+            var face = new Face(blob, index);
             var font = new HBFont(face);
             font.SetFunctionsOpenType();
             var shaper = face.UnitsPerEm > 0 ? new FontShaper(blob, face, font) : null;
@@ -146,6 +152,32 @@ internal sealed class FontShaper : IDisposable
     public bool HasGlyph(int codepoint) => font is null || font.TryGetNominalGlyph(codepoint, out _);
 
     /// <summary>
+    /// True when the glyphs are outlines the rasteriser can draw; fonts of coloured bitmaps only (some emoji
+    /// fonts) would draw as nothing.
+    /// </summary>
+    public bool HasOutlines
+    {
+        get
+        {
+            if (face is null)
+            {
+                return true;
+            }
+
+            foreach (var name in new[] { "glyf", "CFF " })
+            {
+                using var table = face.ReferenceTable(Tag.Parse(name));
+                if (table.Length > 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Tells the shaper which codepoints the atlases hold, so a glyph that shaping composed (a base letter with its
     /// accent) draws as the precomposed character.
     /// </summary>
@@ -180,14 +212,7 @@ internal sealed class FontShaper : IDisposable
             return width;
         }
 
-        Run(text);
-        long advance = 0;
-        foreach (var position in buffer.GetGlyphPositionSpan())
-        {
-            advance += position.XAdvance;
-        }
-
-        return advance / unitsPerEm;
+        return MeasureRun(text, rightToLeft: false);
     }
 
     /// <summary>
@@ -197,9 +222,19 @@ internal sealed class FontShaper : IDisposable
     public void Shape(ReadOnlySpan<char> text, ReadOnlySpan<int> units, ShapedLine into)
     {
         into.Clear();
+        into.Width = ShapeRun(text, units, rightToLeft: false, face: 0, pen: 0, into);
+    }
+
+    /// <summary>
+    /// Shapes one run of a line, all in this face and one direction, onto the end of <paramref name="into"/>
+    /// from pen position <paramref name="pen"/> (ems), its glyphs tagged with <paramref name="face"/>; a
+    /// right-to-left run comes out in the order it is seen. Returns the run's advance in ems.
+    /// </summary>
+    public float ShapeRun(ReadOnlySpan<char> text, ReadOnlySpan<int> units, bool rightToLeft, int face, float pen, ShapedLine into)
+    {
         if (fixedAdvance is not null)
         {
-            float pen = 0;
+            float advance = 0;
             foreach (var codepoint in units)
             {
                 if (codepoint == EncodedText.Continuation || TakesNoRoom(codepoint))
@@ -209,17 +244,16 @@ internal sealed class FontShaper : IDisposable
 
                 if (LeavesInk(codepoint))
                 {
-                    into.Add(codepoint, pen, 0);
+                    into.Add(codepoint, pen + advance, 0, face);
                 }
 
-                pen += fixedAdvance(codepoint == '\t' ? ' ' : codepoint);
+                advance += fixedAdvance(codepoint == '\t' ? ' ' : codepoint);
             }
 
-            into.Width = pen;
-            return;
+            return advance;
         }
 
-        Run(text);
+        Run(text, rightToLeft);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
         long x = 0;
@@ -230,13 +264,31 @@ internal sealed class FontShaper : IDisposable
             var codepoint = DrawnCodepoint(infos[i].Codepoint, source);
             if (LeavesInk(codepoint))
             {
-                into.Add(codepoint, (x + positions[i].XOffset) / unitsPerEm, positions[i].YOffset / unitsPerEm);
+                into.Add(codepoint, pen + ((x + positions[i].XOffset) / unitsPerEm), positions[i].YOffset / unitsPerEm, face);
             }
 
             x += positions[i].XAdvance;
         }
 
-        into.Width = x / unitsPerEm;
+        return x / unitsPerEm;
+    }
+
+    /// <summary>The advance of one run in ems, in one direction, as <see cref="ShapeRun"/> lays it out.</summary>
+    public float MeasureRun(ReadOnlySpan<char> text, bool rightToLeft)
+    {
+        if (fixedAdvance is not null)
+        {
+            return Measure(text);
+        }
+
+        Run(text, rightToLeft);
+        long advance = 0;
+        foreach (var position in buffer.GetGlyphPositionSpan())
+        {
+            advance += position.XAdvance;
+        }
+
+        return advance / unitsPerEm;
     }
 
     public void Dispose()
@@ -251,7 +303,7 @@ internal sealed class FontShaper : IDisposable
     internal static bool TakesNoRoom(int codepoint) =>
         codepoint < 0 || codepoint == '\n' || codepoint == '\r' || (codepoint < 0x20 && codepoint != '\t');
 
-    private static bool LeavesInk(int codepoint) =>
+    internal static bool LeavesInk(int codepoint) =>
         !TakesNoRoom(codepoint) && !Rune.IsWhiteSpace(new Rune(codepoint))
         && Rune.GetUnicodeCategory(new Rune(codepoint)) != System.Globalization.UnicodeCategory.Format;
 
@@ -270,7 +322,7 @@ internal sealed class FontShaper : IDisposable
         return codepointOfGlyph.TryGetValue(glyph, out var composed) ? composed : source;
     }
 
-    private void Run(ReadOnlySpan<char> text)
+    private void Run(ReadOnlySpan<char> text, bool rightToLeft)
     {
         if (scratch.Length < text.Length)
         {
@@ -285,7 +337,7 @@ internal sealed class FontShaper : IDisposable
 
         buffer.ClearContents();
         buffer.AddUtf16(scratch.AsSpan(0, text.Length));
-        buffer.Direction = Direction.LeftToRight;
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
         buffer.GuessSegmentProperties();
         font!.Shape(buffer, Features);
     }

@@ -18,12 +18,17 @@ internal sealed class GlyphAtlas : IDisposable
     private bool ownsFont;
     private bool mipmapped;
 
-    /// <summary>Rasterises the font file at <paramref name="height"/>; on failure (or with no file) uses raylib's built-in font.</summary>
-    public unsafe GlyphAtlas(string? path, int[] codepoints, int height, FontShaper shaper)
+    /// <summary>
+    /// Rasterises the font file at <paramref name="height"/>, from <paramref name="data"/> when given (a face taken
+    /// out of a collection); on failure (or with no file) uses raylib's built-in font.
+    /// </summary>
+    public unsafe GlyphAtlas(string? path, int[] codepoints, int height, FontShaper shaper, byte[]? data = null)
     {
         if (path is not null)
         {
-            var font = LoadFontEx(path, height, codepoints, codepoints.Length);
+            var font = data is null
+                ? LoadFontEx(path, height, codepoints, codepoints.Length)
+                : LoadFontFromMemory(".ttf", data, height, codepoints, codepoints.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
             {
                 Font = font;

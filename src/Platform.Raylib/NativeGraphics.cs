@@ -177,7 +177,7 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
     }
 
     private ShapedLine Shaped(TextRun text, int start, int length) =>
-        EncodedText.Of(text, atlas).Line(start, length, atlas.Shaper);
+        EncodedText.Of(text, atlas).Line(start, length, atlas);
 
     /// <summary>Ends the world pass and, when it went to an off-screen target, brings that onto the surface.</summary>
     private void EndWorldPass()

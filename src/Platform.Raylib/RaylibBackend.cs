@@ -51,6 +51,12 @@ public sealed class RaylibBackend : IBackend
     /// <summary>True when the font atlas holds a glyph of its own for the codepoint right now.</summary>
     internal bool HasGlyph(int codepoint) => atlas.HasGlyph(codepoint);
 
+    /// <summary>The name of the font file that draws the codepoint (the first font or a fallback), or null when none has it.</summary>
+    internal string? FontFor(int codepoint) => atlas.FileFor(codepoint)?.Name;
+
+    /// <summary>How many fonts the stack holds now: the first and the fallbacks it has taken in.</summary>
+    internal int FontFaces => atlas.FaceCount;
+
     /// <summary>How many glyph atlases (one per pixel height drawn lately) are loaded now.</summary>
     internal int GlyphAtlasCount => atlas.AtlasCount;
 

@@ -11,6 +11,7 @@ internal sealed class ShapedLine
     private int[] codepoints = new int[16];
     private float[] x = new float[16];
     private float[] y = new float[16];
+    private int[] faces = new int[16];
 
     public int Count { get; private set; }
 
@@ -23,24 +24,29 @@ internal sealed class ShapedLine
 
     public ReadOnlySpan<float> Y => y.AsSpan(0, Count);
 
+    /// <summary>Which face of the font stack draws each glyph (0 the first font).</summary>
+    public ReadOnlySpan<int> Faces => faces.AsSpan(0, Count);
+
     public void Clear()
     {
         Count = 0;
         Width = 0;
     }
 
-    public void Add(int codepoint, float penX, float lift)
+    public void Add(int codepoint, float penX, float lift, int face = 0)
     {
         if (Count == codepoints.Length)
         {
             Array.Resize(ref codepoints, Count * 2);
             Array.Resize(ref x, Count * 2);
             Array.Resize(ref y, Count * 2);
+            Array.Resize(ref faces, Count * 2);
         }
 
         codepoints[Count] = codepoint;
         x[Count] = penX;
         y[Count] = lift;
+        faces[Count] = face;
         Count++;
     }
 }

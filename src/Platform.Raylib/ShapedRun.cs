@@ -12,19 +12,21 @@ namespace Platform.Native;
 internal sealed class ShapedRun(TextRun run)
 {
     private readonly List<Entry> lines = [];
-    private FontShaper? shapedBy;
+    private ILineShaper? shapedBy;
+    private int shapedVersion;
     private int next;
 
     public int[] Units { get; } = EncodedText.Encode(run.Text);
 
     /// <summary>The shaped line for UTF-16 indexes <paramref name="start"/> to start + length, clamped to the text.</summary>
-    public ShapedLine Line(int start, int length, FontShaper shaper)
+    public ShapedLine Line(int start, int length, ILineShaper fonts)
     {
         (start, length) = EncodedText.Clamp(Units.Length, start, length);
-        if (!ReferenceEquals(shaper, shapedBy))
+        if (!ReferenceEquals(fonts, shapedBy) || fonts.ShapeVersion != shapedVersion)
         {
             lines.Clear();
-            shapedBy = shaper;
+            shapedBy = fonts;
+            shapedVersion = fonts.ShapeVersion;
         }
 
         for (var n = 0; n < lines.Count; n++)
@@ -39,7 +41,7 @@ internal sealed class ShapedRun(TextRun run)
         }
 
         var line = new ShapedLine();
-        shaper.Shape(run.Text.AsSpan(start, length), Units.AsSpan(start, length), line);
+        fonts.Shape(run.Text.AsSpan(start, length), Units.AsSpan(start, length), line);
         lines.Add(new Entry(start, length, line));
         next = lines.Count;
         return line;

@@ -1,5 +1,5 @@
-// Draws shaped lines as glyph quads. Cannot: wrap lines, or shape scripts that need right-to-left order; one line
-// per call, and line breaks and other control characters take no room.
+// Draws shaped lines as glyph quads, each glyph from the atlas of its face. Cannot: wrap lines; one line per call,
+// and line breaks and other control characters take no room.
 using System.Numerics;
 using Raylib_cs;
 using NColor = Raylib_cs.Color;
@@ -17,7 +17,7 @@ internal sealed class TextPainter(FontAtlas atlas)
     public FontAtlas Atlas => atlas;
 
     /// <summary>Advance width of a line at <paramref name="size"/> (pixels or world units), kerned as it is drawn.</summary>
-    public float MeasureWidth(ReadOnlySpan<char> text, float size) => atlas.Shaper.Measure(text) * size;
+    public float MeasureWidth(ReadOnlySpan<char> text, float size) => atlas.Measure(text) * size;
 
     /// <summary>
     /// Draws with the line box's top-left corner at <paramref name="topLeft"/>, in screen pixels, from the atlas
@@ -28,7 +28,7 @@ internal sealed class TextPainter(FontAtlas atlas)
     {
         if (line.Count > 0 && size > 0)
         {
-            Emit(line, atlas.For(size), topLeft.X, topLeft.Y, size, color, yUp: false);
+            Emit(line, size, topLeft.X, topLeft.Y, size, color, yUp: false);
         }
     }
 
@@ -40,16 +40,12 @@ internal sealed class TextPainter(FontAtlas atlas)
     {
         if (line.Count > 0 && size > 0)
         {
-            Emit(line, atlas.ForWorld(pixelSize), 0, 0, size, color, yUp: true);
+            Emit(line, pixelSize, 0, 0, size, color, yUp: true);
         }
     }
 
-    private unsafe void Emit(ShapedLine line, GlyphAtlas glyphs, float left, float top, float size, NColor color, bool yUp)
+    private unsafe void Emit(ShapedLine line, float pixelSize, float left, float top, float size, NColor color, bool yUp)
     {
-        var font = glyphs.Font;
-        var scale = size / glyphs.PixelsPerEm; // drawing units per atlas pixel
-        var pad = font.GlyphPadding;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
         var snap = !yUp;
         var baseline = top + (atlas.Shaper.Baseline * size);
         if (snap)
@@ -57,19 +53,41 @@ internal sealed class TextPainter(FontAtlas atlas)
             baseline = MathF.Round(baseline);
         }
 
-        // raylib measures each glyph's offset from a line top that lies its ascent above the baseline.
-        var offsetTop = baseline - (glyphs.Ascent * scale);
         var codepoints = line.Codepoints;
         var xs = line.X;
         var ys = line.Y;
+        var faces = line.Faces;
+        var face = -1;
+        GlyphAtlas glyphs = null!;
+        Font font = default;
+        float scale = 0, pad = 0, texW = 1, texH = 1, offsetTop = 0;
 
         Rlgl.CheckRenderBatchLimit(4 * codepoints.Length);
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0, 0, yUp ? -1 : 1);
         for (var i = 0; i < codepoints.Length; i++)
         {
+            if (faces[i] != face)
+            {
+                if (face >= 0)
+                {
+                    Rlgl.End();
+                }
+
+                face = faces[i];
+                glyphs = yUp ? atlas.ForWorld(face, pixelSize) : atlas.For(face, pixelSize);
+                font = glyphs.Font;
+                scale = size / glyphs.PixelsPerEm; // drawing units per atlas pixel
+                pad = font.GlyphPadding;
+                texW = font.Texture.Width;
+                texH = font.Texture.Height;
+
+                // raylib measures each glyph's offset from a line top that lies its ascent above the baseline.
+                offsetTop = baseline - (glyphs.Ascent * scale);
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.Normal3f(0, 0, yUp ? -1 : 1);
+            }
+
             var glyph = glyphs.GlyphOf(codepoints[i]);
             var info = font.Glyphs[glyph];
             var rec = font.Recs[glyph];
@@ -94,7 +112,11 @@ internal sealed class TextPainter(FontAtlas atlas)
             Corner(x1, y0, u1, v0, yUp);
         }
 
-        Rlgl.End();
+        if (face >= 0)
+        {
+            Rlgl.End();
+        }
+
         Rlgl.SetTexture(0);
     }
 

@@ -6,8 +6,10 @@ namespace Pelloran.Tests;
 
 public class DataUtilsTests
 {
+    [Serializable]
     public record Point(int X, int Y);
 
+    [Serializable]
     public class Score
     {
         public string Name = "";
@@ -19,23 +21,123 @@ public class DataUtilsTests
         public Score? Next;
     }
 
+    [Serializable]
     public class Other
     {
         public string Name = "";
     }
 
+    [Serializable]
     public class WithHandle
     {
         public Stream? Data { get; set; }
     }
 
+    [Serializable]
     public class WithCallback
     {
         public Action? Done;
     }
 
+    /// <summary>A marked type whose state is partly its own: a private field, a private setter, a field held as object.</summary>
+    [Serializable]
+    public class Counter
+    {
+        private int count;
+
+        [NonSerialized]
+        private Action? onChange;
+
+        public Counter()
+        {
+        }
+
+        // Its parameters name no member, so reading cannot pass the stored values through it.
+        public Counter(int start, string name, object? held)
+        {
+            count = start;
+            Label = name;
+            Tag = held;
+            onChange = () => { };
+        }
+
+        public string Label { get; private set; } = "";
+
+        public object? Tag;
+
+        public int Count => count;
+
+        public bool Listening => onChange is not null;
+    }
+
+    /// <summary>Plain, unmarked: what it holds is fine, but it never said it may be stored.</summary>
+    public class Unmarked
+    {
+        public string Name = "";
+    }
+
+    public static TheoryData<object?> Tags => new() { (object?)null, 42, "tag", 2.5, new Point(1, 2), new[] { 3L, 4L }, new List<string> { "a" } };
+
+    [Theory]
+    [MemberData(nameof(Tags))]
+    public void AMarkedTypeKeepsItsPrivateStateAndWhatItHoldsAsObject(object? tag)
+    {
+        var back = DataUtils.Deserialize<Counter>(DataUtils.Serialize(new Counter(42, "kept", tag)))!;
+
+        Assert.Equal(42, back.Count);
+        Assert.Equal("kept", back.Label);
+        Assert.Equal(tag?.GetType(), back.Tag?.GetType());
+        Assert.Equal(tag, back.Tag);
+        Assert.False(back.Listening);
+    }
+
     [Fact]
-    public void APlainRecordAndAClassWithCollectionsRoundTrip()
+    public void AFileWrittenByPublicMembersOnlyStillReads()
+    {
+        // What files held before private state was kept: the public members by name.
+        byte[] bytes = Envelope(typeof(Score), (ref MessagePackWriter w) =>
+        {
+            w.WriteMapHeader(2);
+            w.Write("Name");
+            w.Write("old");
+            w.Write("Rounds");
+            w.WriteArrayHeader(1);
+            w.Write(7);
+        });
+        var back = DataUtils.Deserialize<Score>(bytes)!;
+        Assert.Equal("old", back.Name);
+        Assert.Equal([7], back.Rounds);
+    }
+
+    [Fact]
+    public void AnObjectMemberHoldingWhatCannotBeStoredFailsToWriteWithOneLine()
+    {
+        using var log = new LogCapture(ownThreadOnly: true);
+        Assert.Null(DataUtils.Serialize(new Counter(1, "x", new Unmarked())));
+        Assert.Single(log.Texts);
+    }
+
+    [Fact]
+    public void AStoredObjectMemberNamingATypeThatMayNotBeStoredIsNotMade()
+    {
+        // Counter's "Tag" claims to hold an Unmarked, which the reader must not build.
+        byte[] bytes = Envelope(typeof(Counter), (ref MessagePackWriter w) =>
+        {
+            w.WriteMapHeader(1);
+            w.Write("Tag");
+            w.WriteArrayHeader(2);
+            w.Write(typeof(Unmarked).ToString());
+            w.WriteMapHeader(1);
+            w.Write("Name");
+            w.Write("n");
+        });
+        using var log = new LogCapture(ownThreadOnly: true);
+        Assert.Null(DataUtils.Deserialize<Counter>(bytes));
+        Assert.Single(log.Texts);
+    }
+
+    [Fact]
+    public void AMarkedClassWithCollectionsRoundTrips()
     {
         var point = DataUtils.Deserialize<Point>(DataUtils.Serialize(new Point(3, -4)));
         Assert.Equal(new Point(3, -4), point);
@@ -57,6 +159,8 @@ public class DataUtilsTests
         new WithCallback(),
         typeof(string),
         new object(),
+        new Unmarked(),
+        new List<Unmarked>(),
     };
 
     [Theory]

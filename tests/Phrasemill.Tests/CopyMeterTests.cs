@@ -50,6 +50,16 @@ public class CopyMeterTests
         Assert.Equal(0.0, measure.Share);
     }
 
+    [Theory]
+    [InlineData("我们今天去公园", 4, 4, 4)]
+    [InlineData("我们今天去", 3, 0, 3)]
+    [InlineData("朋友我们今天去公园", 5, 4, 4)]
+    public void AnUnspacedBookIsMeasuredInItsWords(string text, int words, int copied, int longest)
+    {
+        var meter = new CopyMeter(CopyIndex.Build("我们今天去公园散步。天气很好，朋友来了。"));
+        Assert.Equal(new CopyMeasure(words, copied, longest), meter.Update(text));
+    }
+
     [Fact]
     public void ShareIsCopiedWordsOverWords()
     {

@@ -18,6 +18,32 @@ public class CopyWordsTests
     public void WordsAreComparedWithoutCaseOrPunctuation(string text, string[] expected) =>
         Assert.Equal(expected, CopyWords.Of(text));
 
+    // Scripts written without spaces are compared by their dictionary words, as the game offers them.
+    [Theory]
+    [InlineData("我们今天去公园散步。", new[] { "我们", "今天", "去", "公园", "散步" })]
+    [InlineData("私は毎朝コーヒーを飲みます。", new[] { "私", "は", "毎朝", "コーヒー", "を", "飲", "み", "ます" })]
+    [InlineData("ฉันชอบกินข้าวผัด", new[] { "ฉัน", "ชอบ", "กิน", "ข้าว", "ผัด" })]
+    [InlineData("Tokyo 今日はOKです", new[] { "tokyo", "今日", "は", "ok", "です" })]
+    public void UnspacedScriptsAreCutIntoTheirWords(string text, string[] expected) =>
+        Assert.Equal(expected, CopyWords.Of(text));
+
+    [Fact]
+    public void OneCutterReadsAnotherTextAfresh()
+    {
+        var cutter = new CopyWords();
+        var words = new List<string>();
+        int at = 0;
+        Assert.True(cutter.Next("我们今天去公园", ref at, out ReadOnlySpan<char> first));
+        words.Add(new string(first));
+        // The same place of a different text: its words, not the first text's.
+        while (cutter.Next("我们朋友来了", ref at, out ReadOnlySpan<char> word))
+        {
+            words.Add(new string(word));
+        }
+
+        Assert.Equal(["我们", "朋友", "来", "了"], words);
+    }
+
     [Fact]
     public void ALongWordStaysWhole()
     {

@@ -12,7 +12,7 @@ public sealed class LayersWindowTests
 
     private static Png Screenshot()
     {
-        Probe.RequireDisplay();
+        Tools.RequireScreen();
         return Shot.Value;
     }
 

@@ -1,7 +1,6 @@
 namespace Platform.Raylib.Tests;
 
 /// <summary>The window's services on the real backend: clipboard, links, text metrics, PNG loading, screenshots.</summary>
-[Collection(ClipboardUsers.NAME)]
 public sealed class ServicesTests
 {
     [Theory]
@@ -25,7 +24,7 @@ public sealed class ServicesTests
     [InlineData("short-pixels-refused", "True")]
     public void Service_reports(string key, string expected)
     {
-        Probe.RequireDisplay();
+        Tools.RequireScreen();
         var report = Report.Value;
         Assert.True(report.TryGetValue(key, out var value), $"the probe did not report {key}");
         Assert.Equal(expected, value);

@@ -185,7 +185,7 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
     /// The probe's screenshots, each taken once in its own child process and shared by the checks; the DPI-2 ones
     /// on a private X screen whose Xft.dpi is 192, as a desktop on a doubled display sets it.
     /// </summary>
-    public sealed class Screens : IDisposable
+    public sealed class Screens
     {
         private static readonly Dictionary<string, (string[] Args, bool HighDpi)> Runs = new()
         {
@@ -204,37 +204,28 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         };
 
         private readonly Dictionary<string, Lazy<(Png Shot, string Output)>> shots;
-        private readonly Lazy<XServer> highDpiScreen = new(() => XServer.Start(3200, 1800));
 
         public Screens() => shots = Runs.ToDictionary(r => r.Key, r => new Lazy<(Png, string)>(() => Take(r.Key)));
 
         internal Png Shot(string name)
         {
-            Probe.RequireDisplay();
+            Tools.RequireScreen();
             return shots[name].Value.Shot;
         }
 
         /// <summary>What the probe printed on that run.</summary>
         internal string Output(string name)
         {
-            Probe.RequireDisplay();
+            Tools.RequireScreen();
             return shots[name].Value.Output;
-        }
-
-        public void Dispose()
-        {
-            if (highDpiScreen.IsValueCreated)
-            {
-                highDpiScreen.Value.Dispose();
-            }
         }
 
         private (Png, string) Take(string name)
         {
             var (args, highDpi) = Runs[name];
             var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory("shape-window-test-").FullName, "shape.png");
-            Dictionary<string, string?>? environment = highDpi ? new() { ["DISPLAY"] = highDpiScreen.Value.Display } : null;
-            var result = Probe.Run(["shape", path, .. args], environment, timeoutSeconds: 90);
+            // The DPI is set for the whole display, on a screen as large as the largest window.
+            var result = Probe.Run(["shape", path, .. args], timeoutSeconds: 90, options: highDpi ? new() { Screen = (3200, 1800) } : null);
             Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
             if (highDpi)
             {

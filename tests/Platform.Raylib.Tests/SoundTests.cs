@@ -4,8 +4,9 @@ namespace Platform.Raylib.Tests;
 /// Sound through the real backend on a paced device: a private PulseAudio null sink, its monitor recorded while
 /// the probe plays. Also the other end: no device at all, where everything must keep working silently.
 /// </summary>
+// One recording at a time: a paced device misses its beat when several play beside each other on a busy machine.
 [Collection(nameof(SoundTests))]
-[CollectionDefinition(nameof(SoundTests), DisableParallelization = true)]
+[CollectionDefinition(nameof(SoundTests))]
 public sealed class SoundTests
 {
     private const int Rate = PulseServer.Rate;
@@ -74,7 +75,7 @@ public sealed class SoundTests
             Assert.Skip("taking every sound device away is arranged for Linux only");
         }
 
-        var result = Probe.Run(["silent"], NoSoundDevice());
+        var result = Probe.Run(["silent"], PulseServer.NoSoundDevice());
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("ready=False", result.Output);
@@ -85,26 +86,8 @@ public sealed class SoundTests
         Assert.True(warnings.Count == 1 && warnings[0].Contains("running silent", StringComparison.Ordinal), result.ToString());
     }
 
-    /// <summary>An environment in which neither PulseAudio nor ALSA (nor JACK) offers any device.</summary>
-    internal static Dictionary<string, string?> NoSoundDevice()
-    {
-        var folder = Directory.CreateTempSubdirectory("no-sound-").FullName;
-        var alsaConfig = System.IO.Path.Combine(folder, "asound.conf");
-        File.WriteAllText(alsaConfig, "# no devices\n");
-        var pulseConfig = System.IO.Path.Combine(folder, "client.conf");
-        File.WriteAllText(pulseConfig, "autospawn = no\n");
-        return new Dictionary<string, string?>
-        {
-            ["PULSE_SERVER"] = "unix:" + System.IO.Path.Combine(folder, "nothing-here"),
-            ["PULSE_CLIENTCONFIG"] = pulseConfig,
-            ["ALSA_CONFIG_PATH"] = alsaConfig,
-            ["XDG_RUNTIME_DIR"] = folder,
-            ["JACK_NO_START_SERVER"] = "1",
-        };
-    }
-
     /// <summary>Runs a probe mode on a fresh null sink and returns what it printed and what the sink played.</summary>
-    private static (Probe.Result Result, short[] Samples) PlayAndRecord(string mode)
+    private static (WindowDriver.Result Result, short[] Samples) PlayAndRecord(string mode)
     {
         using var server = PulseServer.Start();
         using var recorder = server.Record();

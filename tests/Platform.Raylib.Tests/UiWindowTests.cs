@@ -121,7 +121,7 @@ public sealed class UiWindowTests
 
         public static Png Sized(int width, int height)
         {
-            Probe.RequireDisplay();
+            Tools.RequireScreen();
             return SizedPictures[(width, height)].Value;
         }
 
@@ -129,7 +129,7 @@ public sealed class UiWindowTests
         {
             get
             {
-                Probe.RequireDisplay();
+                Tools.RequireScreen();
                 return Picture.Value;
             }
         }

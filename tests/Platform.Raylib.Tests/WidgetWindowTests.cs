@@ -14,7 +14,7 @@ public sealed class WidgetWindowTests
     {
         get
         {
-            Probe.RequireDisplay();
+            Tools.RequireScreen();
             return Picture.Value;
         }
     }

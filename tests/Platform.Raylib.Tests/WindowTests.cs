@@ -137,7 +137,7 @@ public sealed class WindowTests
         {
             get
             {
-                Probe.RequireDisplay();
+                Tools.RequireScreen();
                 return Picture.Value;
             }
         }

@@ -7,15 +7,14 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // the tests read num
 return args.Length > 0 ? args[0] switch
 {
     "scene" when args.Length > 1 => SceneProbe.Run(args[1]),
-    "words" when args.Length > 1 => WordsProbe.Run(args[1]),
     "ui" when args.Length > 3 => UiProbe.Run(args[1], int.Parse(args[2]), int.Parse(args[3])),
     "ui" when args.Length > 1 => UiProbe.Run(args[1]),
     "ui-small" when args.Length > 1 => UiProbe.Run(args[1], 960, 540),
     "widgets" when args.Length > 1 => WidgetProbe.Run(args[1]),
     "listbox" when args.Length > 1 => ListBoxProbe.Run(args[1]),
-    "message" or "share" or "advert" when args.Length > 3 => DialogProbe.Run(args[0], args[1], int.Parse(args[2]), int.Parse(args[3])),
     "text" when args.Length > 1 => TextProbe.Run(args[1]),
     "text-small" when args.Length > 1 => TextProbe.RunSmall(args[1]),
+    "scripts" when args.Length > 1 => ScriptsProbe.Run(args[1]),
     "shape" when args.Length > 3 => ShapeProbe.Run(args[1..]),
     "layers" when args.Length > 1 => LayersProbe.Run(args[1]),
     "windows" when args.Length > 1 => WindowsProbe.Run(args[1]),
@@ -25,12 +24,11 @@ return args.Length > 0 ? args[0] switch
     "music" => SoundProbe.Music(),
     "volume" => SoundProbe.Volume(),
     "silent" => SoundProbe.Silent(),
-    "menu-music" => MusicProbe.Run(),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | words OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | listbox OUT.png | message|share|advert OUT.png W H | text FOLDER | text-small OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | windows OUT.png | services FOLDER | input | tone | music | volume | silent | menu-music");
+    Console.Error.WriteLine("usage: RaylibProbe scene OUT.png | ui OUT.png [W H] | ui-small OUT.png | widgets OUT.png | listbox OUT.png | text FOLDER | text-small OUT.png | scripts OUT.png | shape OUT.png W H [--resize W H] [--smoothing MODE] [--dpi N] | layers OUT.png | windows OUT.png | services FOLDER | input | tone | music | volume | silent");
     return 2;
 }

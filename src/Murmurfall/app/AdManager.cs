@@ -6,7 +6,8 @@ using Platform;
 /// all (the first <see cref="skipCount"/> requests after start and after each seen advert do not), waits up to
 /// <see cref="adTimeOut"/> seconds for the ad service's placement to be ready, shows it and reports to the
 /// requester whether an advert was seen. Every request hears exactly one report. With adverts turned off in the
-/// settings every request is skipped at once, so leaving a game never waits.
+/// settings every request is skipped at once, so leaving a game never waits. On the desktop the advert is a card
+/// of one of the game's tips (<see cref="InterludeTips"/>).
 /// </summary>
 public class AdManager : Component
 {
@@ -90,7 +91,16 @@ public class AdManager : Component
         }
     }
 
-    protected override void Start() => AdService.Initialize(androidGameId, testMode);
+    protected override void Start()
+    {
+        // The desktop's stand-in for an ad network shows the game's tips, one per card.
+        if (AdService.Service is HouseAdService { NextCard: null } house)
+        {
+            house.NextCard = InterludeTips.Next;
+        }
+
+        AdService.Initialize(androidGameId, testMode);
+    }
 
     private IEnumerator WaitForAd()
     {

@@ -45,11 +45,18 @@ public partial class AppManager : Component
 
     private readonly Dictionary<Type, object> defaultHandlers = [];
     private GameStream? curStream;
+    private bool curStreamUnsaved;
     private StyleInfo? styleInfo;
     private bool subscribed;
 
     /// <summary>The application manager of the running engine; null until the first one has woken.</summary>
     public static AppManager? Current => Engine.Current is { } engine && Instances.TryGetValue(engine, out var app) ? app : null;
+
+    /// <summary>
+    /// True when the current stream holds words that its file does not (one brought back from the recovery file):
+    /// the game counts them as not saved.
+    /// </summary>
+    public bool CurrentStreamUnsaved => curStream is not null && curStreamUnsaved;
 
     /// <summary>The style of the game being played, or null.</summary>
     public StyleInfo? CurrentStyle => styleInfo;
@@ -73,13 +80,15 @@ public partial class AppManager : Component
         ShowLoadScreen(true);
         Engine.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
         Engine.ComponentFailed += OnComponentFailed;
+        Engine.CloseGuard = OnWindowClose;
         subscribed = true;
     }
 
     protected override void Update()
     {
         // A dialog open on top (a message, a confirmation, an open list) answers Escape itself; stepping back
-        // behind it as well would leave the screen it was asking about.
+        // behind it as well would leave the screen it was asking about. Only the press counts, never the
+        // keyboard's repeats of a held key: a held Escape takes one step, on the screen where it was pressed.
         if (Input.BackKeyDown && UIEvents.For(Engine).TopModal is null)
         {
             GetHandler<ISystemBackHandler>()?.OnSystemBack();
@@ -95,6 +104,10 @@ public partial class AppManager : Component
             subscribed = false;
             Engine.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
             Engine.ComponentFailed -= OnComponentFailed;
+            if (Engine.CloseGuard == OnWindowClose)
+            {
+                Engine.CloseGuard = null;
+            }
         }
 
         if (Instances.TryGetValue(Engine, out var app) && app == this)
@@ -177,12 +190,21 @@ public partial class AppManager : Component
     public void ShowConfirm(string title, string msg, Action? onConfirm, Action? onCancel) =>
         NewPanel()?.ShowConfirm(title, msg, onConfirm, onCancel);
 
+    /// <summary>Asks a question with named answers in a new panel above the scene; the panel, or null without a template.</summary>
+    public MessagePanel? Ask(PanelQuestion question)
+    {
+        var panel = NewPanel();
+        panel?.Ask(question);
+        return panel;
+    }
+
     /// <summary>Saves through the file manager; a failure becomes a message.</summary>
     public bool SaveStream(GameStream stream)
     {
-        if (fileManager?.SaveStream(stream) != true)
+        SaveResult result = fileManager?.TrySaveStream(stream) ?? SaveResult.Failed;
+        if (result != SaveResult.Saved)
         {
-            ShowMessage("Save Error", Messages.StreamSaveFailed, null);
+            ShowMessage("Save Error", Messages.SaveFailed(result), null);
             return false;
         }
 
@@ -201,9 +223,17 @@ public partial class AppManager : Component
         return true;
     }
 
+    /// <summary>Opens a stream brought back from the recovery file: as a saved one, but with its words not saved.</summary>
+    public void ResumeRecovered(GameStream stream)
+    {
+        ResumeStream(stream);
+        curStreamUnsaved = curStream == stream;
+    }
+
     /// <summary>Opens a saved stream in the game scene, in its own style when the catalogue still has it.</summary>
     public void ResumeStream(GameStream? stream)
     {
+        curStreamUnsaved = false;
         if (stream is null)
         {
             Log.Error("Attempted to Resume null stream.");
@@ -295,6 +325,7 @@ public partial class AppManager : Component
         }
 
         curStream = null;
+        curStreamUnsaved = false;
     }
 
     /// <summary>A word picker over a fresh window of the current style's book, or null (with a message) when it has no sample.</summary>
@@ -311,8 +342,8 @@ public partial class AppManager : Component
             return null;
         }
 
-        // A blend with a player's own book reads words the way that book needs (whole Unicode words).
-        var style = BlendOf(stream) is { } mixed ? mixed.Styles.FirstOrDefault(s => s.UnicodeWords) ?? styleInfo : styleInfo;
+        // A blend with a player's own book reads words the way that book needs (whole Unicode words, dictionary cuts).
+        var style = BlendOf(stream) is { } mixed ? mixed.Styles.FirstOrDefault(s => s.WordRule != Phrasemill.WordRule.Ascii) ?? styleInfo : styleInfo;
         var picker = new WordPicker(stream, ban) { Style = style };
         picker.ParseSampleText(sample);
         return picker;
@@ -400,6 +431,9 @@ public partial class AppManager : Component
 
         return best;
     }
+
+    // The window's close button quits at once unless the scene has something to ask first.
+    private bool OnWindowClose() => GetHandler<IWindowCloseHandler>()?.OnWindowClose() ?? true;
 
     private void OnActiveSceneChanged(Scene? previous, Scene scene)
     {

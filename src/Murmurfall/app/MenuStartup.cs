@@ -11,6 +11,8 @@ using Platform;
 public sealed class MenuStartup : Component
 {
     public const string RECOVERY_TITLE = "Unsaved stream";
+    public const string RESUME_ANSWER = "Resume";
+    public const string DISCARD_ANSWER = "Discard";
 
     /// <summary>Most characters of the stream's beginning that the offer quotes.</summary>
     public const int FIRST_WORDS_CHARS = 60;
@@ -18,9 +20,10 @@ public sealed class MenuStartup : Component
     /// <summary>The game to begin once the menu is up; null to stay in the menu.</summary>
     public GameLaunch? launch;
 
-    /// <summary>The offer's text: the stream's first words, and what each answer does.</summary>
+    /// <summary>The offer's text: what each answer does, and what Discard deletes, by the stream's first words.</summary>
     public static string OfferText(GameStream stream) =>
-        $"A stream you were writing was not saved: \u201c{FirstWords(stream.text)}\u201d. Go on with it? Cancel throws it away.";
+        "A stream you were writing was not saved. Resume goes on writing it. If you discard it, the stream beginning "
+        + $"\u201c{FirstWords(string.IsNullOrWhiteSpace(stream.text) ? stream.title : stream.text)}\u201d will be deleted.";
 
     /// <summary>The start of a text on one line: white space runs as one space, cut after a word with an ellipsis.</summary>
     public static string FirstWords(string? text, int max = FIRST_WORDS_CHARS)
@@ -62,7 +65,7 @@ public sealed class MenuStartup : Component
         {
             Log.Error("The menu came up without an application manager: nothing to offer or begin.");
         }
-        else if (!OfferRecovery(app))
+        else if (!OfferRecovery(app, new Queue<RecoveryFile>(RecoveryFile.All()), launch))
         {
             Begin(app, launch);
         }
@@ -70,39 +73,75 @@ public sealed class MenuStartup : Component
         Node.Destroy();
     }
 
-    /// <summary>Asks whether to go on with the recovered stream; false when there is none to offer.</summary>
-    private bool OfferRecovery(AppManager app)
+    /// <summary>
+    /// Asks about the first recovery file that has a stream to offer, and about the next one after each answer
+    /// that is not Resume; false when there is none. Resume goes on with the stream (its file stays until the game
+    /// saves it or leaves it); Discard deletes it, as the question says; Escape, or closing the window, keeps it
+    /// for the next start. The game the command line asked for waits behind the questions, unless one resumes.
+    /// </summary>
+    private static bool OfferRecovery(AppManager app, Queue<RecoveryFile> files, GameLaunch? launch)
     {
-        var recovery = new RecoveryFile();
-        if (!recovery.Find())
+        while (files.TryDequeue(out var file))
         {
-            return false;
+            var stream = file.Load();
+            if (stream is null)
+            {
+                // Why it could not be read is logged by the load; a file that can never be offered goes.
+                file.Clear();
+                Log.Warning("The unreadable recovery file was removed.");
+                continue;
+            }
+
+            // A title typed before the first word is worth offering too: it is what the game kept the file for.
+            if (string.IsNullOrWhiteSpace(stream.text) && string.IsNullOrWhiteSpace(stream.title))
+            {
+                file.Clear();
+                continue;
+            }
+
+            void Next()
+            {
+                if (!OfferRecovery(app, files, launch))
+                {
+                    Begin(app, launch);
+                }
+            }
+
+            app.Ask(new PanelQuestion
+            {
+                Title = RECOVERY_TITLE,
+                Text = OfferText(stream),
+                ConfirmLabel = RESUME_ANSWER,
+                OnConfirm = () => Resume(app, file, stream),
+                OtherLabel = DISCARD_ANSWER,
+                OnOther = () =>
+                {
+                    file.Clear();
+                    Next();
+                },
+                CancelLabel = null,
+                OnCancel = () =>
+                {
+                    // Put aside, so the game begun next cannot write over it.
+                    file.SetAside();
+                    Next();
+                },
+            });
+            return true;
         }
 
-        var stream = recovery.Load();
-        if (stream is null)
+        return false;
+    }
+
+    private static void Resume(AppManager app, RecoveryFile file, GameStream stream)
+    {
+        // A waiting stream becomes the game's own recovery file before its waiting copy goes.
+        if (!file.IsGameFile && new RecoveryFile().Write(stream))
         {
-            // Why it could not be read is logged by the load; a file that can never be offered goes.
-            recovery.Clear();
-            Log.Warning("The unreadable recovery file was removed.");
-            return false;
+            file.Clear();
         }
 
-        if (string.IsNullOrWhiteSpace(stream.text))
-        {
-            recovery.Clear();
-            return false;
-        }
-
-        var asked = launch;
-        // Confirm: the file stays until the game saves the stream or leaves it. Cancel: it goes, and so does the
-        // game the command line asked for, which was waiting behind the question.
-        app.ShowConfirm(RECOVERY_TITLE, OfferText(stream), () => app.ResumeStream(stream), () =>
-        {
-            recovery.Clear();
-            Begin(app, asked);
-        });
-        return true;
+        app.ResumeRecovered(stream);
     }
 
     private static void Begin(AppManager app, GameLaunch? launch)

@@ -5,24 +5,38 @@ using Platform.UI;
 /// One dialog in two modes: a message (title, text, Close, an optional callback when it closes) or a confirmation
 /// (title, text, Confirm and Cancel, a callback for each). It answers once: the callbacks of the answer run, both
 /// lists are emptied and the panel's node is destroyed. A panel destroyed any other way (its scene unloaded)
-/// empties the lists and runs nothing. Enter answers Confirm (Close in a message) and Escape answers Cancel
-/// (Close), wherever the focus is in it; Escape is taken so it is not also the back key in that frame.
+/// empties the lists and runs nothing. A question (<see cref="Ask"/>) names its answers on its buttons, may have a
+/// third, destructive one (<see cref="btnOther"/>) and draws a destructive answer red. Escape answers Cancel
+/// (Close), wherever the focus is in it, and is taken so it is not also the back key in that frame; Enter answers
+/// Confirm (Close in a message) unless Confirm is destructive, and then Cancel: a key pressed by reflex never
+/// throws anything away. A focused button answers Enter and Space itself, as the player chose it.
 /// </summary>
 public class MessagePanel : Component, IKeyHandler
 {
+    public const string CONFIRM_LABEL = "Confirm";
+    public const string CANCEL_LABEL = "Cancel";
+
     public UIText? fldTitle;
     public UIText? fldMessage;
     public Button? btnClose;
     public Button? btnCancel;
     public Button? btnConfirm;
 
+    /// <summary>A question's second, destructive answer; hidden unless the question has one. May be absent.</summary>
+    public Button? btnOther;
+
     public List<Action> OnCancel = [];
     public List<Action> OnConfirm = [];
+
+    /// <summary>Run when the question's second answer is pressed.</summary>
+    public List<Action> OnOther = [];
 
     private Button? wiredClose;
     private Button? wiredCancel;
     private Button? wiredConfirm;
+    private Button? wiredOther;
     private bool answered;
+    private bool confirmDestructive;
 
     /// <summary>True once the panel has answered (or was destroyed): no callback runs after that.</summary>
     public bool Answered => answered;
@@ -37,6 +51,7 @@ public class MessagePanel : Component, IKeyHandler
         }
 
         btnConfirm?.Node.SetActive(false);
+        btnOther?.Node.SetActive(false);
         if (btnCancel is not null && btnCancel != btnClose)
         {
             btnCancel.Node.SetActive(false);
@@ -64,6 +79,40 @@ public class MessagePanel : Component, IKeyHandler
             OnConfirm.Add(onConfirm);
         }
 
+        btnOther?.Node.SetActive(false);
+        MakeVisible();
+    }
+
+    /// <summary>
+    /// Shows the panel as a question with named answers (see <see cref="PanelQuestion"/>): the confirm button
+    /// carries the main answer, <see cref="btnOther"/> the destructive second one if there is one, and the cancel
+    /// button is shown only when the question names it.
+    /// </summary>
+    public void Ask(PanelQuestion question)
+    {
+        ShowConfirm(question.Title, question.Text, question.OnConfirm, question.OnCancel);
+        confirmDestructive = question.ConfirmDestructive;
+        if (btnConfirm is not null)
+        {
+            DialogKit.Restyle(btnConfirm, question.ConfirmLabel, question.ConfirmDestructive ? DialogLook.Destructive : DialogLook.Primary);
+        }
+
+        if (btnCancel is not null)
+        {
+            btnCancel.Node.SetActive(question.CancelLabel is not null);
+            DialogKit.Restyle(btnCancel, question.CancelLabel ?? CANCEL_LABEL, DialogLook.Secondary);
+        }
+
+        if (btnOther is not null && question.OtherLabel is { } other)
+        {
+            DialogKit.Restyle(btnOther, other, DialogLook.Destructive);
+            btnOther.Node.SetActive(true);
+            if (question.OnOther is not null)
+            {
+                OnOther.Add(question.OnOther);
+            }
+        }
+
         MakeVisible();
     }
 
@@ -73,8 +122,14 @@ public class MessagePanel : Component, IKeyHandler
     /// <summary>The Close and Cancel action: runs the cancel callbacks once, then the panel goes.</summary>
     public void DoCancel() => Answer(OnCancel);
 
+    /// <summary>The second answer of a question: runs its callbacks once, then the panel goes.</summary>
+    public void DoOther() => Answer(OnOther);
+
+    /// <summary>What Enter answers when no button of the panel has the focus: never a destructive answer.</summary>
+    public bool EnterConfirms => IsShown(btnConfirm) && !confirmDestructive;
+
     public void OnKey(KeyEventData key) =>
-        DialogKeys.Answer(key, Node, IsShown(btnConfirm) ? DoConfirm : DoCancel, DoCancel);
+        DialogKeys.Answer(key, Node, EnterConfirms ? DoConfirm : DoCancel, DoCancel);
 
     // Wired when it wakes, when it is shown and when it starts, so no click of its first frame finds the buttons deaf.
     protected override void Awake() => Wire();
@@ -86,6 +141,7 @@ public class MessagePanel : Component, IKeyHandler
         answered = true;
         OnCancel.Clear();
         OnConfirm.Clear();
+        OnOther.Clear();
     }
 
     // Each button's click reaches its action once, whenever the fields were set (by a template before the panel
@@ -95,6 +151,7 @@ public class MessagePanel : Component, IKeyHandler
         Rewire(ref wiredClose, btnClose, DoCancel);
         Rewire(ref wiredCancel, btnCancel == btnClose ? null : btnCancel, DoCancel);
         Rewire(ref wiredConfirm, btnConfirm, DoConfirm);
+        Rewire(ref wiredOther, btnOther, DoOther);
     }
 
     private static void Rewire(ref Button? wired, Button? button, Action action)
@@ -127,6 +184,7 @@ public class MessagePanel : Component, IKeyHandler
         Action[] run = [.. callbacks];
         OnCancel.Clear();
         OnConfirm.Clear();
+        OnOther.Clear();
         try
         {
             foreach (var callback in run)

@@ -27,6 +27,7 @@ public static class Cli
         root.Subcommands.Add(GenerateCommand.Create());
         root.Subcommands.Add(StylesCommand.Create());
         root.Subcommands.Add(StreamsCommand.Create());
+        root.Subcommands.Add(ExportCommand.Create());
         root.Subcommands.Add(ComposeCommand.Create());
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(PrototypeCommand.Create());

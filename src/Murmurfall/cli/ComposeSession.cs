@@ -27,6 +27,7 @@ public sealed class ComposeSession
 
     private const string LINE_BREAK_COMMAND = "\\n";
     private const string UNDO_COMMAND = "<";
+    private const string REDO_COMMAND = ">";
 
     private readonly GameStream stream;
     private readonly WordPicker picker;
@@ -117,6 +118,19 @@ public sealed class ComposeSession
             // Undo only ever cuts the end of the text.
             Changed("-", before[stream.Text.Length..]);
         }
+        else if (line == REDO_COMMAND)
+        {
+            string before = stream.Text;
+            if (stream.Redo())
+            {
+                // Redo only ever puts back the end that an undo cut.
+                Changed("+", stream.Text[before.Length..]);
+            }
+            else
+            {
+                output.WriteLine("Nothing to redo.");
+            }
+        }
         else if (line == LINE_BREAK_COMMAND)
         {
             Changed("+", stream.AppendText("\n"));
@@ -165,9 +179,13 @@ public sealed class ComposeSession
                 saveFailed = true;
                 error.WriteLine($"Save Error: The stream is too large to save (a stream file holds at most {FileManager.MAX_STREAM_BYTES} bytes).");
                 break;
+            case SaveResult.DiskFull:
+                saveFailed = true;
+                error.WriteLine("Save Error: " + Messages.StreamSaveDiskFull);
+                break;
             default:
                 saveFailed = true;
-                error.WriteLine("Save Error: Could not save stream. Please check your app permissions.");
+                error.WriteLine("Save Error: " + Messages.StreamSaveFailed);
                 break;
         }
     }
@@ -247,6 +265,6 @@ public sealed class ComposeSession
     private void WriteHelp()
     {
         output.WriteLine("Commands: a number appends that word; " + string.Join(" ", Marks) + " append a mark;");
-        output.WriteLine("  \\n line break; < undo; :title TEXT; :text shows the whole text; :save; :quit (or end of input); :help.");
+        output.WriteLine("  \\n line break; < undo; > redo; :title TEXT; :text shows the whole text; :save; :quit (or end of input); :help.");
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Platform;
 
 /// <summary>`murmurfall styles`: the style catalogue, one line a style.</summary>
 public static class StylesCommand
@@ -22,20 +23,45 @@ public static class StylesCommand
             int idWidth = shown.Max(s => s.Id.Length);
             int nameWidth = shown.Max(s => s.Name.Length);
             int titleWidth = shown.Max(s => s.Title.Length);
-            var loader = new ResourceLoader();
             for (int i = 0; i < catalogue.styles.Length; i++)
             {
                 StyleInfo style = catalogue.styles[i];
-                // The whole sample: no window is cut when the limit is at least its length.
-                string? sample = loader.LoadStyleSample(style, int.MaxValue);
-                string length = sample is null
-                    ? "no sample"
-                    : sample.Length.ToString("N0", CultureInfo.InvariantCulture) + " chars";
+                string length = SampleLength(style) switch
+                {
+                    null => "no sample",
+                    < 0 => "sample unreadable",
+                    long chars => chars.ToString("N0", CultureInfo.InvariantCulture) + " chars",
+                };
                 output.WriteLine(
                     $"{shown[i].Id.PadRight(idWidth)}  {shown[i].Name.PadRight(nameWidth)}  {shown[i].Title.PadRight(titleWidth)}  {length}");
             }
 
             return 0;
         });
+    }
+
+    // Null without a sample, -1 for a book that cannot be read (logged). An imported book is counted as it is
+    // read, never held whole: it may have been replaced by anything since it was imported.
+    private static long? SampleLength(StyleInfo style)
+    {
+        if (string.IsNullOrEmpty(style.Sample))
+        {
+            return null;
+        }
+
+        if (style.BookPath is not { } book)
+        {
+            return ResourceLoader.LoadTextResource(ResourceLoader.SamplesDir + style.Sample)?.Length;
+        }
+
+        try
+        {
+            return BookImporter.CountChars(book);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The book of style '{style.id}' could not be read: {e.Message}");
+            return -1;
+        }
     }
 }

@@ -47,6 +47,9 @@ public class FlowControl : Component
             return DEFAULT_STEP;
         }
 
+        // Into the steps' range first: far beyond it (1e38) every step is as far off in float arithmetic, and
+        // a tie must not pick the pause.
+        factor = Math.Clamp(factor, Steps[0], Steps[^1]);
         int best = 0;
         for (int i = 1; i < Steps.Length; i++)
         {

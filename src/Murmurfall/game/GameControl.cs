@@ -8,16 +8,32 @@ using Platform.UI;
 /// The game scene's controller: it holds the scene's settings (published to <see cref="GameLayout"/> for the rows
 /// and boxes), takes the current stream from the application manager, and answers every tapped word with a ripple,
 /// a sink sound and the text, and the buttons and keys with save, share, title edits, undo and the way back to the
-/// menu. While a game runs its stream is also kept in the recovery file, so a crash loses nothing.
+/// menu. While a game runs its stream is also kept in the recovery file, so a crash loses nothing. Leaving with
+/// words that are not saved (the menu button, Escape, the window's close button) asks first whether to save them.
 /// </summary>
-public class GameControl : Component, IWordSelected, ISystemBackHandler
+public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindowCloseHandler
 {
+    /// <summary>The question asked before unsaved words would be left behind.</summary>
+    public const string LEAVE_TITLE = "Save this stream?";
+
+    public const string LEAVE_TEXT = "The words you wrote since the last save are not kept unless you save them.";
+
+    public const string NOTHING_TO_SAVE_TITLE = "Nothing to save yet";
+    public const string NOTHING_TO_SAVE_TEXT = "The stream has no words. Write some, then save it.";
+
+    public const string SAVE_ANSWER = "Save";
+    public const string DISCARD_ANSWER = "Discard";
+    public const string KEEP_WRITING_ANSWER = "Keep writing";
+
     public const string RIPPLES_NODE = "Ripples";
 
     public const string WORDS_NODE = "Words";
 
     /// <summary>The empty title of a blended stream reads this followed by the blend's authors.</summary>
     public const string BLEND_PLACEHOLDER = "Untitled blend of ";
+
+    /// <summary>The empty title of a stream of one style reads this followed by the style's author.</summary>
+    public const string STYLE_PLACEHOLDER = "Untitled stream \u2014 in the style of ";
 
     /// <summary>The saved notice's state that shows it (and fades it again).</summary>
     public const string SHOW_STATE = "Show";
@@ -31,6 +47,13 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     /// <summary>The quiet measure beside the text of how much of it is copied from the style's book.</summary>
     public CopyMeterLabel? copyMeter;
     public InputField? FldTitle;
+
+    /// <summary>The style's cover, small in the bar (the first style's, for a blend); hidden when it has none.</summary>
+    public UIImage? styleCover;
+
+    // What the title field made of the stream's title when it was put there.
+    private string? shownTitle;
+
     public Texture? CarriageReturn;
     public Texture? Backspace;
 
@@ -64,6 +87,11 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     private readonly RecoveryFile recovery = new();
     private bool leaving;
     private bool subscribed;
+    private MessagePanel? leaveQuestion;
+
+    // The text and title as last saved (or as loaded from their file); null text: never saved.
+    private string? savedText;
+    private string? savedTitle;
 
     /// <summary>The node that holds the ripples (made when the controller wakes).</summary>
     public Node? RippleContainer => rippleContainer;
@@ -76,6 +104,14 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
     public bool IsLeaving => leaving;
+
+    /// <summary>The open question before leaving ("Save this stream?"), or null.</summary>
+    public MessagePanel? LeaveQuestion => leaveQuestion is { Answered: false, IsDestroyed: false } open ? open : null;
+
+    /// <summary>True when the stream has words and something in it is not saved: leaving would lose it.</summary>
+    public bool HasUnsavedWords =>
+        curStream is not null && !string.IsNullOrWhiteSpace(curStream.text)
+        && (curStream.text != savedText || (curStream.title ?? "") != (savedTitle ?? ""));
 
     public void OnWordSelected(WordItem item)
     {
@@ -118,8 +154,18 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
-        AppManager.Current?.RemoveHandler<ISystemBackHandler>();
-        MainMenuClicked();
+        RequestLeave(quit: false);
+    }
+
+    public bool OnWindowClose()
+    {
+        if (leaving || !HasUnsavedWords)
+        {
+            return true;
+        }
+
+        RequestLeave(quit: true);
+        return false;
     }
 
     /// <summary>A ripple at the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
@@ -178,7 +224,33 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
         rippleContainer = new Node(RIPPLES_NODE, Node);
         AppManager.Current?.SetHandler<ISystemBackHandler>(this);
+        AppManager.Current?.SetHandler<IWindowCloseHandler>(this);
         InitGameLayout();
+    }
+
+    /// <summary>The empty title says whose words these are (the author, or a blend's authors), and the bar shows the cover.</summary>
+    private void ShowStyle()
+    {
+        var app = AppManager.Current;
+        var style = app?.LoadStreamStyle(curStream!);
+        if (FldTitle?.Placeholder is UIText placeholder)
+        {
+            if (app?.BlendOf(curStream!) is { } blend)
+            {
+                placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
+            }
+            else if (!string.IsNullOrEmpty(style?.name))
+            {
+                placeholder.Text = STYLE_PLACEHOLDER + style.name;
+            }
+        }
+
+        if (styleCover is not null && ResourceLoader.Current?.LoadStyleImage(style) is { } cover)
+        {
+            styleCover.Picture = cover;
+            styleCover.Color = Color.White;
+            styleCover.Node.SetActive(true);
+        }
     }
 
     protected override void Start()
@@ -194,17 +266,22 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         if (!string.IsNullOrEmpty(curStream.title) && FldTitle is not null)
         {
             FldTitle.Text = curStream.title;
+            shownTitle = FldTitle.Text;
         }
 
-        // A blend has no single author to go by: the empty title says whose words these are.
-        if (AppManager.Current?.BlendOf(curStream) is { } blend && FldTitle?.Placeholder is UIText placeholder)
-        {
-            placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
-        }
+        ShowStyle();
 
         WordRow.RippleEffect += AddRipple;
         subscribed = true;
         curStream.RefreshState();
+
+        // A stream opened from its file is saved as it stands; a new one, or one brought back after a crash, is not.
+        if (curStream.fileName is not null && AppManager.Current?.CurrentStreamUnsaved != true)
+        {
+            savedText = curStream.text;
+            savedTitle = curStream.title;
+        }
+
         textPanel?.SetText(curStream.text);
         copyMeter?.Begin(AppManager.Current?.CurrentStyle, curStream.text);
         SoundManager.SetMusic(gameLoop);
@@ -229,7 +306,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
                 continue;
             }
 
-            if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
+            bool redo = (input.Key == KeyCode.Z && (input.Modifiers & KeyModifiers.Shift) != 0) || input.Key == KeyCode.Y;
+            if (redo && FldTitle is not { IsFocused: true })
+            {
+                RedoClicked();
+            }
+            else if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
             {
                 // The same path as a tap on "<": ripple, sound and undo.
                 var undo = FindStaticWord("<");
@@ -258,6 +340,11 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
     protected override void OnDestroy()
     {
         AppManager.Current?.RemoveHandler<ISystemBackHandler>();
+        if (AppManager.Current?.GetHandler<IWindowCloseHandler>() == this)
+        {
+            AppManager.Current.RemoveHandler<IWindowCloseHandler>();
+        }
+
         if (subscribed)
         {
             WordRow.ClearRippleEffect();
@@ -296,17 +383,73 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
             return;
         }
 
+        // A field shows a line break or a tab of the title as it can: untouched, the title stays exactly as it was.
+        if (new_title == shownTitle)
+        {
+            return;
+        }
+
+        shownTitle = null;
         curStream.title = new_title;
         KeepRecovery();
     }
 
-    private void MainMenuClicked()
+    private void MainMenuClicked() => RequestLeave(quit: false);
+
+    /// <summary>
+    /// Leaves for the menu, or quits, at once when nothing would be lost; otherwise asks first: Save (then leaves;
+    /// a failed save stays, with its message), Discard (leaves without the words) or Keep writing (stays, and is
+    /// what Escape answers).
+    /// </summary>
+    private void RequestLeave(bool quit)
+    {
+        if (leaving || LeaveQuestion is not null)
+        {
+            return;
+        }
+
+        if (!HasUnsavedWords)
+        {
+            Leave(quit);
+            return;
+        }
+
+        // Without a question to ask, nothing is left behind: the game stays (the missing template is logged).
+        leaveQuestion = AppManager.Current?.Ask(new PanelQuestion
+        {
+            Title = LEAVE_TITLE,
+            Text = LEAVE_TEXT,
+            ConfirmLabel = SAVE_ANSWER,
+            OnConfirm = () =>
+            {
+                if (SaveNow())
+                {
+                    Leave(quit);
+                }
+            },
+            OtherLabel = DISCARD_ANSWER,
+            OnOther = () => Leave(quit),
+            CancelLabel = KEEP_WRITING_ANSWER,
+        });
+    }
+
+    private void Leave(bool quit)
     {
         if (leaving)
         {
             return;
         }
 
+        if (quit)
+        {
+            // Closing the window: what was to be kept has been saved, and the rest was let go.
+            recovery.Clear();
+            leaving = true;
+            Application.Quit();
+            return;
+        }
+
+        AppManager.Current?.RemoveHandler<ISystemBackHandler>();
         leaving = true;
         SetInteractable(btnMenu);
         SetInteractable(btnSave);
@@ -339,17 +482,37 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
 
     private void SaveClicked()
     {
-        if (leaving || curStream is null || string.IsNullOrWhiteSpace(curStream.text))
+        if (leaving || curStream is null)
         {
             return;
         }
 
-        if (AppManager.Current?.SaveStream(curStream) == true)
+        if (string.IsNullOrWhiteSpace(curStream.text))
         {
-            recovery.Clear();
+            // No file is written; the player hears why, as the console tells it.
+            AppManager.Current?.ShowMessage(NOTHING_TO_SAVE_TITLE, NOTHING_TO_SAVE_TEXT, null);
+            return;
         }
 
-        streamSavedAnimator?.Play(SHOW_STATE);
+        // The notice says the words are kept: after a failure only the error message speaks.
+        if (SaveNow())
+        {
+            streamSavedAnimator?.Play(SHOW_STATE);
+        }
+    }
+
+    /// <summary>Saves the stream; true when it was written (a failure has shown its message).</summary>
+    private bool SaveNow()
+    {
+        if (curStream is null || AppManager.Current?.SaveStream(curStream) != true)
+        {
+            return false;
+        }
+
+        recovery.Clear();
+        savedText = curStream.text;
+        savedTitle = curStream.title;
+        return true;
     }
 
     private void UndoClicked()
@@ -360,6 +523,19 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler
         }
 
         curStream.Undo();
+        textPanel?.SetText(curStream.text);
+        copyMeter?.Refresh(curStream.text);
+        KeepRecovery();
+    }
+
+    // Brings back what the last undo took (Ctrl+Shift+Z, Ctrl+Y), until a new word is added.
+    private void RedoClicked()
+    {
+        if (curStream is null || !curStream.Redo())
+        {
+            return;
+        }
+
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
         KeepRecovery();

@@ -119,8 +119,9 @@ public class WordKeys : Component
                 PressMark(lineBreak);
             }
         }
-        else if (input.Key == KeyCode.Backspace && input.Kind is InputEventKind.KeyDown or InputEventKind.KeyRepeat)
+        else if (input.Key == KeyCode.Backspace && input.Kind == InputEventKind.KeyDown)
         {
+            // One press, one word taken back: a held Backspace (begun in the title, say) never runs on through the text.
             if (StaticWord(choices, '<') is { } undo)
             {
                 PressMark(undo);

@@ -4,10 +4,15 @@ using Platform;
 /// <summary>
 /// The menu scene's controller: it holds the five panes and shows exactly one at a time (by activating its node),
 /// answers the back key (Escape) with one step back per press, and hears from the stream view that a stream was
-/// retitled or deleted, which it passes on to the saved-streams list.
+/// retitled or deleted, which it passes on to the saved-streams list. Escape on the home pane asks before it quits:
+/// on a desktop Escape is pressed by reflex, to close a list or leave a field.
 /// </summary>
 public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHandler
 {
+    public const string QUIT_TITLE = "Quit Murmurfall?";
+    public const string QUIT_TEXT = "Your saved streams stay where they are.";
+    public const string QUIT_ANSWER = "Quit";
+
     public HomeScreen? homeScreen;
     public StartScreen? startScreen;
     public MyStreams? myStreams;
@@ -19,12 +24,16 @@ public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHa
 
     private Component? curScreen;
     private bool registered;
+    private MessagePanel? quitQuestion;
 
     /// <summary>The controller of the loaded menu scene of the running engine, or null.</summary>
     public static MainMenu? Instance => Engine.Current is { } engine && Instances.TryGetValue(engine, out var menu) ? menu : null;
 
     /// <summary>The pane shown now.</summary>
     public Component? CurrentScreen => curScreen;
+
+    /// <summary>The open question before quitting, or null.</summary>
+    public MessagePanel? QuitQuestion => quitQuestion is { Answered: false, IsDestroyed: false } open ? open : null;
 
     public void ShowHome() => Show(homeScreen);
 
@@ -47,8 +56,8 @@ public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHa
     {
         if (curScreen == homeScreen)
         {
-            // A desktop has no task to send to the back: leaving the home pane quits.
-            Application.Quit();
+            // A desktop has no task to send to the back: leaving the home pane quits, once the player says so.
+            AskToQuit();
         }
         else if (curScreen == streamView)
         {
@@ -58,6 +67,29 @@ public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHa
         {
             ShowHome();
         }
+    }
+
+    /// <summary>Asks "Quit Murmurfall?": Enter answers Quit, Escape answers Cancel; one question at a time.</summary>
+    public void AskToQuit()
+    {
+        if (QuitQuestion is not null)
+        {
+            return;
+        }
+
+        if (AppManager.Current is not { } app)
+        {
+            Application.Quit();
+            return;
+        }
+
+        quitQuestion = app.Ask(new PanelQuestion
+        {
+            Title = QUIT_TITLE,
+            Text = QUIT_TEXT,
+            ConfirmLabel = QUIT_ANSWER,
+            OnConfirm = Application.Quit,
+        });
     }
 
     public void OnStreamChanged(GameStream stream) => myStreams?.UpdateStream(stream);

@@ -9,7 +9,8 @@ using Platform.UI;
 /// stream, loaded afresh from its file, in the stream view. The list is read the first time the pane is shown
 /// and again after a delete; a retitle refreshes its entry in place. Files are read a few milliseconds' worth a
 /// frame, so a long list shows its first entries at once and fills in below while it can already be scrolled;
-/// entries far outside the view are switched off, so a frame draws only what shows.
+/// entries far outside the view are switched off, so a frame draws only what shows. A search field narrows the
+/// list as the player types (title or text, any case) and a sort control orders it by save time, title or style.
 /// </summary>
 public class MyStreams : Component
 {
@@ -24,10 +25,28 @@ public class MyStreams : Component
     /// <summary>Shown while the list has no entries.</summary>
     public UIText? emptyNote;
 
-    private readonly List<StreamSelector> entries = [];
+    /// <summary>The search: what is typed narrows the list at once.</summary>
+    public InputField? fldSearch;
 
-    // Each entry's top edge below the content's top, and its height, as last placed.
+    /// <summary>The order of the list, one option per <see cref="StreamOrder"/>.</summary>
+    public Dropdown? sortChoice;
+
+    /// <summary>Shown when streams are saved but none matches the search.</summary>
+    public UIText? noMatchNote;
+
+    // Every entry read, in the current order; and those of them the search lets through, as listed.
+    private readonly List<StreamSelector> entries = [];
+    private readonly List<StreamSelector> shown = [];
+    private StreamOrder order = StreamOrder.Newest;
+    private string query = "";
+    private string queryKey = "";
+
+    // Each shown entry's top edge below the content's top, and its height, as last placed.
     private readonly List<Vector2> placed = [];
+
+    // Counts placements: an entry is moved to its place only when it comes near the view, so a search or a sort
+    // over thousands of entries moves the few that show, not all of them.
+    private int layout;
     private AnchoredRect? contentRect;
     private FileManager? manager;
     private bool loading = true;
@@ -36,8 +55,47 @@ public class MyStreams : Component
     // Counts reloads, so a reading still under way when the next reload starts gives up instead of adding its entries too.
     private int generation;
 
-    /// <summary>The entries in list order.</summary>
+    /// <summary>Every entry read, in list order, whether or not the search shows it.</summary>
     public IReadOnlyList<StreamSelector> Entries => entries;
+
+    /// <summary>The entries the search lets through, in list order.</summary>
+    public IReadOnlyList<StreamSelector> Shown => shown;
+
+    /// <summary>The search as typed.</summary>
+    public string Query => query;
+
+    public StreamOrder Order => order;
+
+    /// <summary>
+    /// Lists only the streams whose title or text holds <paramref name="text"/>, whatever its case (all of them for
+    /// an empty or blank search), scrolled to the top. A search that adds to the last one looks only through the
+    /// entries that one let through.
+    /// </summary>
+    public void Search(string? text)
+    {
+        text ??= "";
+        string key = StreamSearch.QueryKey(text);
+        bool narrower = queryKey.Length > 0 && key.StartsWith(queryKey, StringComparison.Ordinal);
+        query = text;
+        queryKey = key;
+        if (fldSearch is not null && fldSearch.Text != text)
+        {
+            fldSearch.Text = text;
+        }
+
+        Refilter(narrower);
+        ToTop();
+    }
+
+    /// <summary>Orders the list by <paramref name="newOrder"/>, keeping the search, scrolled to the top.</summary>
+    public void SortBy(StreamOrder newOrder)
+    {
+        order = newOrder;
+        sortChoice?.SetValueWithoutNotify((int)newOrder);
+        Reorder();
+        Refilter(narrower: false);
+        ToTop();
+    }
 
     /// <summary>True until the list has been read, and while it is read again.</summary>
     public bool IsLoading => loading;
@@ -58,8 +116,10 @@ public class MyStreams : Component
         }
 
         entries.Clear();
+        shown.Clear();
         placed.Clear();
         emptyNote?.Node.SetActive(false);
+        noMatchNote?.Node.SetActive(false);
         yield return Wait.EndOfFrame;
         if (mine == generation)
         {
@@ -98,6 +158,17 @@ public class MyStreams : Component
 
         manager = new FileManager();
         contentRect = screensView?.Content;
+        if (fldSearch is not null)
+        {
+            fldSearch.OnValueChanged += Search;
+        }
+
+        if (sortChoice is not null)
+        {
+            sortChoice.Options = [.. StreamSearch.OrderLabels];
+            sortChoice.SetValueWithoutNotify((int)order);
+            sortChoice.OnValueChanged += i => SortBy((StreamOrder)i);
+        }
     }
 
     protected override void Start()
@@ -128,7 +199,7 @@ public class MyStreams : Component
             MakeSelector(file);
             if (clock.Elapsed.TotalMilliseconds >= frameBudgetMs)
             {
-                PositionSelections();
+                Arrived();
                 yield return null;
                 if (mine != generation)
                 {
@@ -139,9 +210,9 @@ public class MyStreams : Component
             }
         }
 
-        PositionSelections();
+        Arrived();
         loading = false;
-        emptyNote?.Node.SetActive(entries.Count == 0);
+        ShowNotes();
     }
 
     private void MakeSelector(StreamFileEntry file)
@@ -154,11 +225,103 @@ public class MyStreams : Component
         var node = selectorTemplate.Instantiate(contentRect.Node);
         var entry = node.GetComponent<StreamSelector>()!;
         entry.btnSelect.OnClick += () => ViewStream(entry);
-        entry.SetStreamSource(new GameStreamInfo(stream));
+        entry.savedAt = file.LastWriteUtc.ToFileTimeUtc();
+        entry.readOrder = entries.Count;
+        entry.listHeight = node.GetComponent<AnchoredRect>()!.Rect.Height;
+        entry.SetStream(stream, StreamSearch.StyleName(stream, AppManager.Current?.styleManager));
+        // Switched on when it comes into view; until then it is no more than its place in the list.
+        node.SetActive(false);
         entries.Add(entry);
     }
 
-    /// <summary>Stacks the entries edge to edge from <see cref="viewPadding"/> below the top, centred, and sizes the content to them.</summary>
+    // Entries read since the last frame join the list: in order, and through the search.
+    private void Arrived()
+    {
+        if (order != StreamOrder.Newest)
+        {
+            Reorder();
+        }
+
+        Refilter(narrower: false);
+    }
+
+    // Sorts every entry by the current order; files are read newest first, so that order is the reading order.
+    private void Reorder()
+    {
+        if (order == StreamOrder.Newest)
+        {
+            entries.Sort(static (a, b) => a.readOrder.CompareTo(b.readOrder));
+            return;
+        }
+
+        StreamOrder by = order;
+        entries.Sort((a, b) =>
+        {
+            int c = StreamSearch.Compare(by, KeyOf(a), KeyOf(b));
+            return c != 0 ? c : a.readOrder.CompareTo(b.readOrder);
+        });
+    }
+
+    private static (System.Globalization.SortKey, System.Globalization.SortKey, long) KeyOf(StreamSelector e) =>
+        (e.titleKey ?? StreamSearch.SortKeyOf(""), e.styleKey ?? StreamSearch.SortKeyOf(""), e.savedAt);
+
+    // Rebuilds the shown list from the entries (or, for a narrower search, from those shown) and places it.
+    private void Refilter(bool narrower)
+    {
+        foreach (var entry in shown)
+        {
+            if (entry.Node.ActiveSelf)
+            {
+                entry.Node.SetActive(false);
+            }
+        }
+
+        if (queryKey.Length == 0)
+        {
+            shown.Clear();
+            shown.AddRange(entries);
+        }
+        else if (narrower)
+        {
+            string key = queryKey;
+            shown.RemoveAll(e => !StreamSearch.Matches(e.searchKey, key));
+        }
+        else
+        {
+            shown.Clear();
+            foreach (var entry in entries)
+            {
+                if (StreamSearch.Matches(entry.searchKey, queryKey))
+                {
+                    shown.Add(entry);
+                }
+            }
+        }
+
+        PositionSelections();
+        if (!loading)
+        {
+            ShowNotes();
+        }
+    }
+
+    private void ShowNotes()
+    {
+        emptyNote?.Node.SetActive(entries.Count == 0);
+        noMatchNote?.Node.SetActive(entries.Count > 0 && shown.Count == 0);
+    }
+
+    private void ToTop()
+    {
+        if (screensView is not null)
+        {
+            screensView.VerticalNormalizedPosition = 1f;
+        }
+
+        PositionSelections();
+    }
+
+    /// <summary>Stacks the shown entries edge to edge from <see cref="viewPadding"/> below the top, centred, and sizes the content to them.</summary>
     private void PositionSelections()
     {
         if (contentRect is null)
@@ -167,17 +330,14 @@ public class MyStreams : Component
         }
 
         var r = contentRect.Rect;
-        float xMid = (r.XMin + r.XMax) / 2f;
         // The list starts at the content's top edge wherever it is scrolled to.
         float y = r.YMax - viewPadding;
+        layout++;
         placed.Clear();
-        foreach (var entry in entries)
+        foreach (var entry in shown)
         {
-            var rect = entry.Node.GetComponent<AnchoredRect>()!;
-            rect.LocalPosition = new Vector2(xMid, y);
-            float height = rect.Rect.Height;
-            placed.Add(new Vector2(y - r.YMax, height));
-            y -= height;
+            placed.Add(new Vector2(y - r.YMax, entry.listHeight));
+            y -= entry.listHeight;
         }
 
         contentRect.SetHeight(Math.Abs(y - r.YMax - viewPadding));
@@ -187,7 +347,7 @@ public class MyStreams : Component
     /// <summary>Switches on the entries that lie in the view or next to it, and off those farther away.</summary>
     private void ShowInView()
     {
-        if (contentRect is null || screensView is null || entries.Count == 0)
+        if (contentRect is null || screensView is null || shown.Count == 0)
         {
             return;
         }
@@ -195,15 +355,24 @@ public class MyStreams : Component
         var view = screensView.ViewRect;
         float viewTop = view.CanvasPosition.Y + view.Rect.YMax;
         float viewBottom = view.CanvasPosition.Y + view.Rect.YMin;
-        float contentTop = contentRect.CanvasPosition.Y + contentRect.Rect.YMax;
-        for (int i = 0; i < entries.Count && i < placed.Count; i++)
+        var r = contentRect.Rect;
+        float xMid = (r.XMin + r.XMax) / 2f;
+        float contentTop = contentRect.CanvasPosition.Y + r.YMax;
+        for (int i = 0; i < shown.Count && i < placed.Count; i++)
         {
             float top = contentTop + placed[i].X;
             float height = placed[i].Y;
             bool near = top - height < viewTop + height && top > viewBottom - height;
-            if (entries[i].Node.ActiveSelf != near)
+            var entry = shown[i];
+            if (near && entry.placedLayout != layout)
             {
-                entries[i].Node.SetActive(near);
+                entry.Node.GetComponent<AnchoredRect>()!.LocalPosition = new Vector2(xMid, r.YMax + placed[i].X);
+                entry.placedLayout = layout;
+            }
+
+            if (entry.Node.ActiveSelf != near)
+            {
+                entry.Node.SetActive(near);
             }
         }
     }

@@ -3,7 +3,8 @@ using Platform;
 /// <summary>
 /// For window tests: each time the menu shows a pane and it has stood still for a moment (the cover gone, the
 /// button fades over), saves a screenshot into a folder, numbered in the order the panes were visited and
-/// named after the pane, and prints "pane-shot=NAME PATH" on standard output.
+/// named after the pane, and prints "pane-shot=NAME PATH" on standard output. The question before quitting counts
+/// as a pane of its own, named "Quit".
 /// </summary>
 public sealed class PaneShots : Component
 {
@@ -16,9 +17,12 @@ public sealed class PaneShots : Component
     private int shownFor;
     private int taken;
 
+    public const string QUIT_SHOT = "Quit";
+
     protected override void Update()
     {
-        var pane = MainMenu.Instance?.CurrentScreen;
+        var menu = MainMenu.Instance;
+        var pane = (Component?)menu?.QuitQuestion ?? menu?.CurrentScreen;
         if (pane != watched)
         {
             watched = pane;
@@ -32,8 +36,9 @@ public sealed class PaneShots : Component
         }
 
         taken++;
-        string path = Path.Combine(folder, $"{taken:00}-{pane.Node.Name.Replace(' ', '-')}.png");
-        StartRoutine(Shoot(pane.Node.Name, path));
+        string name = pane is MessagePanel ? QUIT_SHOT : pane.Node.Name;
+        string path = Path.Combine(folder, $"{taken:00}-{name.Replace(' ', '-')}.png");
+        StartRoutine(Shoot(name, path));
     }
 
     private System.Collections.IEnumerator Shoot(string name, string path)

@@ -12,6 +12,9 @@ using Platform.UI;
 /// </summary>
 public class StartScreen : Component
 {
+    /// <summary>The answer that removes an imported style (drawn as destructive).</summary>
+    public const string REMOVE_ANSWER = "Remove";
+
     public Button? btnHome;
     public Template? styleTemplate;
     public ScrollView? stylesView;
@@ -199,7 +202,14 @@ public class StartScreen : Component
             return;
         }
 
-        AppManager.Current?.ShowConfirm(AppManager.REMOVE_TITLE, $"Remove \"{style.title}\" by {style.name}? Its copy of the book is deleted.", () => Remove(sel), null);
+        AppManager.Current?.Ask(new PanelQuestion
+        {
+            Title = AppManager.REMOVE_TITLE,
+            Text = $"Remove \"{style.title}\" by {style.name}? Its copy of the book is deleted.",
+            ConfirmLabel = REMOVE_ANSWER,
+            ConfirmDestructive = true,
+            OnConfirm = () => Remove(sel),
+        });
     }
 
     private void Remove(StyleSelector sel)

@@ -1,19 +1,57 @@
 using Platform;
 using Platform.UI;
 
-/// <summary>One entry of the saved-streams list: the beginning of the stream's text and its title with the time of its last save.</summary>
+/// <summary>
+/// One entry of the saved-streams list: the beginning of the stream's text, its title with the time of its last
+/// save, and the style it was written in.
+/// </summary>
 public class StreamSelector : Component
 {
     public Button btnSelect = null!;
     public UIText? fldModified;
 
+    /// <summary>Shows the name of the stream's style.</summary>
+    public UIText? fldStyle;
+
     /// <summary>The summary the entry shows.</summary>
     public GameStreamInfo? source;
+
+    /// <summary>The name of the stream's style (or a blend's authors), shown in <see cref="fldStyle"/>.</summary>
+    public string styleName = "";
+
+    /// <summary>The stream's title and whole text as the search compares them (see <see cref="StreamSearch.KeyOf"/>).</summary>
+    public string searchKey = "";
+
+    /// <summary>The file's last-write time as a file time: the order of the newest first.</summary>
+    public long savedAt;
+
+    /// <summary>Where the entry came in the list as read (newest file first).</summary>
+    public int readOrder;
+
+    /// <summary>What the list's orders by title and by style compare, made when the entry is filled.</summary>
+    public System.Globalization.SortKey? titleKey;
+    public System.Globalization.SortKey? styleKey;
+
+    /// <summary>The entry's height in the list, read from its rectangle when it was made.</summary>
+    public float listHeight;
+
+    /// <summary>The list layout the entry was last moved to its place in (see <see cref="MyStreams"/>).</summary>
+    public int placedLayout = -1;
+
+    /// <summary>Shows a stream as read from its file: its summary, style name and search key.</summary>
+    public void SetStream(GameStream stream, string style)
+    {
+        styleName = style;
+        styleKey = StreamSearch.SortKeyOf(style);
+        searchKey = StreamSearch.KeyOf(stream.title, stream.text);
+        SetStreamSource(new GameStreamInfo(stream));
+    }
 
     /// <summary>Shows a summary.</summary>
     public void SetStreamSource(GameStreamInfo info)
     {
         source = info;
+        titleKey = StreamSearch.SortKeyOf(info.title);
         if (btnSelect.Node.GetComponentInChildren<UIText>(includeInactive: true) is { } preview)
         {
             preview.Text = OneLine(info.PreviewText);
@@ -22,6 +60,11 @@ public class StreamSelector : Component
         if (fldModified is not null)
         {
             fldModified.Text = info.GetDateTitle();
+        }
+
+        if (fldStyle is not null)
+        {
+            fldStyle.Text = styleName;
         }
     }
 
@@ -34,7 +77,7 @@ public class StreamSelector : Component
     {
         if (source is null)
         {
-            SetStreamSource(new GameStreamInfo(stream));
+            SetStream(stream, styleName);
             return;
         }
 
@@ -42,6 +85,7 @@ public class StreamSelector : Component
         source.modified = stream.Modified;
         source.title = stream.title;
         source.PreviewText = stream.Text;
+        searchKey = StreamSearch.KeyOf(stream.title, stream.text);
         SetStreamSource(source);
     }
 }

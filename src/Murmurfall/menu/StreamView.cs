@@ -11,6 +11,7 @@ public class StreamView : Component
 {
     public const string DELETE_TITLE = "Delete Stream";
     public const string DELETE_MESSAGE = "Are you sure you want to delete? This action cannot be undone.";
+    public const string DELETE_ANSWER = "Delete";
 
     public Button? btnClose;
     public Button? btnDelete;
@@ -25,6 +26,9 @@ public class StreamView : Component
 
     private GameStream? stream;
 
+    // What the title field made of the stream's title when it was put there.
+    private string? shownTitle;
+
     /// <summary>The stream shown, or null.</summary>
     public GameStream? Stream => stream;
 
@@ -34,6 +38,7 @@ public class StreamView : Component
         if (fldTitle is not null)
         {
             fldTitle.Text = shown.title;
+            shownTitle = fldTitle.Text;
         }
 
         copyMeter?.Begin(AppManager.Current?.LoadStreamStyle(shown), shown.text);
@@ -97,7 +102,15 @@ public class StreamView : Component
         MainMenu.Instance?.ShowMyStreams();
     }
 
-    private void OnDelete() => AppManager.Current?.ShowConfirm(DELETE_TITLE, DELETE_MESSAGE, OnConfirmDelete, null);
+    // The answer that deletes says so and is drawn red; Enter and Escape both keep the stream.
+    private void OnDelete() => AppManager.Current?.Ask(new PanelQuestion
+    {
+        Title = DELETE_TITLE,
+        Text = DELETE_MESSAGE,
+        ConfirmLabel = DELETE_ANSWER,
+        ConfirmDestructive = true,
+        OnConfirm = OnConfirmDelete,
+    });
 
     private void OnConfirmDelete()
     {
@@ -124,7 +137,13 @@ public class StreamView : Component
             return;
         }
 
-        saved.title = newTitle;
+        // A field shows a line break or a tab of the title as it can: untouched, the title stays exactly as it was.
+        if (newTitle != shownTitle)
+        {
+            saved.title = newTitle;
+            shownTitle = null;
+        }
+
         if (app.SaveStream(saved))
         {
             MainMenu.Instance?.Node.SendUpward<IStreamChanged>(h => h.OnStreamChanged(saved));

@@ -77,6 +77,9 @@ public class StreamControllerScript : GameScript
     /// <summary>Chance per second that a box behind the plane of the boxes makes a ripple.</summary>
     public const float RIPPLE_CHANCE = 0.5f;
 
+    /// <summary>The idle ripple chance in use; a scene or a test may calm the water.</summary>
+    public float rippleChance = RIPPLE_CHANCE;
+
     // The boxes of one row as they were when its pass began: the pass moves some of them to the pool.
     private readonly List<Node> pass = [];
 
@@ -181,7 +184,7 @@ public class StreamControllerScript : GameScript
                 }
             }
 
-            if (GameRandom.Value < dt * RIPPLE_CHANCE && t.Position.Z > 0f)
+            if (GameRandom.Value < dt * rippleChance && t.Position.Z > 0f)
             {
                 AddRipple(t.Position.X - (width / 2f), t.Position.Y);
             }

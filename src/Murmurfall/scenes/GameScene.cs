@@ -17,6 +17,9 @@ public static class GameScene
 
     public const string TITLE_PLACEHOLDER = "Untitled stream";
 
+    /// <summary>Canvas units of the style's cover in the bar, left of the title (it is square).</summary>
+    public const float COVER_SIZE = 40f;
+
     /// <summary>Canvas units of the bar along the top.</summary>
     public const float BAR_HEIGHT = 60f;
 
@@ -75,6 +78,7 @@ public static class GameScene
         controller.btnMenu = BarButton(bar, "Menu", 0f, 16f, primary: false);
         controller.btnShare = BarButton(bar, "Share", 1f, -16f, primary: false);
         controller.btnSave = BarButton(bar, "Save", 1f, -16f - 120f - 12f, primary: true);
+        controller.styleCover = Cover(bar);
         controller.FldTitle = TitleField(bar);
         FlowSpeedBar.Build(bar, controller.Node);
 
@@ -96,8 +100,8 @@ public static class GameScene
 
     private static InputField TitleField(Node bar)
     {
-        // Between the menu button on the left and the speed and the two buttons on the right, with a gap each side.
-        var node = Strip(bar, "Title", 16f + 120f + 24f, FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f, 10f, 40f);
+        // Between the cover beside the menu button on the left and the speed and the two buttons on the right.
+        var node = Strip(bar, "Title", 16f + 120f + 24f + COVER_SIZE + 12f, FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f, 10f, 40f);
         var face = node.AddComponent<RoundedRect>();
         face.Color = DialogLook.Inset;
         face.Radius = 8f;
@@ -107,12 +111,22 @@ public static class GameScene
         var field = node.AddComponent<InputField>();
         field.TargetGraphic = face;
         field.CaretColor = TextColor;
-        field.CharacterLimit = 120;
         field.TextComponent = Label(node, "Text", TEXT_SIZE - 2f, TextColor);
         var placeholder = Label(node, "Placeholder", TEXT_SIZE - 2f, DialogLook.Quiet);
         placeholder.Text = TITLE_PLACEHOLDER;
         field.Placeholder = placeholder;
         return field;
+    }
+
+    /// <summary>The cover of the style the stream is written in, small, between the menu button and the title.</summary>
+    private static UIImage Cover(Node bar)
+    {
+        var node = new Node("StyleCover", bar);
+        Place(node.AddComponent<AnchoredRect>(), 0f, 16f + 120f + 24f, -10f, COVER_SIZE, COVER_SIZE);
+        var image = node.AddComponent<UIImage>();
+        image.RaycastTarget = false;
+        node.SetActive(false); // shown once the controller has the style's picture
+        return image;
     }
 
     private static TextPanel Panel(Node canvas)

@@ -18,6 +18,11 @@ public static class MenuPanes
     public const string RESUME = "Resume";
     public const string PRIVACY_POLICY = "Privacy Policy";
     public const string UNTITLED = "Untitled";
+    public const string SEARCH_HINT = "Search titles and text";
+    public const string NO_MATCH = "No saved stream has that in its title or text.";
+
+    private const float SEARCH_BAR_HEIGHT = 68f;
+    private const float SORT_WIDTH = 260f;
 
     public const string ABOUT_TEXT =
         "Murmurfall lets you write with the words of a book. Pick a style, then click the words drifting past to "
@@ -90,14 +95,76 @@ public static class MenuPanes
         var pane = MenuKit.Pane("My Streams", canvas);
         var list = pane.AddComponent<MyStreams>();
         list.btnHome = MenuKit.Header(pane, "My Streams", HOME);
-        list.screensView = MenuKit.ScrollArea(pane, "Streams View", MenuLook.HEADER_HEIGHT, 0f, 0f);
+
+        // The search and the order, in a bar under the header as wide as the entries.
+        float left = -MenuTemplates.ENTRY_WIDTH / 2f;
+        var search = TextField(pane, "Search", SEARCH_HINT, MenuLook.TEXT_SIZE);
+        PlaceBar(search.Node.GetComponent<AnchoredRect>()!, left, MenuTemplates.ENTRY_WIDTH - SORT_WIDTH - 16f);
+        search.CharacterLimit = 100;
+        list.fldSearch = search;
+        list.sortChoice = SortChoice(pane, left + MenuTemplates.ENTRY_WIDTH - SORT_WIDTH);
+
+        list.screensView = MenuKit.ScrollArea(pane, "Streams View", MenuLook.HEADER_HEIGHT + SEARCH_BAR_HEIGHT, 0f, 0f);
         list.selectorTemplate = MenuTemplates.StreamEntry;
         list.viewPadding = 16f;
         var empty = MenuKit.Text(pane, "Empty", "No saved streams yet: start a new one from the home screen.", MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
         Centre(empty.Rect, Vector2.Zero, new Vector2(900f, 60f));
         empty.Node.SetActive(false);
         list.emptyNote = empty;
+        var none = MenuKit.Text(pane, "No Match", NO_MATCH, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
+        Centre(none.Rect, Vector2.Zero, new Vector2(900f, 60f));
+        none.Node.SetActive(false);
+        list.noMatchNote = none;
         return list;
+    }
+
+    /// <summary>A single-line text field on a light face, with a placeholder while it is empty.</summary>
+    private static InputField TextField(Node parent, string name, string placeholderText, float size)
+    {
+        var field = new Node(name, parent);
+        field.AddComponent<AnchoredRect>();
+        var fieldFace = MenuKit.Frame(field, MenuLook.Field, 10f);
+        field.AddComponent<Mask>();
+        var input = field.AddComponent<InputField>();
+        input.TargetGraphic = fieldFace;
+        input.Colors = MenuLook.ButtonColors(Color.White);
+        input.CaretColor = MenuLook.Ink;
+        var text = MenuKit.Text(field, "Text", "", size, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
+        Inset(text.Rect, 16f, 4f);
+        input.TextComponent = text;
+        var placeholder = MenuKit.Text(field, "Placeholder", placeholderText, size, MenuLook.QuietInk.WithAlpha(0.6f), TextBoxAlignment.MiddleLeft);
+        Inset(placeholder.Rect, 16f, 4f);
+        input.Placeholder = placeholder;
+        return input;
+    }
+
+    // A rectangle in the search bar: from x (canvas units right of the middle), the given width.
+    private static void PlaceBar(AnchoredRect rect, float x, float width)
+    {
+        rect.Anchor = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(x, -MenuLook.HEADER_HEIGHT - 4f);
+        rect.SizeDelta = new Vector2(width, SEARCH_BAR_HEIGHT - 12f);
+    }
+
+    private static Dropdown SortChoice(Node pane, float x)
+    {
+        var node = new Node("Sort", pane);
+        var rect = node.AddComponent<AnchoredRect>();
+        PlaceBar(rect, x, SORT_WIDTH);
+        var face = MenuKit.Frame(node, MenuLook.Field, 10f);
+        var sort = node.AddComponent<Dropdown>();
+        sort.TargetGraphic = face;
+        sort.Colors = MenuLook.ButtonColors(Color.White);
+        sort.ItemFontSize = MenuLook.TEXT_SIZE;
+        sort.ItemHeight = 44f;
+        sort.ItemTextColor = MenuLook.Ink;
+        sort.ArrowColor = MenuLook.Ink;
+        var caption = MenuKit.Text(node, "Caption", "", MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
+        caption.Wrap = false;
+        Inset(caption.Rect, 16f, 4f);
+        sort.CaptionText = caption;
+        return sort;
     }
 
     private static StreamView StreamPane(Node canvas)
@@ -106,26 +173,13 @@ public static class MenuPanes
         var view = pane.AddComponent<StreamView>();
         view.btnClose = MenuKit.Header(pane, "", CLOSE);
 
-        var field = new Node("Title Field", pane);
-        var fieldRect = field.AddComponent<AnchoredRect>();
+        var input = TextField(pane, "Title Field", UNTITLED, 30f);
+        var fieldRect = input.Node.GetComponent<AnchoredRect>()!;
         fieldRect.AnchorMin = new Vector2(0f, 1f);
         fieldRect.AnchorMax = Vector2.One;
         fieldRect.Pivot = new Vector2(0.5f, 1f);
         fieldRect.OffsetMin = new Vector2(220f, -MenuLook.HEADER_HEIGHT + 18f);
         fieldRect.OffsetMax = new Vector2(-220f, -18f);
-        var fieldFace = MenuKit.Frame(field, MenuLook.Field, 10f);
-        field.AddComponent<Mask>();
-        var input = field.AddComponent<InputField>();
-        input.TargetGraphic = fieldFace;
-        input.Colors = MenuLook.ButtonColors(Color.White);
-        input.CaretColor = MenuLook.Ink;
-        input.CharacterLimit = 200;
-        var titleText = MenuKit.Text(field, "Text", "", 30f, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
-        Inset(titleText.Rect, 16f, 4f);
-        input.TextComponent = titleText;
-        var placeholder = MenuKit.Text(field, "Placeholder", UNTITLED, 30f, MenuLook.QuietInk.WithAlpha(0.6f), TextBoxAlignment.MiddleLeft);
-        Inset(placeholder.Rect, 16f, 4f);
-        input.Placeholder = placeholder;
         view.fldTitle = input;
 
         // The text: a scroll area on a panel, between the title and the row of buttons.

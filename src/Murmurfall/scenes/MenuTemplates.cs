@@ -14,6 +14,9 @@ public static class MenuTemplates
     public const float ENTRY_WIDTH = 1040f;
     public const float ENTRY_HEIGHT = 104f;
 
+    // Room for the style's name at the right of an entry's date line.
+    private const float STYLE_WIDTH = 360f;
+
     /// <summary>Pivot at the top-left corner: the grid places tiles by it.</summary>
     public static Template StyleTile { get; } = new("StyleTile", BuildStyleTile);
 
@@ -117,7 +120,11 @@ public static class MenuTemplates
 
         entry.fldModified = MenuKit.Text(root, "Modified", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
         entry.fldModified.Wrap = false;
-        MenuKit.PlaceTop(entry.fldModified.Rect, 24f, 58f, ENTRY_WIDTH - 48f, 28f);
+        MenuKit.PlaceTop(entry.fldModified.Rect, 24f, 58f, ENTRY_WIDTH - 48f - STYLE_WIDTH, 28f);
+        // The style on the same line, at the right.
+        entry.fldStyle = MenuKit.Text(root, "Style", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk, TextBoxAlignment.UpperRight);
+        entry.fldStyle.Wrap = false;
+        MenuKit.PlaceTop(entry.fldStyle.Rect, ENTRY_WIDTH - 24f - STYLE_WIDTH, 58f, STYLE_WIDTH, 28f);
         return root;
     }
 }

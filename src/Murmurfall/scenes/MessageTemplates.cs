@@ -11,7 +11,10 @@ public static class MessageTemplates
 {
     public const float PANEL_WIDTH = 640f;
 
-    /// <summary>Title, text, Close, Cancel and Confirm (Confirm at the right, Close in the same place).</summary>
+    /// <summary>
+    /// Title, text, a second answer (hidden until a question names one), Cancel and Confirm (Confirm at the right,
+    /// Close in the same place).
+    /// </summary>
     public static Template MessagePanel { get; } = new("MessagePanel", BuildMessagePanel);
 
     /// <summary>Title, text, Cancel and a Confirm whose label the caller gives.</summary>
@@ -23,10 +26,13 @@ public static class MessageTemplates
         var panel = layer.AddComponent<MessagePanel>();
         panel.fldTitle = layout.Title;
         panel.fldMessage = layout.BodyText;
+        panel.btnOther = DialogKit.Button(layout.Node, "Other", "Discard", primary: false);
+        panel.btnOther.Colors = DialogLook.ButtonColors(DialogLook.Destructive);
+        panel.btnOther.Node.SetActive(false);
         panel.btnCancel = DialogKit.Button(layout.Node, "Cancel", "Cancel", primary: false);
         panel.btnConfirm = DialogKit.Button(layout.Node, "Confirm", "Confirm", primary: true);
         panel.btnClose = DialogKit.Button(layout.Node, "Close", "Close", primary: true);
-        layout.Buttons.AddRange([panel.btnCancel, panel.btnConfirm, panel.btnClose]);
+        layout.Buttons.AddRange([panel.btnOther, panel.btnCancel, panel.btnConfirm, panel.btnClose]);
         return layer;
     }
 

@@ -19,6 +19,9 @@ public static partial class BookImporter
     /// <summary>Every imported style's id starts so, which keeps them apart from the packaged ones.</summary>
     public const string ID_PREFIX = "book-";
 
+    /// <summary>Longest author or title kept, in characters: a longer line is cut there, and reported as cut.</summary>
+    public const int MAX_NAME_CHARS = 200;
+
     private const int MAX_ID_SLUG = 40;
     private const string BOOK_EXTENSION = ".txt";
     private const string RECORD_EXTENSION = ".json";
@@ -68,30 +71,45 @@ public static partial class BookImporter
             return ImportResult.Failed($"\"{shown}\" is not a text file.");
         }
 
-        var (range, foundTitle, foundAuthor) = CleanInPlace(decoded);
+        var (range, foundTitle, foundAuthor, parts) = CleanInPlace(decoded);
         ReadOnlySpan<char> body = decoded.AsSpan(range);
         if (!HasWords(body))
         {
             return ImportResult.Failed($"\"{shown}\" holds no words.");
         }
 
+        // A record holds a name and a title of a sensible length, so what the message says is what lists later.
         var style = new StyleInfo
         {
-            name = NonBlank(author) ?? foundAuthor ?? "Unknown author",
-            title = NonBlank(title) ?? foundTitle ?? Path.GetFileNameWithoutExtension(path),
+            name = Shorten(NonBlank(author) ?? foundAuthor ?? "Unknown author"),
+            title = Shorten(NonBlank(title) ?? NonBlank(foundTitle) ?? Path.GetFileNameWithoutExtension(path)),
         };
         try
         {
             string folder = ImportedPath();
             Directory.CreateDirectory(folder);
+            RemoveStaleTemporaries(folder);
             var taken = new HashSet<string>(takenIds, StringComparer.Ordinal);
-            style.id = FreeId(folder, style.title, taken);
-            style.sample = style.id + BOOK_EXTENSION;
-            string book = Path.Combine(folder, style.sample);
             byte[] stored = new byte[Encoding.UTF8.GetByteCount(body)];
             Encoding.UTF8.GetBytes(body, stored);
-            AtomicFile.Write(book, stored, Temporary(folder));
-            AtomicFile.Write(Path.Combine(folder, style.id + RECORD_EXTENSION), Json.ToUtf8Bytes(style), Temporary(folder));
+
+            // The book claims its id with a create-new move, so two imports of one title at the same moment
+            // never take the same id: the one that loses the name moves on to the next. The record follows,
+            // beside the book that is now surely this import's.
+            string book = AtomicFile.WriteNew(stored, Temporary(folder), () => Path.Combine(folder, FreeId(folder, style.title, taken) + BOOK_EXTENSION));
+            style.id = Path.GetFileNameWithoutExtension(book);
+            style.sample = style.id + BOOK_EXTENSION;
+            try
+            {
+                AtomicFile.Write(Path.Combine(folder, style.id + RECORD_EXTENSION), Json.ToUtf8Bytes(style), Temporary(folder));
+            }
+            catch
+            {
+                // A book without its record never lists; it would only hold its id.
+                TryDelete(book);
+                throw;
+            }
+
             style.BookPath = book;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -100,7 +118,8 @@ public static partial class BookImporter
         }
 
         Log.Info($"Imported \"{shown}\" as style '{style.id}'.");
-        return new ImportResult(style, $"\"{style.title}\" by {style.name} is now a style.");
+        string books = parts > 1 ? $" It holds the text of all {parts} books in the file." : "";
+        return new ImportResult(style, $"\"{style.title}\" by {style.name} is now a style.{books}");
     }
 
     /// <summary>Removes the imported style <paramref name="id"/>: its record and its book.</summary>
@@ -114,10 +133,13 @@ public static partial class BookImporter
         string folder = ImportedPath();
         string record = Path.Combine(folder, id + RECORD_EXTENSION);
         StyleInfo? style = LoadRecord(folder, record);
-        if (style is null)
+        if (style is null && !File.Exists(record))
         {
             return ImportResult.Failed($"There is no imported style '{id}'.");
         }
+
+        // A record that no longer reads (damaged, or written before names were kept short) can still be removed.
+        style ??= new StyleInfo { id = id, name = "an unknown author", title = id };
 
         try
         {
@@ -173,7 +195,8 @@ public static partial class BookImporter
     {
         using FileStream file = RegularFile.OpenRead(bookPath);
         long length = file.Length;
-        long chunk = Math.Min(length, (3L * Math.Max(0, maxChars)) + 8);
+        // Never more than twice the largest book in one piece, whatever limit is asked for or the file says.
+        long chunk = Math.Min(Math.Min(length, (3L * Math.Max(0, maxChars)) + 8), 2 * MAX_BYTES);
         if (chunk >= length)
         {
             byte[] all = new byte[length];
@@ -214,6 +237,39 @@ public static partial class BookImporter
     }
 
     /// <summary>
+    /// How many characters (UTF-16 units) the imported book at <paramref name="bookPath"/> holds, counted as it
+    /// is read a piece at a time, so a book of any size costs no more memory than a small one. Throws
+    /// <see cref="IOException"/> when it is not a regular file or is larger than a book that can be imported.
+    /// </summary>
+    public static long CountChars(string bookPath)
+    {
+        using FileStream file = RegularFile.OpenRead(bookPath);
+        if (file.Length > MAX_BYTES)
+        {
+            throw new IOException($"The book holds {Megabytes(file.Length)} MB, more than a book may.");
+        }
+
+        Decoder decoder = new UTF8Encoding(false).GetDecoder();
+        byte[] buffer = new byte[64 * 1024];
+        long chars = 0;
+        long total = 0;
+        int read;
+        while ((read = file.Read(buffer)) > 0)
+        {
+            // A book that grows while it is counted stops at the limit all the same.
+            total += read;
+            if (total > MAX_BYTES)
+            {
+                throw new IOException("The book grew past the size a book may have while it was read.");
+            }
+
+            chars += decoder.GetCharCount(buffer, 0, read, flush: false);
+        }
+
+        return chars + decoder.GetCharCount([], 0, 0, flush: true);
+    }
+
+    /// <summary>
     /// The text of a book file: UTF-8 (a byte-order mark dropped) when the bytes are valid UTF-8, else Latin-1;
     /// null when they are not text at all: a NUL byte, or more than one character in a hundred a control
     /// character other than tab, line feed, form feed and carriage return.
@@ -227,7 +283,7 @@ public static partial class BookImporter
     internal static (string Body, string? Title, string? Author) Clean(string text)
     {
         char[] chars = text.ToCharArray();
-        var (body, title, author) = CleanInPlace(chars);
+        var (body, title, author, _) = CleanInPlace(chars);
         return (new string(chars.AsSpan(body)), title, author);
     }
 
@@ -235,12 +291,29 @@ public static partial class BookImporter
     // and the bytes written, not a copy per step.
     private static char[]? DecodeChars(ReadOnlySpan<byte> bytes)
     {
+        char[] chars;
+        if (Utf16(bytes) is { } wide)
+        {
+            // What some editors save as "Unicode" text: UTF-16 after its byte-order mark.
+            try
+            {
+                ReadOnlySpan<byte> body = bytes[wide.Preamble.Length..];
+                chars = new char[wide.GetCharCount(body)];
+                wide.GetChars(body, chars);
+            }
+            catch (DecoderFallbackException)
+            {
+                return null;
+            }
+
+            return chars.Contains('\0') || TooManyControls(chars) ? null : chars;
+        }
+
         if (bytes.Contains((byte)0))
         {
             return null;
         }
 
-        char[] chars;
         try
         {
             ReadOnlySpan<byte> body = bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes;
@@ -254,6 +327,17 @@ public static partial class BookImporter
             Encoding.Latin1.GetChars(bytes, chars);
         }
 
+        return TooManyControls(chars) ? null : chars;
+    }
+
+    // UTF-16 of either byte order, known only by its mark: without one, bytes are taken for UTF-8 or Latin-1.
+    private static Encoding? Utf16(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) ? new UnicodeEncoding(bigEndian: false, byteOrderMark: true, throwOnInvalidBytes: true)
+        : bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? new UnicodeEncoding(bigEndian: true, byteOrderMark: true, throwOnInvalidBytes: true)
+        : null;
+
+    private static bool TooManyControls(char[] chars)
+    {
         int controls = 0;
         foreach (char c in chars)
         {
@@ -263,10 +347,10 @@ public static partial class BookImporter
             }
         }
 
-        return controls * 100L > chars.Length ? null : chars;
+        return controls * 100L > chars.Length;
     }
 
-    private static (Range Body, string? Title, string? Author) CleanInPlace(char[] chars)
+    private static (Range Body, string? Title, string? Author, int Parts) CleanInPlace(char[] chars)
     {
         // Line ends and apostrophes in one pass that only ever shortens the text. The typographic apostrophe and
         // the modifier letter that looks like it become ASCII ones; opening quotes stay as they are.
@@ -291,23 +375,66 @@ public static partial class BookImporter
             chars[length++] = c;
         }
 
-        ReadOnlySpan<char> text = chars.AsSpan(0, length);
-        int from = 0;
-        int to = length;
+        Span<char> text = chars.AsSpan(0, length);
         string? title = null;
         string? author = null;
-        foreach (ValueMatch start in StartMarker().EnumerateMatches(text))
+        int start = -1;
+        int startLength = 0;
+        foreach (ValueMatch found in StartMarker().EnumerateMatches(text))
         {
-            string header = new(text[..start.Index]);
+            string header = new(text[..found.Index]);
             title = HeaderValue(header, "Title");
             author = HeaderValue(header, "Author");
-            from = start.Index + start.Length;
+            (start, startLength) = (found.Index, found.Length);
             break;
         }
 
+        if (start < 0)
+        {
+            // No header: the whole text is the book, cut at a footer if it has one.
+            var (from, to) = Trimmed(text, 0, BookEnd(text, 0));
+            return (from..to, null, null, 1);
+        }
+
+        // A file may hold several books one after another, each between its own markers: every one is kept,
+        // a blank line between them, and the licence text around and between them goes.
+        int written = 0;
+        int parts = 0;
+        int next = start + startLength;
+        while (true)
+        {
+            int end = BookEnd(text, next);
+            var (from, to) = Trimmed(text, next, end);
+            if (to > from)
+            {
+                if (written > 0)
+                {
+                    text[written++] = '\n';
+                    text[written++] = '\n';
+                }
+
+                text[from..to].CopyTo(text[written..]);
+                written += to - from;
+                parts++;
+            }
+
+            if (end >= text.Length || NextStart(text, end) is not { } after)
+            {
+                break;
+            }
+
+            next = after;
+        }
+
+        return (0..written, title, author, Math.Max(parts, 1));
+    }
+
+    // Where the book that starts at `from` ends: at its END marker (and the closing line above it), or at the end.
+    private static int BookEnd(ReadOnlySpan<char> text, int from)
+    {
         foreach (ValueMatch end in EndMarker().EnumerateMatches(text[from..]))
         {
-            to = from + end.Index;
+            int to = from + end.Index;
 
             // The line that closes the book above the footer names the project as well.
             foreach (ValueMatch closing in ClosingLine().EnumerateMatches(text[from..to]))
@@ -315,9 +442,25 @@ public static partial class BookImporter
                 to = from + closing.Index;
             }
 
-            break;
+            return to;
         }
 
+        return text.Length;
+    }
+
+    // Where the next book's text starts after a book that ended at `end`: after its START marker; null if none.
+    private static int? NextStart(ReadOnlySpan<char> text, int end)
+    {
+        foreach (ValueMatch found in StartMarker().EnumerateMatches(text[end..]))
+        {
+            return end + found.Index + found.Length;
+        }
+
+        return null;
+    }
+
+    private static (int From, int To) Trimmed(ReadOnlySpan<char> text, int from, int to)
+    {
         while (from < to && char.IsWhiteSpace(text[from]))
         {
             from++;
@@ -328,7 +471,7 @@ public static partial class BookImporter
             to--;
         }
 
-        return (from..to, title, author);
+        return (from, to);
     }
 
     /// <summary>True when <paramref name="id"/> could be an imported style's: the prefix, then ASCII lower-case letters, digits and dashes.</summary>
@@ -431,9 +574,45 @@ public static partial class BookImporter
 
     private static string? NonBlank(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
+    private static string Shorten(string value)
+    {
+        if (value.Length <= MAX_NAME_CHARS)
+        {
+            return value;
+        }
+
+        int cut = char.IsHighSurrogate(value[MAX_NAME_CHARS - 1]) ? MAX_NAME_CHARS - 1 : MAX_NAME_CHARS;
+        return value[..cut].TrimEnd();
+    }
+
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string Temporary(string folder) => Path.Combine(folder, ".import-" + Guid.NewGuid().ToString("N") + ".tmp");
+    private const string TEMP_PREFIX = ".import-";
+    private const string TEMP_SUFFIX = ".tmp";
+
+    /// <summary>How old a temporary file of an import must be before it counts as left by one that died.</summary>
+    public static readonly TimeSpan STALE_AFTER = TimeSpan.FromMinutes(10);
+
+    private static string Temporary(string folder) => Path.Combine(folder, TEMP_PREFIX + Guid.NewGuid().ToString("N") + TEMP_SUFFIX);
+
+    private static bool IsTemporaryName(string name) => AtomicFile.IsTemporaryName(name, TEMP_PREFIX, TEMP_SUFFIX);
+
+    // A 50 MB book takes a while to write on a slow disk, so a temporary file is given longer than a stream's
+    // before it is taken for one left by an import that was killed.
+    private static void RemoveStaleTemporaries(string folder) =>
+        AtomicFile.RemoveStale(folder, TEMP_PREFIX + "*" + TEMP_SUFFIX, IsTemporaryName, STALE_AFTER);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
 
     [GeneratedRegex(@"^\*{3} ?START OF[^\n]*(\n|$)", RegexOptions.Multiline)]
     private static partial Regex StartMarker();

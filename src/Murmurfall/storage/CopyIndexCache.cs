@@ -91,7 +91,8 @@ public static class CopyIndexCache
         {
             // Read as the word picker reads its samples: UTF-8, without a byte-order mark.
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            string text = new System.Text.UTF8Encoding(false).GetString(File.ReadAllBytes(path));
+            // Through the regular-file reader: a book swapped for a pipe or a device must not hang or flood the game.
+            string text = new System.Text.UTF8Encoding(false).GetString(RegularFile.ReadAllBytes(path, (int)BookImporter.MAX_BYTES));
             var index = CopyIndex.Build(text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text);
             Log.Info($"copy meter: the book of style '{style}' indexed, {index.WordCount} words in {clock.ElapsedMilliseconds} ms");
             return index;

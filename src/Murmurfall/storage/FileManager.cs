@@ -175,7 +175,7 @@ public class FileManager
         catch (Exception e)
         {
             Log.Error(e.Message);
-            return SaveResult.Failed;
+            return FileErrors.IsDiskFull(e) ? SaveResult.DiskFull : SaveResult.Failed;
         }
     }
 
@@ -475,11 +475,7 @@ public class FileManager
         && name.IndexOf(Path.AltDirectorySeparatorChar) < 0
         && !Path.IsPathRooted(name);
 
-    internal static bool IsTemporaryName(string name) =>
-        name.Length == TEMP_PREFIX.Length + 32 + TEMP_SUFFIX.Length
-        && name.StartsWith(TEMP_PREFIX, StringComparison.Ordinal)
-        && name.EndsWith(TEMP_SUFFIX, StringComparison.Ordinal)
-        && !name.AsSpan(TEMP_PREFIX.Length, 32).ContainsAnyExcept("0123456789abcdef");
+    internal static bool IsTemporaryName(string name) => AtomicFile.IsTemporaryName(name, TEMP_PREFIX, TEMP_SUFFIX);
 
     private static bool IsPairAt(StringBuilder name, int i) =>
         char.IsHighSurrogate(name[i])

@@ -12,4 +12,7 @@ public enum SaveResult
 
     /// <summary>The folder or the file could not be written (the error is logged).</summary>
     Failed,
+
+    /// <summary>The disk had no room for the file (the error is logged); the previous file, if any, is whole.</summary>
+    DiskFull,
 }

@@ -1,3 +1,5 @@
+using Phrasemill;
+
 /// <summary>
 /// One style: a sample book by one author, with its display name, book title and picture. Stored as a JSON
 /// object with the keys "id", "name", "sample", "title", "image"; a missing key leaves its field empty.
@@ -35,10 +37,11 @@ public class StyleInfo
     public bool Imported => BookPath is not null;
 
     /// <summary>
-    /// Whether words continue over any letter, combining mark or apostrophe: imported books may be in any
-    /// language, while the packaged ones keep the ASCII word rule they were written for.
+    /// How the book is cut into words: imported books may be in any language and script, so their words go on over
+    /// any letter and unspaced scripts are cut by a dictionary; the packaged ones keep the ASCII rule they were
+    /// written for.
     /// </summary>
-    public bool UnicodeWords => Imported;
+    public WordRule WordRule => Imported ? WordRule.Segmented : WordRule.Ascii;
 
     public override string ToString() => $"{id} ({name})";
 }

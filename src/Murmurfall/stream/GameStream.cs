@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Serialization;
 using Pelloran.Utils;
+using Phrasemill;
 
 /// <summary>
 /// The document the user composes: the text built from tapped words and marks, a title, the styles it was
@@ -43,6 +44,9 @@ public class GameStream
     private bool capitalize = true;
     private bool closeQuote = true;
     private string lastString = "";
+
+    // What each undo took back, newest last, so a redo can put it back; a new token forgets them.
+    private readonly List<UndoneStep> undone = [];
 
     public GameStream()
     {
@@ -97,6 +101,7 @@ public class GameStream
         set
         {
             text = value ?? "";
+            undone.Clear();
             RefreshState();
         }
     }
@@ -133,6 +138,7 @@ public class GameStream
         }
 
         text ??= "";
+        undone.Clear();
         if (history.Count >= HISTORY_SIZE)
         {
             history.RemoveAt(0);
@@ -170,7 +176,9 @@ public class GameStream
         {
             piece = capitalize ? StringUtils.Capitalize(s)! : s;
             capitalize = false;
-            bool noSpace = prev.Length == 0 || prev == LINE_FEED || (prev == STRAIGHT_QUOTE && !closeQuote) || EndsInSpace();
+            // Words of scripts written without spaces (Chinese, Japanese, Thai...) follow each other directly.
+            bool noSpace = prev.Length == 0 || prev == LINE_FEED || (prev == STRAIGHT_QUOTE && !closeQuote) || EndsInSpace()
+                || WordRule.JoinsWithoutSpace(text, s);
             if (!noSpace)
             {
                 piece = " " + piece;
@@ -181,7 +189,13 @@ public class GameStream
         return piece;
     }
 
-    /// <summary>Takes the last token back: a word with the whitespace around it, or one mark.</summary>
+    /// <summary>Whether an undo took something back that <see cref="Redo"/> can bring again.</summary>
+    public bool CanRedo => undone.Count > 0;
+
+    /// <summary>
+    /// Takes the last token back: a word with the whitespace around it, or one mark. In a script written without
+    /// spaces the word is the last one the dictionary finds, not the whole run of letters.
+    /// </summary>
     public void Undo()
     {
         text ??= "";
@@ -191,6 +205,9 @@ public class GameStream
             return;
         }
 
+        var step = new UndoneStep("", history.Count > 0 ? history[^1] : null, capitalize, closeQuote, lastString);
+        string before = text;
+
         // A character outside the basic plane is two code units; treat the pair as one so no half is left.
         int start = last;
         if (char.IsLowSurrogate(text[last]) && last > 0 && char.IsHighSurrogate(text[last - 1]))
@@ -198,15 +215,16 @@ public class GameStream
             start = last - 1;
         }
 
-        if (IsLetterOrDigitAt(text, start))
+        if (IsWordCharacterAt(text, start))
         {
-            int before = start - 1;
-            while (before >= 0 && (IsLetterOrDigitAt(text, before) || text[before] == '\''))
+            int wordStart = start;
+            while (wordStart > 0 && (IsWordCharacterAt(text, wordStart - 1) || text[wordStart - 1] == '\''))
             {
-                before--;
+                wordStart--;
             }
 
-            int keep = StringUtils.LastNonWhite(text, before);
+            int lastWord = WordRule.LastWordStart(text[wordStart..(last + 1)]);
+            int keep = lastWord > 0 ? wordStart + lastWord - 1 : StringUtils.LastNonWhite(text, wordStart - 1);
             text = text[..(keep + 1)];
         }
         else
@@ -234,6 +252,38 @@ public class GameStream
         }
 
         RefreshCapitals();
+        undone.Add(step with { Removed = before[text.Length..] });
+    }
+
+    /// <summary>
+    /// Brings back what the last undo took, with the joining state as it was before that undo; nothing when no
+    /// undo is waiting (a token added since forgets them all).
+    /// </summary>
+    /// <returns>Whether anything came back.</returns>
+    public bool Redo()
+    {
+        if (undone.Count == 0)
+        {
+            return false;
+        }
+
+        UndoneStep step = undone[^1];
+        undone.RemoveAt(undone.Count - 1);
+        text = (text ?? "") + step.Removed;
+        if (step.Token is not null)
+        {
+            if (history.Count >= HISTORY_SIZE)
+            {
+                history.RemoveAt(0);
+            }
+
+            history.Add(step.Token);
+        }
+
+        capitalize = step.Capitalize;
+        closeQuote = step.CloseQuote;
+        lastString = step.LastString;
+        return true;
     }
 
     /// <summary>Rebuilds the quotation, last-token and capital state from the text; the history stays.</summary>
@@ -294,6 +344,21 @@ public class GameStream
 
     private static bool EndsSentence(string s) => s is "." or "!" or "?" or LINE_FEED;
 
+    /// <summary>
+    /// Whether the character at or around index <paramref name="i"/> belongs to a word for undo: a letter or digit,
+    /// or a combining mark (Thai vowels and tones, accents written apart), which never stands alone.
+    /// </summary>
+    private static bool IsWordCharacterAt(string s, int i)
+    {
+        if (IsLetterOrDigitAt(s, i))
+        {
+            return true;
+        }
+
+        return char.GetUnicodeCategory(s[i]) is System.Globalization.UnicodeCategory.NonSpacingMark
+            or System.Globalization.UnicodeCategory.SpacingCombiningMark;
+    }
+
     /// <summary>Whether the character (or surrogate pair) at or around index <paramref name="i"/> is a letter or digit.</summary>
     private static bool IsLetterOrDigitAt(string s, int i)
     {
@@ -316,4 +381,7 @@ public class GameStream
         int n = s.Length >= 2 && char.IsLowSurrogate(s[^1]) && char.IsHighSurrogate(s[^2]) ? 2 : 1;
         return s[^n..];
     }
+
+    /// <summary>One undo: the text it cut, the history token it dropped (null for none) and the joining state from before it.</summary>
+    private readonly record struct UndoneStep(string Removed, string? Token, bool Capitalize, bool CloseQuote, string LastString);
 }

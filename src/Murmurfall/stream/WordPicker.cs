@@ -57,6 +57,9 @@ public class WordPicker : IWordProvider
         set => style = value;
     }
 
+    /// <summary>How the sample is cut into words: the style's rule, the ASCII one without a style.</summary>
+    public WordRule Rule => style?.WordRule ?? WordRule.Ascii;
+
     /// <summary>Whether a sample was parsed into models.</summary>
     internal bool HasModels => wordCounter != null;
 
@@ -248,8 +251,8 @@ public class WordPicker : IWordProvider
         List<char> ignored = TextStream.GetWhitespace();
         ignored.AddRange(['(', ')', ',', '"', '{', '}']);
         ignored.Remove(TextStream.LINE_FEED);
-        // A player's book may be in any language: its words go on over any letter (packaged books keep the ASCII rule).
-        return new TextStream(text, ignored) { UnicodeWords = style?.UnicodeWords == true };
+        // A player's book may be in any language: its words go on over any letter and unspaced scripts are cut by a dictionary (packaged books keep the ASCII rule).
+        return new TextStream(text, ignored) { Rule = Rule };
     }
 
     /// <summary>A reused buffer for the invariant lower- or upper-case form of a token.</summary>
@@ -331,7 +334,7 @@ public class WordPicker : IWordProvider
 
     private void CountWords(WordStream ws)
     {
-        wordCounter = new WordCounter { UnicodeWords = style?.UnicodeWords == true };
+        wordCounter = new WordCounter { Rule = Rule };
         wordCounter.ParseWords(ws);
     }
 
@@ -343,7 +346,7 @@ public class WordPicker : IWordProvider
             int order = n;
             steps[n - 1] = () =>
             {
-                var parser = new NGramParser(order) { UnicodeWords = style?.UnicodeWords == true };
+                var parser = new NGramParser(order) { Rule = Rule };
                 parser.ParseWords(ws);
                 parser.BuildFrequencyTrees();
                 parsers[MaxSequenceLen - order] = parser;

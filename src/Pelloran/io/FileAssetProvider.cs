@@ -10,11 +10,24 @@ namespace Pelloran.IO;
 /// of file names ("saves/slot1.bin"). The provider's folder is the base itself when it ends with a separator,
 /// else the folder the base sits in. Nothing is read or written outside that folder: a path that would lead
 /// out of it, or through a link below it, is refused with one log line. Objects are stored as
-/// <see cref="DataUtils"/> writes them.
+/// <see cref="DataUtils"/> writes them. Only regular files of up to <see cref="MAX_ASSET_BYTES"/> are read (a
+/// pipe or a device never blocks nor floods a read), and every write goes to a temporary file that then takes
+/// the asset's name, so a full disk or a kill part way leaves the old asset whole.
 /// </summary>
 public sealed class FileAssetProvider : IAssetManager
 {
+    /// <summary>The largest asset that is read.</summary>
+    public const int MAX_ASSET_BYTES = 64 * 1024 * 1024;
+
+    private const string TEMP_SUFFIX = ".tmp";
+
+    /// <summary>How old a temporary file must be before it is taken for one left by a write that died.</summary>
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+
     private static readonly UTF8Encoding Utf8NoMark = new(false);
+
+    /// <summary>Test hook: called with the temporary file's path once it is written, before it takes the asset's name.</summary>
+    internal Action<string>? onTemporaryWritten;
 
     public FileAssetProvider()
     {
@@ -78,7 +91,7 @@ public sealed class FileAssetProvider : IAssetManager
                 return default;
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MAX_ASSET_BYTES);
         }
         catch (Exception error)
         {
@@ -90,10 +103,14 @@ public sealed class FileAssetProvider : IAssetManager
     }
 
     /// <summary>The file as UTF-8 text (a byte-order mark honoured). Failures, a missing file or a refused path included, are thrown.</summary>
-    public string? LoadText(string relativePath) => File.ReadAllText(ResolveOrThrow(relativePath), Encoding.UTF8);
+    public string? LoadText(string relativePath)
+    {
+        ReadOnlySpan<byte> bytes = RegularFile.ReadAllBytes(ResolveOrThrow(relativePath), MAX_ASSET_BYTES);
+        return Utf8NoMark.GetString(bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes);
+    }
 
     /// <summary>The file's bytes. Failures, a missing file or a refused path included, are thrown.</summary>
-    public byte[]? LoadBytes(string relativePath) => File.ReadAllBytes(ResolveOrThrow(relativePath));
+    public byte[]? LoadBytes(string relativePath) => RegularFile.ReadAllBytes(ResolveOrThrow(relativePath), MAX_ASSET_BYTES);
 
     /// <summary>Writes the object, replacing the file; false when it cannot be stored or written (logged).</summary>
     public bool Save<T>(string relativePath, T data)
@@ -111,7 +128,7 @@ public sealed class FileAssetProvider : IAssetManager
 
         try
         {
-            File.WriteAllBytes(path, bytes);
+            Replace(path, bytes);
             return true;
         }
         catch (Exception error)
@@ -123,14 +140,25 @@ public sealed class FileAssetProvider : IAssetManager
 
     /// <summary>Writes the text as UTF-8 without a byte-order mark, replacing the file.</summary>
     public bool SaveText(string relativePath, string text) =>
-        Resolve(relativePath) is { } path && Attempt(() => File.WriteAllText(path, text, Utf8NoMark));
+        Resolve(relativePath) is { } path && Attempt(() => Replace(path, Utf8NoMark.GetBytes(text)));
 
     public bool SaveBytes(string relativePath, byte[] bytes) =>
-        Resolve(relativePath) is { } path && Attempt(() => File.WriteAllBytes(path, bytes));
+        Resolve(relativePath) is { } path && Attempt(() => Replace(path, bytes));
 
-    /// <summary>Copies the file at <paramref name="absPath"/> in; an existing asset is kept and gives false.</summary>
+    /// <summary>
+    /// Copies the regular file at <paramref name="absPath"/> in; an existing asset is kept and gives false, as
+    /// does a source that is not a regular file or is larger than an asset may be.
+    /// </summary>
     public bool CopyAsset(string absPath, string relativePath) =>
-        !string.IsNullOrEmpty(absPath) && Resolve(relativePath) is { } path && Attempt(() => File.Copy(absPath, path, overwrite: false));
+        !string.IsNullOrEmpty(absPath) && Resolve(relativePath) is { } path
+        && Attempt(() =>
+        {
+            byte[] bytes = RegularFile.ReadAllBytes(absPath, MAX_ASSET_BYTES);
+            bool asked = false;
+
+            // The asset's name is claimed in one step: an asset there, or one made meanwhile, is never replaced.
+            AtomicFile.WriteNew(bytes, Temporary(path), () => asked ? throw new IOException($"'{path}' exists.") : Claim(ref asked, path), onTemporaryWritten);
+        });
 
     /// <summary>Deletes the file; one that is already gone from an existing folder counts as deleted.</summary>
     public bool DeleteAsset(string relativePath) =>
@@ -138,6 +166,27 @@ public sealed class FileAssetProvider : IAssetManager
 
     /// <summary>Deletes the provider's folder when it is empty (never its contents).</summary>
     public bool DeleteProvider() => BaseDir.Length > 0 && Attempt(() => Directory.Delete(Folder(), recursive: false));
+
+    // The temporary file sits beside the asset, named after it, so a stale one is found by the next write of it.
+    private static string Temporary(string path) => path + "." + Guid.NewGuid().ToString("N") + TEMP_SUFFIX;
+
+    private static string Claim(ref bool asked, string path)
+    {
+        asked = true;
+        return path;
+    }
+
+    private void Replace(string path, byte[] bytes)
+    {
+        string? dir = Path.GetDirectoryName(path);
+        string name = Path.GetFileName(path);
+        if (dir is not null && Directory.Exists(dir))
+        {
+            AtomicFile.RemoveStale(dir, name + ".*" + TEMP_SUFFIX, n => AtomicFile.IsTemporaryName(n, name + ".", TEMP_SUFFIX), StaleAfter);
+        }
+
+        AtomicFile.Write(path, bytes, Temporary(path), onTemporaryWritten);
+    }
 
     private static bool Attempt(Action action)
     {

@@ -37,7 +37,8 @@ public sealed class ResourceBundle : IDisposable
         FileStream stream;
         try
         {
-            stream = File.OpenRead(path);
+            // A pipe or a device at the path would block the open or give bytes without end.
+            stream = RegularFile.OpenRead(path);
         }
         catch (Exception error)
         {

@@ -104,7 +104,7 @@ public sealed class AudioClip
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, Resources.MAX_RESOURCE_BYTES);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

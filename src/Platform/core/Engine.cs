@@ -38,6 +38,7 @@ public sealed class Engine : IDisposable
     private double lastClock;
     private bool drawing;
     private bool quitAsked;
+    private bool closeSeen;
     private bool disposed;
 
     public Engine(IBackend backend)
@@ -96,6 +97,13 @@ public sealed class Engine : IDisposable
     /// preferences); one that fails is logged and the rest still hear of it.
     /// </summary>
     public event Action? Quitting;
+
+    /// <summary>
+    /// Asked once per click of the window's close button (not while it stays asked): true lets the window close,
+    /// false keeps the app running, for one that has something to ask the user first (and quits itself after).
+    /// None set: closing the window quits.
+    /// </summary>
+    public Func<bool>? CloseGuard { get; set; }
 
     /// <summary>
     /// Raised for each fault the engine caught and logged (see <see cref="ComponentFault"/>): the frame goes on
@@ -191,11 +199,14 @@ public sealed class Engine : IDisposable
         PoseStamp++;
 
         Backend.Window.BeginFrame();
-        if (Backend.Window.CloseRequested && !quitAsked)
+        bool close = Backend.Window.CloseRequested;
+        if (close && !closeSeen && !quitAsked && AllowClose())
         {
             // Closing the window is quitting the app: the same way as a quit from inside it.
             Quit();
         }
+
+        closeSeen = close;
 
         Input.ReadFrame();
         Events.Dispatch();
@@ -243,6 +254,20 @@ public sealed class Engine : IDisposable
         while (!Backend.Window.ShouldClose)
         {
             Step();
+        }
+    }
+
+    private bool AllowClose()
+    {
+        try
+        {
+            return CloseGuard?.Invoke() ?? true;
+        }
+        catch (Exception error)
+        {
+            // A guard that fails must not keep the window open for good.
+            Log.Error($"The window's close guard failed: {error}");
+            return true;
         }
     }
 

@@ -52,7 +52,9 @@ public sealed class HeadlessWindow(HeadlessInput input, int width, int height) :
     {
         Width = nextWidth;
         Height = nextHeight;
+        // One click is one request, as a window system reports it.
         CloseRequested = closeClicked;
+        closeClicked = false;
         input.ApplyFrame();
     }
 }

@@ -42,10 +42,10 @@ public sealed class InputState(Engine engine)
 
     /// <summary>
     /// The system back key (Escape on a desktop) as a phone reports it: down for one frame per press. A desktop key
-    /// stays held for many frames, so only the frame in which it went down counts, and each of the keyboard's own
-    /// auto-repeats while it is held: one press, one step back.
+    /// stays held for many frames and the keyboard repeats it, so only the frame in which it went down counts: one
+    /// press, one step back, however long it is held (a repeat would walk on through the next screen).
     /// </summary>
-    public bool BackKeyDown => GetKeyDown(KeyCode.Escape) || GetKeyRepeat(KeyCode.Escape);
+    public bool BackKeyDown => GetKeyDown(KeyCode.Escape);
 
     /// <summary>
     /// Takes this frame's press and repeats of a key for the caller: for the rest of the frame

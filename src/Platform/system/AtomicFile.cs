@@ -88,6 +88,16 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// True when <paramref name="name"/> is <paramref name="prefix"/>, 32 lower-case hex digits (a new guid) and
+    /// <paramref name="suffix"/>: the name a writer gives its temporary file, which no name a user picks matches.
+    /// </summary>
+    public static bool IsTemporaryName(string name, string prefix, string suffix) =>
+        name.Length == prefix.Length + 32 + suffix.Length
+        && name.StartsWith(prefix, StringComparison.Ordinal)
+        && name.EndsWith(suffix, StringComparison.Ordinal)
+        && !name.AsSpan(prefix.Length, 32).ContainsAnyExcept("0123456789abcdef");
+
     private static void WriteTemporary(string temporary, ReadOnlySpan<byte> bytes)
     {
         using var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);

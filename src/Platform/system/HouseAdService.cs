@@ -3,15 +3,18 @@ using Platform.UI;
 namespace Platform;
 
 /// <summary>
-/// The desktop's ad service: no network, only the app's own interstitial, a full-window card about the app
-/// (<see cref="HouseAdCard"/>) that the player can skip after <see cref="HouseAdCard.SKIP_AFTER"/> seconds and that
-/// finishes by itself after <see cref="HouseAdCard.FINISH_AFTER"/>. Every placement is ready once the service is
-/// initialised; in test mode the card carries a badge saying so.
+/// The desktop's ad service: no network, only the app's own interstitial, a full-window card of one tip about the
+/// app (<see cref="HouseAdCard"/>) that the player can skip after <see cref="HouseAdCard.SKIP_AFTER"/> seconds and
+/// that finishes by itself after <see cref="HouseAdCard.FINISH_AFTER"/>. Every placement is ready once the service
+/// is initialised. Test mode changes nothing on the card: no network is asked, so there is nothing to test.
 /// </summary>
 public sealed class HouseAdService : IAdService
 {
-    /// <summary>What the card says.</summary>
+    /// <summary>What the card says, when no <see cref="NextCard"/> is set.</summary>
     public HouseAd Card = new();
+
+    /// <summary>Gives each card as it is shown (the app's tips, in turn); null shows <see cref="Card"/>.</summary>
+    public Func<HouseAd>? NextCard;
 
     public bool IsInitialized { get; private set; }
 
@@ -42,6 +45,6 @@ public sealed class HouseAdService : IAdService
             return;
         }
 
-        Showing = HouseAdCard.Create(Card, TestMode, onFinish);
+        Showing = HouseAdCard.Create(NextCard?.Invoke() ?? Card, onFinish);
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Platform;
 
 /// <summary>
@@ -137,36 +139,45 @@ public static class Prefs
 
     private static PrefsData Read(string path)
     {
+        var data = new PrefsData();
         try
         {
             if (!File.Exists(path))
             {
-                return new PrefsData();
+                return data;
             }
 
-            var data = Json.FromUtf8Bytes<PrefsData>(RegularFile.ReadAllBytes(path, MAX_FILE_BYTES));
-            data.ints ??= [];
-            data.floats ??= [];
-            data.strings ??= [];
-            // A hand-edited null would reach callers as a null string; it counts as no value.
-            foreach (var (key, value) in data.strings)
+            byte[] bytes = RegularFile.ReadAllBytes(path, MAX_FILE_BYTES);
+            int mark = bytes.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble) ? System.Text.Encoding.UTF8.Preamble.Length : 0;
+            using var document = JsonDocument.Parse(bytes.AsMemory(mark));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (value is null)
-                {
-                    data.strings.Remove(key);
-                }
+                Log.Warning($"Preferences in {path} hold no table of values, starting empty.");
+                return data;
             }
 
-            // A number too large for a float (1e400) reads as an infinity, which no JSON can hold again.
-            string[] infinite = [.. data.floats.Where(p => !float.IsFinite(p.Value)).Select(p => p.Key)];
-            foreach (string key in infinite)
+            // Each value on its own: one of the wrong kind (a hand edit, another version) is dropped alone, and
+            // the rest are kept, so the next save does not lose them.
+            var dropped = new List<string>();
+            ReadTable(document.RootElement, "ints", data.ints, dropped, static (JsonElement e, out int v) =>
             {
-                data.floats.Remove(key);
-            }
-
-            if (infinite.Length > 0)
+                v = 0;
+                return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out v);
+            });
+            ReadTable(document.RootElement, "floats", data.floats, dropped, static (JsonElement e, out float v) =>
             {
-                Log.Warning($"Preferences in {path}: dropped {string.Join(", ", infinite)}, not finite numbers.");
+                // A number too large for a float (1e400) would read as an infinity, which no JSON can hold again.
+                v = 0f;
+                return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && float.IsFinite(v = (float)d);
+            });
+            ReadTable(document.RootElement, "strings", data.strings, dropped, static (JsonElement e, out string v) =>
+            {
+                v = e.ValueKind == JsonValueKind.String ? e.GetString()! : "";
+                return e.ValueKind == JsonValueKind.String;
+            });
+            if (dropped.Count > 0)
+            {
+                Log.Warning($"Preferences in {path}: dropped {string.Join(", ", dropped)}, not values of their kind.");
             }
 
             return data;
@@ -175,6 +186,28 @@ public static class Prefs
         {
             Log.Warning($"Preferences in {path} could not be read, starting empty: {error.Message}");
             return new PrefsData();
+        }
+    }
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    private static void ReadTable<T>(JsonElement root, string name, Dictionary<string, T> table, List<string> dropped, ValueReader<T> read)
+    {
+        if (!root.TryGetProperty(name, out var section) || section.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+
+        foreach (var entry in section.EnumerateObject())
+        {
+            if (read(entry.Value, out T value))
+            {
+                table[entry.Name] = value;
+            }
+            else
+            {
+                dropped.Add(entry.Name);
+            }
         }
     }
 }

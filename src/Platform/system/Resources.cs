@@ -9,6 +9,9 @@ public static class Resources
 {
     public const string FOLDER = "Resources";
 
+    /// <summary>The largest resource file that is read: far above any packaged book, picture or sound.</summary>
+    public const int MAX_RESOURCE_BYTES = 128 * 1024 * 1024;
+
     private static readonly string[] PictureExtensions = [".png"];
 
     public static string Root => Path.Combine(AppPaths.ApplicationDataPath, FOLDER);
@@ -77,7 +80,7 @@ public static class Resources
 
         try
         {
-            return File.ReadAllBytes(path);
+            return RegularFile.ReadAllBytes(path, MAX_RESOURCE_BYTES);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -110,7 +113,7 @@ public static class Resources
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MAX_RESOURCE_BYTES);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -70,7 +70,11 @@ public static class TextExport
     /// title, "name.txt", else "name (2).txt" and so on: an existing file is never replaced. Returns the path, or
     /// null with the reason (also logged) when it could not.
     /// </summary>
-    public static string? SaveNew(string folder, string? title, string text, out string error)
+    public static string? SaveNew(string folder, string? title, string text, out string error) =>
+        SaveNew(folder, title, text, EXTENSION, out error);
+
+    /// <summary><see cref="SaveNew(string, string?, string, out string)"/> with another extension (with its dot, as ".md").</summary>
+    public static string? SaveNew(string folder, string? title, string text, string extension, out string error)
     {
         error = "";
         string stem = FileStem(title);
@@ -81,7 +85,7 @@ public static class TextExport
             byte[] bytes = new UTF8Encoding(false).GetBytes(text ?? "");
             for (int n = 1; n <= MAX_NUMBER; n++)
             {
-                string name = n == 1 ? stem + EXTENSION : $"{stem} ({n}){EXTENSION}";
+                string name = n == 1 ? stem + extension : $"{stem} ({n}){extension}";
                 string path = Path.GetFullPath(Path.Combine(root, name));
                 if (!string.Equals(Path.GetDirectoryName(path), Path.TrimEndingDirectorySeparator(root), StringComparison.Ordinal))
                 {
@@ -96,7 +100,7 @@ public static class TextExport
                 }
             }
 
-            error = $"every name from \"{stem}{EXTENSION}\" to \"{stem} ({MAX_NUMBER}){EXTENSION}\" is taken";
+            error = $"every name from \"{stem}{extension}\" to \"{stem} ({MAX_NUMBER}){extension}\" is taken";
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -83,6 +83,16 @@ public static class DialogKit
         return button;
     }
 
+    /// <summary>Gives a button of the dialog a new label and the face colour of its role (primary, quiet or destructive).</summary>
+    public static void Restyle(Button button, string label, Color face)
+    {
+        button.Colors = DialogLook.ButtonColors(face);
+        if (button.Node.GetComponentInChildren<UIText>(includeInactive: true) is { } text)
+        {
+            text.Text = label;
+        }
+    }
+
     /// <summary>
     /// A text in an inset box that scrolls (wheel, drag, scrollbar) when it is taller than the box, clipped to it.
     /// The layout sizes the box and the text.

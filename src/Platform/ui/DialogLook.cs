@@ -39,6 +39,9 @@ public static class DialogLook
     public static readonly Color Quiet = Color.FromBytes(150, 168, 188);
     public static readonly Color Primary = Color.FromBytes(58, 136, 214);
     public static readonly Color Secondary = Color.FromBytes(60, 76, 94);
+
+    /// <summary>The face of an answer that throws something away (delete, discard): red, never the blue of the main one.</summary>
+    public static readonly Color Destructive = Color.FromBytes(196, 52, 52);
     public static readonly Color ButtonText = Color.FromBytes(250, 252, 255);
     public static readonly Color ScrollTrack = Color.FromBytes(36, 49, 64);
     public static readonly Color ScrollHandle = Color.FromBytes(108, 132, 158);

@@ -11,8 +11,8 @@ namespace Platform.UI;
 /// then moves the selection on) and when the field loses the selection (a press elsewhere), raising
 /// <see cref="OnEndEdit"/> with the text. Enter on a selected field that is not editing starts editing again.
 /// Line breaks never enter the text: pasted ones (and pasted tabs) become spaces, and other control characters
-/// are dropped, pasted or typed. <see cref="CharacterLimit"/> caps the length in
-/// UTF-16 units (0 = no limit) without splitting a surrogate pair. A text longer than the field scrolls so the
+/// are dropped, pasted or typed. <see cref="CharacterLimit"/> caps the length that typing and pasting can reach, in
+/// UTF-16 units (0 = no limit), without splitting a surrogate pair; a longer text set by code is kept whole. A text longer than the field scrolls so the
 /// caret stays in view; give the field a <see cref="Mask"/> to clip it.
 /// <para>
 /// Multi-line, the text keeps its line breaks (stored as '\n': "\r\n" and '\r' become '\n', pasted tabs still
@@ -80,7 +80,8 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
         get => text;
         set
         {
-            text = Limit(multiLine ? OneBreak(value ?? "") : SingleLine(value ?? ""));
+            // A text given by code is shown whole: the limit caps what the user adds, never what is already there.
+            text = multiLine ? OneBreak(value ?? "") : SingleLine(value ?? "");
             // The new text may hold a surrogate pair where the caret was: never leave an end of the selection inside one.
             caret = SnapOutOfPair(Math.Min(caret, text.Length));
             anchor = SnapOutOfPair(Math.Min(anchor, text.Length));
@@ -531,17 +532,6 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
         var (lineStart, _) = label.CaretPlace(0);
         float size = label.FontSize * label.ScaleFactor;
         return label.Layout.CaretIndexAt(text, screen.X - lineStart.X, size);
-    }
-
-    private string Limit(string value)
-    {
-        if (CharacterLimit <= 0 || value.Length <= CharacterLimit)
-        {
-            return value;
-        }
-
-        int cut = char.IsHighSurrogate(value[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit;
-        return value[..cut];
     }
 
     /// <summary>Clipboard text as typing would give it: tabs (and, on one line, line breaks) become spaces, other control characters go.</summary>

@@ -215,7 +215,6 @@ public sealed class AdManagerTests
     {
         using var world = new AdWorld();
         var card = world.ShowCard();
-        Assert.NotNull(card.Node.Find("TestBadge"));
 
         // Too early: neither the button nor Escape skips.
         world.Host.Click(PanelWorld.CenterOf(card.btnSkip!));
@@ -249,12 +248,14 @@ public sealed class AdManagerTests
         Assert.True(card.Node.IsDestroyed);
     }
 
-    [Fact]
-    public void WithoutTestModeTheHouseAdvertHasNoBadge()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCardIsATipOfTheGameWithNoAdvertLabelInEitherMode(bool testMode)
     {
         using var host = new HeadlessHost();
         var manager = new Node("App").AddComponent<AdManager>();
-        manager.testMode = false;
+        manager.testMode = testMode;
         host.Step();
         manager.ShowAd(null);
         manager.ShowAd(null);
@@ -263,7 +264,29 @@ public sealed class AdManagerTests
         var card = host.Engine.FindComponent<HouseAdCard>();
         Assert.NotNull(card);
         Assert.Null(card!.Node.Find("TestBadge"));
-        Assert.False(((HouseAdService)AdService.Service).TestMode);
+        var texts = TextsBelow(card.Node).ToList();
+        Assert.DoesNotContain(texts, t => t.Contains("TEST MODE", StringComparison.OrdinalIgnoreCase) || t.Contains("Advertisement", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(texts, t => t.StartsWith("Tip ", StringComparison.Ordinal));
+        Assert.Contains(texts, t => InterludeTips.All.Any(tip => tip.Title == t));
+        Assert.NotNull(card.Node.Find("Picture"));
+        Assert.Equal(testMode, ((HouseAdService)AdService.Service).TestMode);
+    }
+
+    [Fact]
+    public void EachCardShowsTheNextTipGoingRoundThemAll()
+    {
+        var titles = new List<string>();
+        using var world = new AdWorld();
+        for (var i = 0; i < 10; i++)
+        {
+            var card = world.ShowCard();
+            titles.Add(card.Node.Find("Title")!.GetComponent<UIText>()!.Text);
+            world.Host.StepSeconds(HouseAdCard.FINISH_AFTER + 0.1);
+        }
+
+        // Ten cards: the eight tips in order, then the first two again.
+        var all = InterludeTips.All.Select(t => t.Title).ToList();
+        Assert.Equal([.. all, all[0], all[1]], titles);
     }
 
     [Fact]
@@ -306,4 +329,8 @@ public sealed class AdManagerTests
 
         Assert.Empty(world.Reports);
     }
+
+    private static IEnumerable<string> TextsBelow(Node node) =>
+        (node.GetComponent<UIText>() is { } text ? [text.Text] : Array.Empty<string>())
+            .Concat(node.Children.SelectMany(TextsBelow));
 }

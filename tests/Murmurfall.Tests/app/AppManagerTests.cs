@@ -37,7 +37,7 @@ public sealed class AppManagerTests
     }
 
     [Fact]
-    public void Holding_the_back_key_takes_one_step_per_press_and_one_per_repeat()
+    public void Holding_the_back_key_takes_one_step_per_press_and_none_for_the_keyboards_repeats()
     {
         using var world = new MenuWorld();
         world.DropMenuBackHandler();
@@ -53,12 +53,12 @@ public sealed class AppManagerTests
         world.Host.Step();
         input.RepeatKey(KeyCode.Escape);
         world.Host.Step(2);
-        Assert.Equal(3, handler.Calls); // the keyboard's own repeats count
+        Assert.Equal(1, handler.Calls); // the keyboard's own repeats would walk on through the next screen
 
         input.ReleaseKey(KeyCode.Escape);
         world.Host.Step();
         world.Host.TapKey(KeyCode.Escape);
-        Assert.Equal(4, handler.Calls);
+        Assert.Equal(2, handler.Calls);
     }
 
     [Fact]

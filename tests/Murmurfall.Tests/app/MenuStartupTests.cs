@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Headless;
+using Platform.UI;
 
 namespace Murmurfall.Tests;
 
@@ -11,6 +12,22 @@ public sealed class MenuStartupTests
 
     private static Action<HeadlessHost> Recovering(GameStream stream) =>
         _ => Assert.True(new RecoveryFile().Write(stream));
+
+    /// <summary>The recovery folder's files by name, as a start leaves them for the next.</summary>
+    private static Dictionary<string, byte[]> RecoveryFolder() =>
+        Directory.Exists(RecoveryFile.FolderPath())
+            ? Directory.GetFiles(RecoveryFile.FolderPath()).ToDictionary(p => Path.GetFileName(p), File.ReadAllBytes)
+            : [];
+
+    /// <summary>The next start: the files one start left, in this start's own recovery folder.</summary>
+    private static Action<HeadlessHost> Restoring(Dictionary<string, byte[]> files) => _ =>
+    {
+        Directory.CreateDirectory(RecoveryFile.FolderPath());
+        foreach (var (name, bytes) in files)
+        {
+            File.WriteAllBytes(Path.Combine(RecoveryFile.FolderPath(), name), bytes);
+        }
+    };
 
     private static Action<HeadlessHost> RecoveryFileHolding(string content) => _ =>
     {
@@ -67,7 +84,7 @@ public sealed class MenuStartupTests
     }
 
     [Fact]
-    public void An_unsaved_stream_is_offered_with_its_first_words_and_Confirm_goes_on_with_it()
+    public void An_unsaved_stream_is_offered_with_its_first_words_and_Enter_resumes_it()
     {
         var kept = Stream("meadow", "the tansy grew tall by the gate");
         kept.fileName = "the tansy";
@@ -85,23 +102,132 @@ public sealed class MenuStartupTests
         Assert.Equal("the tansy grew tall by the gate", resumed.Text);
         Assert.Equal("the tansy", resumed.fileName);
         Assert.Equal("meadow", world.App.CurrentStyle?.id);
+        // Its words are not in its file yet: the game counts them as not saved.
+        Assert.True(world.App.CurrentStreamUnsaved);
         // The file stays until the game saves the stream or leaves it.
         Assert.True(new RecoveryFile().Find());
     }
 
     [Fact]
-    public void Cancel_throws_the_unsaved_stream_away_and_stays_in_the_menu()
+    public void A_title_typed_before_the_first_word_is_offered_and_goes_on()
     {
-        using var world = new StartupWorld(before: Recovering(Stream("fairy", "once upon a lamp")));
+        var kept = Stream("meadow", "");
+        kept.title = "Tansy by the gate";
+        using var world = new StartupWorld(before: Recovering(kept));
         world.Host.Step(3);
-        Assert.Single(world.Messages());
 
-        world.Host.TapKey(KeyCode.Escape);
-        world.Host.StepSeconds(2);
+        var (title, text) = Assert.Single(world.Messages());
+        Assert.Equal(MenuStartup.RECOVERY_TITLE, title);
+        Assert.Contains("Tansy by the gate", text);
 
-        Assert.Empty(world.Messages());
-        Assert.False(File.Exists(RecoveryFile.FilePath()));
-        Assert.Equal(MainMenuScene.NAME, world.ActiveScene);
+        world.Host.TapKey(KeyCode.Enter);
+
+        Assert.True(world.InGame());
+        var resumed = world.App.GetCurrentStream()!;
+        Assert.Equal(("", "Tansy by the gate"), (resumed.Text, resumed.title));
+    }
+
+    public static TheoryData<string, bool, bool> RecoveryAnswers => new()
+    {
+        // the answer, whether the game opens with the stream, whether the next start offers it again
+        { "click Resume", true, true },
+        { "click Discard", false, false },
+        { "Escape", false, true },
+        { "window closed", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecoveryAnswers))]
+    public void The_recovery_question_names_its_answers_and_only_Discard_deletes_the_stream(string answer, bool resumes, bool offeredAgain)
+    {
+        Dictionary<string, byte[]> left;
+        using (var world = new StartupWorld(before: Recovering(Stream("fairy", "once upon a lamp"))))
+        {
+            world.Host.Step(3);
+            var (_, text) = Assert.Single(world.Messages());
+            Assert.Contains("The stream beginning \u201conce upon a lamp\u201d will be deleted", text, StringComparison.OrdinalIgnoreCase);
+            var panel = world.Host.Engine.FindComponent<MessagePanel>()!;
+            Assert.Equal(
+                [MenuStartup.DISCARD_ANSWER, MenuStartup.RESUME_ANSWER],
+                new[] { panel.btnOther!, panel.btnCancel!, panel.btnConfirm! }.Where(b => b.Node.ActiveInHierarchy)
+                    .OrderBy(b => b.Rect.ScreenRect.X).Select(b => b.Node.GetComponentInChildren<UIText>()!.Text));
+
+            switch (answer)
+            {
+                case "click Resume":
+                    world.Host.Click(panel.btnConfirm!.Rect.ScreenRect.Center);
+                    break;
+                case "click Discard":
+                    world.Host.Click(panel.btnOther!.Rect.ScreenRect.Center);
+                    break;
+                case "Escape":
+                    world.Host.TapKey(KeyCode.Escape);
+                    break;
+                case "window closed":
+                    world.Host.Backend.HeadlessWindow.ClickClose();
+                    world.Host.Step();
+                    Assert.True(world.Host.Engine.IsQuitting);
+                    break;
+            }
+
+            if (resumes)
+            {
+                Assert.True(world.InGame(), answer);
+                Assert.Equal("once upon a lamp", world.App.GetCurrentStream()!.Text);
+            }
+            else if (!world.Host.Engine.IsQuitting)
+            {
+                world.Host.StepSeconds(2);
+                Assert.Equal(MainMenuScene.NAME, world.ActiveScene);
+                Assert.Empty(world.Messages());
+            }
+
+            left = RecoveryFolder();
+        }
+
+        // The next start, on the files this one left.
+        using var next = new StartupWorld(before: Restoring(left));
+        next.Host.Step(3);
+        if (offeredAgain)
+        {
+            var (title, text) = Assert.Single(next.Messages());
+            Assert.Equal(MenuStartup.RECOVERY_TITLE, title);
+            Assert.Contains("once upon a lamp", text);
+        }
+        else
+        {
+            Assert.Empty(next.Messages());
+            Assert.Empty(RecoveryFile.All());
+        }
+    }
+
+    [Fact]
+    public void A_stream_put_aside_with_Escape_is_not_written_over_by_the_next_game_and_both_are_offered_at_the_next_start()
+    {
+        Dictionary<string, byte[]> left;
+        using (var world = new StartupWorld(new GameLaunch { StyleId = "fairy" }, Recovering(Stream("fairy", "once upon a lamp"))))
+        {
+            world.Host.Step(3);
+            world.Host.TapKey(KeyCode.Escape);
+            Assert.True(world.InGame());
+            // The new game keeps its own words in the game's recovery file.
+            Assert.True(new RecoveryFile().Write(Stream("fairy", "a kettle sang")));
+            left = RecoveryFolder();
+        }
+
+        Assert.Equal(2, left.Count);
+        using var next = new StartupWorld(before: Restoring(left));
+        next.Host.Step(3);
+        Assert.Contains("a kettle sang", Assert.Single(next.Messages()).Text);
+        next.Host.TapKey(KeyCode.Escape);
+        next.Host.Step();
+        Assert.Contains("once upon a lamp", Assert.Single(next.Messages()).Text);
+
+        // Resumed, the waiting stream becomes the game's own recovery file.
+        next.Host.TapKey(KeyCode.Enter);
+        Assert.True(next.InGame());
+        Assert.Equal("once upon a lamp", new RecoveryFile().Load()?.Text);
+        Assert.Single(RecoveryFile.All(), f => !f.IsGameFile);
     }
 
     public static TheoryData<string, string, bool> FilesNotOffered => new()

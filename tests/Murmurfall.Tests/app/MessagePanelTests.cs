@@ -218,6 +218,104 @@ public sealed class MessagePanelTests
         Assert.Equal(["cancel"], calls);
     }
 
+    /// <summary>A question like the app's leave question: a main answer, a destructive second one and a cancel.</summary>
+    private static MessagePanel Question(PanelWorld world, List<string> calls, bool destructiveMain, bool withOther, string? cancel = "Keep")
+    {
+        var panel = MessageTemplates.MessagePanel.Instantiate(world.Canvas.Node).GetComponent<MessagePanel>()!;
+        panel.Ask(new PanelQuestion
+        {
+            Title = "T",
+            Text = "M",
+            ConfirmLabel = destructiveMain ? "Delete" : "Save",
+            ConfirmDestructive = destructiveMain,
+            OnConfirm = () => calls.Add("main"),
+            OtherLabel = withOther ? "Discard" : null,
+            OnOther = () => calls.Add("other"),
+            CancelLabel = cancel,
+            OnCancel = () => calls.Add("cancel"),
+        });
+        return panel;
+    }
+
+    public static TheoryData<bool, bool, string, string?, string> QuestionKeys => new()
+    {
+        // destructive main answer, a second (destructive) answer, the key, the focused button, what is answered
+        { false, true, "Enter", null, "main" },
+        { false, true, "Escape", null, "cancel" },
+        { false, true, "Space", null, "" },
+        { true, false, "Enter", null, "cancel" },
+        { true, false, "Escape", null, "cancel" },
+        { true, false, "Space", null, "" },
+        { true, false, "Enter", "Confirm", "main" },
+        { true, false, "Space", "Confirm", "main" },
+        { false, true, "Enter", "Other", "other" },
+        { false, true, "Space", "Other", "other" },
+        { false, true, "Escape", "Other", "cancel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuestionKeys))]
+    public void NeitherEnterNorSpacePressesADestructiveAnswerUnlessItHasTheFocus(bool destructiveMain, bool withOther, string key, string? focused, string expected)
+    {
+        using var world = new PanelWorld();
+        var calls = new List<string>();
+        var panel = Question(world, calls, destructiveMain, withOther);
+        world.Host.Step();
+        Assert.Null(world.Engine.Events.Selected);
+        if (focused is not null)
+        {
+            UIEvents.For(world.Engine).MoveFocus(focused == "Other" ? panel.btnOther! : panel.btnConfirm!);
+        }
+
+        world.Tap(key switch { "Enter" => KeyCode.Enter, "Space" => KeyCode.Space, _ => KeyCode.Escape });
+        world.Host.Step();
+
+        Assert.Equal(expected.Length == 0 ? [] : [expected], calls);
+        Assert.Equal(expected.Length > 0, panel.Node.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AQuestionNamesItsAnswersAndDrawsTheDestructiveOnesRed(bool destructiveMain, bool withOther)
+    {
+        using var world = new PanelWorld();
+        var panel = Question(world, [], destructiveMain, withOther);
+        world.Host.Step(2);
+
+        string Label(Button b) => b.Node.GetComponentInChildren<UIText>()!.Text;
+        Assert.Equal(destructiveMain ? "Delete" : "Save", Label(panel.btnConfirm!));
+        Assert.Equal("Keep", Label(panel.btnCancel!));
+        Assert.Equal(withOther, Shown(panel.btnOther));
+        Assert.False(Shown(panel.btnClose));
+        Assert.Equal(destructiveMain ? DialogLook.Destructive : DialogLook.Primary, panel.btnConfirm!.Colors.Normal);
+        Assert.Equal(DialogLook.Secondary, panel.btnCancel!.Colors.Normal);
+        if (withOther)
+        {
+            Assert.Equal("Discard", Label(panel.btnOther!));
+            Assert.Equal(DialogLook.Destructive, panel.btnOther!.Colors.Normal);
+            // Discard, then Keep, then the main answer at the right.
+            Assert.True(panel.btnOther.Rect.ScreenRect.X < panel.btnCancel.Rect.ScreenRect.X);
+        }
+
+        Assert.True(panel.btnCancel.Rect.ScreenRect.X < panel.btnConfirm.Rect.ScreenRect.X);
+    }
+
+    [Fact]
+    public void AQuestionWithoutACancelButtonStillAnswersEscapeWithItsCancel()
+    {
+        using var world = new PanelWorld();
+        var calls = new List<string>();
+        var panel = Question(world, calls, destructiveMain: false, withOther: true, cancel: null);
+        world.Host.Step();
+        Assert.False(Shown(panel.btnCancel));
+
+        world.Tap(KeyCode.Escape);
+
+        Assert.Equal(["cancel"], calls);
+        Assert.Equal(0, world.Back.Presses);
+    }
+
     [Fact]
     public void EscapeThatClosesThePanelIsNotAlsoTheBackKey()
     {

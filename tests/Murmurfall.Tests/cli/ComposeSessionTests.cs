@@ -64,7 +64,7 @@ public class ComposeSessionTests
         var reference = new GameStream([new StyleInfo { id = "fairy" }]);
         var output = new StringWriter();
         ComposeSession? session = null;
-        string[] commands = ["1", "2", ".", "\\n", "3", "4", "<", " \" ", "5", "\"", ":title   Trees in a row  ", "?", ":save", ":text"];
+        string[] commands = ["1", "2", ".", "\\n", "3", "4", "<", "<", ">", " \" ", "5", "\"", ":title   Trees in a row  ", "?", ":save", ":text"];
         var script = new Script(i =>
         {
             if (i >= commands.Length)
@@ -80,6 +80,9 @@ public class ComposeSessionTests
             {
                 case "<":
                     reference.Undo();
+                    break;
+                case ">":
+                    reference.Redo();
                     break;
                 case "\\n":
                     reference.AppendText("\n");
@@ -108,6 +111,32 @@ public class ComposeSessionTests
         Assert.Contains("“", stream.Text);
         Assert.Equal(reference.Text, folder.Files.LoadStream(stream.fileName!)!.Text);
         Assert.Contains(reference.Text, output.ToString());
+    }
+
+    // The last report is either "Nothing to redo." (-1) or repeats the report of the append numbered here.
+    [Theory]
+    [InlineData(">", -1)]
+    [InlineData("1|>", -1)]
+    [InlineData("1|<|>", 0)]
+    [InlineData("1|2|<|<|>|>", 1)]
+    [InlineData("1|<|2|>", -1)]
+    public void RedoPutsBackWhatUndoTookUntilANewWord(string commands, int sameAsAppend)
+    {
+        using var folder = new StreamFolder();
+        var stream = new GameStream();
+        var output = new StringWriter();
+        string[] lines = commands.Split('|');
+        var session = new ComposeSession(stream, Picker(stream), folder.Files, new Script(i => i < lines.Length ? lines[i] : null), output, new StringWriter());
+        session.Run();
+
+        string[] all = output.ToString().ReplaceLineEndings("\n").Split('\n');
+        string[] appends = all.Where(l => l.StartsWith("+ ", StringComparison.Ordinal)).ToArray();
+        string last = all.Last(l => l.StartsWith("+ ", StringComparison.Ordinal) || l.StartsWith("Nothing", StringComparison.Ordinal));
+        Assert.Equal(sameAsAppend < 0 ? "Nothing to redo." : appends[sameAsAppend], last);
+        if (sameAsAppend >= 0)
+        {
+            Assert.True(appends.Length == 2 * (sameAsAppend + 1), "each redo reports what came back");
+        }
     }
 
     [Fact]

@@ -96,4 +96,66 @@ public class StreamsCommandTests
         Assert.Equal(0, exit);
         Assert.StartsWith("No saved streams", output);
     }
+
+    // Three streams saved a minute apart, newest last in this list.
+    private static void ThreeStreams(StreamFolder folder)
+    {
+        var files = new FileManager();
+        (string Text, string Title, string Style)[] saved =
+        [
+            ("The lantern swung over the river.", "Night Walk", "gothic"),
+            ("Bread rose in the warm kitchen.", "", "kitchen"),
+            ("Снег падал на тихий город у реки.", "Зима", "fairy"),
+        ];
+        for (int i = 0; i < saved.Length; i++)
+        {
+            GameStream stream = StreamFolder.Stream(saved[i].Text, saved[i].Title);
+            stream.styles[0] = saved[i].Style;
+            Assert.True(files.SaveStream(stream));
+            File.SetLastWriteTimeUtc(folder.PathOf(stream.fileName!), DateTime.UtcNow.AddMinutes(i - 10));
+        }
+    }
+
+    private static string[] Titles(string output) =>
+        [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith(' ')).Select(l => l.Split(' ')[0])];
+
+    [Theory]
+    [InlineData(new[] { "--search", "river" }, new[] { "Night" })]
+    [InlineData(new[] { "--search", "RIVER" }, new[] { "Night" })]
+    [InlineData(new[] { "--search", "night walk" }, new[] { "Night" })]
+    [InlineData(new[] { "--search", "зима" }, new[] { "Зима" })]
+    [InlineData(new[] { "--search", "the" }, new[] { "Untitled", "Night" })]
+    [InlineData(new[] { "--sort", "title" }, new[] { "Night", "Untitled", "Зима" })]
+    [InlineData(new[] { "--sort", "style" }, new[] { "Night", "Untitled", "Зима" })]
+    [InlineData(new[] { "--sort", "newest" }, new[] { "Зима", "Untitled", "Night" })]
+    [InlineData(new[] { "--search", "e", "--sort", "title" }, new[] { "Night", "Untitled" })]
+    public void SearchKeepsTheStreamsWhoseTitleOrTextHoldsItAndSortOrdersThem(string[] options, string[] titles)
+    {
+        using var folder = new StreamFolder();
+        ThreeStreams(folder);
+
+        var (exit, output, _) = ConsoleScript.Run("", ["streams", .. options]);
+        Assert.Equal(0, exit);
+        Assert.Equal(titles, Titles(output));
+    }
+
+    [Fact]
+    public void ASearchThatFindsNothingSaysSo()
+    {
+        using var folder = new StreamFolder();
+        ThreeStreams(folder);
+
+        var (exit, output, _) = ConsoleScript.Run("", "streams", "--search", "untitled");
+        Assert.Equal(0, exit);
+        Assert.Equal("No saved stream holds \"untitled\" in its title or text.\n", output.ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void AnUnknownSortIsRefused()
+    {
+        using var folder = new StreamFolder();
+        var (exit, _, error) = ConsoleScript.Run("", "streams", "--sort", "size");
+        Assert.NotEqual(0, exit);
+        Assert.Contains("size", error);
+    }
 }

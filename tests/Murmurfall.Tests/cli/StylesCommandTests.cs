@@ -40,6 +40,41 @@ public class StylesCommandTests
         Assert.Equal($"one  Some Author  A Book  {expected}\n", output);
     }
 
+    [Fact(Timeout = 60_000)]
+    public async Task AnImportedBookReplacedByAHugeFileOrAPipeIsReportedAndTheListGoesOn()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Named pipes are Unix entries.");
+        using var data = new TempDir();
+        using var source = new TempDir();
+        string[] ids;
+        using (AppPaths.OverridePersistentDataPath(data.Path))
+        {
+            ids = [.. new[] { "Huge", "Piped", "Kept" }.Select(t =>
+                BookImporter.Import(source.Write(t + ".txt", "caf\u00e9 words of " + t), "A", t, []).Style!.id)];
+        }
+
+        string huge = data.Combine(BookImporter.StylesDir, ids[0] + ".txt");
+        File.Delete(huge);
+        using (var big = File.Create(huge))
+        {
+            // Sparse: it claims the size without taking the disk.
+            big.SetLength(3L * 1024 * 1024 * 1024);
+        }
+
+        string piped = data.Combine(BookImporter.StylesDir, ids[1] + ".txt");
+        File.Delete(piped);
+        StreamReaderTests.Shell("mkfifo \"$1\"", piped);
+
+        var (exit, output, _) = await Task.Run(() => ConsoleScript.Run("", "styles", "--data-dir", data.Path), TestContext.Current.CancellationToken);
+
+        Assert.Equal(0, exit);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(11, lines.Length);
+        Assert.EndsWith("sample unreadable", lines[8].TrimEnd());
+        Assert.EndsWith("sample unreadable", lines[9].TrimEnd());
+        Assert.EndsWith("18 chars", lines[10]);
+    }
+
     [Fact]
     public void WhatTheCatalogueSaysReachesTheTerminalEscaped()
     {

@@ -8,7 +8,7 @@ public sealed class BlendedGameTests
         new() { styles = ["meadow", "casebook"], weights = [1, 3], text = text };
 
     [Fact]
-    public void The_empty_title_names_the_authors_of_the_blend_and_a_single_style_keeps_the_plain_one()
+    public void The_empty_title_names_the_authors_of_the_blend_and_a_single_style_its_author()
     {
         using (var blend = new GameWorld(resume: Blended()))
         {
@@ -17,7 +17,12 @@ public sealed class BlendedGameTests
         }
 
         using var single = new GameWorld("meadow");
-        Assert.Equal(GameScene.TITLE_PLACEHOLDER, ((Platform.UI.UIText)single.Control.FldTitle!.Placeholder!).Text);
+        Assert.Equal("Untitled stream \u2014 in the style of Ottilie Fernside", ((Platform.UI.UIText)single.Control.FldTitle!.Placeholder!).Text);
+
+        // The bar shows the style's cover.
+        var cover = single.Control.styleCover!;
+        Assert.True(cover.Node.ActiveInHierarchy);
+        Assert.NotNull(cover.Picture);
     }
 
     [Fact]

@@ -101,6 +101,9 @@ public sealed class FlowSpeedTests
     [InlineData(1.3f, 4)]
     [InlineData(9f, 5)]
     [InlineData(-4f, 0)]
+    [InlineData(1e38f, 5)]
+    [InlineData(float.MaxValue, 5)]
+    [InlineData(-1e38f, 0)]
     [InlineData(float.NaN, FlowControl.DEFAULT_STEP)]
     public void A_stored_speed_starts_at_the_nearest_step(float stored, int step)
     {

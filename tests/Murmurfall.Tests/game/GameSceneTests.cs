@@ -135,6 +135,27 @@ public sealed class GameSceneTests
         Assert.Equal("She opened the door. " + StringUtils.Capitalize(item.word), game.Stream.text);
     }
 
+    [Theory]
+    [InlineData(250, "")]
+    [InlineData(121, "")]
+    [InlineData(250, "!")]
+    public void A_long_title_is_shown_whole_and_kept_whole_after_an_edit(int length, string typed)
+    {
+        var saved = Resumed("She opened the door.");
+        saved.title = new string('t', length);
+        using var game = new GameWorld(resume: saved);
+        var field = game.Control.FldTitle!;
+        Assert.Equal(saved.title, field.Text);
+
+        game.Press(field);
+        game.Host.TapKey(KeyCode.End);
+        game.Host.Input.TypeText(typed);
+        game.Host.TapKey(KeyCode.Enter);
+        game.Host.Step();
+
+        Assert.Equal(new string('t', length) + typed, game.Stream.title);
+    }
+
     [Fact]
     public void An_empty_title_leaves_the_fields_own_text_and_an_edit_sets_the_title()
     {
@@ -190,15 +211,53 @@ public sealed class GameSceneTests
         Assert.True(notice.IsInState("Hidden"));
     }
 
+    /// <summary>Writes to a device that is always full, so the error is the system's own.</summary>
+    internal static void FillTheDisk(string _)
+    {
+        using var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+        full.Write(new byte[4096]);
+        full.Flush(flushToDisk: true);
+    }
+
+    [Theory]
+    [InlineData("disk full", Messages.StreamSaveDiskFull)]
+    [InlineData("no folder", Messages.StreamSaveFailed)]
+    public void A_failed_save_shows_why_and_never_the_saved_notice(string how, string message)
+    {
+        Assert.SkipWhen(how == "disk full" && !File.Exists("/dev/full"), "No always-full device here.");
+        using var game = new GameWorld(resume: Resumed("A small boat"));
+        if (how == "disk full")
+        {
+            game.App.fileManager!.onTemporaryWritten = FillTheDisk;
+        }
+        else
+        {
+            // A file where the streams folder should be: no folder can be made there.
+            File.WriteAllText(Path.Combine(game.DataPath, FileManager.StreamsDir), "");
+        }
+
+        game.Press(game.Control.btnSave!);
+        game.Host.Step(3);
+
+        Assert.Equal([("Save Error", message)], game.Messages());
+        Assert.True(game.Control.streamSavedAnimator!.IsInState("Hidden"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   \n  \n")]
-    public void Save_of_a_blank_text_writes_nothing_and_shows_no_notice(string text)
+    public void Save_of_a_blank_text_writes_nothing_shows_no_saved_notice_and_says_there_is_nothing_to_save(string text)
     {
         using var game = new GameWorld(resume: Resumed(text));
 
         game.Press(game.Control.btnSave!);
+        Assert.Equal([(GameControl.NOTHING_TO_SAVE_TITLE, GameControl.NOTHING_TO_SAVE_TEXT)], game.Messages());
+        game.Host.TapKey(KeyCode.Escape);
+        Assert.Empty(game.Messages());
+        Assert.False(game.Control.IsLeaving);
+
         game.CtrlKey(KeyCode.S);
+        Assert.Equal([(GameControl.NOTHING_TO_SAVE_TITLE, GameControl.NOTHING_TO_SAVE_TEXT)], game.Messages());
 
         Assert.Empty(game.StreamFiles);
         Assert.True(game.Control.streamSavedAnimator!.IsInState("Hidden"));
@@ -227,6 +286,31 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void Ctrl_Shift_Z_and_Ctrl_Y_bring_back_what_undo_took_until_a_word_is_tapped()
+    {
+        using var game = new GameWorld(resume: Resumed("The tide came in"));
+
+        game.CtrlKey(KeyCode.Z);
+        game.CtrlKey(KeyCode.Z);
+        Assert.Equal("The tide", game.Panel.DisplayText);
+
+        game.Chord(KeyCode.Z, KeyCode.LeftControl, KeyCode.LeftShift);
+        Assert.Equal(("The tide came", "The tide came"), (game.Stream.text, game.Panel.DisplayText));
+        game.CtrlKey(KeyCode.Y);
+        Assert.Equal(("The tide came in", "The tide came in"), (game.Stream.text, game.Panel.DisplayText));
+        // Redo keeps the recovery copy as undo does.
+        Assert.True(game.Host.StepUntil(() => File.Exists(game.RecoveryPath) && File.ReadAllText(game.RecoveryPath).Contains("The tide came in"), 120));
+
+        game.CtrlKey(KeyCode.Z);
+        WordItem word = game.MiddleWord();
+        game.Tap(word);
+        string written = game.Stream.text;
+        Assert.StartsWith("The tide came ", written);
+        game.CtrlKey(KeyCode.Y);
+        Assert.Equal(written, game.Stream.text);
+    }
+
+    [Fact]
     public void Share_hands_the_unsaved_text_and_the_title_being_kept_to_the_share_sheet()
     {
         using var game = new GameWorld(resume: Resumed("Salt on the wind"));
@@ -243,7 +327,7 @@ public sealed class GameSceneTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Leaving_runs_the_advert_interlude_and_returns_to_the_menu_without_saving(bool advertSeen)
+    public void Leaving_with_Discard_runs_the_advert_interlude_and_returns_to_the_menu_without_saving(bool advertSeen)
     {
         using var game = new GameWorld(beforeStart: app =>
         {
@@ -259,6 +343,7 @@ public sealed class GameSceneTests
         Assert.True(File.Exists(game.RecoveryPath));
 
         game.Press(game.Control.btnMenu!);
+        game.Press(game.Control.LeaveQuestion!.btnOther!);
 
         Assert.False(game.Choices.Node.ActiveInHierarchy);
         Assert.False(game.Control.btnSave!.Interactable);

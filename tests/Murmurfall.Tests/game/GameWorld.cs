@@ -109,12 +109,23 @@ internal sealed class GameWorld : IDisposable
     }
 
     /// <summary>A key pressed with Ctrl held.</summary>
-    public void CtrlKey(KeyCode key)
+    public void CtrlKey(KeyCode key) => Chord(key, KeyCode.LeftControl);
+
+    /// <summary>A key pressed while the given modifier keys are held.</summary>
+    public void Chord(KeyCode key, params KeyCode[] held)
     {
-        Host.Input.PressKey(KeyCode.LeftControl);
+        foreach (KeyCode modifier in held)
+        {
+            Host.Input.PressKey(modifier);
+        }
+
         Host.Step();
         Host.TapKey(key);
-        Host.Input.ReleaseKey(KeyCode.LeftControl);
+        foreach (KeyCode modifier in held)
+        {
+            Host.Input.ReleaseKey(modifier);
+        }
+
         Host.Step();
     }
 

@@ -33,4 +33,36 @@ public sealed class ImportedStyleGameTests
         world.Tap(word);
         Assert.Contains(word.word, world.Stream.text, StringComparison.OrdinalIgnoreCase);
     }
+
+    // A short book written for this test: everyday sentences about a morning, a cat and the rain.
+    private const string JAPANESE = "私は毎朝コーヒーを飲みます。猫は窓のそばで寝ています。今日は雨が降っています。"
+        + "友達と公園へ行きました。母は台所で料理を作ります。新しい本を読みたいです。";
+
+    [Fact]
+    public void A_Japanese_book_flows_in_words_and_they_join_with_no_space()
+    {
+        using var world = new GameWorld(style: "book-nihon", beforeStart: app =>
+        {
+            string book = Path.Combine(Platform.AppPaths.PersistentDataPath, "nihon.txt");
+            File.WriteAllText(book, string.Concat(Enumerable.Repeat(JAPANESE, 60)));
+            Assert.Equal("book-nihon", app.ImportBook(book)?.id);
+        });
+
+        Assert.Empty(world.Messages());
+        string[] shown = [.. world.FlowingRows.SelectMany(r => r.Items).Select(i => i.word).Where(w => w.Length > 0)];
+        Assert.NotEmpty(shown);
+        // Words, not whole sentences: the longest word of this book has five characters (as in "コーヒー" and its like).
+        Assert.All(shown, w => Assert.InRange(w.Length, 1, 5));
+        Assert.All(world.Choices.wordPicker!.Counter!.counts.ValuesInOrder, d => Assert.InRange(d.word.Length, 1, 5));
+
+        for (int i = 0; i < 4; i++)
+        {
+            world.Tap(world.MiddleWord());
+        }
+
+        string text = world.Stream.text;
+        Assert.True(text.Length >= 4, text);
+        Assert.DoesNotContain(" ", text);
+        Assert.Equal(text, world.Panel.DisplayText);
+    }
 }

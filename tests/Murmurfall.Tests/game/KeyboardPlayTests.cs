@@ -138,17 +138,23 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void A_held_Backspace_undoes_at_each_repeat()
+    public void A_held_Backspace_takes_back_one_word_however_long_it_is_held_and_the_next_press_one_more()
     {
         using var game = new GameWorld(resume: Resumed("One two three four"));
 
         game.Host.Input.PressKey(KeyCode.Backspace);
         game.Host.Step();
-        game.Host.Input.RepeatKey(KeyCode.Backspace);
-        game.Host.Step();
+        for (int i = 0; i < 30; i++)
+        {
+            game.Host.Input.RepeatKey(KeyCode.Backspace);
+            game.Host.Step();
+        }
+
         game.Host.Input.ReleaseKey(KeyCode.Backspace);
         game.Host.Step();
+        Assert.Equal("One two three", game.Stream.text);
 
+        game.Host.TapKey(KeyCode.Backspace);
         Assert.Equal("One two", game.Stream.text);
     }
 

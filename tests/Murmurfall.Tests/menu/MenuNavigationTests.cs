@@ -56,7 +56,7 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void Back_on_the_stream_view_returns_to_the_list_and_back_on_home_quits()
+    public void Back_on_the_stream_view_returns_to_the_list_and_back_on_home_asks_before_quitting()
     {
         using var menu = new MenuScreens();
         menu.Put("one", "A stream to open.", "One", DateTime.UtcNow.AddHours(-1));
@@ -71,11 +71,83 @@ public sealed class MenuNavigationTests
         Assert.False(menu.Host.Engine.IsQuitting);
 
         menu.Tap(KeyCode.Escape);
-        Assert.True(menu.Host.Engine.IsQuitting);
+        Assert.False(menu.Host.Engine.IsQuitting);
+        Assert.Equal([(MainMenu.QUIT_TITLE, MainMenu.QUIT_TEXT)], menu.World.Messages());
+    }
+
+    public static TheoryData<string, bool> QuitAnswers => new()
+    {
+        // how the quit question is answered, whether the app quits
+        { "Enter", true },
+        { "click Quit", true },
+        { "Escape", false },
+        { "click Cancel", false },
+        { "held Escape", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuitAnswers))]
+    public void Escape_on_home_asks_whether_to_quit_and_only_Quit_quits(string answer, bool quits)
+    {
+        using var menu = new MenuScreens();
+        menu.Tap(KeyCode.Escape);
+        var question = Assert.IsType<MessagePanel>(menu.Menu.QuitQuestion);
+        Assert.False(menu.Host.Engine.IsQuitting);
+        Assert.Equal(MainMenu.QUIT_ANSWER, Label(question.btnConfirm!));
+        Assert.Equal(MessagePanel.CANCEL_LABEL, Label(question.btnCancel!));
+
+        switch (answer)
+        {
+            case "Enter":
+                menu.Tap(KeyCode.Enter);
+                break;
+            case "click Quit":
+                menu.Click(question.btnConfirm!);
+                break;
+            case "click Cancel":
+                menu.Click(question.btnCancel!);
+                break;
+            case "Escape":
+                menu.Tap(KeyCode.Escape);
+                break;
+            case "held Escape":
+                menu.Host.Input.PressKey(KeyCode.Escape);
+                for (int frame = 0; frame < 60; frame++)
+                {
+                    menu.Host.Step();
+                    menu.Host.Input.RepeatKey(KeyCode.Escape);
+                }
+
+                menu.Host.Input.ReleaseKey(KeyCode.Escape);
+                break;
+        }
+
+        menu.Host.Step(2);
+        Assert.Equal(quits, menu.Host.Engine.IsQuitting);
+        Assert.Null(menu.Menu.QuitQuestion);
+        Assert.Equal(["Home"], menu.ShownPanes());
+
+        if (!quits)
+        {
+            // Each press asks again; none quits by itself.
+            menu.Tap(KeyCode.Escape);
+            Assert.NotNull(menu.Menu.QuitQuestion);
+            Assert.False(menu.Host.Engine.IsQuitting);
+        }
     }
 
     [Fact]
-    public void Escape_held_down_takes_one_step_at_each_of_the_keyboards_repeats()
+    public void The_windows_close_button_on_the_menu_quits_at_once()
+    {
+        using var menu = new MenuScreens();
+        menu.Host.Backend.HeadlessWindow.ClickClose();
+        menu.Host.Step();
+        Assert.True(menu.Host.Engine.IsQuitting);
+        Assert.Empty(menu.World.Messages());
+    }
+
+    [Fact]
+    public void Escape_held_down_takes_one_step_however_long_the_keyboard_repeats_it()
     {
         using var menu = new MenuScreens();
         menu.Put("one", "A stream to open.", "One", DateTime.UtcNow);
@@ -85,13 +157,22 @@ public sealed class MenuNavigationTests
         menu.Host.Input.PressKey(KeyCode.Escape);
         menu.Host.Step(3);
         Assert.Equal(["My Streams"], menu.ShownPanes());
-        menu.Host.Input.RepeatKey(KeyCode.Escape);
-        menu.Host.Step();
-        Assert.Equal(["Home"], menu.ShownPanes());
+        for (int frame = 0; frame < 60; frame++)
+        {
+            menu.Host.Input.RepeatKey(KeyCode.Escape);
+            menu.Host.Step();
+        }
+
+        Assert.Equal(["My Streams"], menu.ShownPanes());
         menu.Host.Input.ReleaseKey(KeyCode.Escape);
         menu.Host.Step();
+        menu.Tap(KeyCode.Escape);
+        Assert.Equal(["Home"], menu.ShownPanes());
         Assert.False(menu.Host.Engine.IsQuitting);
+        Assert.Empty(menu.World.Messages());
     }
+
+    private static string Label(Button button) => button.Node.GetComponentInChildren<UIText>()!.Text;
 
     [Fact]
     public void Tab_and_the_arrows_walk_the_home_buttons_and_Enter_presses_the_focused_one()

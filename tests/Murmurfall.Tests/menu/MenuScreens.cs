@@ -48,12 +48,12 @@ internal sealed class MenuScreens : IDisposable
     public void Tap(KeyCode key) => Host.TapKey(key);
 
     /// <summary>Writes a stream file as a save would, and gives the file a last-write time.</summary>
-    public string Put(string name, string text, string title, DateTime savedUtc)
+    public string Put(string name, string text, string title, DateTime savedUtc, string style = "fairy")
     {
         Directory.CreateDirectory(Streams);
         string path = Path.Combine(Streams, name);
         long stamp = savedUtc.ToFileTimeUtc();
-        var record = new { styles = new[] { "fairy" }, created = stamp, modified = stamp, text, title };
+        var record = new { styles = new[] { style }, created = stamp, modified = stamp, text, title };
         File.WriteAllText(path, JsonSerializer.Serialize(record));
         File.SetLastWriteTimeUtc(path, savedUtc);
         return path;

@@ -76,6 +76,37 @@ public sealed class StreamViewTests
         Assert.Equal(["Stream"], menu.ShownPanes());
     }
 
+    public static TheoryData<string> LongOrOddTitles => [new string('t', 250), string.Concat(Enumerable.Repeat("A long title, ", 40)), "Two\nlines\tand a tab"];
+
+    [Theory]
+    [MemberData(nameof(LongOrOddTitles))]
+    public void A_title_the_field_cannot_type_is_shown_whole_and_kept_as_it_is_after_a_click_in_and_out(string title)
+    {
+        var (menu, _, view) = Opened(title: title);
+        using var _menu = menu;
+        Assert.Equal(title.Length, view.fldTitle!.Text.Length);
+
+        menu.Click(view.fldTitle!);
+        menu.Host.Step();
+        menu.Click(view.fldPreview!);
+
+        Assert.Equal(title, Saved(menu).GetProperty("title").GetString());
+    }
+
+    [Fact]
+    public void A_long_title_edited_keeps_all_of_its_characters()
+    {
+        string title = new('t', 250);
+        var (menu, _, view) = Opened(title: title);
+        using var _menu = menu;
+        menu.Click(view.fldTitle!);
+        menu.Host.Input.PressAndReleaseKey(KeyCode.End);
+        menu.Host.Input.PressAndReleaseKey(KeyCode.Backspace);
+        menu.Tap(KeyCode.Enter);
+
+        Assert.Equal(title[..^1], Saved(menu).GetProperty("title").GetString());
+    }
+
     [Fact]
     public void A_click_elsewhere_ends_the_edit_and_saves_an_emptied_title_as_empty()
     {

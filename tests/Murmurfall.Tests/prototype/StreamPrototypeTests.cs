@@ -141,6 +141,8 @@ public class StreamPrototypeTests
         var box = MiddleBox(stream);
         world.Tap(box);
         string taken = world.TextField;
+        // Idle ripples come by chance from any box behind the plane; calm them so every ripple counted is a tap's.
+        stream.rippleChance = 0f;
         int ripples = stream.ripplesContainer!.ChildCount;
 
         world.Tap(box);
@@ -148,7 +150,7 @@ public class StreamPrototypeTests
 
         Assert.Equal(taken, world.TextField);
         Assert.True(Word(box).sinking);
-        Assert.InRange(stream.ripplesContainer.ChildCount, ripples, ripples + 1);
+        Assert.Equal(ripples, stream.ripplesContainer.ChildCount);
     }
 
     [Fact]

@@ -47,6 +47,11 @@ public sealed class BookImporterTests : IDisposable
         { [.. "PK"u8, 3, 4, 20, 0, 8, 0, 8, 0, .. "x"u8], null },
         { [.. "ELF"u8, 1, 2, 1, 5, 6, 7, 1, 2, 3, 4, .. "abc"u8], null },
         { [], "" },
+        // UTF-16 with its byte-order mark, both byte orders; a lone surrogate is no text.
+        { [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("caf\u00e9 \u0432\u043e\u0439")], "caf\u00e9 \u0432\u043e\u0439" },
+        { [0xFE, 0xFF, .. Encoding.BigEndianUnicode.GetBytes("caf\u00e9 line\r\nend")], "caf\u00e9 line\r\nend" },
+        { [0xFF, 0xFE, 0x61, 0x00, 0x00, 0xD8, 0x62, 0x00], null },
+        { [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("a\0b")], null },
     };
 
     [Theory]
@@ -67,6 +72,10 @@ public sealed class BookImporterTests : IDisposable
         { "Header\n***START OF THIS EBOOK***\nBody only.", "Body only.", null, null },
         { "Title: Not a header\nJust a text that says *** START OF in the middle.", "Title: Not a header\nJust a text that says *** START OF in the middle.", null, null },
         { "Body.\n*** END OF THE BOOK ***\nfooter", "Body.", null, null },
+        {
+            "Title: First\nAuthor: A\n*** START OF BOOK ONE ***\nOne.\n*** END OF BOOK ONE ***\nlicence\nTitle: Second\n*** START OF BOOK TWO ***\n\nTwo.\n\nEnd of the Project Gutenberg EBook of Two\n*** END OF BOOK TWO ***\nlicence\n*** START OF BOOK THREE ***\nThree, to the end.",
+            "One.\n\nTwo.\n\nThree, to the end.", "First", "A"
+        },
     };
 
     [Theory]
@@ -104,7 +113,8 @@ public sealed class BookImporterTests : IDisposable
         Assert.True(result.Ok, result.Message);
         StyleInfo style = result.Style!;
         Assert.Equal((author, title), (style.name, style.title));
-        Assert.True(style.Imported && style.UnicodeWords);
+        Assert.True(style.Imported);
+        Assert.Same(Phrasemill.WordRule.Segmented, style.WordRule);
         string stored = File.ReadAllText(style.BookPath!, Encoding.UTF8);
         byte[] raw = File.ReadAllBytes(style.BookPath!);
         Assert.False(raw.AsSpan().StartsWith(Encoding.UTF8.Preamble));
@@ -317,5 +327,113 @@ public sealed class BookImporterTests : IDisposable
             Assert.Contains(window, text.ToString());
             Assert.True(window[0] == ' ' || window == text.ToString()[..chars], $"window starts mid-word: {window[..10]}");
         }
+    }
+
+    [Theory]
+    [InlineData(2, 40)]
+    [InlineData(20, 3)]
+    public void Imports_of_one_title_at_the_same_moment_each_keep_their_own_book(int together, int rounds)
+    {
+        for (int round = 0; round < rounds; round++)
+        {
+            string[] books = [.. Enumerable.Range(0, together).Select(n => source.Write($"r{round}-{n}.txt", $"Words of book number {n} here."))];
+            using var start = new Barrier(together);
+            var results = new ImportResult[together];
+            Parallel.For(0, together, new ParallelOptions { MaxDegreeOfParallelism = together }, n =>
+            {
+                start.SignalAndWait();
+                results[n] = BookImporter.Import(books[n], $"Author {n}", "Same", Packaged);
+            });
+
+            Assert.All(results, r => Assert.True(r.Ok, r.Message));
+            Assert.Equal(together, results.Select(r => r.Style!.id).Distinct().Count());
+            var listed = BookImporter.LoadAll();
+            Assert.Equal(together, listed.Count);
+            foreach (StyleInfo style in listed)
+            {
+                // The record and the book beside it come from the same import.
+                string n = style.name["Author ".Length..];
+                Assert.Equal($"Words of book number {n} here.", File.ReadAllText(style.BookPath!));
+            }
+
+            foreach (StyleInfo style in listed)
+            {
+                Assert.True(BookImporter.Remove(style.id).Ok);
+            }
+        }
+    }
+
+    [Fact]
+    public void Temporaries_left_by_an_import_that_was_killed_are_cleared_once_old()
+    {
+        string book = source.Write("t.txt", "Some words.");
+        Assert.True(BookImporter.Import(book, "A", "First", Packaged).Ok);
+        string old = Path.Combine(Styles, ".import-0123456789abcdef0123456789abcdef.tmp");
+        string young = Path.Combine(Styles, ".import-fedcba9876543210fedcba9876543210.tmp");
+        string other = Path.Combine(Styles, ".import-notes.txt");
+        foreach (string path in new[] { old, young, other })
+        {
+            File.WriteAllText(path, "half a book");
+        }
+
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddHours(-1));
+
+        Assert.True(BookImporter.Import(book, "B", "Second", Packaged).Ok);
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(young));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
+    public void A_file_of_several_books_keeps_every_books_text_and_says_so()
+    {
+        string books = string.Concat(Enumerable.Range(1, 3).Select(n =>
+            $"Title: Book {n}\nAuthor: Ann\n*** START OF BOOK {n} ***\nWords of book {n}.\n*** END OF BOOK {n} ***\nLicence {n}.\n"));
+        var result = BookImporter.Import(source.Write("three.txt", books), null, null, Packaged);
+
+        Assert.True(result.Ok, result.Message);
+        Assert.Equal("Words of book 1.\n\nWords of book 2.\n\nWords of book 3.", File.ReadAllText(result.Style!.BookPath!));
+        Assert.Equal(("Book 1", "Ann"), (result.Style.title, result.Style.name));
+        Assert.Contains("all 3 books", result.Message);
+        Assert.DoesNotContain("books", BookImporter.Import(source.Write("one.txt", "Title: Solo\n*** START OF IT ***\nWords.\n"), null, null, Packaged).Message);
+    }
+
+    [Theory]
+    [InlineData("header", 70_000)]
+    [InlineData("given", 70_000)]
+    [InlineData("header", 200)]
+    public void An_overlong_title_or_author_is_cut_at_import_and_the_style_lists_and_removes(string where, int length)
+    {
+        string title = new string('T', length - 1) + "\U0001F600";
+        string author = new('a', length);
+        string path = where == "header"
+            ? source.Write("long.txt", $"Title: {title}\nAuthor: {author}\n*** START OF IT ***\nSome words.\n")
+            : source.Write("long.txt", "Some words.");
+        var result = where == "header" ? BookImporter.Import(path, null, null, Packaged) : BookImporter.Import(path, author, title, Packaged);
+
+        Assert.True(result.Ok, result.Message);
+        StyleInfo style = result.Style!;
+        Assert.True(style.title.Length <= BookImporter.MAX_NAME_CHARS && style.name.Length <= BookImporter.MAX_NAME_CHARS);
+        Assert.False(char.IsHighSurrogate(style.title[^1]));
+        Assert.StartsWith(style.title, title);
+        Assert.Equal($"\"{style.title}\" by {style.name} is now a style.", result.Message);
+        StyleInfo listed = Assert.Single(BookImporter.LoadAll());
+        Assert.Equal((style.id, style.title, style.name), (listed.id, listed.title, listed.name));
+        Assert.True(BookImporter.Remove(style.id).Ok);
+        Assert.Empty(StoredFiles());
+    }
+
+    [Fact]
+    public void A_record_that_no_longer_reads_can_still_be_removed()
+    {
+        Directory.CreateDirectory(Styles);
+        File.WriteAllText(Path.Combine(Styles, "book-old.json"), "{\"id\":\"book-old\",\"title\":\"" + new string('t', 70_000) + "\"}");
+        File.WriteAllText(Path.Combine(Styles, "book-old.txt"), "Some words.");
+
+        Assert.True(BookImporter.Remove("book-old").Ok);
+        Assert.Empty(StoredFiles());
+        Assert.False(BookImporter.Remove("book-old").Ok);
     }
 }

@@ -1,3 +1,4 @@
+using Phrasemill;
 using Platform;
 using Platform.Headless;
 
@@ -37,6 +38,32 @@ public class BuiltInStylesTests
         // A typographic apostrophe would split "don't" into three tokens.
         Assert.DoesNotContain('\u2019', book);
         Assert.DoesNotContain('\u2018', book);
+    }
+
+    // Short words and words without a vowel that a reader takes for words, not for the pieces of an abbreviation,
+    // a date ("4th" gives "th") or a compass point ("NE") that the word rule cuts out of the text.
+    private static readonly HashSet<string> ShortWords =
+    [
+        "a", "i", "o", "ah", "am", "an", "as", "at", "be", "by", "do", "eh", "go", "he", "hm", "if", "in", "is", "it",
+        "me", "mr", "my", "no", "of", "oh", "on", "or", "ox", "so", "to", "up", "us", "we", "ye",
+        "hmm", "mrs", "shh",
+    ];
+
+    [Theory]
+    [MemberData(nameof(StyleIds))]
+    public void TheBookOffersNoFragmentsOfWords(string id)
+    {
+        StyleInfo style = Style(id);
+        var picker = new WordPicker(null, null) { Style = style };
+        WordStream words = picker.GetWordStream(new ResourceLoader().LoadStyleSample(style, int.MaxValue))!;
+
+        string[] fragments = [.. words.words
+            .Where(w => w.Length > 0 && char.IsLetter(w[0]))
+            .Where(w => w.Length <= 2 || !w.Any(c => "aeiouyAEIOUY".Contains(c)))
+            .Where(w => !ShortWords.Contains(w.ToLowerInvariant()))
+            .Distinct()];
+
+        Assert.True(fragments.Length == 0, $"{id}: {string.Join(", ", fragments)}");
     }
 
     [Theory]

@@ -18,4 +18,25 @@ public sealed class CopyIndexCacheTests
         Assert.Null(CopyIndexCache.BookPath(gone));
         Assert.Null(await CopyIndexCache.For(gone));
     }
+
+    [Theory(Timeout = 20_000)]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    public async Task A_book_replaced_by_a_pipe_or_a_device_gives_no_index_at_once(string kind)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Named pipes and device links are Unix entries.");
+        using var dir = new TempDir();
+        string book = dir.Combine("book-odd.txt");
+        if (kind == "fifo")
+        {
+            StreamReaderTests.Shell("mkfifo \"$1\"", book);
+        }
+        else
+        {
+            File.CreateSymbolicLink(book, "/dev/zero");
+        }
+
+        var odd = new StyleInfo { id = "book-odd", sample = "book-odd.txt", BookPath = book };
+        Assert.Null(await CopyIndexCache.For(odd).WaitAsync(TestContext.Current.CancellationToken));
+    }
 }

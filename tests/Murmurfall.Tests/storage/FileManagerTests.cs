@@ -477,6 +477,26 @@ public class FileManagerTests
         Assert.Equal(["Kept safe"], folder.Names()); // the temporary file was cleaned up
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADiskWithNoRoomIsToldApartFromOtherFailures(bool full)
+    {
+        Assert.SkipWhen(full && !File.Exists("/dev/full"), "No always-full device here.");
+        using var folder = new StreamFolder();
+        GameStream stream = StreamFolder.Stream("Kept safe");
+        Assert.True(folder.Files.SaveStream(stream));
+        folder.Files.onTemporaryWritten = full ? Game.GameSceneTests.FillTheDisk : _ => throw new IOException("the cable came out");
+        stream.Text = "Kept safe, and more";
+
+        using (new LogCapture())
+        {
+            Assert.Equal(full ? SaveResult.DiskFull : SaveResult.Failed, folder.Files.TrySaveStream(stream));
+        }
+
+        Assert.Equal("Kept safe", folder.Files.LoadStream("Kept safe")!.Text);
+    }
+
     [Fact]
     public void ALeftoverTemporaryFileIsNotTakenForAStream()
     {

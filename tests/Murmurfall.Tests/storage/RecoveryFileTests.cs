@@ -68,6 +68,37 @@ public class RecoveryFileTests
         Assert.Equal(found.Text, folder.Files.LoadStream(stream.fileName!)!.Text);
     }
 
+    // Names as the file system stores them: a lone Latin-1 byte, bytes that start no character, a cut-off
+    // three-byte character, and plain UTF-8 beside them.
+    public static TheoryData<byte[]> StoredNames => new()
+    {
+        { [.. "caf"u8, 0xE9] },
+        { [0xFF, 0xFE, .. " start"u8] },
+        { [.. "half "u8, 0xE2, 0x82, .. " a euro"u8] },
+        { [.. "plain caf\u00e9"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void ARecoveredStreamWhoseFileNameIsNotUtf8SavesIntoThatSameFile(byte[] stored)
+    {
+        string fileName = NativeName.Decode(stored);
+        using var folder = new StreamFolder();
+        var recovery = new RecoveryFile();
+        GameStream stream = StreamFolder.Stream("Odd name");
+        stream.fileName = fileName;
+        Assert.True(folder.Files.SaveStream(stream));
+        stream.AppendText("more");
+
+        Assert.True(recovery.Write(stream));
+        GameStream found = recovery.Load()!;
+
+        Assert.Equal(fileName, found.fileName);
+        Assert.True(folder.Files.SaveStream(found));
+        Assert.Equal([fileName], NativeName.Files(folder.Streams).Select(Path.GetFileName));
+        Assert.Equal(stream.Text, folder.Files.LoadStream(fileName)!.Text);
+    }
+
     [Fact]
     public void AWriteCutShortLeavesThePreviousFileWholeAndNoTemporaryIsTakenForIt()
     {

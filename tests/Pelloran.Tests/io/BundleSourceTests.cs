@@ -191,4 +191,18 @@ public class BundleSourceTests : IDisposable
         Assert.NotNull(bundle.LoadAsset<AudioClip>("x.wav"));
         Assert.Equal("x.wav", Assert.Single(bundle.AssetNames));
     }
+
+    [Theory(Timeout = 20_000)]
+    [MemberData(nameof(FileAssetProviderTests.SpecialKinds), MemberType = typeof(FileAssetProviderTests))]
+    public async Task ABundlePathThatIsNoRegularFileIsRefusedAtOnce(string kind)
+    {
+        string path = temp["special.zip"];
+        FileAssetProviderTests.MakeSpecial(path, kind);
+        using var log = new LogCapture();
+
+        ResourceBundle? bundle = await Task.Run(() => ResourceBundle.Open(path), TestContext.Current.CancellationToken);
+
+        Assert.Null(bundle);
+        Assert.Contains(log.Texts, t => t.Contains("not a regular file", StringComparison.Ordinal));
+    }
 }

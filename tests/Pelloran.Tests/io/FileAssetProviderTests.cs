@@ -6,6 +6,7 @@ namespace Pelloran.Tests.IO;
 
 public class FileAssetProviderTests : IDisposable
 {
+    [Serializable]
     public record Note(string Title, int Stars);
 
     private readonly TempFolder temp = new();
@@ -66,6 +67,7 @@ public class FileAssetProviderTests : IDisposable
         Assert.Empty(log.Texts);
     }
 
+    [Serializable]
     public record Linked(string Name)
     {
         public Linked? Next { get; set; }
@@ -249,5 +251,114 @@ public class FileAssetProviderTests : IDisposable
         File.WriteAllText(temp["blocker"], "a file where the folder would go");
         var provider = new FileAssetProvider(temp["blocker/sub"] + Path.DirectorySeparatorChar, true);
         Assert.False(provider.SaveText("x.txt", "x"));
+    }
+
+    private const int GIVE_UP_MS = 20_000;
+
+    /// <summary>Entries that are not regular files, each made by its kind.</summary>
+    public static TheoryData<string> SpecialKinds => ["fifo", "link to /dev/zero"];
+
+    internal static void MakeSpecial(string path, string kind)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Named pipes and device links are Unix entries.");
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, kind["link to ".Length..]);
+        }
+    }
+
+    [Theory(Timeout = GIVE_UP_MS)]
+    [MemberData(nameof(SpecialKinds))]
+    public async Task ASpecialFileIsRefusedAtOnceByEveryRead(string kind)
+    {
+        // The special entry sits outside the provider's folder, a copy's source, and is reached from inside by a
+        // plain name too (a fifo needs no link).
+        var provider = Inner();
+        string outside = temp["special"];
+        MakeSpecial(outside, kind);
+        if (kind == "fifo")
+        {
+            MakeSpecial(temp["inner/asset.bin"], kind);
+        }
+
+        await Task.Run(() =>
+        {
+            if (kind == "fifo")
+            {
+                Assert.Null(provider.Load<Note>("asset.bin"));
+                Assert.Throws<IOException>(() => provider.LoadText("asset.bin"));
+                Assert.Throws<IOException>(() => provider.LoadBytes("asset.bin"));
+            }
+
+            Assert.False(provider.CopyAsset(outside, "copy.bin"));
+        }, TestContext.Current.CancellationToken);
+
+        Assert.False(File.Exists(temp["inner/copy.bin"]));
+        Assert.Equal(kind == "fifo" ? ["asset.bin"] : [], Directory.GetFileSystemEntries(temp["inner"]).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFileLargerThanAnAssetMayBeIsRefusedWithoutReadingIt()
+    {
+        var provider = Inner();
+        using (var big = File.Create(temp["inner/huge.bin"]))
+        {
+            // Sparse: it claims the size without taking the disk.
+            big.SetLength(FileAssetProvider.MAX_ASSET_BYTES + 1);
+        }
+
+        Assert.Null(provider.Load<Note>("huge.bin"));
+        Assert.Throws<IOException>(() => provider.LoadBytes("huge.bin"));
+        Assert.Throws<IOException>(() => provider.LoadText("huge.bin"));
+    }
+
+    public static TheoryData<string> Writes => ["object", "text", "bytes"];
+
+    private static bool SaveBy(FileAssetProvider provider, string how, string path, string value) => how switch
+    {
+        "object" => provider.Save(path, new Note(value, 1)),
+        "text" => provider.SaveText(path, value),
+        _ => provider.SaveBytes(path, Encoding.UTF8.GetBytes(value)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void ASaveNeverWritesOverTheOldFileInPlace(string how)
+    {
+        // Whoever holds the old file open (or the disk that fills part way) must find it whole: the new bytes go
+        // to a file of their own, which then takes the name.
+        var provider = Inner();
+        Assert.True(SaveBy(provider, how, "a.bin", "old words"));
+        byte[] old = File.ReadAllBytes(temp["inner/a.bin"]);
+        using var reader = new FileStream(temp["inner/a.bin"], FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        Assert.True(SaveBy(provider, how, "a.bin", "new words, longer than the old"));
+
+        var held = new MemoryStream();
+        reader.CopyTo(held);
+        Assert.Equal(old, held.ToArray());
+        Assert.NotEqual(old, File.ReadAllBytes(temp["inner/a.bin"]));
+        Assert.Equal(["a.bin"], Directory.GetFileSystemEntries(temp["inner"]).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AWriteCutShortLeavesTheOldAssetWholeAndNoTemporaryBehind()
+    {
+        var provider = Inner();
+        Assert.True(provider.SaveText("a.txt", "kept"));
+        provider.onTemporaryWritten = _ => throw new IOException("No space left on device");
+
+        Assert.False(provider.SaveText("a.txt", "lost"));
+        Assert.False(provider.SaveBytes("a.txt", [1, 2, 3]));
+        Assert.False(provider.Save("a.txt", new Note("lost", 2)));
+
+        Assert.Equal("kept", provider.LoadText("a.txt"));
+        Assert.Equal(["a.txt"], Directory.GetFileSystemEntries(temp["inner"]).Select(Path.GetFileName));
     }
 }

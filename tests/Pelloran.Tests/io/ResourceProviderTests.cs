@@ -7,6 +7,7 @@ namespace Pelloran.Tests.IO;
 
 public class ResourceProviderTests : IDisposable
 {
+    [Serializable]
     public record Level(string Name, int[] Walls);
 
     private readonly TempFolder temp = new();

@@ -134,6 +134,28 @@ public class PrefsTests
         Assert.Single(log.Lines, l => l.Text.Contains(PrefsFile, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"ints\":{\"MuteAudio\":\"loud\",\"Rows\":4},\"floats\":{\"Volume\":0.25},\"strings\":{\"Name\":\"Ann\"}}", "MuteAudio")]
+    [InlineData("{\"ints\":{\"MuteAudio\":2.5,\"Rows\":4},\"floats\":{\"Volume\":0.25},\"strings\":{\"Name\":\"Ann\"}}", "MuteAudio")]
+    [InlineData("{\"ints\":{\"Rows\":4},\"floats\":{\"Volume\":0.25,\"Speed\":\"fast\"},\"strings\":{\"Name\":\"Ann\"}}", "Speed")]
+    [InlineData("{\"ints\":{\"Rows\":4},\"floats\":{\"Volume\":0.25},\"strings\":{\"Name\":\"Ann\",\"Theme\":7}}", "Theme")]
+    [InlineData("{\"ints\":{\"Rows\":4},\"floats\":{\"Volume\":0.25,\"Huge\":1e400},\"strings\":{\"Name\":\"Ann\",\"Gone\":null}}", "Huge")]
+    public void AValueOfTheWrongKindIsDroppedAloneAndTheOthersSurviveTheNextSave(string content, string bad)
+    {
+        using var host = new HeadlessHost();
+        WritePrefsFile(content);
+        using var log = new LogCapture();
+
+        Assert.False(Prefs.HasKey(bad));
+        Prefs.SetInt("Added", 1);
+        Assert.True(Prefs.Save());
+        Prefs.Reload();
+
+        Assert.Equal((4, 0.25f, "Ann", 1), (Prefs.GetInt("Rows"), Prefs.GetFloat("Volume"), Prefs.GetString("Name"), Prefs.GetInt("Added")));
+        Assert.False(Prefs.HasKey(bad));
+        Assert.Contains(log.Lines, l => l.Text.Contains(PrefsFile, StringComparison.Ordinal) && l.Text.Contains(bad, StringComparison.Ordinal));
+    }
+
     [Fact(Timeout = 20_000)]
     public async Task APrefsFileThatIsAPipeOrADeviceGivesDefaultsWithoutHanging()
     {

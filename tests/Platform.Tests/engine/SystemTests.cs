@@ -60,6 +60,34 @@ public class SystemTests
         Assert.Null(Resources.LoadText(name));
     }
 
+    [Theory(Timeout = 20_000)]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    public async Task AResourceThatIsNoRegularFileGivesNothingAtOnce(string kind)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Named pipes and device links are Unix entries.");
+        using var host = new HeadlessHost();
+        using var app = AppPaths.OverrideApplicationDataPath(Path.Combine(host.DataFolder, "install"));
+        Directory.CreateDirectory(Path.Combine(Resources.Root, "Books"));
+        string path = Path.Combine(Resources.Root, "Books", "odd.txt");
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        await Task.Run(() =>
+        {
+            Assert.Null(Resources.LoadText("Books/odd"));
+            Assert.Null(Resources.LoadBytes("Books/odd"));
+            Assert.Null(AudioClip.Load(path));
+        }, TestContext.Current.CancellationToken);
+    }
+
     [Fact]
     public void APictureThatIsNotAPngGivesNoTexture()
     {

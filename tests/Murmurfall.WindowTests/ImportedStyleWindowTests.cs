@@ -1,0 +1,61 @@
+namespace Murmurfall.WindowTests;
+
+/// <summary>
+/// The real game with one imported style in its data folder: its tile comes after the packaged ones with a red
+/// remove button, and a real click on it, confirmed with Enter, removes the style's files.
+/// </summary>
+public sealed class ImportedStyleWindowTests
+{
+    private static readonly Func<(byte R, byte G, byte B), bool> Red = p => p.R > 150 && p.G < 90 && p.B < 90;
+    private static readonly Func<(byte R, byte G, byte B), bool> Warm = p => p.R > 200 && p.G > 120 && p.B < 110;
+    private static readonly Func<(byte R, byte G, byte B), bool> Bright = p => p.R > 200 && p.G > 200 && p.B > 200;
+
+    [Fact]
+    public async Task The_imported_tile_shows_a_remove_button_that_removes_the_style()
+    {
+        var folder = Directory.CreateTempSubdirectory("imported-style-").FullName;
+        string styles = Path.Combine(folder, "Styles");
+        Directory.CreateDirectory(styles);
+        string record = Path.Combine(styles, "book-my-tale.json");
+        File.WriteAllText(record, "{\"id\":\"book-my-tale\",\"name\":\"Dora Drop\",\"sample\":\"book-my-tale.txt\",\"title\":\"My Own Tale\",\"image\":\"\"}");
+        File.WriteAllText(Path.Combine(styles, "book-my-tale.txt"), "Once upon a time there was a tale of my own.");
+
+        using var game = GameWindow.PaneWalk(folder);
+        await game.PaneShot("Home");
+        void Click(int x, int y, string button = "1") => game.Click(x, y, button);
+
+        // To the end of the grid, then home and back, so the next picture of the pane is taken scrolled.
+        Click(640, 360);
+        await game.PaneShot("Styles");
+        game.Driver.ClickBurst(640, 400, "5", 25);
+        // Scrolled to the end and settled: the imported tile's remove button can be clicked.
+        await game.Find("/Remove");
+        Click(107, 48);
+        await game.PaneShot("Home");
+        Click(640, 360);
+        string path = await game.PaneShot("Styles");
+        var grid = Png.Read(path);
+
+        // The last tile, alone in its row: the author's name, a red remove pill beside the warm select pill.
+        Assert.True(grid.Share(250, 616, 120, 30, Red) > 0.5, "no red remove button on the imported tile: " + path);
+        Assert.True(grid.Share(470, 616, 80, 24, Warm) > 0.6, "no select pill on the imported tile: " + path);
+        Assert.InRange(grid.Share(248, 488, 140, 26, Bright), 0.05, 0.6);
+        Assert.True(grid.Share(1000, 600, 120, 40, Red) < 0.01, "a packaged tile shows a remove button");
+        Assert.True(grid.Share(1000, 600, 120, 40, Warm) < 0.01, "the imported tile is not alone in its row");
+
+        Click(310, 632);
+        await game.Find("/Confirm");
+        // Enter alone keeps the style (the removal is destructive): Tab to Cancel, Tab to Remove, then Enter.
+        game.Key("Tab");
+        game.Key("Tab");
+        game.Key("Return");
+        await game.Driver.Eventually(() => !File.Exists(record));
+
+        Assert.False(File.Exists(record), "the confirmed removal left the style's record");
+        Assert.False(File.Exists(Path.Combine(styles, "book-my-tale.txt")), "the confirmed removal left the book");
+
+        game.Key("Escape");
+        await game.PaneShot("Home");
+        await game.QuitFromHome();
+    }
+}

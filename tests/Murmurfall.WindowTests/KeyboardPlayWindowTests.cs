@@ -1,0 +1,82 @@
+using System.Text.Json;
+
+namespace Murmurfall.WindowTests;
+
+/// <summary>
+/// A game played in the real window with the keyboard alone: `play` opens it on a private screen and says which
+/// key sits on which box; xdotool types two box keys, a comma and its undo, a full stop and a line break, pauses
+/// the current with the minus keys (the keypad's too) and saves with Ctrl+S. The saved file holds the words and
+/// the setting, and the last frame shows the paused box's key badge.
+/// </summary>
+public sealed class KeyboardPlayWindowTests
+{
+    [Fact]
+    public async Task Words_typed_by_their_keys_and_a_full_stop_are_saved_and_a_paused_box_shows_its_key()
+    {
+        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("keyboard-play-").FullName, "--style", "fairy");
+        var first = await game.FreshKeyed();
+        game.Key(first.Key);
+        // The tapped box sinks and gives its key up: a later report names another box.
+        var second = await game.FreshKeyed();
+        while (second.Key == first.Key && second.Word == first.Word)
+        {
+            second = await game.FreshKeyed();
+        }
+
+        game.Key(second.Key);
+        await game.FreshKeyed();
+        game.Key("comma");
+        game.Key("BackSpace");
+        game.Key("period");
+        game.Key("Return");
+        // The main row's minus and the keypad's, down from 1x: paused only if both count.
+        game.Key("minus");
+        game.Key("minus");
+        game.Key("KP_Subtract");
+        Assert.True(await game.Driver.Eventually(() => FlowSetting(game) == 0f), $"not paused: {FlowSetting(game)}");
+        game.Key("KP_Add");
+        Assert.True(await game.Driver.Eventually(() => FlowSetting(game) == 0.25f), $"the keypad's plus gave {FlowSetting(game)}");
+        game.Key("minus");
+        Assert.True(await game.Driver.Eventually(() => FlowSetting(game) == 0f), $"not paused again: {FlowSetting(game)}");
+        await game.FreshKeyed();
+        // Paused: the box reported now stays where it is for the last frame.
+        var still = await game.FreshKeyed();
+        game.Key("ctrl+s");
+
+        string saved = await game.SavedStream();
+        using var json = JsonDocument.Parse(File.ReadAllText(saved));
+        var expected = new GameStream();
+        expected.AppendText(first.Word);
+        expected.AppendText(second.Word);
+        expected.AppendText(",");
+        expected.Undo();
+        expected.AppendText(".");
+        expected.AppendText("\n");
+        Assert.Equal(expected.text, json.RootElement.GetProperty("text").GetString());
+        await game.Driver.Close();
+
+        // The badge: a dark disc around a light key letter, at the place the game reported.
+        var shot = Png.Read(game.ShotPath);
+        const int half = 9;
+        double dark = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R < 60 && p.G < 60 && p.B < 60);
+        double light = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R > 190 && p.G > 190 && p.B > 190);
+        Assert.True(dark > 0.3, $"the badge at ({still.X},{still.Y}) is not dark ({dark:P0})");
+        Assert.True(light > 0.03, $"no key letter on the badge at ({still.X},{still.Y}) ({light:P0})");
+    }
+
+    /// <summary>The speed of the current as the game last stored it (NaN before it stored one).</summary>
+    private static float FlowSetting(GameWindow game)
+    {
+        string path = Path.Combine(game.Folder, "config", "prefs.json");
+        if (!File.Exists(path))
+        {
+            return float.NaN;
+        }
+
+        // The game replaces the file in one move, so a read sees the old one or the new one whole.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(path));
+        return prefs.RootElement.TryGetProperty("floats", out var floats) && floats.TryGetProperty("FlowSpeed", out var speed)
+            ? speed.GetSingle()
+            : float.NaN;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Murmurfall.WindowTests;
+
+/// <summary>
+/// Leaving a game with words that are not saved, in the real window: twelve words typed by their box keys, then
+/// Escape, which asks "Save this stream?" over the game (Discard red at the left, Keep writing, Save blue at the
+/// right); Keep writing stays in the game, and a second Escape and Save write the twelve words to their file and
+/// leave for the menu.
+/// </summary>
+public sealed class LeavingWindowTests
+{
+    private static bool Red((byte R, byte G, byte B) p) => p.R > 150 && p.G < 90 && p.B < 90;
+
+    private static bool Blue((byte R, byte G, byte B) p) => p.B > 170 && p.R < 120;
+
+    private static bool Quiet((byte R, byte G, byte B) p) => p.R is > 40 and < 110 && p.B is > 60 and < 130 && p.R < p.B;
+
+    [Fact]
+    public async Task Escape_after_twelve_words_asks_and_Save_from_the_question_keeps_them()
+    {
+        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("leaving-").FullName, "--style", "fairy");
+        var expected = new GameStream();
+        GameWindow.Keyed? last = null;
+        for (int i = 0; i < 12; i++)
+        {
+            var keyed = await game.FreshKeyed();
+            // The box just typed sinks and gives its key up: wait for a report that names another.
+            while (last is not null && keyed.Key == last.Key && keyed.Word == last.Word)
+            {
+                keyed = await game.FreshKeyed();
+            }
+
+            game.Key(keyed.Key);
+            expected.AppendText(keyed.Word);
+            last = keyed;
+        }
+
+        // Every word is in the game (its recovery file holds them all) before Escape is pressed.
+        string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
+        await game.Driver.Until(() => File.Exists(recovery) && File.ReadAllText(recovery).Contains(JsonSerializer.Serialize(expected.text)[1..^1], StringComparison.Ordinal) ? "" : null, "the twelve words never reached the game");
+        game.Key("Escape");
+        var discard = await game.Find("/Other");
+        var keep = await game.Find("/Cancel");
+        var save = await game.Find("/Confirm");
+        string picture = await game.Shoot("question");
+        var shot = Png.Read(picture);
+        Assert.True(Share(shot, discard, Red) > 0.5, $"Discard is not drawn red ({picture})");
+        Assert.True(Share(shot, save, Blue) > 0.5, $"Save is not drawn blue ({picture})");
+        Assert.True(Share(shot, keep, Quiet) > 0.5, $"Keep writing is not drawn quiet ({picture})");
+        Assert.True(discard.Rect.X < keep.Rect.X && keep.Rect.X < save.Rect.X, "the answers are not Discard, Keep writing, Save from the left");
+        Assert.False(Directory.Exists(Path.Combine(game.Folder, "Streams")), "something was saved before the question was answered");
+
+        // Keep writing: the question goes and the game goes on.
+        game.Click(keep);
+        await game.Driver.Until(() => game.Controls().Any(c => c.Path.EndsWith("/Bar/Menu", StringComparison.Ordinal)) && !game.Controls().Any(c => c.Path.EndsWith("/Confirm", StringComparison.Ordinal)) ? "" : null, "the question stayed after Keep writing");
+        await game.FreshBoxes();
+        Assert.False(game.Driver.HasExited);
+
+        game.Key("Escape");
+        game.Click(await game.Find("/Confirm"));
+        string saved = await game.SavedStream();
+        await game.Driver.Until(() => game.Controls().Any(c => c.Path.Contains("/Home/", StringComparison.Ordinal)) ? "" : null, "the menu did not come after Save");
+        using var json = JsonDocument.Parse(File.ReadAllText(saved));
+        string text = json.RootElement.GetProperty("text").GetString()!;
+        Assert.Equal(expected.text, text);
+        Assert.Equal(12, text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+
+        // In the menu nothing is unsaved: the window's close button quits at once.
+        await game.Driver.Close();
+    }
+
+    private static double Share(Png shot, GameWindow.Control control, Func<(byte R, byte G, byte B), bool> colour) =>
+        shot.Share(control.Rect.X + 10, control.Rect.Y + 6, control.Rect.W - 20, control.Rect.H - 12, colour);
+}
