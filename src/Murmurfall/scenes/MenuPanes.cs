@@ -276,9 +276,7 @@ public static class MenuPanes
         var image = icon.AddComponent<UIImage>();
         image.Color = MenuLook.Ink;
         image.RaycastTarget = false;
-        var graphics = canvas.Engine.Backend.Graphics;
-        about.audioEnabled = MenuPictures.SpeakerOn(graphics);
-        about.audioDisabled = MenuPictures.SpeakerMuted(graphics);
+        // The speaker pictures are made when the pane first shows (LearnMorePane), not with the menu.
         about.audioImage = image;
         about.audioLabel = label;
         about.btnAudio = audio;
