@@ -3,12 +3,16 @@ namespace Platform.UI;
 /// <summary>
 /// The share sheet on the desktop: a dialog titled with the shared item's title that shows the subject and the
 /// text, with Copy (the text to the clipboard), Email (a mailto: link opened in the user's mail program), Save as
-/// text file (a new file in the documents folder, or the data folder without one) and Close. A line under the
+/// text file (a new file in the documents folder, or the data folder without one), Save as picture (when the
+/// request can make one: a PNG beside where text files go) and Close. A line under the
 /// text says what the last action did. Escape closes it, Enter on no focused button too, Ctrl+C copies.
 /// </summary>
 public sealed class ShareDialog : Component, IKeyHandler
 {
     public const float MAX_WIDTH = 760f;
+
+    /// <summary>The width with the picture's button too, so five buttons keep their labels whole.</summary>
+    public const float WIDE_WIDTH = 920f;
 
     public UIText? fldTitle;
     public UIText? fldSubject;
@@ -17,12 +21,16 @@ public sealed class ShareDialog : Component, IKeyHandler
     public Button? btnCopy;
     public Button? btnEmail;
     public Button? btnSave;
+    public Button? btnPicture;
     public Button? btnClose;
 
     public ShareRequest Request { get; private set; } = new();
 
     /// <summary>Where the last save went, or null.</summary>
     public string? SavedPath { get; private set; }
+
+    /// <summary>Where the last picture went, or null.</summary>
+    public string? SavedPicturePath { get; private set; }
 
     /// <summary>The text of the status line.</summary>
     public string Status => fldStatus?.Text ?? "";
@@ -36,7 +44,7 @@ public sealed class ShareDialog : Component, IKeyHandler
             var layer = DialogKit.Layer("ShareSheet");
             var dialog = layer.AddComponent<ShareDialog>();
             dialog.Request = request;
-            var layout = DialogKit.Panel(layer, MAX_WIDTH);
+            var layout = DialogKit.Panel(layer, request.SavePicture is null ? MAX_WIDTH : WIDE_WIDTH);
             var panel = layout.Node;
             dialog.fldTitle = layout.Title = DialogKit.Text(panel, "Title", DialogLook.TITLE_SIZE, DialogLook.Title);
             dialog.fldTitle.Text = request.Title.Length > 0 ? request.Title : "Share";
@@ -50,8 +58,16 @@ public sealed class ShareDialog : Component, IKeyHandler
             dialog.btnCopy = DialogKit.Button(panel, "Copy", "Copy", primary: true);
             dialog.btnEmail = DialogKit.Button(panel, "Email", "Email", primary: false);
             dialog.btnSave = DialogKit.Button(panel, "Save", "Save as text file", primary: false);
+            layout.Buttons.AddRange([dialog.btnCopy, dialog.btnEmail, dialog.btnSave]);
+            if (request.SavePicture is not null)
+            {
+                dialog.btnPicture = DialogKit.Button(panel, "Picture", "Save as picture", primary: false);
+                dialog.btnPicture.OnClick += dialog.SaveAsPicture;
+                layout.Buttons.Add(dialog.btnPicture);
+            }
+
             dialog.btnClose = DialogKit.Button(panel, "Close", "Close", primary: false);
-            layout.Buttons.AddRange([dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnClose]);
+            layout.Buttons.Add(dialog.btnClose);
             dialog.btnCopy.OnClick += dialog.Copy;
             dialog.btnEmail.OnClick += dialog.Email;
             dialog.btnSave.OnClick += dialog.SaveAsTextFile;
@@ -88,6 +104,20 @@ public sealed class ShareDialog : Component, IKeyHandler
         string folder = TextExport.SaveFolder();
         SavedPath = TextExport.SaveNew(folder, Request.Title.Length > 0 ? Request.Title : Request.Subject, Request.Text, out string error);
         Say(SavedPath is null ? "Could not save the text: " + error : $"Saved as \"{Path.GetFileName(SavedPath)}\" in {folder}.");
+    }
+
+    /// <summary>Saves the shared item as a picture where text files go; does nothing when the request has no picture.</summary>
+    public void SaveAsPicture()
+    {
+        if (Request.SavePicture is not { } save)
+        {
+            return;
+        }
+
+        string folder = TextExport.SaveFolder();
+        string? path = save(folder);
+        SavedPicturePath = path ?? SavedPicturePath;
+        Say(path is null ? "Could not save the picture: see the log for why." : $"Saved the picture as \"{Path.GetFileName(path)}\" in {folder}.");
     }
 
     /// <summary>Closes the dialog.</summary>

@@ -89,6 +89,53 @@ public sealed class ShareDialogTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SaveAsPictureIsOfferedOnlyWithAPictureAndHandsItTheFolderTextFilesGoTo(bool works)
+    {
+        using var host = new HeadlessHost();
+        var folders = new List<string>();
+        ShareSheet.Open(new ShareRequest
+        {
+            Title = "Tide",
+            Subject = "Murmurfall",
+            Text = TEXT,
+            SavePicture = folder =>
+            {
+                folders.Add(folder);
+                return works ? Path.Combine(folder, "Tide.png") : null;
+            },
+        });
+        host.Step(2);
+        var dialog = host.Engine.FindComponent<ShareDialog>()!;
+        Assert.Equal("Save as picture", dialog.btnPicture!.Node.GetComponentInChildren<UIText>()!.Text);
+
+        Click(host, dialog.btnPicture);
+
+        Assert.Equal([AppPaths.PersistentDataPath], folders);
+        Assert.Equal(works ? Path.Combine(AppPaths.PersistentDataPath, "Tide.png") : null, dialog.SavedPicturePath);
+        Assert.Equal(
+            works ? $"Saved the picture as \"Tide.png\" in {AppPaths.PersistentDataPath}." : "Could not save the picture: see the log for why.",
+            dialog.Status);
+        // Every button, the picture's too, stays whole inside the panel.
+        var panel = dialog.btnCopy!.Node.Parent!.GetComponent<AnchoredRect>()!.ScreenRect;
+        foreach (var button in new[] { dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnPicture, dialog.btnClose })
+        {
+            var label = button!.Node.GetComponentInChildren<UIText>()!;
+            Assert.True(label.PreferredWidth <= button.Rect.Rect.Width, $"\"{label.Text}\" does not fit its button");
+            Assert.InRange(button.Rect.ScreenRect.X, panel.X, panel.Right - button.Rect.ScreenRect.Width);
+        }
+    }
+
+    [Fact]
+    public void WithoutAPictureThereIsNoPictureButton()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+        Assert.Null(dialog.btnPicture);
+    }
+
+    [Theory]
     [InlineData("close")]
     [InlineData("escape")]
     [InlineData("enter")]
