@@ -3,16 +3,18 @@ namespace Platform.UI;
 /// <summary>
 /// The share sheet on the desktop: a dialog titled with the shared item's title that shows the subject and the
 /// text, with Copy (the text to the clipboard), Email (a mailto: link opened in the user's mail program), Save as
-/// text file (a new file in the documents folder, or the data folder without one), Save as picture (when the
-/// request can make one: a PNG beside where text files go) and Close. A line under the
-/// text says what the last action did. Escape closes it, Enter on no focused button too, Ctrl+C copies.
+/// text file (a new file in the documents folder, or the home folder without one), Save as picture (when the
+/// request can make one: a PNG where text files go) and Close. A line under the text says what the last action
+/// did: whether the mail program could be opened at all, and the full path of a saved file or picture, after which
+/// Open folder shows it in the file manager (or says it could not). Escape closes it, Enter on no focused button
+/// too, Ctrl+C copies.
 /// </summary>
 public sealed class ShareDialog : Component, IKeyHandler
 {
     public const float MAX_WIDTH = 760f;
 
-    /// <summary>The width with the picture's button too, so five buttons keep their labels whole.</summary>
-    public const float WIDE_WIDTH = 920f;
+    /// <summary>The width with the picture's button too, so six buttons keep their labels whole.</summary>
+    public const float WIDE_WIDTH = 1120f;
 
     public UIText? fldTitle;
     public UIText? fldSubject;
@@ -22,6 +24,7 @@ public sealed class ShareDialog : Component, IKeyHandler
     public Button? btnEmail;
     public Button? btnSave;
     public Button? btnPicture;
+    public Button? btnOpenFolder;
     public Button? btnClose;
 
     public ShareRequest Request { get; private set; } = new();
@@ -31,6 +34,9 @@ public sealed class ShareDialog : Component, IKeyHandler
 
     /// <summary>Where the last picture went, or null.</summary>
     public string? SavedPicturePath { get; private set; }
+
+    // The file Open folder shows: the text or the picture saved last.
+    private string? lastSaved;
 
     /// <summary>The text of the status line.</summary>
     public string Status => fldStatus?.Text ?? "";
@@ -66,11 +72,15 @@ public sealed class ShareDialog : Component, IKeyHandler
                 layout.Buttons.Add(dialog.btnPicture);
             }
 
+            dialog.btnOpenFolder = DialogKit.Button(panel, "OpenFolder", "Open folder", primary: false);
+            // Until there is a saved file to show.
+            dialog.btnOpenFolder.Node.SetActive(false);
             dialog.btnClose = DialogKit.Button(panel, "Close", "Close", primary: false);
-            layout.Buttons.Add(dialog.btnClose);
+            layout.Buttons.AddRange([dialog.btnOpenFolder, dialog.btnClose]);
             dialog.btnCopy.OnClick += dialog.Copy;
             dialog.btnEmail.OnClick += dialog.Email;
             dialog.btnSave.OnClick += dialog.SaveAsTextFile;
+            dialog.btnOpenFolder.OnClick += dialog.OpenFolder;
             dialog.btnClose.OnClick += dialog.Close;
             return dialog;
         });
@@ -103,7 +113,22 @@ public sealed class ShareDialog : Component, IKeyHandler
     {
         string folder = TextExport.SaveFolder();
         SavedPath = TextExport.SaveNew(folder, Request.Title.Length > 0 ? Request.Title : Request.Subject, Request.Text, out string error);
-        Say(SavedPath is null ? "Could not save the text: " + error : $"Saved as \"{Path.GetFileName(SavedPath)}\" in {folder}.");
+        Say(SavedPath is null ? "Could not save the text: " + error : "Saved as " + SavedPath);
+        lastSaved = SavedPath ?? lastSaved;
+        btnOpenFolder?.Node.SetActive(lastSaved is not null);
+    }
+
+    /// <summary>Shows the folder of the saved file in the file manager, or says that it could not.</summary>
+    public void OpenFolder()
+    {
+        if (lastSaved is null || Path.GetDirectoryName(lastSaved) is not { } folder)
+        {
+            return;
+        }
+
+        Say(Browser.OpenFolder(folder)
+            ? "Opening the folder " + folder
+            : "The folder could not be opened. The file is " + lastSaved);
     }
 
     /// <summary>Saves the shared item as a picture where text files go; does nothing when the request has no picture.</summary>
@@ -117,7 +142,9 @@ public sealed class ShareDialog : Component, IKeyHandler
         string folder = TextExport.SaveFolder();
         string? path = save(folder);
         SavedPicturePath = path ?? SavedPicturePath;
-        Say(path is null ? "Could not save the picture: see the log for why." : $"Saved the picture as \"{Path.GetFileName(path)}\" in {folder}.");
+        lastSaved = path ?? lastSaved;
+        btnOpenFolder?.Node.SetActive(lastSaved is not null);
+        Say(path is null ? "Could not save the picture: see the log for why." : "Saved the picture as " + path);
     }
 
     /// <summary>Closes the dialog.</summary>

@@ -68,7 +68,7 @@ public sealed class PictureCardTests
         // The title's row, left of the cover, is inked; the cover fills its corner.
         Assert.True(Ink(card, 90, 140, 80, 600) > 0.05);
         Assert.True(Ink(card, 90, 200, PictureCard.WIDTH - 220, PictureCard.WIDTH - 90) > 0.9);
-        Assert.Equal("Low Tide.png", Path.GetFileName(Directory.GetFiles(AppPaths.PersistentDataPath, "*.png").Single()));
+        Assert.Equal("Low Tide.png", Path.GetFileName(Directory.GetFiles(TextExport.SaveFolder(), "*.png").Single()));
     }
 
     [Fact]
