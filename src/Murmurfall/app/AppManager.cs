@@ -91,7 +91,15 @@ public partial class AppManager : Component
         // keyboard's repeats of a held key: a held Escape takes one step, on the screen where it was pressed.
         if (Input.BackKeyDown && UIEvents.For(Engine).TopModal is null)
         {
-            GetHandler<ISystemBackHandler>()?.OnSystemBack();
+            // Escape in a field being typed in leaves the field, not the screen it is on.
+            if (Engine.Events.Selected?.GetComponent<InputField>() is { IsFocused: true } field)
+            {
+                field.DeactivateInputField();
+            }
+            else
+            {
+                GetHandler<ISystemBackHandler>()?.OnSystemBack();
+            }
         }
 
         ShowWaitingFault();

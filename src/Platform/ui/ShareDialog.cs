@@ -3,8 +3,10 @@ namespace Platform.UI;
 /// <summary>
 /// The share sheet on the desktop: a dialog titled with the shared item's title that shows the subject and the
 /// text, with Copy (the text to the clipboard), Email (a mailto: link opened in the user's mail program), Save as
-/// text file (a new file in the documents folder, or the data folder without one) and Close. A line under the
-/// text says what the last action did. Escape closes it, Enter on no focused button too, Ctrl+C copies.
+/// text file (a new file in the documents folder, or the home folder without one) and Close. A line under the
+/// text says what the last action did: whether the mail program could be opened at all, and the full path of a
+/// saved file, after which Open folder shows it in the file manager (or says it could not). Escape closes it,
+/// Enter on no focused button too, Ctrl+C copies.
 /// </summary>
 public sealed class ShareDialog : Component, IKeyHandler
 {
@@ -17,6 +19,7 @@ public sealed class ShareDialog : Component, IKeyHandler
     public Button? btnCopy;
     public Button? btnEmail;
     public Button? btnSave;
+    public Button? btnOpenFolder;
     public Button? btnClose;
 
     public ShareRequest Request { get; private set; } = new();
@@ -50,11 +53,15 @@ public sealed class ShareDialog : Component, IKeyHandler
             dialog.btnCopy = DialogKit.Button(panel, "Copy", "Copy", primary: true);
             dialog.btnEmail = DialogKit.Button(panel, "Email", "Email", primary: false);
             dialog.btnSave = DialogKit.Button(panel, "Save", "Save as text file", primary: false);
+            dialog.btnOpenFolder = DialogKit.Button(panel, "OpenFolder", "Open folder", primary: false);
+            // Until there is a saved file to show.
+            dialog.btnOpenFolder.Node.SetActive(false);
             dialog.btnClose = DialogKit.Button(panel, "Close", "Close", primary: false);
-            layout.Buttons.AddRange([dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnClose]);
+            layout.Buttons.AddRange([dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnOpenFolder, dialog.btnClose]);
             dialog.btnCopy.OnClick += dialog.Copy;
             dialog.btnEmail.OnClick += dialog.Email;
             dialog.btnSave.OnClick += dialog.SaveAsTextFile;
+            dialog.btnOpenFolder.OnClick += dialog.OpenFolder;
             dialog.btnClose.OnClick += dialog.Close;
             return dialog;
         });
@@ -87,7 +94,21 @@ public sealed class ShareDialog : Component, IKeyHandler
     {
         string folder = TextExport.SaveFolder();
         SavedPath = TextExport.SaveNew(folder, Request.Title.Length > 0 ? Request.Title : Request.Subject, Request.Text, out string error);
-        Say(SavedPath is null ? "Could not save the text: " + error : $"Saved as \"{Path.GetFileName(SavedPath)}\" in {folder}.");
+        Say(SavedPath is null ? "Could not save the text: " + error : "Saved as " + SavedPath);
+        btnOpenFolder?.Node.SetActive(SavedPath is not null);
+    }
+
+    /// <summary>Shows the folder of the saved file in the file manager, or says that it could not.</summary>
+    public void OpenFolder()
+    {
+        if (SavedPath is null || Path.GetDirectoryName(SavedPath) is not { } folder)
+        {
+            return;
+        }
+
+        Say(Browser.OpenFolder(folder)
+            ? "Opening the folder " + folder
+            : "The folder could not be opened. The file is " + SavedPath);
     }
 
     /// <summary>Closes the dialog.</summary>

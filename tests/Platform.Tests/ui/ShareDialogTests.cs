@@ -77,15 +77,57 @@ public sealed class ShareDialogTests
     }
 
     [Fact]
-    public void WithoutADocumentsFolderTheSaveGoesToTheDataFolder()
+    public void WithoutADocumentsFolderTheSaveGoesToTheHomeFolderNotTheHiddenDataFolder()
     {
         using var host = new HeadlessHost();
         var dialog = Open(host, "");
 
         Click(host, dialog.btnSave!);
 
-        Assert.Equal(Path.Combine(AppPaths.PersistentDataPath, "Murmurfall.txt"), dialog.SavedPath);
+        Assert.Equal(Path.Combine(AppPaths.HomePath, "Murmurfall.txt"), dialog.SavedPath);
+        Assert.False(File.Exists(Path.Combine(AppPaths.PersistentDataPath, "Murmurfall.txt")));
         Assert.False(Directory.Exists(AppPaths.DocumentsPath));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveShowsTheFilesFullPathAndOpenFolderShowsItsFolderOrSaysItCannot(bool noFileManager)
+    {
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(AppPaths.DocumentsPath);
+        var dialog = Open(host, "Tide");
+        Assert.False(dialog.btnOpenFolder!.Node.ActiveSelf);
+
+        Click(host, dialog.btnSave!);
+        string path = Path.Combine(AppPaths.DocumentsPath, "Tide.txt");
+        Assert.Equal(path, dialog.SavedPath);
+        Assert.Contains(path, dialog.Status, StringComparison.Ordinal);
+        Assert.True(dialog.btnOpenFolder.Node.ActiveSelf);
+
+        host.Backend.HeadlessSystem.FailOpening = noFileManager;
+        Click(host, dialog.btnOpenFolder);
+
+        Assert.Equal([AppPaths.DocumentsPath], host.Backend.HeadlessSystem.OpenedFolders);
+        Assert.Equal(noFileManager, dialog.Status.Contains("could not be opened", StringComparison.Ordinal));
+        // Either way the player is told where the file is.
+        Assert.Contains(noFileManager ? path : AppPaths.DocumentsPath, dialog.Status, StringComparison.Ordinal);
+        Assert.False(dialog.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void WhenNoMailProgramOpensTheDialogSaysSoInsteadOfSayingItOpened()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+        host.Backend.HeadlessSystem.FailOpening = true;
+
+        Click(host, dialog.btnEmail!);
+
+        Assert.Single(host.Backend.HeadlessSystem.OpenedUrls);
+        Assert.DoesNotContain("Opening", dialog.Status, StringComparison.Ordinal);
+        Assert.Contains("No mail program could be opened", dialog.Status, StringComparison.Ordinal);
+        Assert.False(dialog.Node.IsDestroyed);
     }
 
     [Theory]
