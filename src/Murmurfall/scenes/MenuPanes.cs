@@ -86,6 +86,10 @@ public static class MenuPanes
         screen.viewPadding = 24f;
         screen.DefaultColor = MenuLook.Entry;
         screen.DefaultTextColor = MenuLook.PrimaryInk;
+        StyleSelector.PillColor = MenuLook.Primary;
+        StyleSelector.PickedColor = MenuLook.Primary;
+        StyleSelector.QuietPillColor = MenuLook.Secondary;
+        StyleSelector.QuietPillTextColor = MenuLook.Ink;
         screen.blendPanel = BlendBar.Build(pane, screen.stylesView);
         return screen;
     }
