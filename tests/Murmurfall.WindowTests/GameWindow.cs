@@ -51,7 +51,8 @@ internal sealed class GameWindow : IDisposable
     /// for null) on a private screen of <paramref name="screen"/> (1600x900 by default); it reads picture requests
     /// on standard input. <paramref name="input"/>: the test sends real clicks and keys.
     /// </summary>
-    public static GameWindow Start(string? folder, IEnumerable<string> args, bool input = true, (int Width, int Height)? screen = null)
+    public static GameWindow Start(
+        string? folder, IEnumerable<string> args, bool input = true, (int Width, int Height)? screen = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         folder ??= Directory.CreateTempSubdirectory("game-window-").FullName;
         string shots = Path.Combine(folder, "shots");
@@ -61,6 +62,7 @@ internal sealed class GameWindow : IDisposable
             Screen = screen ?? (1600, 900),
             Input = input,
             Stdin = true,
+            Environment = environment,
             // Twice a second for the whole game: not worth keeping for a failure's message.
             Quiet = line => line.StartsWith("boxes ", StringComparison.Ordinal),
         });

@@ -176,8 +176,12 @@ public partial class AppManager : Component
         }
 
         // A blend is named by all its authors.
-        string text = ShareText(BlendOf(stream)?.Name ?? style.name, stream, AppSettings.Current.storePageUrl);
+        string styleName = BlendOf(stream)?.Name ?? style.name;
+        string text = ShareText(styleName, stream, AppSettings.Current.storePageUrl);
         request.Text = text;
+        // The card shows the stream as it is now, however it goes on after the sheet closes.
+        var shown = new GameStream { text = stream.text, title = stream.title ?? "" };
+        request.SavePicture = folder => PictureCard.SaveStream(shown, styleName, resLoader?.LoadStyleImage(style)?.Handle, folder);
         request.Subject = SHARE_SUBJECT;
         ShareSheet.Open(request);
         Clipboard.Text = text;

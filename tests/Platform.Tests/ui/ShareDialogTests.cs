@@ -90,6 +90,57 @@ public sealed class ShareDialogTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SaveAsPictureIsOfferedOnlyWithAPictureAndHandsItTheFolderTextFilesGoTo(bool works)
+    {
+        using var host = new HeadlessHost();
+        var folders = new List<string>();
+        ShareSheet.Open(new ShareRequest
+        {
+            Title = "Tide",
+            Subject = "Murmurfall",
+            Text = TEXT,
+            SavePicture = folder =>
+            {
+                folders.Add(folder);
+                return works ? Path.Combine(folder, "Tide.png") : null;
+            },
+        });
+        host.Step(2);
+        var dialog = host.Engine.FindComponent<ShareDialog>()!;
+        Assert.Equal("Save as picture", dialog.btnPicture!.Node.GetComponentInChildren<UIText>()!.Text);
+
+        Click(host, dialog.btnPicture);
+
+        string folder = TextExport.SaveFolder();
+        Assert.Equal([folder], folders);
+        Assert.Equal(works ? Path.Combine(folder, "Tide.png") : null, dialog.SavedPicturePath);
+        Assert.Equal(
+            works ? "Saved the picture as " + Path.Combine(folder, "Tide.png") : "Could not save the picture: see the log for why.",
+            dialog.Status);
+        // A saved picture can be shown in its folder like a saved text.
+        Assert.Equal(works, dialog.btnOpenFolder!.Node.ActiveSelf);
+        host.Step();
+        // Every button, the picture's too, stays whole inside the panel.
+        var panel = dialog.btnCopy!.Node.Parent!.GetComponent<AnchoredRect>()!.ScreenRect;
+        foreach (var button in new[] { dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnPicture, dialog.btnOpenFolder, dialog.btnClose }.Where(b => b!.Node.ActiveSelf))
+        {
+            var label = button!.Node.GetComponentInChildren<UIText>()!;
+            Assert.True(label.PreferredWidth <= button.Rect.Rect.Width, $"\"{label.Text}\" does not fit its button");
+            Assert.InRange(button.Rect.ScreenRect.X, panel.X, panel.Right - button.Rect.ScreenRect.Width);
+        }
+    }
+
+    [Fact]
+    public void WithoutAPictureThereIsNoPictureButton()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+        Assert.Null(dialog.btnPicture);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ASaveShowsTheFilesFullPathAndOpenFolderShowsItsFolderOrSaysItCannot(bool noFileManager)
