@@ -209,7 +209,13 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
     public bool OnWindowClose()
     {
-        if (leaving || !HasUnsavedWords)
+        if (leaving)
+        {
+            return true;
+        }
+
+        TakeTypedTitle();
+        if (!HasUnsavedWords)
         {
             return true;
         }
@@ -566,6 +572,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
+        TakeTypedTitle();
         if (!HasUnsavedWords)
         {
             Leave(quit);
@@ -589,6 +596,15 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             OnOther = () => Leave(quit),
             CancelLabel = KEEP_WRITING_ANSWER,
         });
+    }
+
+    // A title being typed counts: it is what the player sees as the stream's title.
+    private void TakeTypedTitle()
+    {
+        if (FldTitle is { IsFocused: true } field && curStream is not null && field.Text != curStream.title)
+        {
+            ChangeTitle(field.Text);
+        }
     }
 
     private void Leave(bool quit)
