@@ -189,7 +189,8 @@ public static class MenuPanes
         fieldRect.AnchorMax = Vector2.One;
         fieldRect.Pivot = new Vector2(0.5f, 1f);
         fieldRect.OffsetMin = new Vector2(220f, -MenuLook.HEADER_HEIGHT + 18f);
-        fieldRect.OffsetMax = new Vector2(-220f, -18f);
+        // Its right edge on the text panel's, below it; its left edge clear of Close.
+        fieldRect.OffsetMax = new Vector2(-120f, -18f);
         view.fldTitle = input;
 
         // The text: a scroll area on a panel, between the title and the row of buttons.
