@@ -161,6 +161,18 @@ public class NGramParser
         return RandomWord();
     }
 
+    /// <summary>True when <paramref name="word"/> has followed the last N of <paramref name="words"/> in the sample.</summary>
+    public bool Follows(IReadOnlyList<string> words, string word)
+    {
+        if (words.Count == 0)
+        {
+            return false;
+        }
+
+        int len = WriteKey(words, ref scratch);
+        return nGrams.TryGetValue(scratch.AsSpan(0, len), out NGramCounter counter) && counter.next.ContainsKey(word);
+    }
+
     /// <summary>Appends every known follower of the last N of <paramref name="words"/> (at most 50 in <paramref name="results"/>).</summary>
     public void Continuations(IReadOnlyList<string> words, IList<string> results, int max)
     {

@@ -32,6 +32,9 @@ internal sealed class NativeAudio : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>Frames in each of a stream's two buffers: about a fifth of a second at 44.1 kHz, time for slow frames.</summary>
+    public const int STREAM_FRAMES = 8192;
+
     /// <summary>Opens the default device; <paramref name="silent"/> skips trying (tools and tests that want no sound).</summary>
     public static NativeAudio Open(bool silent = false)
     {
@@ -44,6 +47,9 @@ internal sealed class NativeAudio : IAudioDevice, IDisposable
         InitAudioDevice();
         if (IsAudioDeviceReady())
         {
+            // Looping voices are streams fed once a frame. By default a stream holds two device periods (some 20 ms),
+            // so any frame slower than that, on a busy machine or while a scene loads, left a gap in the music.
+            SetAudioStreamBufferSizeDefault(STREAM_FRAMES);
             return new NativeAudio(true);
         }
 

@@ -1,5 +1,5 @@
-// Drawing on the window. Cannot: draw before the window opens or after it closes, render off-screen, or take a
-// screenshot of anything but the current frame's back buffer.
+// Drawing on the window. Cannot: draw before the window opens or after it closes, render off-screen other than a
+// whole picture saved at once, or take a screenshot of anything but the current frame's back buffer.
 using System.Numerics;
 using Platform.Backend;
 using Raylib_cs;
@@ -170,6 +170,71 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"screenshot: could not write \"{path}\": {ex.Message}");
+        }
+
+        return false;
+    }
+
+    public bool SavePicture(int width, int height, Action draw, string path)
+    {
+        if (atlas.InFrame)
+        {
+            Log.Error($"picture: \"{path}\" asked for inside a frame");
+            return false;
+        }
+
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        atlas.Refresh(); // the picture's glyphs, asked for before, join the atlas first
+        var target = LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            Log.Error($"picture: no {width}x{height} render target for \"{path}\"");
+            return false;
+        }
+
+        try
+        {
+            atlas.InFrame = true;
+            BeginTextureMode(target);
+            ClearBackground(Raylib_cs.Color.Blank);
+            screen.Begin(width, height);
+            try
+            {
+                draw();
+            }
+            finally
+            {
+                screen.Reset();
+                EndTextureMode();
+                atlas.InFrame = false;
+            }
+
+            var image = LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render targets are stored bottom row first.
+                ImageFlipVertical(&image);
+                string full = Path.GetFullPath(path);
+                if (ExportImage(image, full))
+                {
+                    return true;
+                }
+
+                Log.Error($"picture: could not write \"{path}\"");
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"picture: could not write \"{path}\": {ex.Message}");
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
         }
 
         return false;

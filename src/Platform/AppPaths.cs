@@ -16,6 +16,7 @@ public static class AppPaths
     private static readonly AsyncLocal<string?> ScopedApplication = new();
     private static readonly AsyncLocal<string?> ScopedConfig = new();
     private static readonly AsyncLocal<string?> ScopedDocuments = new();
+    private static readonly AsyncLocal<string?> ScopedHome = new();
     private static string? processPersistent;
 
     /// <summary>Where the user's streams and other lasting data live.</summary>
@@ -39,7 +40,7 @@ public static class AppPaths
 
     /// <summary>
     /// The user's documents folder, where files the user asks to save go; empty when the system names none.
-    /// It may not exist (a fresh account without one): callers fall back to <see cref="PersistentDataPath"/>.
+    /// It may not exist (a fresh account without one): callers fall back to <see cref="HomePath"/>.
     /// </summary>
     public static string DocumentsPath =>
         ScopedDocuments.Value
@@ -51,6 +52,19 @@ public static class AppPaths
         var previous = ScopedDocuments.Value;
         ScopedDocuments.Value = path.Length == 0 ? "" : Path.GetFullPath(path);
         return new Restore(() => ScopedDocuments.Value = previous);
+    }
+
+    /// <summary>The user's home folder; empty when the system names none.</summary>
+    public static string HomePath =>
+        ScopedHome.Value
+        ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+
+    /// <summary>Moves the home folder for the calling async context until disposed ("" stands for none).</summary>
+    public static IDisposable OverrideHomePath(string path)
+    {
+        var previous = ScopedHome.Value;
+        ScopedHome.Value = path.Length == 0 ? "" : Path.GetFullPath(path);
+        return new Restore(() => ScopedHome.Value = previous);
     }
 
     /// <summary>Moves the persistent data directory for the whole process (the --data-dir option).</summary>

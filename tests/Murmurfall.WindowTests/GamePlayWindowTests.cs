@@ -37,6 +37,7 @@ public sealed class GamePlayWindowTests
         // too few of the whole line's 38400 to tell from nothing.
         double ink = shot.Share(36, 74, 300, 32, p => p.R > 190 && p.G > 190 && p.B > 190);
         Assert.InRange(ink, 0.002, 0.5);
-        Assert.True(shot.Share(40, 140, 1200, 20, p => p.R > 190 && p.G > 190 && p.B > 190) < 0.01, "text below the panel's first line");
+        // The text's column ends where the meter's begins (the meter and the panel's Show all button are at its right).
+        Assert.True(shot.Share(40, 140, 1000, 20, p => p.R > 190 && p.G > 190 && p.B > 190) < 0.01, "text below the panel's first line");
     }
 }

@@ -51,7 +51,8 @@ internal sealed class GameWindow : IDisposable
     /// for null) on a private screen of <paramref name="screen"/> (1600x900 by default); it reads picture requests
     /// on standard input. <paramref name="input"/>: the test sends real clicks and keys.
     /// </summary>
-    public static GameWindow Start(string? folder, IEnumerable<string> args, bool input = true, (int Width, int Height)? screen = null)
+    public static GameWindow Start(
+        string? folder, IEnumerable<string> args, bool input = true, (int Width, int Height)? screen = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         folder ??= Directory.CreateTempSubdirectory("game-window-").FullName;
         string shots = Path.Combine(folder, "shots");
@@ -61,6 +62,7 @@ internal sealed class GameWindow : IDisposable
             Screen = screen ?? (1600, 900),
             Input = input,
             Stdin = true,
+            Environment = environment,
             // Twice a second for the whole game: not worth keeping for a failure's message.
             Quiet = line => line.StartsWith("boxes ", StringComparison.Ordinal),
         });
@@ -82,8 +84,9 @@ internal sealed class GameWindow : IDisposable
     public string ShotPath => Path.Combine(Folder, "game.png");
 
     /// <summary>Runs the game to its end (it quits itself after the frames its arguments ask for) on a private screen.</summary>
-    public static WindowDriver.Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, (int Width, int Height)? screen = null) =>
-        WindowDriver.Run(AppPath, args, new WindowDriver.Options { Environment = environment, Screen = screen ?? (1600, 900) });
+    public static WindowDriver.Result Run(
+        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, (int Width, int Height)? screen = null, bool recorded = false) =>
+        WindowDriver.Run(AppPath, args, new WindowDriver.Options { Environment = environment, Screen = screen ?? (1600, 900), Recorded = recorded });
 
     /// <summary>Waits for the game's picture of the next pane shown, checks it is the named one, and returns its path.</summary>
     public async Task<string> PaneShot(string pane)
@@ -104,6 +107,15 @@ internal sealed class GameWindow : IDisposable
         Assert.Equal(path, taken);
         Assert.True(File.Exists(path), "no screenshot at " + path);
         return path;
+    }
+
+    /// <summary>A picture of the next frame with the report of the boxes as that frame drew them (the game must report its boxes).</summary>
+    public async Task<(Png Shot, Boxes Boxes)> ShootWithBoxes(string name)
+    {
+        var shot = Png.Read(await Shoot(name));
+        string? boxes = Driver.Latest("shot-boxes ");
+        Assert.True(boxes is not null, "the picture came without its boxes\n" + Driver.Transcript());
+        return (shot, ParseBoxes(boxes));
     }
 
     /// <summary>Takes pictures of the frames one after another until one shows what <paramref name="shows"/> looks for.</summary>

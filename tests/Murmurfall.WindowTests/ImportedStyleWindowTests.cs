@@ -2,7 +2,8 @@ namespace Murmurfall.WindowTests;
 
 /// <summary>
 /// The real game with one imported style in its data folder: its tile comes after the packaged ones with a red
-/// remove button, and a real click on it, confirmed with Enter, removes the style's files.
+/// remove button and a cover drawn for it (the book came without one), and a real click on the button, confirmed
+/// with Enter, removes the style's files, cover and all.
 /// </summary>
 public sealed class ImportedStyleWindowTests
 {
@@ -43,6 +44,15 @@ public sealed class ImportedStyleWindowTests
         Assert.True(grid.Share(1000, 600, 120, 40, Red) < 0.01, "a packaged tile shows a remove button");
         Assert.True(grid.Share(1000, 600, 120, 40, Warm) < 0.01, "the imported tile is not alone in its row");
 
+        // Its cover, drawn when the styles were read: the picture's square is filled (no tile colour shows
+        // through), and its title is lettered in light ink on the band in the lower half.
+        Assert.True(File.Exists(Path.Combine(styles, "book-my-tale.png")), "no cover beside the book");
+        Assert.True(grid.Share(60, 484, 168, 168, p => Math.Abs(p.R - 27) + Math.Abs(p.G - 38) + Math.Abs(p.B - 52) < 12) < 0.05, "the imported tile's picture is blank: " + path);
+        // (The cover is drawn at a third of its size, so its letters' ink is greyed at the edges.)
+        Func<(byte R, byte G, byte B), bool> light = p => p.R > 150 && p.G > 150 && p.B > 150;
+        Assert.InRange(grid.Share(80, 590, 130, 28, light), 0.04, 0.6);
+        Assert.True(grid.Share(60, 490, 168, 40, light) < 0.01, "lettering above the cover's band");
+
         Click(310, 632);
         await game.Find("/Confirm");
         // Enter alone keeps the style (the removal is destructive): Tab to Cancel, Tab to Remove, then Enter.
@@ -53,6 +63,7 @@ public sealed class ImportedStyleWindowTests
 
         Assert.False(File.Exists(record), "the confirmed removal left the style's record");
         Assert.False(File.Exists(Path.Combine(styles, "book-my-tale.txt")), "the confirmed removal left the book");
+        Assert.False(File.Exists(Path.Combine(styles, "book-my-tale.png")), "the confirmed removal left the cover");
 
         game.Key("Escape");
         await game.PaneShot("Home");

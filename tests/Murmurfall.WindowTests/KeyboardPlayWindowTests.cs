@@ -6,7 +6,7 @@ namespace Murmurfall.WindowTests;
 /// A game played in the real window with the keyboard alone: `play` opens it on a private screen and says which
 /// key sits on which box; xdotool types two box keys, a comma and its undo, a full stop and a line break, pauses
 /// the current with the minus keys (the keypad's too) and saves with Ctrl+S. The saved file holds the words and
-/// the setting, and the last frame shows the paused box's key badge.
+/// the setting, and a picture of the paused game shows a box's key badge where the game says it is.
 /// </summary>
 public sealed class KeyboardPlayWindowTests
 {
@@ -38,9 +38,10 @@ public sealed class KeyboardPlayWindowTests
         Assert.True(await game.Driver.Eventually(() => FlowSetting(game) == 0.25f), $"the keypad's plus gave {FlowSetting(game)}");
         game.Key("minus");
         Assert.True(await game.Driver.Eventually(() => FlowSetting(game) == 0f), $"not paused again: {FlowSetting(game)}");
-        await game.FreshKeyed();
-        // Paused: the box reported now stays where it is for the last frame.
-        var still = await game.FreshKeyed();
+        // Paused: a picture with the keyed box's place in that very frame (the boxes rock even while they wait).
+        var (shot, boxes) = await game.ShootWithBoxes("paused");
+        Assert.True(boxes.Key is not null, "no box carries a key while paused");
+        var still = boxes.Key;
         game.Key("ctrl+s");
 
         string saved = await game.SavedStream();
@@ -56,7 +57,6 @@ public sealed class KeyboardPlayWindowTests
         await game.Driver.Close();
 
         // The badge: a dark disc around a light key letter, at the place the game reported.
-        var shot = Png.Read(game.ShotPath);
         const int half = 9;
         double dark = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R < 60 && p.G < 60 && p.B < 60);
         double light = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R > 190 && p.G > 190 && p.B > 190);

@@ -70,7 +70,7 @@ public sealed class LoopWindowTests
             app.Key("Return");
             var retitled = await app.Driver.Until(() => Read(saved) is { Title: TITLE } r ? r : null, "the new title was not saved");
             Assert.Equal(expected, retitled.Text);
-            Assert.Equal([saved], Directory.GetFiles(streams));
+            Assert.Equal([saved], StreamFiles(streams));
             await app.Shoot("retitled");
 
             // Share: the sheet opens over the view, which takes no clicks until it is closed.
@@ -105,7 +105,7 @@ public sealed class LoopWindowTests
             Assert.StartsWith(expected + " ", longer.Text, StringComparison.Ordinal);
             Assert.EndsWith(more, longer.Text, StringComparison.OrdinalIgnoreCase);
             Assert.Equal(TITLE, longer.Title);
-            Assert.Equal([saved], Directory.GetFiles(streams));
+            Assert.Equal([saved], StreamFiles(streams));
 
             // The second leave plays the house advert; Skip takes one to the menu.
             app.Click(await app.Find("/Bar/Menu"));
@@ -168,8 +168,11 @@ public sealed class LoopWindowTests
         return alike / (double)(width * height);
     }
 
-    private static string? OnlyFile(string folder) =>
-        Directory.Exists(folder) && Directory.GetFiles(folder) is [var only] ? only : null;
+    private static string? OnlyFile(string folder) => StreamFiles(folder) is [var only] ? only : null;
+
+    /// <summary>The stream files, without the temporary file a save writes first and then moves into place.</summary>
+    private static string[] StreamFiles(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder).Where(f => !Path.GetFileName(f).StartsWith('.')).ToArray() : [];
 
     /// <summary>The stream file's first style, text and title, or null while it cannot be read (being written).</summary>
     private static Saved? Read(string path)

@@ -72,7 +72,7 @@ public sealed class MenuMusicTests
         using (var recorder = server.Record())
         {
             // About four seconds of the menu: the loop is made on a worker at start, then plays.
-            result = GameWindow.Run(["--data-dir", folder, "--exit-after-frames", "240"], server.ClientEnvironment);
+            result = GameWindow.Run(["--data-dir", folder, "--exit-after-frames", "240"], server.ClientEnvironment, recorded: true);
             samples = recorder.Finish();
         }
 
@@ -143,7 +143,7 @@ public sealed class MenuMusicTests
             using var recorder = server.Record();
             var environment = server.ClientEnvironment;
             environment[AppPaths.DATA_DIR_VARIABLE] = data;
-            var result = Probe.Run(["menu-music"], environment, timeoutSeconds: 90);
+            var result = Probe.Run(["menu-music"], environment, recorded: true);
             var samples = recorder.Finish();
             Assert.True(result.ExitCode == 0, result.ToString());
             return (result, samples);

@@ -6,6 +6,42 @@ namespace Platform.Raylib.Tests;
 /// <summary>The plain logic inside the native backend: WAV images, link escaping, scissor boxes, the key map.</summary>
 public sealed class NativeHelpersTests
 {
+    public static TheoryData<string, bool> Openers => new()
+    {
+        // what the opener does, whether the address counts as opened
+        { "exit 0", true },
+        { "exit 3", false },
+        { "sleep 5", true },
+        { "missing", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openers))]
+    public void An_address_counts_as_opened_only_when_the_opener_did_not_fail(string does, bool opened)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Assert.Skip("the opener is a shell script here");
+        }
+
+        var folder = Directory.CreateTempSubdirectory("opener-").FullName;
+        string opener = Path.Combine(folder, "opener");
+        if (does != "missing" && !OperatingSystem.IsWindows())
+        {
+            File.WriteAllText(opener, "#!/bin/sh\necho \"$1\" > \"$0.seen\"\n" + does + "\n");
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Assert.Equal(opened, NativeSystem.Launch("https://example.org/a b", opener));
+        if (does != "missing")
+        {
+            // The address reached the opener as one argument, with no shell to split it.
+            Assert.Equal("https://example.org/a b", File.ReadAllText(opener + ".seen").TrimEnd('\n'));
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void Wav_image_has_a_valid_header_and_clamped_16_bit_samples()
     {

@@ -17,7 +17,7 @@ public sealed partial class WindowDriver : IDisposable
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     private readonly Process process;
-    private readonly XServer? ownScreen;
+    private readonly XServer screen;
     private readonly string windowName;
     private readonly Func<string, bool> quiet;
     private readonly List<string> lines = [];
@@ -28,11 +28,10 @@ public sealed partial class WindowDriver : IDisposable
     private string? window;
     private bool focused;
 
-    private WindowDriver(Process process, string display, XServer? ownScreen, Options options)
+    private WindowDriver(Process process, XServer screen, Options options)
     {
         this.process = process;
-        this.ownScreen = ownScreen;
-        Display = display;
+        this.screen = screen;
         windowName = options.WindowName;
         quiet = options.Quiet ?? (_ => false);
     }
@@ -43,8 +42,11 @@ public sealed partial class WindowDriver : IDisposable
         /// <summary>The size of the private screen started for it.</summary>
         public (int Width, int Height) Screen { get; init; } = (1600, 900);
 
-        /// <summary>A screen to use instead of a fresh one (kept by its owner).</summary>
-        public XServer? OnScreen { get; init; }
+        /// <summary>Keys held down repeat as on a desktop (off by default, see <see cref="XServer.Start"/>).</summary>
+        public bool KeyRepeat { get; init; }
+
+        /// <summary>Its sound is recorded: it runs before the other window tests' programs on a busy machine.</summary>
+        public bool Recorded { get; init; }
 
         /// <summary>More environment for the program (a sound server, a data folder).</summary>
         public IReadOnlyDictionary<string, string?>? Environment { get; init; }
@@ -77,7 +79,7 @@ public sealed partial class WindowDriver : IDisposable
     }
 
     /// <summary>The DISPLAY the program runs on.</summary>
-    public string Display { get; }
+    public string Display => screen.Display;
 
     public int ProcessId => process.Id;
 
@@ -96,15 +98,12 @@ public sealed partial class WindowDriver : IDisposable
             Tools.RequireScreen();
         }
 
-        XServer? own = options.OnScreen is null ? XServer.Start(options.Screen.Width, options.Screen.Height) : null;
-        string display = (options.OnScreen ?? own)!.Display;
-        var info = new ProcessStartInfo(Tools.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = options.Stdin,
-            UseShellExecute = false,
-        };
+        var screen = XServer.Start(options.Screen.Width, options.Screen.Height, options.KeyRepeat, options.Recorded);
+        var info = Tools.Command(Tools.DotnetHost, options.Recorded);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.RedirectStandardInput = options.Stdin;
+        info.UseShellExecute = false;
         info.ArgumentList.Add(program);
         foreach (var arg in args)
         {
@@ -116,7 +115,14 @@ public sealed partial class WindowDriver : IDisposable
             info.Environment[key] = value;
         }
 
-        info.Environment["DISPLAY"] = display;
+        info.Environment["DISPLAY"] = screen.Display;
+        // Mesa's software renderer starts a thread per core in every window; with many windows open at once those
+        // only crowd each other (and the sound tests' real-time threads) out.
+        if (!info.Environment.ContainsKey("LP_NUM_THREADS"))
+        {
+            info.Environment["LP_NUM_THREADS"] = "2";
+        }
+
         // X only: a desktop's Wayland session must not draw the window somewhere else.
         info.Environment.Remove("WAYLAND_DISPLAY");
         Process started;
@@ -126,11 +132,11 @@ public sealed partial class WindowDriver : IDisposable
         }
         catch
         {
-            own?.Dispose();
+            screen.Dispose();
             throw;
         }
 
-        var driver = new WindowDriver(started, display, own, options);
+        var driver = new WindowDriver(started, screen, options);
         started.OutputDataReceived += (_, e) => driver.Heard(e.Data);
         started.ErrorDataReceived += (_, e) => driver.HeardError(e.Data);
         started.BeginOutputReadLine();
@@ -248,7 +254,11 @@ public sealed partial class WindowDriver : IDisposable
                 return value;
             }
 
-            Assert.True(DateTime.UtcNow < until, $"{failure}\n{Transcript()}");
+            if (DateTime.UtcNow > until)
+            {
+                Assert.Fail($"{failure}\n{Transcript()}");
+            }
+
             await Task.Delay(50, TestContext.Current.CancellationToken);
         }
     }
@@ -329,7 +339,7 @@ public sealed partial class WindowDriver : IDisposable
     {
         Stop();
         process.Dispose();
-        ownScreen?.Dispose();
+        screen.Dispose();
     }
 
     private void Heard(string? line)
@@ -349,7 +359,8 @@ public sealed partial class WindowDriver : IDisposable
 
     private void HeardError(string? line)
     {
-        if (line is not null)
+        // The sound library's complaints about a missing card say nothing about the program.
+        if (line is not null && !line.StartsWith("ALSA lib ", StringComparison.Ordinal))
         {
             lock (gate)
             {

@@ -20,23 +20,26 @@ public sealed class XServer : IDisposable
     /// <summary>The DISPLAY value for its clients.</summary>
     public string Display { get; }
 
-    /// <summary>Starts a screen of the given size, or skips the calling test when Xvfb is not installed.</summary>
-    public static XServer Start(int width, int height)
+    /// <summary>
+    /// Starts a screen of the given size, or skips the calling test when Xvfb is not installed. Its keys do not
+    /// repeat unless asked: on a busy machine a key sent by xdotool can stay down long enough to repeat.
+    /// </summary>
+    public static XServer Start(int width, int height, bool keyRepeat = false, bool urgent = false)
     {
         Tools.RequireScreen();
 
-        var info = new ProcessStartInfo("Xvfb")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var info = Tools.Command("Xvfb", urgent);
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
 
         // -displayfd picks a free display and writes its number to the given descriptor (here standard output).
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
         {
             info.ArgumentList.Add(arg);
         }
+
+        info.ArgumentList.Add(keyRepeat ? "r" : "-r");
 
         var process = Process.Start(info) ?? throw new InvalidOperationException("could not start Xvfb");
         process.ErrorDataReceived += (_, _) => { };

@@ -91,7 +91,15 @@ public partial class AppManager : Component
         // keyboard's repeats of a held key: a held Escape takes one step, on the screen where it was pressed.
         if (Input.BackKeyDown && UIEvents.For(Engine).TopModal is null)
         {
-            GetHandler<ISystemBackHandler>()?.OnSystemBack();
+            // Escape in a field being typed in leaves the field, not the screen it is on.
+            if (Engine.Events.Selected?.GetComponent<InputField>() is { IsFocused: true } field)
+            {
+                field.DeactivateInputField();
+            }
+            else
+            {
+                GetHandler<ISystemBackHandler>()?.OnSystemBack();
+            }
         }
 
         ShowWaitingFault();
@@ -168,8 +176,12 @@ public partial class AppManager : Component
         }
 
         // A blend is named by all its authors.
-        string text = ShareText(BlendOf(stream)?.Name ?? style.name, stream, AppSettings.Current.storePageUrl);
+        string styleName = BlendOf(stream)?.Name ?? style.name;
+        string text = ShareText(styleName, stream, AppSettings.Current.storePageUrl);
         request.Text = text;
+        // The card shows the stream as it is now, however it goes on after the sheet closes.
+        var shown = new GameStream { text = stream.text, title = stream.title ?? "" };
+        request.SavePicture = folder => PictureCard.SaveStream(shown, styleName, resLoader?.LoadStyleImage(style)?.Handle, folder);
         request.Subject = SHARE_SUBJECT;
         ShareSheet.Open(request);
         Clipboard.Text = text;

@@ -5,7 +5,9 @@ using Platform;
 /// For window tests: while a game shows (its cover lifted), it prints twice a second where the full stop's box and
 /// the flowing box nearest the middle are drawn, in window pixels ("boxes stop=X,Y flowing=X,Y,WORD"), so a test
 /// can click them with real pointer events, and the key and place of the keyed box nearest the middle
-/// (" key=K,X,Y,WORD" at the key's badge, left out while no box has one), so it can play with the keyboard.
+/// (" key=K,X,Y,WORD" at the key's badge, left out while no box has one), so it can play with the keyboard. A
+/// picture asked for on standard input comes with the same report of its own frame ("shot-boxes ..."), since the
+/// boxes rock and drift between one frame and the next.
 /// </summary>
 public sealed class BoxReport : Component
 {
@@ -23,6 +25,20 @@ public sealed class BoxReport : Component
         }
 
         next = (float)GameClock.Time + EVERY;
+        if (Describe(camera, choices) is { } boxes)
+        {
+            Console.WriteLine("boxes " + boxes);
+        }
+    }
+
+    /// <summary>The report of the boxes as this frame draws them ("stop=X,Y flowing=X,Y,WORD ..."), or null while there is none.</summary>
+    internal static string? Describe(Engine engine) =>
+        engine.MainCamera is { } camera && engine.FindNode("GameControl")?.GetComponent<GameControl>() is { Choices: { wordRows.Count: > 1 } choices }
+            ? Describe(camera, choices)
+            : null;
+
+    private static string? Describe(Camera camera, WordChoices choices)
+    {
         WordItem? stop = choices.wordRows[^1].Items.FirstOrDefault(i => i.word == ".");
         var bounds = choices.itemBounds;
         WordItem? flowing = choices.wordRows.Take(choices.wordRows.Count - 1).SelectMany(r => r.Items)
@@ -30,14 +46,14 @@ public sealed class BoxReport : Component
             .OrderBy(i => MathF.Abs(i.Transform.Position.X)).FirstOrDefault();
         if (stop is null || flowing is null)
         {
-            return;
+            return null;
         }
 
         // The box nearest the middle that carries a key, for keyboard play: "key=K,X,Y,WORD" with its badge's place.
         WordItem? keyed = choices.wordRows.Take(choices.wordRows.Count - 1).SelectMany(r => r.Items)
             .Where(i => i.HintText is not null).OrderBy(i => MathF.Abs(i.Transform.Position.X)).FirstOrDefault();
         string key = keyed is null ? "" : $" key={keyed.HintText},{Where(camera, keyed.Badge!)},{keyed.word}";
-        Console.WriteLine($"boxes stop={Where(camera, stop)} flowing={Where(camera, flowing)},{flowing.word}{key}");
+        return $"stop={Where(camera, stop)} flowing={Where(camera, flowing)},{flowing.word}{key}";
     }
 
     private static string Where(Camera camera, WordItem item) => Where(camera, item.box!);

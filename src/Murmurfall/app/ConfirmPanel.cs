@@ -4,7 +4,8 @@ using Platform.UI;
 /// <summary>
 /// A yes-or-no dialog that reports its answer as one boolean and carries its own confirm label. It answers once:
 /// <see cref="OnClose"/> hears true on Confirm (or Enter) and false on Cancel (or Escape), then the dialog goes.
-/// Destroyed any other way it reports nothing.
+/// A destructive confirm is drawn red and Enter then answers Cancel; only a click, or Enter or Space on the focused
+/// button, confirms it. Destroyed any other way it reports nothing.
 /// </summary>
 public class ConfirmPanel : Component, IKeyHandler
 {
@@ -15,12 +16,22 @@ public class ConfirmPanel : Component, IKeyHandler
 
     private bool wired;
     private bool answered;
+    private bool destructive;
 
     public event Action<bool>? OnClose;
 
     /// <summary>Shows the dialog; <paramref name="btnMsg"/> becomes the confirm button's label.</summary>
-    public void Show(string title, string msg, string btnMsg, Action<bool>? onEnd)
+    public void Show(string title, string msg, string btnMsg, Action<bool>? onEnd) => Show(title, msg, btnMsg, onEnd, false);
+
+    /// <summary>Shows the dialog, its confirm drawn as destructive (red, and not what Enter answers) when <paramref name="isDestructive"/>.</summary>
+    public void Show(string title, string msg, string btnMsg, Action<bool>? onEnd, bool isDestructive)
     {
+        destructive = isDestructive;
+        if (btnConfirm is not null)
+        {
+            btnConfirm.Colors = DialogLook.ButtonColors(isDestructive ? DialogLook.Destructive : DialogLook.Primary);
+        }
+
         if (fldTitle is not null)
         {
             fldTitle.Text = title ?? "";
@@ -52,7 +63,7 @@ public class ConfirmPanel : Component, IKeyHandler
     /// <summary>The Cancel action.</summary>
     public void DoCancel() => Answer(false);
 
-    public void OnKey(KeyEventData key) => DialogKeys.Answer(key, Node, DoClose, DoCancel);
+    public void OnKey(KeyEventData key) => DialogKeys.Answer(key, Node, destructive ? DoCancel : DoClose, DoCancel);
 
     protected override void Awake() => Wire(report: false);
 

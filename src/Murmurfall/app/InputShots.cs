@@ -3,7 +3,8 @@ using Platform;
 
 /// <summary>
 /// For window tests: takes a screenshot when asked on standard input. Each line "shot PATH" saves the next frame
-/// drawn to PATH and then prints "shot=PATH"; other lines are ignored. Standard input is read on a background
+/// drawn to PATH and then prints "shot=PATH" (after that frame's boxes, "shot-boxes ...", when the boxes are
+/// reported: see <see cref="BoxReport"/>); other lines are ignored. Standard input is read on a background
 /// thread, so a run whose input never ends or never comes is not held up.
 /// </summary>
 public sealed class InputShots : Component
@@ -57,6 +58,11 @@ public sealed class InputShots : Component
     {
         yield return Wait.EndOfFrame;
         Engine.CaptureScreenshot(path);
+        if (Node.GetComponent<BoxReport>() is not null && BoxReport.Describe(Engine) is { } boxes)
+        {
+            Console.WriteLine("shot-boxes " + boxes);
+        }
+
         Console.WriteLine("shot=" + path);
         Console.Out.Flush();
     }

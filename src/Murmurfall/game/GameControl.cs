@@ -65,6 +65,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     public Button? btnMenu;
     public Button? btnSave;
     public Button? btnShare;
+
+    /// <summary>Stretches the text panel over the rows for reading, and back (also the key F2).</summary>
+    public Button? btnGrow;
     public Vector2 wordSpacing = new(0.3f, 0.5f);
     public float textPaddingX = 0.3f;
     public List<string> Punctuation = [".", "\"", "?", "!", ":", ","];
@@ -76,8 +79,27 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     public Color color3 = new(0.1803f, 0.11f, 0.5471f, 1f);
     public Color color2 = new(0.0756942f, 0.1803f, 0.7641f, 1f);
     public Color color1 = new(0.1457814f, 0.7925f, 0.1577f, 1f);
+    /// <summary>
+    /// The box colours for players who tell colours apart poorly, by word class as the four above: a yellow, a
+    /// vermilion, a sky blue and a deep blue that stay apart in hue and lightness for the common kinds of colour
+    /// blindness. Every class also has its dots, so no colour has to be told at all.
+    /// </summary>
+    public Color[] colourBlindCodes =
+    [
+        Color.FromBytes(240, 228, 66),
+        Color.FromBytes(213, 94, 0),
+        Color.FromBytes(86, 180, 233),
+        Color.FromBytes(0, 90, 160),
+    ];
+
     public Vector2 pitchRange = new(0.3f, 2f);
     public int maxRipples = 20;
+
+    /// <summary>
+    /// Depth of the ripples' plane: behind the boxes' faces at any tilt or bob, so a ring never covers a word
+    /// (a sinking box goes down through it).
+    /// </summary>
+    public float rippleDepth = 0.6f;
     public Node? hint;
     public Animator? streamSavedAnimator;
 
@@ -102,6 +124,20 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     /// <summary>The word rows (made at start).</summary>
     public WordChoices? Choices => choiceDisplay;
 
+    /// <summary>The preference that chooses the colour-blind palette (1) over the usual colours (0 or none).</summary>
+    public const string PALETTE_PREF = "ColourBlindPalette";
+
+    /// <summary>The box colours by word class for the palette the player chose.</summary>
+    public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [boxColor, color1, color2, color3];
+
+    /// <summary>Switches the colour-blind palette on or off, keeps the choice and recolours the boxes on screen.</summary>
+    public void SetColourBlind(bool on)
+    {
+        Prefs.SetInt(PALETTE_PREF, on ? 1 : 0);
+        Prefs.Save();
+        choiceDisplay?.UseColours(Palette);
+    }
+
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
     public bool IsLeaving => leaving;
 
@@ -120,8 +156,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
-        var at = item.Transform.Position;
-        AddRipple(at.X - (item.BoxWidth / 2f), at.Y);
+        AddRipple(item.PlaneX - (item.BoxWidth / 2f), item.Transform.Position.Y);
         if (sinkClips.Count > 0)
         {
             var clip = sinkClips[GameRandom.Range(0, sinkClips.Count)];
@@ -136,6 +171,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
         textPanel?.AppendText(curStream.AppendText(item.word));
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         hint?.SetActive(false);
         if (!item.staticWord)
         {
@@ -159,7 +195,13 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
     public bool OnWindowClose()
     {
-        if (leaving || !HasUnsavedWords)
+        if (leaving)
+        {
+            return true;
+        }
+
+        TakeTypedTitle();
+        if (!HasUnsavedWords)
         {
             return true;
         }
@@ -168,7 +210,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         return false;
     }
 
-    /// <summary>A ripple at the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
+    /// <summary>A ripple seen at a point of the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
     public void AddRipple(float posX, float posY)
     {
         if (rippleContainer is null || rippleContainer.IsDestroyed)
@@ -197,7 +239,10 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             }
         }
 
-        ripple.Transform.Position = new Vector3(posX, posY, -0.05f);
+        // On the line of sight through the point on the plane of the boxes, so the ring is seen where it was asked.
+        var eye = Camera.Main?.Transform.Position ?? new Vector3(0f, 0f, -10f);
+        float along = eye.Z == 0f ? 1f : (rippleDepth - eye.Z) / -eye.Z;
+        ripple.Transform.Position = eye + ((new Vector3(posX, posY, 0f) - eye) * along);
     }
 
     protected override void Awake()
@@ -220,6 +265,11 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         if (FldTitle is not null)
         {
             FldTitle.OnEndEdit += ChangeTitle;
+        }
+
+        if (btnGrow is not null)
+        {
+            btnGrow.OnClick += ToggleTextPanel;
         }
 
         rippleContainer = new Node(RIPPLES_NODE, Node);
@@ -282,7 +332,14 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             savedTitle = curStream.title;
         }
 
-        textPanel?.SetText(curStream.text);
+        if (textPanel is not null)
+        {
+            // One delegate for the scene's life: reading back asks for the whole text without allocating.
+            var stream = curStream;
+            textPanel.Source = () => stream.text;
+            textPanel.SetText(curStream.text);
+        }
+
         copyMeter?.Begin(AppManager.Current?.CurrentStyle, curStream.text);
         SoundManager.SetMusic(gameLoop);
         hint?.SetActive(string.IsNullOrEmpty(curStream.text));
@@ -301,8 +358,18 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
         foreach (ref readonly var input in Input.Events)
         {
-            if (!input.IsKey || input.Kind == InputEventKind.KeyUp || (input.Modifiers & KeyModifiers.Control) == 0)
+            if (!input.IsKey || input.Kind == InputEventKind.KeyUp)
             {
+                continue;
+            }
+
+            if ((input.Modifiers & KeyModifiers.Control) == 0)
+            {
+                if ((input.Modifiers & KeyModifiers.Alt) == 0 && FldTitle is not { IsFocused: true })
+                {
+                    ReadingKey(input);
+                }
+
                 continue;
             }
 
@@ -352,6 +419,55 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         }
     }
 
+    /// <summary>Grows the text panel over the rows, or shrinks it back to its resting lines.</summary>
+    public void ToggleTextPanel()
+    {
+        if (textPanel is null || leaving)
+        {
+            return;
+        }
+
+        bool grow = !textPanel.IsGrown;
+        textPanel.SetGrown(grow);
+        if (textPanel.Node.GetComponent<RoundedRect>() is { } face)
+        {
+            face.Color = grow ? GameScene.GrownPanelColor : GameScene.PanelColor;
+        }
+
+        if (btnGrow?.Node.GetComponentInChildren<UIText>() is { } caption)
+        {
+            caption.Text = grow ? GameScene.SHRINK_TEXT : GameScene.GROW_TEXT;
+        }
+    }
+
+    // The page keys read back through the text; F2 grows and shrinks the panel.
+    private void ReadingKey(in InputEvent input)
+    {
+        if (textPanel is null)
+        {
+            return;
+        }
+
+        switch (input.Key)
+        {
+            case KeyCode.PageUp:
+                textPanel.ScrollLines(-textPanel.PageLines);
+                break;
+            case KeyCode.PageDown:
+                textPanel.ScrollLines(textPanel.PageLines);
+                break;
+            case KeyCode.Home when input.Kind == InputEventKind.KeyDown:
+                textPanel.ScrollLines(int.MinValue);
+                break;
+            case KeyCode.End when input.Kind == InputEventKind.KeyDown:
+                textPanel.ScrollToEnd();
+                break;
+            case KeyCode.F2 when input.Kind == InputEventKind.KeyDown:
+                ToggleTextPanel();
+                break;
+        }
+    }
+
     private void InitGameLayout()
     {
         GameLayout.WordSpacing = wordSpacing;
@@ -371,7 +487,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         var words = new Node(WORDS_NODE);
         words.SetParent(Node, keepWorld: true);
         choiceDisplay = words.AddComponent<WordChoices>();
-        choiceDisplay.colorCodes = [boxColor, color1, color2, color3];
+        choiceDisplay.colorCodes = [.. Palette];
         choiceDisplay.wordPicker = AppManager.Current?.MakeWordPicker(curStream!, [.. BanWords]);
         choiceDisplay.itemTemplate = itemTemplate;
     }
@@ -408,6 +524,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
+        TakeTypedTitle();
         if (!HasUnsavedWords)
         {
             Leave(quit);
@@ -431,6 +548,15 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             OnOther = () => Leave(quit),
             CancelLabel = KEEP_WRITING_ANSWER,
         });
+    }
+
+    // A title being typed counts: it is what the player sees as the stream's title.
+    private void TakeTypedTitle()
+    {
+        if (FldTitle is { IsFocused: true } field && curStream is not null && field.Text != curStream.title)
+        {
+            ChangeTitle(field.Text);
+        }
     }
 
     private void Leave(bool quit)
@@ -525,6 +651,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         curStream.Undo();
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         KeepRecovery();
     }
 
@@ -538,6 +665,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
         textPanel?.SetText(curStream.text);
         copyMeter?.Refresh(curStream.text);
+        choiceDisplay?.Recolour();
         KeepRecovery();
     }
 

@@ -13,13 +13,34 @@ public class WordBoxMotion : Component
     /// <summary>Largest tilt, degrees.</summary>
     public float rockAmount = 10f;
 
+    /// <summary>
+    /// The word's label: it turns with the box about the vertical and the view axis but never pitches, because a
+    /// pitched label seen off-centre in perspective leans like italics.
+    /// </summary>
+    public Transform? upright;
+
     protected override void Start()
     {
+        upright ??= GetComponent<WordItem>()?.textLabel?.Transform;
         // Start runs once per component, so a pooled item keeps its phases.
         timeOffset = new Vector3(GameRandom.Range(0f, 6f), GameRandom.Range(0f, 6f), GameRandom.Range(0f, 6f));
     }
 
-    protected override void Update() => Transform.LocalEulerAngles = Tilt(GameClock.Time);
+    /// <summary>True while the rocking leans the box back, its far side dipping into the water.</summary>
+    public bool LeansBack { get; private set; }
+
+    protected override void Update()
+    {
+        var tilt = Tilt(GameClock.Time);
+        LeansBack = tilt.X < 0f;
+        Transform.LocalEulerAngles = tilt;
+        if (upright is not null)
+        {
+            // The box's turn without its pitch, as seen from the box.
+            var unpitched = Transform.FromEuler(new Vector3(0f, tilt.Y, tilt.Z));
+            upright.LocalRotation = Quaternion.Concatenate(unpitched, Quaternion.Inverse(Transform.FromEuler(tilt)));
+        }
+    }
 
     /// <summary>The tilt, as Euler angles in degrees, at game time <paramref name="time"/>.</summary>
     public Vector3 Tilt(float time) => rockAmount * new Vector3(

@@ -64,9 +64,68 @@ public class WordChoices : Component, IWordRemoved
         }
 
         var item = wordPool.GetInstance();
-        item.ResetItem(ColorFor(wordPicker?.lastWordClass ?? 0));
+        int cls = wordPicker?.lastWordClass ?? 0;
+        item.ResetItem(ColorFor(cls));
         item.SetWord(word);
+        item.SetClass(cls);
         return item;
+    }
+
+    /// <summary>
+    /// Tells every flowing box on screen how its word relates to the stream's end now (after a word, an undo or a
+    /// line break changed it), by the rule that colours a new offer: its dots change at once, its colour smoothly.
+    /// </summary>
+    public void Recolour()
+    {
+        if (wordPicker is null)
+        {
+            return;
+        }
+
+        for (int r = 0; r < wordRows.Count; r++)
+        {
+            var row = wordRows[r];
+            if (row.staticWords)
+            {
+                continue;
+            }
+
+            var items = row.Items;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                if (item.isSinking || !item.Node.ActiveSelf)
+                {
+                    continue;
+                }
+
+                int cls = wordPicker.ClassOf(item.word);
+                item.SetClass(cls);
+                item.FadeTo(ColorFor(cls));
+            }
+        }
+    }
+
+    /// <summary>Takes a new list of colours by word class and shows it on the boxes at once.</summary>
+    public void UseColours(IReadOnlyList<Color> codes)
+    {
+        colorCodes = [.. codes];
+        for (int r = 0; r < wordRows.Count; r++)
+        {
+            var row = wordRows[r];
+            if (row.staticWords)
+            {
+                continue;
+            }
+
+            foreach (var item in row.Items)
+            {
+                if (!item.isSinking)
+                {
+                    item.SetColor(ColorFor(item.WordClass));
+                }
+            }
+        }
     }
 
     /// <summary>Tells the picker that <paramref name="word"/> is on screen.</summary>
@@ -103,6 +162,11 @@ public class WordChoices : Component, IWordRemoved
     {
         GetBounds();
         MakeWordRows(GameLayout.Punctuation);
+        // The first frame already shows a full current, as if it had been running for a while.
+        foreach (var row in wordRows)
+        {
+            row.Prefill();
+        }
     }
 
     protected override void Update()
@@ -125,7 +189,8 @@ public class WordChoices : Component, IWordRemoved
             ?? throw new InvalidOperationException($"The item template '{itemTemplate.Name}' makes no word item.");
     }
 
-    private Color ColorFor(int wordClass)
+    /// <summary>The box colour of a word class (clamped to the list).</summary>
+    public Color ColorFor(int wordClass)
     {
         if (colorCodes.Count == 0)
         {

@@ -30,6 +30,23 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>True for an item of the punctuation row, which never sinks.</summary>
     public bool staticWord;
 
+    /// <summary>
+    /// The dots that tell, without colour, how the word was found: one per word of the stream's end that it
+    /// follows in the book (none for a word drawn at random). Set in the template; each child is one dot.
+    /// </summary>
+    public Node? marks;
+
+    /// <summary>Seconds a box takes to change to a new colour.</summary>
+    public const float FADE_SECONDS = 0.4f;
+
+    /// <summary>Most dots a box shows (the longest context the picker reads).</summary>
+    public const int MAX_MARKS = 3;
+
+    /// <summary>From the box's right edge to the centre of its last dot, and between dots, world units.</summary>
+    public const float MARK_INSET = 0.17f;
+
+    public const float MARK_STEP = 0.15f;
+
 
     private TextLabel? textRect;
     private BoxRenderer? boxRenderer;
@@ -40,12 +57,55 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     private string? hintText;
     private Node? badge;
     private bool pressHeld;
+    private int wordClass;
+    private Color fadeFrom;
+    private Color fadeTo;
+    private float fadeTime = -1f;
 
     /// <summary>Width of the box in world units.</summary>
     public float BoxWidth => boxWidth;
 
+    /// <summary>
+    /// The box's place across its row on the plane of the boxes (row-local x), kept by the row: where the box is
+    /// seen, whatever its depth. The row sets its drawn position from it.
+    /// </summary>
+    public float FlowX { get; set; }
+
+    /// <summary>True while the box's rocking dips its far side into the water.</summary>
+    public bool IsDipping => motion is { Enabled: true, LeansBack: true };
+
+    /// <summary>The largest tilt of the box's rocking, degrees (0 for a box that does not rock).</summary>
+    public float RockAmount => motion?.rockAmount ?? 0f;
+
+    /// <summary>The box's place on the plane of the boxes in world x: where the player sees its centre.</summary>
+    public float PlaneX => (Node.Parent?.Transform.Position.X ?? 0f) + FlowX;
+
     /// <summary>The box's colour.</summary>
     public Color BoxColor => boxRenderer?.Color ?? Color.Clear;
+
+    /// <summary>How the word relates to the stream's end: 0 drawn at random, else the order of the table that has it.</summary>
+    public int WordClass => wordClass;
+
+    /// <summary>The colour the box shows once a change of colour has run its course.</summary>
+    public Color TargetColor => fadeTime >= 0f ? fadeTo : BoxColor;
+
+    /// <summary>How many dots the box shows now.</summary>
+    public int MarkCount
+    {
+        get
+        {
+            int shown = 0;
+            if (marks is not null && marks.ActiveSelf)
+            {
+                for (int i = 0; i < marks.ChildCount; i++)
+                {
+                    shown += marks.GetChild(i).ActiveSelf ? 1 : 0;
+                }
+            }
+
+            return shown;
+        }
+    }
 
     /// <summary>World bounds of the drawn box, its tilt included.</summary>
     public Bounds BoxBounds => boxRenderer?.Bounds ?? new Bounds(Transform.Position, Vector3.Zero);
@@ -120,6 +180,36 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         }
 
         word = text;
+        PlaceMarks();
+    }
+
+    /// <summary>Shows the dots of <paramref name="cls"/> (see <see cref="WordClass"/>); the colour is set apart.</summary>
+    public void SetClass(int cls)
+    {
+        wordClass = Math.Clamp(cls, 0, MAX_MARKS);
+        if (marks is null)
+        {
+            return;
+        }
+
+        marks.SetActive(wordClass > 0 && !staticWord);
+        for (int i = 0; i < marks.ChildCount; i++)
+        {
+            marks.GetChild(i).SetActive(i < wordClass);
+        }
+    }
+
+    /// <summary>Changes the box's colour to <paramref name="color"/> smoothly, unless it is pressed or sinking.</summary>
+    public void FadeTo(Color color)
+    {
+        if (isSinking || pressHeld || TargetColor == color)
+        {
+            return;
+        }
+
+        fadeFrom = BoxColor;
+        fadeTo = color;
+        fadeTime = 0f;
     }
 
     /// <summary>Readies a pooled or new item for use with box colour <paramref name="color"/>.</summary>
@@ -137,8 +227,30 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    /// <summary>Sets the box colour; the word's ink follows, dark on light boxes and light on dark ones.</summary>
+    /// <summary>Sets the box colour at once (a change under way stops); the word's ink follows, dark on light boxes and light on dark ones.</summary>
     public void SetColor(Color color)
+    {
+        fadeTime = -1f;
+        ApplyColor(color);
+    }
+
+    protected override void Update()
+    {
+        if (fadeTime < 0f)
+        {
+            return;
+        }
+
+        fadeTime += GameClock.DeltaTime;
+        float t = Math.Clamp(fadeTime / FADE_SECONDS, 0f, 1f);
+        ApplyColor(Color.Lerp(fadeFrom, fadeTo, t));
+        if (t >= 1f)
+        {
+            fadeTime = -1f;
+        }
+    }
+
+    private void ApplyColor(Color color)
     {
         if (boxRenderer is not null)
         {
@@ -155,11 +267,39 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         {
             image.Color = ink;
         }
+
+        if (marks is not null)
+        {
+            for (int i = 0; i < marks.ChildCount; i++)
+            {
+                if (marks.GetChild(i).GetComponent<WorldImage>() is { } dot)
+                {
+                    dot.Color = ink;
+                }
+            }
+        }
+    }
+
+    // The dots sit in the box's top-right corner, in front of its face like the key badge in the other corner.
+    private void PlaceMarks()
+    {
+        if (marks is null)
+        {
+            return;
+        }
+
+        var size = box?.Transform.LocalScale ?? Vector3.One;
+        marks.Transform.LocalPosition = new Vector3((boxWidth / 2f) - MARK_INSET, (size.Y / 2f) - 0.13f, (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT);
+        for (int i = 0; i < marks.ChildCount; i++)
+        {
+            marks.GetChild(i).Transform.LocalPosition = new Vector3(-i * MARK_STEP, 0f, 0f);
+        }
     }
 
     /// <summary>Starts sinking: no more presses, and the tilt freezes where it is.</summary>
     public void SinkWord()
     {
+        fadeTime = -1f;
         isSinking = true;
         Enabled = false;
         SetHint(-1, null, null);
@@ -222,7 +362,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         keyBadge.SetParent(Node, keepWorld: false);
         // Near the box's top-left corner, a little in front of its face and its word so nothing hides it.
         var size = box?.Transform.LocalScale ?? Vector3.One;
-        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, (size.Y / 2f) - 0.04f, (-size.Z / 2f) - 0.04f);
+        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, (size.Y / 2f) - 0.04f, (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT - 0.03f);
         keyBadge.Transform.LocalRotation = Quaternion.Identity;
         keyBadge.Transform.ResetInterpolation();
         keyBadge.SetActive(true);

@@ -12,8 +12,14 @@ public class WordRow : Component
     /// <summary>Sinking speed of a tapped item, world units per second away from the camera.</summary>
     public const float SINK_SPEED = 2f;
 
-    /// <summary>Chance per second that an item behind the plane of the boxes asks for a ripple.</summary>
+    /// <summary>Chance per second that an item behind the plane of the boxes, or dipping into it, asks for a ripple.</summary>
     public const float RIPPLE_CHANCE = 0.5f;
+
+    /// <summary>
+    /// Most of a first box a filled row starts with beyond the left edge (world units): less than the narrowest
+    /// box, so it always shows a part of it.
+    /// </summary>
+    public const float PREFILL_LEAD = 0.9f;
 
     /// <summary>True for the punctuation row, whose items never move or leave.</summary>
     public bool staticWords;
@@ -23,6 +29,9 @@ public class WordRow : Component
 
     /// <summary>The owner of the row.</summary>
     public WordChoices? parent;
+
+    // Where the game camera stands when a scene has none: the rows then place boxes as if it did.
+    private static readonly Vector3 DefaultEye = new(0f, 0f, -10f);
 
     private readonly List<WordItem> wordItems = [];
     private Rect itemBounds;
@@ -77,12 +86,18 @@ public class WordRow : Component
             return null;
         }
 
-        float spacing = GameLayout.WordSpacing.X;
+        float gap = GameLayout.WordSpacing.X;
+        if (!staticWords && wordItems.Count > 0)
+        {
+            gap += TiltReserve(wordItems[^1], item);
+        }
+
         item.Node.SetParent(Node, keepWorld: false);
-        item.Transform.LocalPosition = new Vector3(lastItemX + spacing + (item.BoxWidth / 2f), 0f, 0f);
+        item.FlowX = lastItemX + gap + (item.BoxWidth / 2f);
+        item.Transform.LocalPosition = new Vector3(item.FlowX, 0f, 0f);
         // A pooled item comes from wherever it sank: draw it where it starts now.
         item.Transform.ResetInterpolation();
-        lastItemX += item.BoxWidth + spacing;
+        lastItemX = item.FlowX + (item.BoxWidth / 2f);
         wordItems.Add(item);
         return item;
     }
@@ -94,11 +109,34 @@ public class WordRow : Component
         lastItemX = itemBounds.X;
         foreach (var item in wordItems)
         {
-            item.Transform.LocalPosition = new Vector3(lastItemX + spacing + (item.BoxWidth / 2f), 0f, 0f);
+            item.FlowX = lastItemX + spacing + (item.BoxWidth / 2f);
+            item.Transform.LocalPosition = new Vector3(item.FlowX, 0f, 0f);
             lastItemX += item.BoxWidth + spacing;
         }
 
         CenterItems();
+    }
+
+    /// <summary>
+    /// Fills an empty flowing row across the whole width at once, as if the current had been running: the same
+    /// picker, the same spacing, the first box cut by the left edge somewhere along its width, the last one just
+    /// past the right edge where the next would come in.
+    /// </summary>
+    public void Prefill()
+    {
+        if (staticWords || wordItems.Count > 0)
+        {
+            return;
+        }
+
+        lastItemX = itemBounds.X - GameLayout.WordSpacing.X - GameRandom.Range(0f, PREFILL_LEAD);
+        while (lastItemX < itemBounds.Right)
+        {
+            if (AddWordItem(null) is null)
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>Centres the row's items horizontally in the bounds.</summary>
@@ -136,7 +174,8 @@ public class WordRow : Component
             var item = wordItems[i];
             item.Node.SetActive(true);
             item.SetWord(words[fromIndex + i]);
-            item.Transform.LocalPosition = new Vector3(lastItemX + (item.BoxWidth / 2f), 0f, 0f);
+            item.FlowX = lastItemX + (item.BoxWidth / 2f);
+            item.Transform.LocalPosition = new Vector3(item.FlowX, 0f, 0f);
             lastItemX += item.BoxWidth + spacing;
         }
 
@@ -153,6 +192,8 @@ public class WordRow : Component
         float dt = GameClock.FixedDeltaTime;
         var step = new Vector3(velX * (parent?.flowFactor ?? 1f) * dt, 0f, 0f);
         var sink = new Vector3(0f, 0f, SINK_SPEED * dt);
+        var eye = Camera.Main?.Transform.Position ?? DefaultEye;
+        float rowX = Transform.Position.X;
         int heldAt = HeldIndex();
         for (int i = wordItems.Count - 1; i >= 0; i--)
         {
@@ -164,10 +205,12 @@ public class WordRow : Component
                 continue;
             }
 
-            // The boxes behind a held one wait with it rather than drift through it.
+            // The boxes behind a held one wait with it rather than drift through it. Straight across, at the same
+            // pace for every box: a box stepped along its own tilted axes would bob in depth, and a deeper box seen
+            // off-centre slides under its neighbour's side and word.
             if (heldAt < 0 || i < heldAt)
             {
-                t.Translate(step, Space.Self);
+                item.FlowX += step.X;
             }
 
             if (item.isSinking)
@@ -180,12 +223,19 @@ public class WordRow : Component
                 }
             }
 
+            // A sinking box would look further in as it goes down: keep it on the line of sight through its place
+            // on the plane, so it goes straight down where the player saw it.
+            var local = t.LocalPosition;
+            float z = t.Position.Z;
+            float seen = eye.X + ((rowX + item.FlowX - eye.X) * (z - eye.Z) / -eye.Z);
+            t.LocalPosition = new Vector3(seen - rowX, local.Y, local.Z);
+
             if (GameRandom.Value < dt * RIPPLE_CHANCE && RippleEffect is { } ripple)
             {
-                var at = t.Position;
-                if (at.Z > 0f)
+                // A box behind the plane (sinking), or one whose rocking dips it into the water, stirs it now and then.
+                if (z > 0f || item.IsDipping)
                 {
-                    ripple(at.X - (item.BoxWidth / 2f), at.Y);
+                    ripple(rowX + item.FlowX - (item.BoxWidth / 2f), t.Position.Y);
                 }
             }
         }
@@ -198,7 +248,7 @@ public class WordRow : Component
         }
 
         var last = wordItems[^1];
-        lastItemX = last.Transform.LocalPosition.X + (last.BoxWidth / 2f);
+        lastItemX = last.FlowX + (last.BoxWidth / 2f);
         if (lastItemX < itemBounds.Right)
         {
             lastItemX = itemBounds.Right;
@@ -209,6 +259,25 @@ public class WordRow : Component
         {
             RemoveWord(0);
         }
+    }
+
+    /// <summary>
+    /// Room added to the spacing between two flowing boxes for their rocking: turned about the vertical, a box's
+    /// ends come towards the camera and go away from it, and seen from the side, near the screen's edges, that
+    /// moves them across by up to half the box's width times the sine of the tilt times how far out the edge is.
+    /// Without it two boxes tilting towards each other meet there although their places keep the spacing.
+    /// </summary>
+    public float TiltReserve(WordItem before, WordItem after)
+    {
+        float tilt = MathF.Max(before.RockAmount, after.RockAmount);
+        if (tilt <= 0f)
+        {
+            return 0f;
+        }
+
+        float distance = -(Camera.Main?.Transform.Position.Z ?? DefaultEye.Z);
+        float reach = distance > 0f ? itemBounds.Width / 2f / distance : 0f;
+        return (before.BoxWidth + after.BoxWidth) / 2f * MathF.Sin(float.DegreesToRadians(tilt)) * reach;
     }
 
     /// <summary>The first item held under the pointer, or -1.</summary>

@@ -3,7 +3,7 @@ using Platform.UI;
 
 /// <summary>
 /// The about pane: a few words on the app, the sound switch (its icon shows whether sound is on) and the link
-/// to the privacy policy, opened in the system browser.
+/// to the privacy policy, opened in the system browser (or, when none opens, shown with its address to copy).
 /// </summary>
 public class LearnMorePane : Component
 {
@@ -20,6 +20,10 @@ public class LearnMorePane : Component
 
     public const string SOUND_ON = "Sound on";
     public const string SOUND_OFF = "Sound off";
+
+    public const string NO_BROWSER_TITLE = "The browser could not be opened";
+    public const string COPY_ADDRESS = "Copy address";
+    public const string CLOSE_LABEL = "Close";
 
     protected override void Awake()
     {
@@ -44,11 +48,26 @@ public class LearnMorePane : Component
 
     protected void privacyPolicyClicked()
     {
-        if (!Browser.Open(AppSettings.Current.privacyPolicyUrl))
+        string url = AppSettings.Current.privacyPolicyUrl;
+        if (Browser.Open(url))
         {
-            Log.Warning("Could not open the privacy policy: " + AppSettings.Current.privacyPolicyUrl);
+            return;
         }
+
+        // Said in the window, with the address to copy, rather than only in the log.
+        Log.Warning("Could not open the privacy policy: " + url);
+        AppManager.Current?.Ask(new PanelQuestion
+        {
+            Title = NO_BROWSER_TITLE,
+            Text = NoBrowserText(url),
+            ConfirmLabel = COPY_ADDRESS,
+            OnConfirm = () => Clipboard.Text = url,
+            CancelLabel = CLOSE_LABEL,
+        });
     }
+
+    /// <summary>The message when no browser could be opened for the privacy policy: the address to go to.</summary>
+    public static string NoBrowserText(string url) => "The privacy policy is at this address; copy it into a browser to read it:\n" + url;
 
     private void ToggleAudio() => ShowAudio(MuteSetting.Toggle());
 

@@ -186,10 +186,20 @@ public class StartScreen : Component
 
         foreach (string path in paths)
         {
-            if (app.ImportBook(path) is { } style)
-            {
-                tiles.Add(MakeSelector(style, Vector3.Zero));
-            }
+            app.ImportBook(path, ShowImported);
+        }
+    }
+
+    /// <summary>An imported style's tile: a new one, or the tile of a style the import replaced, filled again.</summary>
+    private void ShowImported(StyleInfo style)
+    {
+        if (tiles.Select(t => t.GetComponent<StyleSelector>()).FirstOrDefault(t => t?.Style?.id == style.id) is { } tile)
+        {
+            tile.SetStyle(style);
+        }
+        else
+        {
+            tiles.Add(MakeSelector(style, Vector3.Zero));
         }
 
         PlaceTiles();

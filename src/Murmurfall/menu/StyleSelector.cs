@@ -41,7 +41,7 @@ public class StyleSelector : Component
 
         // The application's own loader first: the static one is whichever was made last in the process.
         var loader = AppManager.Current?.resLoader ?? ResourceLoader.Current;
-        if (!string.IsNullOrEmpty(info.image) && loader?.LoadStyleImage(info) is { } picture && imgStyle is not null)
+        if ((!string.IsNullOrEmpty(info.image) || info.CoverPath is not null) && loader?.LoadStyleImage(info) is { } picture && imgStyle is not null)
         {
             imgStyle.Picture = picture;
             imgStyle.Color = Color.White;

@@ -31,6 +31,19 @@ public static class GameScene
     /// <summary>Canvas units of the copy meter's column at the right end of the text panel.</summary>
     public const float METER_WIDTH = 190f;
 
+    /// <summary>The grow button's captions: stretch the panel over the rows, and back.</summary>
+    public const string GROW_TEXT = "Show all";
+
+    public const string SHRINK_TEXT = "Show less";
+
+    /// <summary>Canvas units of the grow button, at the foot of the meter's column.</summary>
+    public const float GROW_WIDTH = 120f;
+
+    public const float GROW_HEIGHT = 30f;
+
+    /// <summary>Canvas units of the panel's scrollbar, between the text and the meter.</summary>
+    public const float SCROLLBAR_WIDTH = 8f;
+
     /// <summary>
     /// World units kept free below the rows. Less than the controller's default, so the rows sit a little lower
     /// and the text panel above them has room for three lines at any window shape.
@@ -40,6 +53,9 @@ public static class GameScene
     public static readonly Color WaterColor = Color.FromBytes(16, 36, 62);
     public static readonly Color BarColor = new(0.03f, 0.07f, 0.13f, 0.82f);
     public static readonly Color PanelColor = new(0.03f, 0.07f, 0.13f, 0.62f);
+
+    /// <summary>The grown panel covers the rows: nearly opaque, so the boxes behind do not muddle the text.</summary>
+    public static readonly Color GrownPanelColor = new(0.03f, 0.07f, 0.13f, 0.95f);
     public static readonly Color TextColor = Color.FromBytes(232, 238, 244);
 
     /// <summary>The game offers line breaks and undo beside the marks.</summary>
@@ -84,6 +100,7 @@ public static class GameScene
 
         controller.textPanel = Panel(canvas.Node);
         controller.copyMeter = CopyMeter(controller.textPanel.Node);
+        controller.btnGrow = GrowButton(controller.textPanel.Node);
         controller.hint = Hint(canvas.Node);
         controller.streamSavedAnimator = SavedNotice(canvas.Node);
 
@@ -151,7 +168,25 @@ public static class GameScene
         text.Rect.OffsetMin = new Vector2(16f, 6f);
         text.Rect.OffsetMax = new Vector2(-16f - METER_WIDTH - 8f, -6f);
         field.TextComponent = text;
-        return node.AddComponent<TextPanel>();
+        var panel = node.AddComponent<TextPanel>();
+        var bar = DialogKit.Scrollbar(node, SCROLLBAR_WIDTH, DialogLook.ScrollTrack, DialogLook.ScrollHandle);
+        bar.Rect.AnchoredPosition = new Vector2(-16f - METER_WIDTH - 2f, 0f);
+        bar.Rect.SizeDelta = new Vector2(SCROLLBAR_WIDTH, -12f);
+        bar.Node.SetActive(false);
+        panel.scrollbar = bar;
+        return panel;
+    }
+
+    private static SoundButton GrowButton(Node panel)
+    {
+        var button = DialogKit.Button<SoundButton>(panel, "Grow", GROW_TEXT, primary: false);
+        button.downSound = Sounds.ButtonClick;
+        var rect = button.Rect;
+        rect.Anchor = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(1f, 0f);
+        rect.AnchoredPosition = new Vector2(-16f, 6f);
+        rect.SizeDelta = new Vector2(GROW_WIDTH, GROW_HEIGHT);
+        return button;
     }
 
     private static CopyMeterLabel CopyMeter(Node panel)
@@ -161,8 +196,8 @@ public static class GameScene
         rect.AnchorMin = new Vector2(1f, 0f);
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(1f, 0.5f);
-        rect.OffsetMin = new Vector2(-16f - METER_WIDTH, 6f);
-        rect.OffsetMax = new Vector2(-16f, -6f);
+        rect.OffsetMin = new Vector2(-16f - METER_WIDTH, 6f + GROW_HEIGHT + 2f);
+        rect.OffsetMax = new Vector2(-16f, -4f);
         var text = node.AddComponent<UIText>();
         text.FontSize = TEXT_SIZE - 8f;
         text.Color = DialogLook.Quiet;

@@ -12,6 +12,9 @@ public static class WordItemTemplate
     /// <summary>Height and depth of a box, world units.</summary>
     public static readonly Vector3 BoxScale = new(1f, 0.8f, 0.5f);
 
+    /// <summary>How far the word stands in front of its box's face, world units.</summary>
+    public const float TEXT_LIFT = 0.07f;
+
     /// <summary>Size of the word's letters, world units.</summary>
     public const float FONT_SIZE = 0.45f;
 
@@ -44,7 +47,8 @@ public static class WordItemTemplate
         shade.Texture = WordPictures.Bevel(root.Engine.Backend.Graphics);
 
         var text = new Node("Text", root);
-        text.Transform.LocalPosition = new Vector3(0f, 0f, -(BoxScale.Z / 2f) - 0.02f);
+        // Far enough in front that the face, pitched under the upright word, never reaches its letters.
+        text.Transform.LocalPosition = new Vector3(0f, 0f, -(BoxScale.Z / 2f) - TEXT_LIFT);
         var label = text.AddComponent<TextLabel>();
         label.FontSize = FONT_SIZE;
         return (box, label);
@@ -69,6 +73,9 @@ public static class WordItemTemplate
         return hint;
     }
 
+    /// <summary>Diameter of one of the dots that tell how a word was found, world units.</summary>
+    public const float MARK_SIZE = 0.11f;
+
     private static Node Build()
     {
         var root = new Node(NAME);
@@ -77,6 +84,23 @@ public static class WordItemTemplate
         var item = root.AddComponent<WordItem>();
         item.textLabel = label;
         item.box = box;
+        item.marks = BuildMarks(root);
         return root;
+    }
+
+    private static Node BuildMarks(Node root)
+    {
+        var marks = new Node("Marks", root);
+        var disc = HintPictures.Badge(root.Engine.Backend.Graphics);
+        for (int i = 0; i < WordItem.MAX_MARKS; i++)
+        {
+            var dot = new Node("Dot", marks);
+            dot.Transform.LocalScale = new Vector3(MARK_SIZE, MARK_SIZE, 1f);
+            dot.AddComponent<WorldImage>().Texture = disc;
+            dot.SetActive(false);
+        }
+
+        marks.SetActive(false);
+        return marks;
     }
 }

@@ -32,9 +32,11 @@ public static partial class BookImporter
     /// <summary>
     /// Imports the book at <paramref name="path"/>. The author and title, when not given, come from the book's
     /// "Author:" and "Title:" lines when it has them, else "Unknown author" and the file's name. Ids in
-    /// <paramref name="takenIds"/> (the packaged catalogue) are not used.
+    /// <paramref name="takenIds"/> (the packaged catalogue) are not used. A book whose text is already imported
+    /// is asked about, replaces that style or is imported again, as <paramref name="duplicate"/> says. The cover
+    /// is drawn beside the book.
     /// </summary>
-    public static ImportResult Import(string path, string? author, string? title, IEnumerable<string> takenIds)
+    public static ImportResult Import(string path, string? author, string? title, IEnumerable<string> takenIds, DuplicateChoice duplicate = DuplicateChoice.Ask)
     {
         string shown = Path.GetFileName(path);
         byte[] bytes;
@@ -92,6 +94,10 @@ public static partial class BookImporter
             var taken = new HashSet<string>(takenIds, StringComparer.Ordinal);
             byte[] stored = new byte[Encoding.UTF8.GetByteCount(body)];
             Encoding.UTF8.GetBytes(body, stored);
+            if (duplicate != DuplicateChoice.KeepBoth && FindDuplicate(stored) is { } existing)
+            {
+                return Duplicate(folder, existing, style, duplicate, stored);
+            }
 
             // The book claims its id with a create-new move, so two imports of one title at the same moment
             // never take the same id: the one that loses the name moves on to the next. The record follows,
@@ -111,6 +117,7 @@ public static partial class BookImporter
             }
 
             style.BookPath = book;
+            WriteCover(folder, style, stored);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -146,6 +153,7 @@ public static partial class BookImporter
             // The record first: once it is gone the style has left the catalogue, whatever happens to the book.
             File.Delete(record);
             File.Delete(Path.Combine(folder, id + BOOK_EXTENSION));
+            File.Delete(Path.Combine(folder, id + COVER_EXTENSION));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -537,6 +545,7 @@ public static partial class BookImporter
             style.image = "";
             style.sample = id + BOOK_EXTENSION;
             style.BookPath = book;
+            FindCover(folder, style);
             return style;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)

@@ -5,5 +5,8 @@ public sealed record ImportResult(StyleInfo? Style, string Message)
 {
     public bool Ok => Style is not null;
 
+    /// <summary>When the book's text is already imported (and nothing was done): the style that holds it.</summary>
+    public StyleInfo? Duplicate { get; init; }
+
     public static ImportResult Failed(string message) => new(null, message);
 }

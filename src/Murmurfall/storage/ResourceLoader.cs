@@ -68,7 +68,7 @@ public class ResourceLoader : IDisposable
     /// </summary>
     public Texture? LoadStyleImage(StyleInfo? style)
     {
-        if (style is null || string.IsNullOrEmpty(style.image))
+        if (style is null || (string.IsNullOrEmpty(style.image) && style.CoverPath is null))
         {
             return null;
         }
@@ -79,7 +79,8 @@ public class ResourceLoader : IDisposable
             return null;
         }
 
-        return Resources.LoadTexture(ImagesDir + style.image);
+        // An imported book's cover is drawn beside the book, not packaged.
+        return style.CoverPath is { } cover ? Resources.LoadTextureFile(cover) : Resources.LoadTexture(ImagesDir + style.image);
     }
 
     /// <summary>

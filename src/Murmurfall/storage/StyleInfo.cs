@@ -33,6 +33,9 @@ public class StyleInfo
     /// </summary>
     public string? BookPath { get; set; }
 
+    /// <summary>The cover drawn for an imported style, beside its book; null when it has none (and for packaged styles).</summary>
+    public string? CoverPath { get; set; }
+
     /// <summary>Whether the player imported this style (it can be removed again).</summary>
     public bool Imported => BookPath is not null;
 

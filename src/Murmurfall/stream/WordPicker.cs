@@ -119,6 +119,30 @@ public class WordPicker : IWordProvider
 
     public string RandomWord() => RandomWord(0);
 
+    /// <summary>
+    /// How <paramref name="word"/> relates to the stream's end now, by the rule that colours an offer: the order of
+    /// the longest table that the history reaches and in which the word has followed it, or 0 when none has it.
+    /// </summary>
+    public int ClassOf(string word)
+    {
+        List<string>? history = curStream?.history;
+        int count = history?.Count ?? 0;
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        foreach (NGramParser? parser in parsers)
+        {
+            if (parser != null && count >= parser.SequenceLen && parser.Follows(history!, word))
+            {
+                return parser.SequenceLen;
+            }
+        }
+
+        return 0;
+    }
+
     public string NextWord(string word)
     {
         if (GameRandom.Value < randPercent)

@@ -88,4 +88,13 @@ public interface IGraphics
     /// <see cref="EndDraw"/>. Returns false (and logs why) when the file could not be written.
     /// </summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>
+    /// Draws a picture off the screen, <paramref name="width"/> by <paramref name="height"/> pixels, and writes it to
+    /// a PNG file: inside <paramref name="draw"/> the screen calls (<see cref="FillRect"/>, <see cref="DrawImage"/>,
+    /// <see cref="DrawSlicedImage"/>, <see cref="DrawText"/>, clips) draw onto the picture, origin at its top-left,
+    /// exactly as they draw on the screen. Call it outside a frame. Returns false (and logs why) when the picture
+    /// could not be made or written.
+    /// </summary>
+    bool SavePicture(int width, int height, Action draw, string path);
 }

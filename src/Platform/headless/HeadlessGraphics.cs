@@ -6,7 +6,9 @@ namespace Platform.Headless;
 
 /// <summary>
 /// Draws nothing: it records the calls of the frame being drawn (and keeps the last finished frame's), checks
-/// that they come in the order the contract asks, and keeps textures in memory. It cannot save screenshots.
+/// that they come in the order the contract asks, and keeps textures in memory. It cannot save screenshots. A
+/// picture asked for with <see cref="SavePicture"/> is painted in memory (see <see cref="HeadlessPicture"/>) and
+/// written as a PNG.
 /// </summary>
 public sealed class HeadlessGraphics : IGraphics
 {
@@ -17,6 +19,7 @@ public sealed class HeadlessGraphics : IGraphics
     private List<Rect> currentSources = new(16);
     private List<Rect> finishedSources = new(16);
     private int clipDepth;
+    private HeadlessPicture? picture;
     private bool inFrame;
     private bool inWorld;
 
@@ -84,29 +87,73 @@ public sealed class HeadlessGraphics : IGraphics
         Record(DrawKind.WorldText, world: true, world, default, color, text, start, length, size);
     }
 
-    public void FillRect(Rect rect, Color color) => Record(DrawKind.Rect, world: false, default, rect, color);
+    public void FillRect(Rect rect, Color color)
+    {
+        if (picture is not null)
+        {
+            picture.Fill(rect, color);
+            return;
+        }
 
-    public void DrawImage(ITexture texture, Rect source, Rect dest, Color tint) =>
+        Record(DrawKind.Rect, world: false, default, rect, color);
+    }
+
+    public void DrawImage(ITexture texture, Rect source, Rect dest, Color tint)
+    {
+        if (picture is not null)
+        {
+            picture.Image(texture, source, dest, tint);
+            return;
+        }
+
         RecordImage(source, dest, tint, texture);
+    }
 
-    public void DrawSlicedImage(ITexture texture, SliceBorders borders, float borderScale, Rect dest, Color tint) =>
+    public void DrawSlicedImage(ITexture texture, SliceBorders borders, float borderScale, Rect dest, Color tint)
+    {
+        if (picture is not null)
+        {
+            // Stretched whole: the headless picture shows where an image stands, not how its slices scale.
+            picture.Image(texture, new Rect(0, 0, texture.Width, texture.Height), dest, tint);
+            return;
+        }
+
         Record(DrawKind.SlicedImage, world: false, default, dest, tint, texture: texture);
+    }
 
     public void DrawText(TextRun text, int start, int length, Vector2 position, float size, Color color)
     {
         CheckSlice(text, start, length);
+        if (picture is not null)
+        {
+            picture.Text(text.Text.AsSpan(start, length), position, size, color);
+            return;
+        }
+
         Record(DrawKind.Text, world: false, default, new Rect(position.X, position.Y, 0f, size), color, text, start, length, size);
     }
 
     /// <summary>Clips are recorded too, so tests can tell what was drawn inside one.</summary>
     public void PushClip(Rect rect)
     {
+        if (picture is not null)
+        {
+            picture.PushClip(rect);
+            return;
+        }
+
         clipDepth++;
         current.Add(new DrawCall(DrawKind.PushClip, default, rect, default, null, 0, 0, 0f, null));
     }
 
     public void PopClip()
     {
+        if (picture is not null)
+        {
+            picture.PopClip();
+            return;
+        }
+
         Require(clipDepth > 0, "PopClip without PushClip");
         clipDepth--;
         current.Add(new DrawCall(DrawKind.PopClip, default, default, default, null, 0, 0, 0f, null));
@@ -141,6 +188,35 @@ public sealed class HeadlessGraphics : IGraphics
         Require(inFrame, "SaveScreenshot outside a frame");
         Log.Warning($"The headless backend draws no pixels: no screenshot written to {path}.");
         return false;
+    }
+
+    public bool SavePicture(int width, int height, Action draw, string path)
+    {
+        Require(!inFrame && picture is null, "SavePicture inside a frame or a picture");
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        var painted = new HeadlessPicture(width, height);
+        picture = painted;
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            picture = null;
+        }
+
+        try
+        {
+            using var file = File.Create(path);
+            new StbImageWriteSharp.ImageWriter().WritePng(painted.Rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"picture: could not write \"{path}\": {ex.Message}");
+            return false;
+        }
     }
 
     internal void Released() => LiveTextureCount--;

@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly IDisposable engineScope;
     private readonly IDisposable dataScope;
     private readonly IDisposable documentsScope;
+    private readonly IDisposable homeScope;
     private readonly List<Action> resets = [];
     private bool disposed;
 
@@ -27,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
         dataScope = AppPaths.OverridePersistentDataPath(DataFolder);
         // Saves "to the documents" stay in the world's own folder (a folder that does not exist yet).
         documentsScope = AppPaths.OverrideDocumentsPath(Path.Combine(DataFolder, "Documents"));
+        homeScope = AppPaths.OverrideHomePath(Path.Combine(DataFolder, "Home"));
         Backend = new HeadlessBackend(width, height);
         Engine = new Engine(Backend);
         engineScope = Engine.MakeCurrent();
@@ -160,6 +162,7 @@ public sealed class HeadlessHost : IDisposable
             Prefs.Reload();
             engineScope.Dispose();
             documentsScope.Dispose();
+            homeScope.Dispose();
             dataScope.Dispose();
             Backend.Dispose();
             if (OwnsDataFolder)

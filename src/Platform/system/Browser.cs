@@ -1,6 +1,6 @@
 namespace Platform;
 
-/// <summary>Opens addresses in the system browser (or mail program, for mailto: links).</summary>
+/// <summary>Opens addresses in the system browser (or mail program, for mailto: links), and folders in the file manager.</summary>
 public static class Browser
 {
     /// <summary>Opens an http, https or mailto address; anything else is refused (false, and a log line).</summary>
@@ -14,5 +14,12 @@ public static class Browser
 
         var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
         return engine.Backend.System.OpenUrl(url);
+    }
+
+    /// <summary>Shows a folder in the system's file manager; false (logged by the backend) when it could not.</summary>
+    public static bool OpenFolder(string path)
+    {
+        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        return engine.Backend.System.OpenFolder(path);
     }
 }

@@ -97,13 +97,37 @@ public static class Resources
     /// </summary>
     public static Texture? LoadTexture(string name)
     {
-        var engine = RequireEngine();
         var path = Locate(name, PictureExtensions);
         if (path is null)
         {
             Log.Warning($"Picture '{name}' not found.");
             return null;
         }
+
+        return LoadTextureAt(name, path);
+    }
+
+    /// <summary>
+    /// A PNG picture from a file of the app's own data (an imported book's cover), loaded and kept like a picture
+    /// resource: one backend copy per file. Null, logged, when it is missing or not a PNG.
+    /// </summary>
+    public static Texture? LoadTextureFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Picture file '{Path.GetFileName(path)}' not found.");
+            return null;
+        }
+
+        return LoadTextureAt(Path.GetFileNameWithoutExtension(path), Path.GetFullPath(path));
+    }
+
+    /// <summary>Frees the copy of a picture file loaded with <see cref="LoadTextureFile"/> (say, once it was drawn again).</summary>
+    public static bool UnloadTextureFile(string path) => RequireEngine().Textures.Unload(Path.GetFullPath(path));
+
+    private static Texture? LoadTextureAt(string name, string path)
+    {
+        var engine = RequireEngine();
 
         if (engine.Textures.Find(path) is { } cached)
         {

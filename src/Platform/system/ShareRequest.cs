@@ -10,4 +10,10 @@ public sealed class ShareRequest
     public string Subject = "";
 
     public string Text = "";
+
+    /// <summary>
+    /// Saves the shared item as a picture in the folder it is given and returns the picture's path, or null when it
+    /// could not (the maker logs why); null when the item has no picture, and then no picture is offered.
+    /// </summary>
+    public Func<string, string?>? SavePicture;
 }

@@ -19,7 +19,7 @@ public static class ShareSheet
     /// <summary>Opens the sheet for a copy of the request; a failing sheet is logged, never thrown.</summary>
     public static void Open(ShareRequest request)
     {
-        var copy = new ShareRequest { Title = request.Title ?? "", Subject = request.Subject ?? "", Text = request.Text ?? "" };
+        var copy = new ShareRequest { Title = request.Title ?? "", Subject = request.Subject ?? "", Text = request.Text ?? "", SavePicture = request.SavePicture };
         var services = EngineServices.Current;
         services.LastShare = copy;
         try

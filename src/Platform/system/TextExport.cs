@@ -57,12 +57,13 @@ public static class TextExport
 
     /// <summary>
     /// The folder user files are saved in: the documents folder when the system has one that exists, else the
-    /// app's data folder.
+    /// home folder; never the app's data folder, which is hidden and where no one would look for them. Empty when
+    /// the system names neither.
     /// </summary>
     public static string SaveFolder()
     {
         string documents = AppPaths.DocumentsPath;
-        return documents.Length > 0 && Directory.Exists(documents) ? documents : AppPaths.PersistentDataPath;
+        return documents.Length > 0 && Directory.Exists(documents) ? documents : AppPaths.HomePath;
     }
 
     /// <summary>

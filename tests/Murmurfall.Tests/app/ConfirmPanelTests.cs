@@ -50,6 +50,28 @@ public sealed class ConfirmPanelTests
         Assert.Equal(0, world.Back.Presses);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void EnterConfirmsADestructiveAnswerOnlyWhenItsButtonHasTheFocus(bool destructive, bool focused, bool expected)
+    {
+        using var world = new PanelWorld();
+        var answers = new List<bool>();
+        var panel = MessageTemplates.ConfirmPanel.Instantiate(world.Canvas.Node).GetComponent<ConfirmPanel>()!;
+        panel.Show("Delete Stream", "Sure?", "Delete", answers.Add, destructive);
+        world.Host.Step();
+        Assert.Equal(destructive ? DialogLook.Destructive : DialogLook.Primary, panel.btnConfirm!.Colors.Normal);
+        if (focused)
+        {
+            UIEvents.For(world.Engine).MoveFocus(panel.btnConfirm);
+        }
+
+        world.Tap(KeyCode.Enter);
+
+        Assert.Equal([expected], answers);
+    }
+
     [Fact]
     public void TheConfirmButtonCarriesTheGivenLabel()
     {

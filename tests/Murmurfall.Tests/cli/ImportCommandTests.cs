@@ -52,6 +52,30 @@ public sealed class ImportCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_same_book_again_is_refused_until_replaced_or_kept_twice()
+    {
+        string book = dir.Write("mine.txt", "My own words, all of them mine.");
+        string copy = dir.Write("copy.txt", "My own words, all of them mine.");
+        Assert.Equal(0, ConsoleScript.Run("", "import", book, "--name", "Me", "--title", "Mine").Exit);
+
+        var again = ConsoleScript.Run("", "import", copy);
+        Assert.Equal((1, ""), (again.Exit, again.Out));
+        Assert.Equal("This book is already a style: \"Mine\" by Me ('book-mine'). Add --replace to give it this author and title, or --keep-both to import it again.\n", again.Err);
+
+        var replaced = ConsoleScript.Run("", "import", copy, "--name", "You", "--title", "Yours", "--replace");
+        Assert.Equal((0, "book-mine: \"Yours\" by You replaces the style of the same text.\n"), (replaced.Exit, replaced.Out));
+
+        var both = ConsoleScript.Run("", "import", copy, "--keep-both");
+        Assert.Equal(0, both.Exit);
+        Assert.StartsWith("book-copy: ", both.Out);
+
+        var refused = ConsoleScript.Run("", "import", copy, "--replace", "--keep-both");
+        Assert.Equal((1, "Give --replace or --keep-both, not both.\n"), (refused.Exit, refused.Err));
+        string[] lines = ConsoleScript.Run("", "styles").Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(10, lines.Length);
+    }
+
+    [Fact]
     public void A_binary_file_is_refused()
     {
         string path = dir.Combine("image.txt");

@@ -61,7 +61,8 @@ public sealed class FlowSpeedTests
         var item = game.MiddleWord();
         game.Host.Input.TypeText("---");
         game.Host.Step();
-        float x = item.Transform.Position.X;
+        float x = item.PlaneX;
+        var seen = game.ScreenOf(item);
         float z = item.Transform.LocalPosition.Z;
 
         game.Tap(item);
@@ -69,7 +70,9 @@ public sealed class FlowSpeedTests
 
         Assert.Equal(StringUtils.Capitalize(item.word), game.Stream.text);
         Assert.True(item.Transform.LocalPosition.Z > z + 0.3f);
-        Assert.Equal(x, item.Transform.Position.X, 3);
+        // It goes straight down where the player saw it.
+        Assert.Equal(x, item.PlaneX, 3);
+        Assert.InRange(game.ScreenOf(item).X, seen.X - 2f, seen.X + 2f);
     }
 
     [Fact]
@@ -166,9 +169,9 @@ public sealed class FlowSpeedTests
     private static void AssertDrift(GameWorld game, float factor, WordItem? item = null)
     {
         item ??= game.MiddleWord();
-        float x = item.Transform.Position.X;
+        float x = item.PlaneX;
         game.Host.StepSeconds(1);
         // Fixed steps of 0.02 s against 60 frames: a step more or less of flow at most.
-        Assert.Equal(-FLOW * factor, item.Transform.Position.X - x, 0.1f);
+        Assert.Equal(-FLOW * factor, item.PlaneX - x, 0.1f);
     }
 }

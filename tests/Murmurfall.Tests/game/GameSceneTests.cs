@@ -9,27 +9,129 @@ namespace Murmurfall.Tests.Game;
 [Collection(GameLayoutUsers.NAME)]
 public sealed class GameSceneTests
 {
-    [Fact]
-    public void Rows_fill_from_the_right_and_keep_their_spacing()
+    [Theory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 640, 360)]
+    [InlineData(true, 800, 800)]
+    public void Rows_are_full_across_the_width_on_the_first_frame_of_a_game_and_of_a_resume(bool resume, int width, int height)
     {
-        using var game = new GameWorld();
-        game.Host.StepSeconds(6);
-
+        using var game = new GameWorld(resume: resume ? Resumed("She opened the door.") : null, width: width, height: height, settleSeconds: 0);
+        // The first frame the game draws.
+        game.Host.Step();
         var bounds = game.Choices.itemBounds;
         foreach (var row in game.FlowingRows)
         {
-            var items = row.Items.Where(i => !i.isSinking).OrderBy(i => i.Transform.Position.X).ToList();
-            Assert.True(items.Count >= 3, $"a row holds only {items.Count} boxes after six seconds");
+            var items = row.Items.OrderBy(i => i.PlaneX).ToList();
+            Assert.True(items.Count >= 3, $"{row.Node.Name} starts with {items.Count} boxes");
+            // Its first box is cut by the left edge (or just inside it), its last reaches the right edge.
+            Assert.InRange(items[0].PlaneX - (items[0].BoxWidth / 2f), bounds.X - WordRow.PREFILL_LEAD - 0.5f, bounds.X + 0.1f);
+            Assert.True(items[^1].PlaneX + (items[^1].BoxWidth / 2f) >= bounds.Right - 0.1f);
             for (int i = 1; i < items.Count; i++)
             {
-                float gap = items[i].Transform.Position.X - (items[i].BoxWidth / 2f) - (items[i - 1].Transform.Position.X + (items[i - 1].BoxWidth / 2f));
-                // A box joins when the gap has opened to the spacing, so it can be up to one fixed step of flow wider.
-                Assert.InRange(gap, 0.3f - 0.02f, 0.3f + (2f * Engine.FIXED_STEP) + 0.02f);
+                float gap = items[i].PlaneX - (items[i].BoxWidth / 2f) - (items[i - 1].PlaneX + (items[i - 1].BoxWidth / 2f));
+                // A box that came in at the first step may stand up to a step's flow further off.
+                float expected = 0.3f + row.TiltReserve(items[i - 1], items[i]);
+                Assert.InRange(gap, expected - 0.01f, expected + (2f * 2f * Engine.FIXED_STEP) + 0.01f);
             }
 
-            // The newest box came in at the right edge and has not drifted far from it.
-            var last = items[^1];
-            Assert.InRange(last.Transform.Position.X + (last.BoxWidth / 2f), bounds.Right - 1f, bounds.Right + last.BoxWidth + 0.5f);
+            // And the player sees them: each box is drawn where its place is, across the whole window.
+            Assert.True(game.ScreenOf(items[0]).X < width / 3f, $"{row.Node.Name} does not reach the left third");
+        }
+
+        // The words are the picker's, as later ones are: none repeats on the screen.
+        var words = game.FlowingRows.SelectMany(r => r.Items).Select(i => i.word).ToList();
+        Assert.Equal(words.Count, words.Distinct().Count());
+    }
+
+    public static TheoryData<int, int, int, int, int> Shapes => new()
+    {
+        // speed step, window, and the window it is resized to halfway (0 for none)
+        { 1, 1280, 720, 0, 0 },
+        { 3, 1280, 720, 640, 360 },
+        { 5, 1280, 720, 0, 0 },
+        { 5, 640, 360, 1920, 1080 },
+        { 4, 800, 800, 1280, 720 },
+        { 3, 1920, 1080, 800, 600 },
+        { 2, 1024, 768, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_two_boxes_of_a_row_overlap_on_the_screen_over_a_minute_at_any_speed_and_after_a_resize(int step, int width, int height, int toWidth, int toHeight)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        var flow = game.Control.GetComponent<FlowControl>()!;
+        while (flow.Step < step)
+        {
+            flow.Faster();
+        }
+
+        while (flow.Step > step)
+        {
+            flow.Slower();
+        }
+
+        for (int check = 0; check < 120; check++)
+        {
+            if (check == 60 && toWidth > 0)
+            {
+                game.Host.Backend.HeadlessWindow.Resize(toWidth, toHeight);
+            }
+
+            game.Host.StepSeconds(0.5);
+            if (check % 10 == 3)
+            {
+                // Now and then a word is written, as in play, so boxes sink out of the rows too.
+                game.Tap(game.MiddleWord());
+            }
+
+            foreach (var row in game.FlowingRows)
+            {
+                var items = row.Items.Where(i => i.Node.ActiveInHierarchy && !i.isSinking).OrderBy(i => i.PlaneX).ToList();
+                for (int i = 1; i < items.Count; i++)
+                {
+                    var (left, right) = (items[i - 1], items[i]);
+                    // The faces keep a gap on the screen...
+                    Assert.True(Span(left.box!, front: true).Right < Span(right.box!, front: true).Left,
+                        $"at {check * 0.5f:0.0} s in {row.Node.Name} the face of '{left.word}' meets the face of '{right.word}'");
+                    // ...and no part of a box, its side seen in perspective included, reaches a neighbour's word.
+                    if (right.Label is { } label)
+                    {
+                        Assert.True(Span(left.box!, front: false).Right < Span(label.Node, front: true, label.Width).Left,
+                            $"at {check * 0.5f:0.0} s in {row.Node.Name} '{left.word}' covers the word '{right.word}'");
+                    }
+
+                    if (left.Label is { } leftLabel)
+                    {
+                        Assert.True(Span(leftLabel.Node, front: true, leftLabel.Width).Right < Span(right.box!, front: false).Left,
+                            $"at {check * 0.5f:0.0} s in {row.Node.Name} '{right.word}' covers the word '{left.word}'");
+                    }
+                }
+            }
+        }
+
+        // Screen x from the leftmost to the rightmost corner of a unit box (or a label's line, width given) as drawn.
+        (float Left, float Right) Span(Node node, bool front, float width = 1f)
+        {
+            var matrix = node.Transform.DrawMatrix;
+            float left = float.MaxValue;
+            float right = float.MinValue;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                float z = ((corner >> 2) & 1) - 0.5f;
+                if (front && z > 0f)
+                {
+                    continue;
+                }
+
+                var local = new Vector3(((corner & 1) - 0.5f) * width, ((corner >> 1) & 1) - 0.5f, width == 1f ? z : 0f);
+                float x = game.Host.ScreenOf(Vector3.Transform(local, matrix)).X;
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+            }
+
+            return (left, right);
         }
     }
 
@@ -190,7 +292,11 @@ public sealed class GameSceneTests
         Assert.Equal(20, container.ChildCount);
         Assert.Same(oldest, container.GetChild(19));
         Assert.Same(second, container.GetChild(0));
-        Assert.Equal(new Vector3(3.5f, -1f, -0.05f), oldest.Transform.Position);
+        var placed = oldest.Transform.Position;
+        Assert.Equal(game.Control.rippleDepth, placed.Z, 4);
+        var seen = GameWorld.SeenOnPlane(placed);
+        Assert.Equal(3.5f, seen.X, 3);
+        Assert.Equal(-1f, seen.Y, 3);
         var ripple = oldest.GetComponent<Ripple>()!;
         Assert.True(ripple.IsEmitting);
     }
@@ -423,6 +529,96 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void Every_word_undo_and_line_break_tells_the_boxes_on_screen_how_they_follow_the_new_end()
+    {
+        using var game = new GameWorld();
+        var picker = game.Choices.wordPicker!;
+        void AssertTold(string after)
+        {
+            var boxes = game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy && !i.isSinking).ToList();
+            Assert.All(boxes, b => Assert.Equal(picker.ClassOf(b.word), b.WordClass));
+            Assert.All(boxes, b => Assert.Equal(game.Choices.ColorFor(b.WordClass), b.TargetColor));
+            Assert.True(boxes.Count > 10, $"after {after} only {boxes.Count} boxes");
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            game.Tap(game.MiddleWord());
+            AssertTold("a word");
+        }
+
+        // The boxes that come in after are offers for the words written: most follow them, and show it.
+        game.Host.StepSeconds(3);
+        Assert.Contains(game.FlowingRows.SelectMany(r => r.Items), b => b.WordClass > 0 && b.MarkCount == b.WordClass);
+        game.Tap(game.StaticWord("<"));
+        AssertTold("an undo");
+        game.Tap(game.StaticWord("\n"));
+        AssertTold("a line break");
+        Assert.DoesNotContain(game.FlowingRows.SelectMany(r => r.Items), b => b.Node.ActiveInHierarchy && !b.isSinking && b.WordClass > 0 && b.TargetColor != game.Choices.ColorFor(0) && picker.ClassOf(b.word) == 0);
+    }
+
+    [Fact]
+    public void The_colour_blind_palette_recolours_the_boxes_at_once_and_is_kept()
+    {
+        using var game = new GameWorld();
+        game.Tap(game.MiddleWord());
+        game.Control.SetColourBlind(true);
+        var boxes = game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy && !i.isSinking).ToList();
+        Assert.All(boxes, b => Assert.Equal(game.Control.colourBlindCodes[b.WordClass], b.BoxColor));
+        Assert.Equal(1, Prefs.GetInt(GameControl.PALETTE_PREF));
+        game.Control.SetColourBlind(false);
+        Assert.All(boxes, b => Assert.Equal(game.Control.Palette[b.WordClass], b.BoxColor));
+        Assert.Equal(game.Control.boxColor, game.Control.Palette[0]);
+    }
+
+    [Fact]
+    public void A_long_stream_is_read_back_with_the_page_keys_and_through_the_grown_panel()
+    {
+        string text = string.Join(" ", Enumerable.Range(0, 400).Select(i => "word" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".";
+        using var game = new GameWorld(resume: Resumed(text));
+        var panel = game.Panel;
+        Assert.EndsWith(panel.DisplayText, text, StringComparison.Ordinal);
+        Assert.False(panel.IsReadingBack);
+
+        // A page up, and a word written meanwhile: the page read stays, the word is in the stream.
+        game.Host.TapKey(KeyCode.PageUp);
+        game.Host.Step();
+        Assert.True(panel.IsReadingBack);
+        string page = panel.DisplayText;
+        Assert.Contains(page, text, StringComparison.Ordinal);
+        Assert.False(text.EndsWith(page, StringComparison.Ordinal));
+        var item = game.MiddleWord();
+        game.Tap(item);
+        Assert.Equal(page, panel.DisplayText);
+        Assert.EndsWith(StringUtils.Capitalize(item.word), game.Stream.text, StringComparison.Ordinal);
+
+        // End follows the end again, with the new word.
+        game.Host.TapKey(KeyCode.End);
+        game.Host.Step();
+        Assert.False(panel.IsReadingBack);
+        Assert.EndsWith(StringUtils.Capitalize(item.word), panel.DisplayText, StringComparison.Ordinal);
+
+        // The button grows the panel over the rows; Home then shows the stream's first words; F2 shrinks it back.
+        int resting = panel.Widget!.Lines.Count;
+        var rows = game.Choices.wordRows[0];
+        game.Press(game.Control.btnGrow!);
+        game.Host.Step();
+        Assert.True(panel.IsGrown);
+        var grownRect = panel.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        Assert.True(grownRect.Bottom > game.ScreenOf(rows.Items[0]).Y, "the grown panel does not reach over the bottom row");
+        Assert.True(panel.Widget.Lines.Count > 3 * resting, $"the grown panel shows {panel.Widget.Lines.Count} lines");
+        Assert.Equal(GameScene.SHRINK_TEXT, game.Control.btnGrow!.Node.GetComponentInChildren<UIText>()!.Text);
+        game.Host.TapKey(KeyCode.Home);
+        game.Host.Step();
+        Assert.StartsWith("word0 word1 ", panel.DisplayText, StringComparison.Ordinal);
+        game.Host.TapKey(KeyCode.F2);
+        game.Host.Step();
+        Assert.False(panel.IsGrown);
+        Assert.Equal(resting, panel.Widget.Lines.Count);
+        Assert.StartsWith("word0 word1 ", panel.DisplayText, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_sample_the_scene_opens_with_the_message_and_no_rows_flow_but_the_menu_still_leaves()
     {
         using var game = new GameWorld(beforeStart: app =>
@@ -486,9 +682,10 @@ public sealed class GameSceneTests
     /// <summary>A ripple where a tap on the box puts one (the rows add ripples of their own now and then).</summary>
     private static void AssertRippleAtLeftEdge(GameWorld game, WordItem item)
     {
-        var at = item.Transform.Position;
-        var expected = new Vector3(at.X - (item.BoxWidth / 2f), at.Y, -0.05f);
-        Assert.Contains(game.Control.RippleContainer!.Children, r => Vector3.Distance(r.Transform.Position, expected) < 1e-3f);
+        var expected = new Vector3(item.PlaneX - (item.BoxWidth / 2f), item.Transform.Position.Y, 0f);
+        // Seen there, on the ripples' plane behind the boxes.
+        Assert.Contains(game.Control.RippleContainer!.Children, r => Vector3.Distance(GameWorld.SeenOnPlane(r.Transform.Position), expected) < 1e-3f
+            && MathF.Abs(r.Transform.Position.Z - game.Control.rippleDepth) < 1e-4f);
     }
 
     private static GameStream Resumed(string text) => GameStream.FromText(text, [new StyleInfo { id = "fairy" }]);

@@ -13,7 +13,7 @@ namespace Murmurfall.Tests.Game;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
-    public GameWorld(string? style = "fairy", GameStream? resume = null, int width = 1280, int height = 720, Action<AppManager>? beforeStart = null)
+    public GameWorld(string? style = "fairy", GameStream? resume = null, int width = 1280, int height = 720, Action<AppManager>? beforeStart = null, double settleSeconds = 1.0)
     {
         Host = new HeadlessHost(width, height);
         Host.OnDispose(GameLayout.ResetToStart);
@@ -34,8 +34,8 @@ internal sealed class GameWorld : IDisposable
         }
 
         Assert.True(Host.StepUntil(() => Engine.Scenes.ActiveScene?.Name == GameScene.NAME, 120), "the game scene never loaded");
-        // The cover lifts and the first screenful of words has drifted in.
-        Host.StepSeconds(1.0);
+        // The cover lifts.
+        Host.StepSeconds(settleSeconds);
     }
 
     public HeadlessHost Host { get; }
@@ -65,6 +65,13 @@ internal sealed class GameWorld : IDisposable
         : [];
 
     public string RecoveryPath => Path.Combine(DataPath, RecoveryFile.RecoveryDir, RecoveryFile.FILE_NAME);
+
+    /// <summary>Where a world point is seen on the plane of the boxes: the camera's line of sight through it at depth 0.</summary>
+    public static Vector3 SeenOnPlane(Vector3 point)
+    {
+        var eye = Camera.Main!.Transform.Position;
+        return eye + ((point - eye) * (-eye.Z / (point.Z - eye.Z)));
+    }
 
     /// <summary>Where the box is drawn on the screen this frame.</summary>
     public Vector2 ScreenOf(WordItem item) => Host.ScreenOf(item.box!.Transform.DrawMatrix.Translation);

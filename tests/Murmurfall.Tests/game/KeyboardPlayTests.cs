@@ -17,7 +17,7 @@ public sealed class KeyboardPlayTests
         using var game = new GameWorld();
         var item = HintedMiddleWord(game);
         string word = item.word;
-        var at = item.Transform.Position;
+        var at = new System.Numerics.Vector3(item.PlaneX, item.Transform.Position.Y, 0f);
         int shotsBefore = SinkSounds(game);
 
         if (byKey)
@@ -36,8 +36,11 @@ public sealed class KeyboardPlayTests
         Assert.Equal(GameLayout.ClickColor, item.BoxColor);
         Assert.Equal(shotsBefore + 1, SinkSounds(game));
         // The ripple went where the box's left edge was when it was pressed (it drifts a step at most since).
-        Assert.Contains(game.Control.RippleContainer!.Children,
-            r => MathF.Abs(r.Transform.Position.X - (at.X - (item.BoxWidth / 2f))) < 0.1f && MathF.Abs(r.Transform.Position.Y - at.Y) < 1e-3f);
+        Assert.Contains(game.Control.RippleContainer!.Children, r =>
+        {
+            var seen = GameWorld.SeenOnPlane(r.Transform.Position);
+            return MathF.Abs(seen.X - (at.X - (item.BoxWidth / 2f))) < 0.1f && MathF.Abs(seen.Y - at.Y) < 0.05f;
+        });
         Assert.False(game.Control.hint!.ActiveSelf);
         // A sinking box answers no key any more.
         Assert.Null(item.HintText);
@@ -52,13 +55,16 @@ public sealed class KeyboardPlayTests
         var bounds = game.Choices.itemBounds;
 
         var before = new Dictionary<WordItem, string>();
+        int wholeCount = 0;
         foreach (var item in game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy))
         {
             var box = item.BoxBounds;
-            bool whole = box.Min.X >= bounds.X && box.Max.X <= bounds.Right;
-            Assert.Equal(whole, item.HintText is not null);
+            bool whole = box.Min.X >= bounds.X && box.Max.X <= bounds.Right && !item.isSinking;
+            wholeCount += whole ? 1 : 0;
+            // Only whole boxes carry keys; when there are more of them than keys, the last ones wait for a free key.
+            Assert.True(whole || item.HintText is null, $"'{item.word}' carries a key but is not wholly on the screen");
             // A badge left on a box that gave its key up stays hidden.
-            Assert.Equal(whole ? 1 : 0, item.Node.Children.Count(c => c.Name == "Hint" && c.ActiveSelf));
+            Assert.Equal(item.HintText is null ? 0 : 1, item.Node.Children.Count(c => c.Name == "Hint" && c.ActiveSelf));
             if (item.HintText is { } hint)
             {
                 var badge = item.Badge!;
@@ -71,6 +77,7 @@ public sealed class KeyboardPlayTests
         }
 
         Assert.True(before.Count >= 8, $"only {before.Count} boxes carry a key");
+        Assert.Equal(Math.Min(wholeCount, WordKeys.HINT_KEYS.Length), before.Count);
         Assert.Equal(before.Count, before.Values.Distinct().Count());
         Assert.DoesNotContain(game.PunctuationRow.Items, i => i.HintText is not null);
 

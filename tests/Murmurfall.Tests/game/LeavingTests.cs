@@ -141,6 +141,24 @@ public sealed class LeavingTests
     }
 
     [Fact]
+    public void A_title_still_being_typed_when_the_window_is_closed_counts_as_unsaved()
+    {
+        var saved = GameStream.FromText("The gate was open", [new StyleInfo { id = "fairy" }]);
+        saved.fileName = "The gate was open";
+        using var game = new GameWorld(resume: saved);
+        game.Press(game.Control.FldTitle!);
+        game.Host.Input.TypeText("Gates");
+        game.Host.Step();
+
+        game.Host.Backend.HeadlessWindow.ClickClose();
+        game.Host.Step(2);
+
+        Assert.False(game.Engine.IsQuitting);
+        Assert.Equal("Gates", game.Stream.title);
+        Assert.NotNull(game.Control.LeaveQuestion);
+    }
+
+    [Fact]
     public void A_save_from_the_question_that_fails_stays_in_the_game_with_the_failure_and_asks_again_next_time()
     {
         using var game = new GameWorld();

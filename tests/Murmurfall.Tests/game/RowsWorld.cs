@@ -79,9 +79,10 @@ internal sealed class RowsWorld : IDisposable
 
     public IEnumerable<WordRow> FlowingRows => Choices.wordRows.Take(Choices.wordRows.Count - 1);
 
-    public static float Left(WordItem item) => item.Transform.LocalPosition.X - (item.BoxWidth / 2f);
+    /// <summary>The left edge of the box's place across its row (where it is seen on the plane of the boxes).</summary>
+    public static float Left(WordItem item) => item.FlowX - (item.BoxWidth / 2f);
 
-    public static float Right(WordItem item) => item.Transform.LocalPosition.X + (item.BoxWidth / 2f);
+    public static float Right(WordItem item) => item.FlowX + (item.BoxWidth / 2f);
 
     /// <summary>A picker that draws every word by frequency from <paramref name="words"/>, each written once.</summary>
     public static WordPicker RandomPicker(IEnumerable<string> words)

@@ -72,6 +72,15 @@ public class TextPanelTests
         Assert.Contains(layout.Lines, line => line.Start == full.Length - shown.Length);
     }
 
+    // While reading back the shown text is a window of whole lines from somewhere inside the full text.
+    private static void AssertIsAWindow(string full, string shown)
+    {
+        var layout = new TextLayout(new HeadlessTextMetrics());
+        layout.Layout(full, new TextSettings(FONT, WIDTH, 1000f));
+        Assert.Contains(layout.Lines, line => full.AsSpan(line.Start).StartsWith(shown, StringComparison.Ordinal)
+            && (line.Start + shown.Length == full.Length || layout.Lines.Any(next => next.Start == line.Start + shown.Length)));
+    }
+
     public static TheoryData<string, float, string> Tails => new()
     {
         { "", 60f, "" },
@@ -288,6 +297,102 @@ public class TextPanelTests
         world.Host.Step();
         world.Panel.AppendText("\nd");
         Assert.Equal("c\nd", world.Panel.DisplayText);
+    }
+
+    // Lines of TEN at width 100: "one two ", "three four ", "five six ", "seven ", "eight nine ", "ten".
+    private const string TEN = "one two three four five six seven eight nine ten";
+
+    public static TheoryData<int, string, string, bool> ReadBack => new()
+    {
+        // Not scrolled: the added word is followed.
+        { 0, " eleven", "seven eight nine ten eleven", false },
+        // Scrolled up a line: the window stays where the player put it, whatever is added.
+        { -1, " eleven", "five six seven eight nine ", true },
+        { -3, " eleven", "one two three four five six ", true },
+        // Further than the start stops at the start.
+        { -99, "", "one two three four five six ", true },
+        // Up and down again: back at the end, the panel follows it once more.
+        { -2, "", "five six seven eight nine ", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadBack))]
+    public void ReadingBackHoldsTheWindowWhileWordsComeAndTheEndIsFollowedOtherwise(int lines, string added, string shown, bool reading)
+    {
+        using var world = new PanelWorld(60f);
+        world.Host.Step();
+        string text = TEN;
+        world.Panel.Source = () => text;
+        world.Panel.SetText(text);
+        Assert.Equal("seven eight nine ten", world.Panel.DisplayText);
+        world.Panel.ScrollLines(lines);
+        if (lines == -2)
+        {
+            world.Panel.ScrollLines(1);
+            Assert.Equal(2, world.Panel.TopLine);
+            world.Panel.ScrollLines(1);
+            Assert.False(world.Panel.IsReadingBack);
+            world.Panel.ScrollLines(-1);
+        }
+
+        text += added;
+        world.Panel.AppendText(added);
+        world.Host.Step();
+        Assert.Equal(shown, world.Panel.DisplayText);
+        Assert.Equal(shown, world.Panel.Widget!.Text);
+        Assert.Equal(reading, world.Panel.IsReadingBack);
+        AssertIsAWindow(text, shown);
+    }
+
+    [Fact]
+    public void TheWheelOverThePanelReadsBackAndDownAgainFollowsTheEnd()
+    {
+        using var world = new PanelWorld(60f, asField: true);
+        world.Host.Step();
+        string text = TEN + " eleven twelve thirteen";
+        world.Panel.Source = () => text;
+        world.Panel.SetText(text);
+        world.Host.Input.MovePointer(world.Panel.Widget!.Rect.ScreenRect.Center);
+        world.Host.Step();
+        // A notch up moves the short panel by one line.
+        world.Host.Input.Scroll(new System.Numerics.Vector2(0f, 1f));
+        world.Host.Step();
+        Assert.True(world.Panel.IsReadingBack);
+        int top = world.Panel.TopLine;
+        world.Host.Input.Scroll(new System.Numerics.Vector2(0f, 1f));
+        world.Host.Step();
+        Assert.Equal(top - 1, world.Panel.TopLine);
+        world.Host.Input.Scroll(new System.Numerics.Vector2(0f, -5f));
+        world.Host.Step();
+        Assert.False(world.Panel.IsReadingBack);
+        Assert.EndsWith("thirteen", world.Panel.DisplayText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AGrownPanelShowsMoreWholeLinesAndShrinksBackToItsTail()
+    {
+        using var world = new PanelWorld(60f);
+        world.Host.Step();
+        string text = string.Join(" ", Enumerable.Range(0, 120).Select(i => "w" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture)));
+        world.Panel.Source = () => text;
+        world.Panel.SetText(text);
+        int resting = world.Panel.DisplayText.Length;
+        world.Panel.SetGrown(true);
+        world.Host.Step();
+        Assert.True(world.Panel.IsGrown);
+        Assert.True(world.Panel.DisplayText.Length > 3 * resting, $"the grown panel shows '{world.Panel.DisplayText}'");
+        AssertStartsAtALine(text, world.Panel.DisplayText);
+        // Read back to the start in the tall panel, and shrink: the short panel reads on from there.
+        world.Panel.ScrollLines(int.MinValue);
+        Assert.StartsWith("w000", world.Panel.DisplayText, StringComparison.Ordinal);
+        AssertIsAWindow(text, world.Panel.DisplayText);
+        world.Panel.SetGrown(false);
+        world.Host.Step();
+        Assert.StartsWith("w000", world.Panel.DisplayText, StringComparison.Ordinal);
+        Assert.Equal(3, world.Panel.Widget!.Lines.Count);
+        world.Panel.ScrollToEnd();
+        Assert.Equal(resting, world.Panel.DisplayText.Length);
+        AssertStartsAtALine(text, world.Panel.DisplayText);
     }
 
     [Fact]

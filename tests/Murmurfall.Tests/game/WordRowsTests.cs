@@ -32,17 +32,29 @@ public class WordRowsTests
     }
 
     [Fact]
-    public void Flowing_rows_fill_from_the_right_and_keep_their_spacing()
+    public void Flowing_rows_start_full_across_the_width_and_keep_their_spacing_as_they_flow()
     {
         using var world = new RowsWorld(ManyWords());
         var bounds = world.Choices.itemBounds;
 
-        // The first word of each row is placed one spacing beyond the right edge of the area.
-        Assert.True(world.Host.StepUntil(() => world.FlowingRows.Any(r => r.Items.Count > 0), 10));
+        // On the first frame every row already spans the area: its first box cut by the left edge, one spacing
+        // between neighbours, its last box reaching past the right edge where the next would come in.
         foreach (var row in world.FlowingRows)
         {
-            var first = Assert.Single(row.Items);
-            Assert.InRange(RowsWorld.Left(first), bounds.Right + SPACING - FRAME_MOVE, bounds.Right + SPACING + 0.001f);
+            var items = row.Items;
+            Assert.True(items.Count > 5, $"{row.Node.Name} starts with only {items.Count} words");
+            Assert.InRange(RowsWorld.Left(items[0]), bounds.X - WordRow.PREFILL_LEAD - FRAME_MOVE, bounds.X + 0.001f);
+            Assert.True(RowsWorld.Right(items[0]) > bounds.X, "the first box is wholly off the screen");
+            for (int i = 1; i < items.Count; i++)
+            {
+                // The spacing, and room for the two boxes' rocking seen from the side near the edges.
+                float reserve = row.TiltReserve(items[i - 1], items[i]);
+                Assert.InRange(reserve, 0.05f, 0.8f);
+                Assert.Equal(SPACING + reserve, RowsWorld.Left(items[i]) - RowsWorld.Right(items[i - 1]), 0.001f);
+            }
+
+            Assert.True(RowsWorld.Right(items[^1]) >= bounds.Right - FRAME_MOVE);
+            Assert.True(RowsWorld.Left(items[^1]) < bounds.Right + SPACING);
         }
 
         world.Host.StepSeconds(15);
@@ -52,14 +64,14 @@ public class WordRowsTests
             Assert.True(items.Count > 3, $"{row.Node.Name} holds only {items.Count} words");
             for (int i = 1; i < items.Count; i++)
             {
-                float gap = RowsWorld.Left(items[i]) - RowsWorld.Right(items[i - 1]);
+                float gap = RowsWorld.Left(items[i]) - RowsWorld.Right(items[i - 1]) - row.TiltReserve(items[i - 1], items[i]);
                 Assert.InRange(gap, SPACING - TILT_SLACK, SPACING + FRAME_MOVE + TILT_SLACK);
             }
 
             // The row spans the screen: its oldest box is still (partly) on screen, its newest at the right edge.
             Assert.True(items[0].BoxBounds.Max.X + SPACING >= bounds.X - FRAME_MOVE);
             Assert.True(RowsWorld.Left(items[0]) < bounds.X + 4f);
-            Assert.InRange(RowsWorld.Right(items[^1]), bounds.Right - FRAME_MOVE, bounds.Right + items[^1].BoxWidth + SPACING + 0.001f);
+            Assert.InRange(RowsWorld.Right(items[^1]), bounds.Right - FRAME_MOVE, bounds.Right + items[^1].BoxWidth + SPACING + row.TiltReserve(items[^2], items[^1]) + 0.001f);
         }
     }
 
@@ -105,28 +117,31 @@ public class WordRowsTests
         if (!reused)
         {
             Assert.False(item.Node.ActiveSelf);
-            Assert.Same(item, world.Choices.GetWordItem("probe"));
+            // Boxes of other rows may have left at the left edge in the same step, after it: it is somewhere in the pool.
+            int spare = world.Choices.wordPool.Count;
+            var handed = Enumerable.Range(0, spare).Select(_ => world.Choices.GetWordItem("probe")).ToList();
+            Assert.Contains(item, handed);
         }
 
         Assert.False(item.isSinking && item.Node.ActiveSelf);
     }
 
     [Fact]
-    public void Boxes_behind_the_plane_ask_for_ripples_at_their_left_edge_on_their_row()
+    public void Boxes_dipping_into_the_water_ask_for_ripples_at_their_left_edge_on_their_row()
     {
         using var world = new RowsWorld(ManyWords());
         var ripples = new List<(float X, float Y)>();
         WordRow.RippleEffect += (x, y) => ripples.Add((x, y));
         world.Host.StepSeconds(20);
 
-        // Each box spends part of its time behind the plane; at one chance in two a second, many ask.
+        // Each box spends part of its time leaning back into the water; at one chance in two a second, many ask.
         Assert.True(ripples.Count > 20, $"only {ripples.Count} ripples in 20 seconds");
         var rowYs = world.FlowingRows.Select(r => r.Transform.Position.Y).ToList();
         var bounds = world.Choices.itemBounds;
         foreach (var (x, y) in ripples)
         {
             Assert.Contains(rowYs, rowY => MathF.Abs(rowY - y) < 0.2f);
-            Assert.InRange(x, bounds.X - 12f, bounds.Right + SPACING + 0.1f);
+            Assert.InRange(x, bounds.X - 12f, bounds.Right + SPACING + 1f);
         }
 
         // Never for the punctuation row, which stands in the plane.

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.UI;
 
 namespace Murmurfall.Tests.Menu;
 
@@ -48,6 +49,26 @@ public sealed class AboutPaneTests
         var about = Open(menu);
         menu.Click(about.btnPrivacyPolicy!);
         Assert.Equal([AppSettings.Current.privacyPolicyUrl], menu.Host.Backend.HeadlessSystem.OpenedUrls);
+        Assert.Empty(menu.World.Messages());
+    }
+
+    [Fact]
+    public void When_no_browser_opens_the_privacy_policy_its_address_is_shown_to_copy()
+    {
+        using var menu = new MenuScreens();
+        var about = Open(menu);
+        menu.Host.Backend.HeadlessSystem.FailOpening = true;
+        string url = AppSettings.Current.privacyPolicyUrl;
+
+        menu.Click(about.btnPrivacyPolicy!);
+
+        Assert.Equal([(LearnMorePane.NO_BROWSER_TITLE, LearnMorePane.NoBrowserText(url))], menu.World.Messages());
+        Assert.Contains(url, LearnMorePane.NoBrowserText(url), StringComparison.Ordinal);
+        var panel = menu.Host.Engine.FindComponent<MessagePanel>()!;
+        Assert.Equal(LearnMorePane.COPY_ADDRESS, panel.btnConfirm!.Node.GetComponentInChildren<UIText>()!.Text);
+        menu.Tap(KeyCode.Enter);
+        Assert.Equal(url, Clipboard.Text);
+        Assert.Empty(menu.World.Messages());
     }
 
     [Theory]

@@ -97,6 +97,49 @@ public sealed class BookDropTests
         Assert.False(Directory.Exists(StylesFolder(menu)) && Directory.EnumerateFiles(StylesFolder(menu)).Any());
     }
 
+    [Theory]
+    [InlineData("replace")]
+    [InlineData("keep")]
+    [InlineData("cancel")]
+    public void The_same_book_dropped_again_asks_whether_to_replace_it_or_keep_both(string answer)
+    {
+        using var menu = new MenuScreens();
+        var screen = OpenStyles(menu);
+        menu.Host.Input.DropFiles(Book(menu, "tale.txt", "Title: A Tale\nAuthor: Ann\n*** START OF IT ***\nOnce upon a time.\n*** END OF IT ***\n"));
+        menu.Host.Step(2);
+        int tiles = screen.Tiles.Count;
+        var first = TileOf(screen, tiles - 1).Style!;
+
+        // The same text under another name and another header.
+        menu.Host.Input.DropFiles(Book(menu, "again.txt", "Title: Another Name\nAuthor: Bea\n*** START OF IT ***\nOnce upon a time.\n*** END OF IT ***\n"));
+        menu.Host.Step(2);
+        var panel = menu.OpenPanel();
+        Assert.Equal(AppManager.DUPLICATE_TITLE, panel.fldTitle!.Text);
+        Assert.Contains("\"A Tale\" by Ann", panel.fldMessage!.Text);
+        Assert.Equal(tiles, screen.Tiles.Count);
+
+        menu.Click(answer switch { "replace" => panel.btnConfirm!, "keep" => panel.btnOther!, _ => panel.btnCancel! });
+        menu.Host.Step(2);
+
+        var ids = menu.World.App.GetStyles().Where(s => s.Imported).Select(s => s.id).ToList();
+        var names = screen.Tiles.Skip(tiles - 1).Select(t => t.Node.GetComponent<StyleSelector>()!.fldTitle!.Text).ToList();
+        switch (answer)
+        {
+            case "replace":
+                Assert.Equal([first.id], ids);
+                Assert.Equal(["Another Name"], names); // the same tile, filled again
+                break;
+            case "keep":
+                Assert.Equal([first.id, "book-another-name"], ids);
+                Assert.Equal(["A Tale", "Another Name"], names);
+                break;
+            default:
+                Assert.Equal([first.id], ids);
+                Assert.Equal(["A Tale"], names);
+                break;
+        }
+    }
+
     [Fact]
     public void A_drop_on_another_pane_imports_nothing()
     {

@@ -76,6 +76,24 @@ public sealed class StreamViewTests
         Assert.Equal(["Stream"], menu.ShownPanes());
     }
 
+    [Fact]
+    public void Escape_while_typing_the_title_ends_the_typing_and_stays_and_the_next_Escape_goes_back()
+    {
+        var (menu, _, view) = Opened();
+        using var _menu = menu;
+        menu.Click(view.fldTitle!);
+        menu.Host.Input.PressAndReleaseKey(KeyCode.End);
+        menu.Host.Input.TypeText(" lit");
+        menu.Tap(KeyCode.Escape);
+
+        Assert.False(view.fldTitle!.IsFocused);
+        Assert.Equal(["Stream"], menu.ShownPanes());
+        Assert.Equal("Lantern lit", Saved(menu).GetProperty("title").GetString());
+
+        menu.Tap(KeyCode.Escape);
+        Assert.Equal(["My Streams"], menu.ShownPanes());
+    }
+
     public static TheoryData<string> LongOrOddTitles => [new string('t', 250), string.Concat(Enumerable.Repeat("A long title, ", 40)), "Two\nlines\tand a tab"];
 
     [Theory]

@@ -138,7 +138,7 @@ public sealed class BookImporterTests : IDisposable
         string book = source.Write("b.txt", "Some words here.");
         var first = BookImporter.Import(book, "Ann", "Same", Packaged);
         File.SetLastWriteTimeUtc(Path.Combine(Styles, first.Style!.id + ".json"), DateTime.UtcNow.AddMinutes(-5));
-        var second = BookImporter.Import(book, "Bea", "Same", Packaged);
+        var second = BookImporter.Import(book, "Bea", "Same", Packaged, DuplicateChoice.KeepBoth);
 
         Assert.Equal(["book-same", "book-same-2"], BookImporter.LoadAll().Select(s => s.id));
         Assert.Equal(["Ann", "Bea"], BookImporter.LoadAll().Select(s => s.name));
@@ -252,7 +252,7 @@ public sealed class BookImporterTests : IDisposable
 
         Assert.True(result.Ok, result.Message);
         Assert.Equal(("../../evil", "../../../tmp/owned"), (result.Style!.name, result.Style.title));
-        Assert.Equal(["book-tmp-owned.json", "book-tmp-owned.txt"], StoredFiles());
+        Assert.Equal(["book-tmp-owned.json", "book-tmp-owned.png", "book-tmp-owned.txt"], StoredFiles());
         Assert.Equal(["x.txt"], Directory.GetFiles(source.Path).Select(Path.GetFileName));
     }
 
@@ -281,12 +281,12 @@ public sealed class BookImporterTests : IDisposable
     {
         string book = source.Write("r.txt", "Some words to remove.");
         var kept = BookImporter.Import(book, "K", "Kept", Packaged).Style!;
-        var gone = BookImporter.Import(book, "G", "Gone", Packaged).Style!;
+        var gone = BookImporter.Import(book, "G", "Gone", Packaged, DuplicateChoice.KeepBoth).Style!;
 
         ImportResult removed = BookImporter.Remove(gone.id);
 
         Assert.True(removed.Ok, removed.Message);
-        Assert.Equal(["book-kept.json", "book-kept.txt"], StoredFiles());
+        Assert.Equal(["book-kept.json", "book-kept.png", "book-kept.txt"], StoredFiles());
         Assert.DoesNotContain(StyleManager.LoadCatalogue().styles, s => s.id == gone.id);
         Assert.Contains(StyleManager.LoadCatalogue().styles, s => s.id == kept.id);
         Assert.True(File.Exists(book));
@@ -379,7 +379,7 @@ public sealed class BookImporterTests : IDisposable
         File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
         File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddHours(-1));
 
-        Assert.True(BookImporter.Import(book, "B", "Second", Packaged).Ok);
+        Assert.True(BookImporter.Import(book, "B", "Second", Packaged, DuplicateChoice.KeepBoth).Ok);
 
         Assert.False(File.Exists(old));
         Assert.True(File.Exists(young));

@@ -108,17 +108,25 @@ public sealed class TextExportTests
     }
 
     [Fact]
-    public void TheSaveFolderIsTheDocumentsFolderWhenItExistsElseTheDataFolder()
+    public void TheSaveFolderIsTheDocumentsFolderWhenItExistsElseTheHomeFolderNeverTheDataFolder()
     {
         using var host = new Headless.HeadlessHost();
-        Assert.Equal(AppPaths.PersistentDataPath, TextExport.SaveFolder());
+        Assert.Equal(AppPaths.HomePath, TextExport.SaveFolder());
+        Assert.NotEqual(AppPaths.PersistentDataPath, TextExport.SaveFolder());
 
         Directory.CreateDirectory(AppPaths.DocumentsPath);
         Assert.Equal(AppPaths.DocumentsPath, TextExport.SaveFolder());
 
         using (AppPaths.OverrideDocumentsPath(""))
         {
-            Assert.Equal(AppPaths.PersistentDataPath, TextExport.SaveFolder());
+            Assert.Equal(AppPaths.HomePath, TextExport.SaveFolder());
+            using (AppPaths.OverrideHomePath(""))
+            {
+                // Nowhere to put it: the save says so rather than hiding the file away.
+                Assert.Equal("", TextExport.SaveFolder());
+                Assert.Null(TextExport.SaveNew(TextExport.SaveFolder(), "T", "text", out string error));
+                Assert.NotEqual("", error);
+            }
         }
     }
 

@@ -77,15 +77,108 @@ public sealed class ShareDialogTests
     }
 
     [Fact]
-    public void WithoutADocumentsFolderTheSaveGoesToTheDataFolder()
+    public void WithoutADocumentsFolderTheSaveGoesToTheHomeFolderNotTheHiddenDataFolder()
     {
         using var host = new HeadlessHost();
         var dialog = Open(host, "");
 
         Click(host, dialog.btnSave!);
 
-        Assert.Equal(Path.Combine(AppPaths.PersistentDataPath, "Murmurfall.txt"), dialog.SavedPath);
+        Assert.Equal(Path.Combine(AppPaths.HomePath, "Murmurfall.txt"), dialog.SavedPath);
+        Assert.False(File.Exists(Path.Combine(AppPaths.PersistentDataPath, "Murmurfall.txt")));
         Assert.False(Directory.Exists(AppPaths.DocumentsPath));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SaveAsPictureIsOfferedOnlyWithAPictureAndHandsItTheFolderTextFilesGoTo(bool works)
+    {
+        using var host = new HeadlessHost();
+        var folders = new List<string>();
+        ShareSheet.Open(new ShareRequest
+        {
+            Title = "Tide",
+            Subject = "Murmurfall",
+            Text = TEXT,
+            SavePicture = folder =>
+            {
+                folders.Add(folder);
+                return works ? Path.Combine(folder, "Tide.png") : null;
+            },
+        });
+        host.Step(2);
+        var dialog = host.Engine.FindComponent<ShareDialog>()!;
+        Assert.Equal("Save as picture", dialog.btnPicture!.Node.GetComponentInChildren<UIText>()!.Text);
+
+        Click(host, dialog.btnPicture);
+
+        string folder = TextExport.SaveFolder();
+        Assert.Equal([folder], folders);
+        Assert.Equal(works ? Path.Combine(folder, "Tide.png") : null, dialog.SavedPicturePath);
+        Assert.Equal(
+            works ? "Saved the picture as " + Path.Combine(folder, "Tide.png") : "Could not save the picture: see the log for why.",
+            dialog.Status);
+        // A saved picture can be shown in its folder like a saved text.
+        Assert.Equal(works, dialog.btnOpenFolder!.Node.ActiveSelf);
+        host.Step();
+        // Every button, the picture's too, stays whole inside the panel.
+        var panel = dialog.btnCopy!.Node.Parent!.GetComponent<AnchoredRect>()!.ScreenRect;
+        foreach (var button in new[] { dialog.btnCopy, dialog.btnEmail, dialog.btnSave, dialog.btnPicture, dialog.btnOpenFolder, dialog.btnClose }.Where(b => b!.Node.ActiveSelf))
+        {
+            var label = button!.Node.GetComponentInChildren<UIText>()!;
+            Assert.True(label.PreferredWidth <= button.Rect.Rect.Width, $"\"{label.Text}\" does not fit its button");
+            Assert.InRange(button.Rect.ScreenRect.X, panel.X, panel.Right - button.Rect.ScreenRect.Width);
+        }
+    }
+
+    [Fact]
+    public void WithoutAPictureThereIsNoPictureButton()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+        Assert.Null(dialog.btnPicture);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveShowsTheFilesFullPathAndOpenFolderShowsItsFolderOrSaysItCannot(bool noFileManager)
+    {
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(AppPaths.DocumentsPath);
+        var dialog = Open(host, "Tide");
+        Assert.False(dialog.btnOpenFolder!.Node.ActiveSelf);
+
+        Click(host, dialog.btnSave!);
+        string path = Path.Combine(AppPaths.DocumentsPath, "Tide.txt");
+        Assert.Equal(path, dialog.SavedPath);
+        Assert.Contains(path, dialog.Status, StringComparison.Ordinal);
+        Assert.True(dialog.btnOpenFolder.Node.ActiveSelf);
+
+        host.Backend.HeadlessSystem.FailOpening = noFileManager;
+        Click(host, dialog.btnOpenFolder);
+
+        Assert.Equal([AppPaths.DocumentsPath], host.Backend.HeadlessSystem.OpenedFolders);
+        Assert.Equal(noFileManager, dialog.Status.Contains("could not be opened", StringComparison.Ordinal));
+        // Either way the player is told where the file is.
+        Assert.Contains(noFileManager ? path : AppPaths.DocumentsPath, dialog.Status, StringComparison.Ordinal);
+        Assert.False(dialog.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void WhenNoMailProgramOpensTheDialogSaysSoInsteadOfSayingItOpened()
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+        host.Backend.HeadlessSystem.FailOpening = true;
+
+        Click(host, dialog.btnEmail!);
+
+        Assert.Single(host.Backend.HeadlessSystem.OpenedUrls);
+        Assert.DoesNotContain("Opening", dialog.Status, StringComparison.Ordinal);
+        Assert.Contains("No mail program could be opened", dialog.Status, StringComparison.Ordinal);
+        Assert.False(dialog.Node.IsDestroyed);
     }
 
     [Theory]
