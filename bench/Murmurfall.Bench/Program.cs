@@ -116,6 +116,6 @@ public static class BenchMain
         int drops = Sounds.SinkSounds.Count + 2;
         _ = (Sounds.ButtonDown, Sounds.ButtonClick);
         double shorts = clock.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"music loop ({loop.Length:F0} s, {loop.Samples.Length * sizeof(float) / 1e6:F1} MB of samples) in a fresh process: {first:F0} ms; {drops} short sounds: {shorts:F1} ms");
+        Console.WriteLine($"music loop ({loop.Length:F0} s, {loop.SampleCount * sizeof(short) / 1e6:F1} MB of 16-bit samples) in a fresh process: {first:F0} ms; {drops} short sounds: {shorts:F1} ms");
     }
 }

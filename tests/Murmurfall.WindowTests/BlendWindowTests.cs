@@ -2,7 +2,8 @@ namespace Murmurfall.WindowTests;
 
 /// <summary>
 /// Blending in the real game's window with real clicks: the Blend switch in the style selection's header, two
-/// tiles picked and one weight raised; coming back to the pane shows the bar with both picks and a warm Start.
+/// tiles picked and one weight raised; coming back to the pane shows the bar with both picks and a warm Start, the
+/// picked tiles outlined with a badge of their weight and a quiet "take out" pill, the others a warm "add".
 /// </summary>
 public sealed class BlendWindowTests
 {
@@ -32,7 +33,14 @@ public sealed class BlendWindowTests
         Assert.InRange(blend.Share(44, 660, 140, 28, GameWindow.Bright), 0.03, 0.6);
         Assert.InRange(blend.Share(44 + 340, 660, 140, 28, GameWindow.Bright), 0.03, 0.6);
         Assert.Equal(0, blend.Share(44 + 680, 660, 140, 28, GameWindow.Bright));
-        // The picked tiles' pills now read "added", which leaves their warm pills in place.
-        Assert.True(blend.Share(470, 276, 80, 24, GameWindow.Warm) > 0.6, "no pill on the first tile");
+        // The picked tiles: a warm outline and a warm badge over the picture, their pills quiet ("take out"); an
+        // unpicked tile keeps its plain border and its warm pill ("add").
+        Assert.True(blend.Share(40, 160, 4, 120, GameWindow.Warm) > 0.8, "no warm outline round the first tile");
+        Assert.True(blend.Share(680, 160, 4, 120, GameWindow.Warm) > 0.8, "no warm outline round the second tile");
+        Assert.True(blend.Share(54, 136, 20, 20, GameWindow.Warm) > 0.5, "no badge on the first tile");
+        Assert.True(blend.Share(470, 276, 80, 24, GameWindow.Warm) < 0.1, "the picked tile's pill is still warm");
+        Assert.True(blend.Share(470, 508, 80, 24, GameWindow.Warm) > 0.6, "no warm pill on an unpicked tile");
+        Assert.True(blend.Share(40, 390, 4, 120, GameWindow.Warm) < 0.1, "an unpicked tile is outlined");
+        Assert.Equal(0, plain.Share(40, 160, 4, 120, GameWindow.Warm));
     }
 }

@@ -23,8 +23,11 @@ public partial class AppManager
                 Title = DUPLICATE_TITLE,
                 Text = result.Message + " Replace it, or keep both?",
                 ConfirmLabel = "Replace",
+                // Replacing overwrites the style's author, title and cover: red, and not what Enter answers.
+                ConfirmDestructive = true,
                 OnConfirm = () => Answer(BookImporter.Import(path, null, null, styleManager.styles.Select(s => s.id), DuplicateChoice.Replace), onChanged),
                 OtherLabel = "Keep both",
+                OtherDestructive = false,
                 OnOther = () => Answer(BookImporter.Import(path, null, null, styleManager.styles.Select(s => s.id), DuplicateChoice.KeepBoth), onChanged),
             });
             return null;

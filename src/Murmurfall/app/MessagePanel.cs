@@ -6,7 +6,7 @@ using Platform.UI;
 /// (title, text, Confirm and Cancel, a callback for each). It answers once: the callbacks of the answer run, both
 /// lists are emptied and the panel's node is destroyed. A panel destroyed any other way (its scene unloaded)
 /// empties the lists and runs nothing. A question (<see cref="Ask"/>) names its answers on its buttons, may have a
-/// third, destructive one (<see cref="btnOther"/>) and draws a destructive answer red. Escape answers Cancel
+/// third one (<see cref="btnOther"/>) and draws a destructive answer red. Escape answers Cancel
 /// (Close), wherever the focus is in it, and is taken so it is not also the back key in that frame; Enter answers
 /// Confirm (Close in a message) unless Confirm is destructive, and then Cancel: a key pressed by reflex never
 /// throws anything away. A focused button answers Enter and Space itself, as the player chose it.
@@ -22,7 +22,7 @@ public class MessagePanel : Component, IKeyHandler
     public Button? btnCancel;
     public Button? btnConfirm;
 
-    /// <summary>A question's second, destructive answer; hidden unless the question has one. May be absent.</summary>
+    /// <summary>A question's second answer; hidden unless the question has one. May be absent.</summary>
     public Button? btnOther;
 
     public List<Action> OnCancel = [];
@@ -85,7 +85,7 @@ public class MessagePanel : Component, IKeyHandler
 
     /// <summary>
     /// Shows the panel as a question with named answers (see <see cref="PanelQuestion"/>): the confirm button
-    /// carries the main answer, <see cref="btnOther"/> the destructive second one if there is one, and the cancel
+    /// carries the main answer, <see cref="btnOther"/> the second one if there is one, and the cancel
     /// button is shown only when the question names it.
     /// </summary>
     public void Ask(PanelQuestion question)
@@ -105,7 +105,7 @@ public class MessagePanel : Component, IKeyHandler
 
         if (btnOther is not null && question.OtherLabel is { } other)
         {
-            DialogKit.Restyle(btnOther, other, DialogLook.Destructive);
+            DialogKit.Restyle(btnOther, other, question.OtherDestructive ? DialogLook.Destructive : DialogLook.Secondary);
             btnOther.Node.SetActive(true);
             if (question.OnOther is not null)
             {

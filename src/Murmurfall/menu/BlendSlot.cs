@@ -25,8 +25,7 @@ public class BlendSlot : Component
 
         if (fldWeight is not null)
         {
-            int share = weightSum > 0 ? (int)Math.Round(100.0 * weight / weightSum) : 0;
-            fldWeight.Text = $"{weight} ({share}%)";
+            fldWeight.Text = WeightText(weight, weightSum);
         }
 
         if (btnLess is not null)
@@ -38,5 +37,12 @@ public class BlendSlot : Component
         {
             btnMore.Interactable = weight < StyleBlend.MAX_WEIGHT;
         }
+    }
+
+    /// <summary>A weight with its share of the blend, as the slot and the picked tile show it: "3 (75%)".</summary>
+    public static string WeightText(int weight, int weightSum)
+    {
+        int share = weightSum > 0 ? (int)Math.Round(100.0 * weight / weightSum) : 0;
+        return $"{weight} ({share}%)";
     }
 }

@@ -73,6 +73,10 @@ public class LearnMorePane : Component
 
     private void ShowAudio(bool muted)
     {
+        // Pictures the scene did not set are drawn now, when the pane first shows, rather than at the menu's load.
+        var graphics = Engine.Backend.Graphics;
+        audioEnabled ??= MenuPictures.SpeakerOn(graphics);
+        audioDisabled ??= MenuPictures.SpeakerMuted(graphics);
         audioImage.Picture = muted ? audioDisabled : audioEnabled;
         if (audioLabel is not null)
         {

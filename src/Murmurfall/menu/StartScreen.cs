@@ -28,7 +28,10 @@ public class StartScreen : Component
     public BlendPanel? blendPanel;
 
     public const string BLEND_ADD = "add";
-    public const string BLEND_ADDED = "added";
+    public const string BLEND_TAKE_OUT = "take out";
+
+    /// <summary>The caption of a tile that cannot be added: the blend has as many styles as it takes.</summary>
+    public const string BLEND_FULL = "full";
 
     private AnchoredRect? container;
     private readonly List<AnchoredRect> tiles = [];
@@ -167,14 +170,44 @@ public class StartScreen : Component
     // Each tile's caption says what a click on it does now.
     private void ShowBlendCaptions()
     {
+        int sum = blendPanel?.Weights.Sum() ?? 0;
         foreach (var rect in tiles)
         {
-            if (rect.GetComponent<StyleSelector>() is { } tile)
+            if (rect.GetComponent<StyleSelector>() is not { } tile)
             {
-                tile.ShowCaption(blendPanel is not { Active: true } ? StyleSelector.SELECT
-                    : blendPanel.IsPicked(tile.Style) ? BLEND_ADDED : BLEND_ADD);
+                continue;
+            }
+
+            int at = blendPanel is { Active: true } && tile.Style is { } style ? IndexOf(blendPanel.Picked, style) : -1;
+            if (blendPanel is not { Active: true })
+            {
+                tile.ShowCaption(StyleSelector.SELECT);
+            }
+            else if (at >= 0)
+            {
+                tile.ShowCaption(BLEND_TAKE_OUT, quiet: true);
+            }
+            else
+            {
+                bool full = blendPanel.Picked.Count >= StyleBlend.MAX_STYLES;
+                tile.ShowCaption(full ? BLEND_FULL : BLEND_ADD, quiet: full);
+            }
+
+            tile.ShowPick(at >= 0 ? BlendSlot.WeightText(blendPanel!.Weights[at], sum) : null);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<StyleInfo> picked, StyleInfo style)
+    {
+        for (int i = 0; i < picked.Count; i++)
+        {
+            if (picked[i] == style)
+            {
+                return i;
             }
         }
+
+        return -1;
     }
 
     private void ImportDropped(IReadOnlyList<string> paths)

@@ -20,6 +20,29 @@ public class StyleSelector : Component
     /// <summary>Shown only on a style the player imported: asks to remove it.</summary>
     public Button? btnRemove;
 
+    /// <summary>The tile's face, outlined while the style is picked for a blend.</summary>
+    public RoundedRect? tileFace;
+
+    /// <summary>The select button's pill: warm when a click adds, quiet when it takes out or cannot add.</summary>
+    public RoundedRect? pillFace;
+
+    /// <summary>The mark over the picture of a picked style: a check mark and its weight in the blend.</summary>
+    public Node? pickBadge;
+    public UIText? fldPick;
+
+    /// <summary>Colours of the pill, a picked tile's outline and a quiet pill, set by the scene.</summary>
+    public static Color PillColor { get; set; } = Color.White;
+
+    public static Color PickedColor { get; set; } = Color.White;
+
+    public static Color QuietPillColor { get; set; } = Color.Black;
+
+    public static Color QuietPillTextColor { get; set; } = Color.White;
+
+    private Color borderColor;
+    private float borderWidth;
+    private bool borderKept;
+
     private StyleInfo? style;
 
     /// <summary>Raised with the tile when its select button is clicked.</summary>
@@ -67,14 +90,41 @@ public class StyleSelector : Component
         btnRemove?.Node.SetActive(info.Imported);
     }
 
-    /// <summary>Sets the select button's caption (the blend bar says "add" and "added" there).</summary>
-    public void ShowCaption(string text)
+    /// <summary>
+    /// Sets the select button's caption, which says what a click does (the blend mode says "add" or "take out"
+    /// there); a <paramref name="quiet"/> pill is drawn in the quiet colour.
+    /// </summary>
+    public void ShowCaption(string text, bool quiet = false)
     {
         if (btnSelect.Node.GetComponentInChildren<UIText>(includeInactive: true) is { } caption)
         {
             caption.Text = text;
+            caption.Color = quiet ? QuietPillTextColor : DefaultTextColor;
         }
+
+        pillFace?.Color = quiet ? QuietPillColor : PillColor;
     }
+
+    /// <summary>Marks the tile as picked for a blend, with <paramref name="weight"/> on its badge; null unmarks it.</summary>
+    public void ShowPick(string? weight)
+    {
+        if (tileFace is not null)
+        {
+            if (!borderKept)
+            {
+                (borderColor, borderWidth, borderKept) = (tileFace.BorderColor, tileFace.BorderWidth, true);
+            }
+
+            tileFace.BorderColor = weight is null ? borderColor : PickedColor;
+            tileFace.BorderWidth = weight is null ? borderWidth : 5f;
+        }
+
+        pickBadge?.SetActive(weight is not null);
+        fldPick?.Text = weight is null ? "" : "\u2713 " + weight;
+    }
+
+    /// <summary>True while the tile shows itself picked for a blend.</summary>
+    public bool ShowsPicked => pickBadge is { ActiveSelf: true };
 
     protected override void Start()
     {

@@ -86,6 +86,10 @@ public static class MenuPanes
         screen.viewPadding = 24f;
         screen.DefaultColor = MenuLook.Entry;
         screen.DefaultTextColor = MenuLook.PrimaryInk;
+        StyleSelector.PillColor = MenuLook.Primary;
+        StyleSelector.PickedColor = MenuLook.Primary;
+        StyleSelector.QuietPillColor = MenuLook.Secondary;
+        StyleSelector.QuietPillTextColor = MenuLook.Ink;
         screen.blendPanel = BlendBar.Build(pane, screen.stylesView);
         return screen;
     }
@@ -276,9 +280,7 @@ public static class MenuPanes
         var image = icon.AddComponent<UIImage>();
         image.Color = MenuLook.Ink;
         image.RaycastTarget = false;
-        var graphics = canvas.Engine.Backend.Graphics;
-        about.audioEnabled = MenuPictures.SpeakerOn(graphics);
-        about.audioDisabled = MenuPictures.SpeakerMuted(graphics);
+        // The speaker pictures are made when the pane first shows (LearnMorePane), not with the menu.
         about.audioImage = image;
         about.audioLabel = label;
         about.btnAudio = audio;

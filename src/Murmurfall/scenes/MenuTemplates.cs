@@ -39,6 +39,7 @@ public static class MenuTemplates
         face.BorderColor = MenuLook.PanelBorder;
         face.ShadowOffset = 6f;
         tile.btnSelect = button;
+        tile.tileFace = face;
 
         // The button's own caption becomes a pill at the bottom right.
         var caption = button.Node.FindChild("Text")!;
@@ -49,6 +50,7 @@ public static class MenuTemplates
         pillFace.Color = MenuLook.Primary;
         pillFace.Radius = 20f;
         pillFace.RaycastTarget = false;
+        tile.pillFace = pillFace;
         caption.SetParent(pill, keepWorld: false);
         var captionText = caption.GetComponent<UIText>()!;
         captionText.FontSize = MenuLook.TEXT_SIZE;
@@ -62,6 +64,20 @@ public static class MenuTemplates
         image.Scaling = ImageScaling.Fill;
         image.RaycastTarget = false;
         tile.imgStyle = image;
+
+        // Over the picture's top-left corner while the style is picked for a blend: a check and its weight.
+        var badge = new Node("Picked", root);
+        MenuKit.PlaceTop(badge.AddComponent<AnchoredRect>(), inset - 6f, inset - 6f, 132f, 36f);
+        var badgeFace = badge.AddComponent<RoundedRect>();
+        badgeFace.Color = MenuLook.Primary;
+        badgeFace.Radius = 18f;
+        badgeFace.RaycastTarget = false;
+        tile.fldPick = MenuKit.Text(badge, "Text", "", MenuLook.SMALL_SIZE, MenuLook.PrimaryInk);
+        tile.fldPick.Alignment = TextBoxAlignment.MiddleCenter;
+        tile.fldPick.Wrap = false;
+        tile.fldPick.Rect.Stretch();
+        badge.SetActive(false);
+        tile.pickBadge = badge;
 
         float textX = PICTURE_SIZE + (2f * inset);
         float textWidth = TILE_WIDTH - textX - 20f;

@@ -34,6 +34,19 @@ public sealed class AboutPaneTests
     }
 
     [Fact]
+    public void The_speaker_pictures_are_made_when_the_pane_first_opens_not_with_the_menu()
+    {
+        using var menu = new MenuScreens();
+        var about = menu.Menu.learnMore!;
+        Assert.Null(about.audioEnabled);
+        Assert.Null(about.audioDisabled);
+
+        Open(menu);
+        Assert.NotNull(about.audioEnabled);
+        Assert.NotNull(about.audioDisabled);
+    }
+
+    [Fact]
     public void A_muted_setting_shows_the_muted_icon_when_the_pane_first_opens()
     {
         using var menu = new MenuScreens();

@@ -36,6 +36,12 @@ public sealed class BlendSelectionTests
 
         menu.Click(blend.btnBlend!);
         Assert.True(blend.bar.ActiveInHierarchy);
+
+        // The grid's area ends where the bar begins: no tile that can be picked lies under it.
+        menu.Host.Step();
+        var area = screen.stylesView!.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        var barTop = blend.bar.GetComponent<AnchoredRect>()!.ScreenRect;
+        Assert.True(area.Bottom <= barTop.Y + 0.5f, $"the tiles' area {area} reaches under the bar {barTop}");
         Assert.Equal(BlendPanel.BLEND_OFF, Caption(blend.btnBlend!));
         Assert.All(screen.Tiles, t => Assert.Equal(StartScreen.BLEND_ADD, Caption(t.GetComponent<StyleSelector>()!.btnSelect)));
         Assert.False(blend.btnStart!.Interactable);
@@ -43,7 +49,10 @@ public sealed class BlendSelectionTests
         // A tile click in blend mode picks, it does not begin a game.
         ClickTile(menu, screen, 0);
         Assert.Equal(MainMenuScene.NAME, menu.World.ActiveScene);
-        Assert.Equal(StartScreen.BLEND_ADDED, Caption(Tile(screen, 0).btnSelect));
+        Assert.Equal(StartScreen.BLEND_TAKE_OUT, Caption(Tile(screen, 0).btnSelect));
+        Assert.True(Tile(screen, 0).ShowsPicked);
+        Assert.Equal("\u2713 1 (100%)", Tile(screen, 0).fldPick!.Text);
+        Assert.False(Tile(screen, 1).ShowsPicked);
         Assert.Equal(BlendPanel.HINT_ONE, blend.fldHint!.Text);
         Assert.False(blend.btnStart.Interactable);
 
@@ -56,6 +65,10 @@ public sealed class BlendSelectionTests
         menu.Click(blend.slots[1].btnMore!);
         Assert.Equal("3 (75%)", blend.slots[1].fldWeight!.Text);
         Assert.Equal("1 (25%)", blend.slots[0].fldWeight!.Text);
+
+        // Each picked tile carries its weight too, as the bar does.
+        Assert.Equal("\u2713 3 (75%)", Tile(screen, 5).fldPick!.Text);
+        Assert.Equal("\u2713 1 (25%)", Tile(screen, 0).fldPick!.Text);
         Assert.False(blend.slots[0].btnLess!.Interactable); // already the least
 
         string[] ids = [Tile(screen, 0).Style!.id, Tile(screen, 5).Style!.id];
@@ -79,16 +92,22 @@ public sealed class BlendSelectionTests
         }
 
         Assert.Equal(new[] { 1, 2, 3 }.Select(i => Tile(screen, i).Style), blend.Picked);
-        Assert.Equal(StartScreen.BLEND_ADD, Caption(Tile(screen, 4).btnSelect));
+
+        // With three picked, the others say a click cannot add them.
+        Assert.Equal(StartScreen.BLEND_FULL, Caption(Tile(screen, 4).btnSelect));
+        Assert.Equal([false, true, true, true, false], Enumerable.Range(0, 5).Select(i => Tile(screen, i).ShowsPicked));
 
         ClickTile(menu, screen, 2);
         Assert.Equal(new[] { 1, 3 }.Select(i => Tile(screen, i).Style), blend.Picked);
+        Assert.Equal(StartScreen.BLEND_ADD, Caption(Tile(screen, 4).btnSelect));
+        Assert.False(Tile(screen, 2).ShowsPicked);
         Assert.Equal([true, true, false], blend.slots.Select(s => s.Node.ActiveInHierarchy));
 
         menu.Click(blend.btnBlend!);
         Assert.Empty(blend.Picked);
         Assert.False(blend.bar!.ActiveInHierarchy);
         Assert.All(screen.Tiles, t => Assert.Equal(StyleSelector.SELECT, Caption(t.GetComponent<StyleSelector>()!.btnSelect)));
+        Assert.All(screen.Tiles, t => Assert.False(t.GetComponent<StyleSelector>()!.ShowsPicked));
 
         // Off again, a tile begins a game in its one style.
         string id = Tile(screen, 4).Style!.id;

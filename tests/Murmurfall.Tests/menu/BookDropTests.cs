@@ -101,6 +101,7 @@ public sealed class BookDropTests
     [InlineData("replace")]
     [InlineData("keep")]
     [InlineData("cancel")]
+    [InlineData("enter")]
     public void The_same_book_dropped_again_asks_whether_to_replace_it_or_keep_both(string answer)
     {
         using var menu = new MenuScreens();
@@ -118,7 +119,18 @@ public sealed class BookDropTests
         Assert.Contains("\"A Tale\" by Ann", panel.fldMessage!.Text);
         Assert.Equal(tiles, screen.Tiles.Count);
 
-        menu.Click(answer switch { "replace" => panel.btnConfirm!, "keep" => panel.btnOther!, _ => panel.btnCancel! });
+        // Replace overwrites the style's record: red, and Enter does not press it; Keep both loses nothing.
+        Assert.Equal(DialogLook.Destructive, panel.btnConfirm!.Colors.Normal);
+        Assert.Equal(DialogLook.Secondary, panel.btnOther!.Colors.Normal);
+        if (answer == "enter")
+        {
+            menu.Tap(KeyCode.Enter);
+        }
+        else
+        {
+            menu.Click(answer switch { "replace" => panel.btnConfirm!, "keep" => panel.btnOther!, _ => panel.btnCancel! });
+        }
+
         menu.Host.Step(2);
 
         var ids = menu.World.App.GetStyles().Where(s => s.Imported).Select(s => s.id).ToList();
