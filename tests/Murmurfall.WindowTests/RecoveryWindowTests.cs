@@ -12,6 +12,8 @@ public sealed class RecoveryWindowTests
 
     private static bool ConfirmBlue((byte R, byte G, byte B) p) => p.B > 170 && p.R < 120;
 
+    private static bool DiscardRed((byte R, byte G, byte B) p) => p.R > 150 && p.G < 90 && p.B < 90;
+
     [Theory]
     [InlineData(KEPT, true)]
     [InlineData("{\"stream\": {\"text\": ", false)]
@@ -27,13 +29,16 @@ public sealed class RecoveryWindowTests
 
         Assert.True(result.ExitCode == 0 && File.Exists(shotPath), result.ToString());
         var shot = Png.Read(shotPath);
-        // The question: the title and text in light ink in the panel, Confirm in blue at its lower right.
+        // The question: the title and text in light ink in the panel, Resume in blue at its lower right.
         double title = shot.Share(345, 245, 250, 35, p => p.R > 200 && p.G > 200 && p.B > 200);
         double confirm = shot.Share(810, 435, 110, 35, ConfirmBlue);
+        double discard = shot.Share(670, 450, 110, 30, DiscardRed);
         if (asked)
         {
             Assert.InRange(title, 0.05, 0.6);
-            Assert.True(confirm > 0.5, $"no blue Confirm button ({confirm:0.00})");
+            Assert.True(confirm > 0.5, $"no blue Resume button ({confirm:0.00})");
+            // Discard, red at its left: the one answer that deletes the stream.
+            Assert.True(discard > 0.5, $"no red Discard button ({discard:0.00})");
             Assert.True(File.Exists(file), "the unanswered question threw the stream away");
         }
         else

@@ -145,6 +145,32 @@ public sealed class StreamViewTests
     }
 
     [Fact]
+    public void A_text_longer_than_the_preview_shows_its_start_and_says_how_much_follows()
+    {
+        string text = string.Concat(Enumerable.Repeat("The lamp on the hill went out. ", 40_000));
+        var (menu, _, view) = Opened(text);
+        using var _menu = menu;
+        menu.Host.Step(3);
+
+        string shown = view.fldPreview!.Text;
+        Assert.True(shown.Length < StreamView.PREVIEW_CHARS + 200, $"{shown.Length} characters laid out");
+        string start = shown[..shown.IndexOf('\u2026')];
+        Assert.StartsWith(start, text);
+        Assert.True(start.Length > StreamView.PREVIEW_CHARS - 200 && text[start.Length] == ' ', "not cut after a word");
+        Assert.EndsWith($"goes on for {text.Length - start.Length:N0} more characters: Share or Resume has all of it.)", shown);
+        Assert.Equal(text, view.Stream!.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(StreamView.PREVIEW_CHARS)]
+    public void A_text_that_fits_is_shown_whole(int length)
+    {
+        string text = new('x', length);
+        Assert.Equal(text, StreamView.PreviewText(text));
+    }
+
+    [Fact]
     public void A_click_elsewhere_ends_the_edit_and_saves_an_emptied_title_as_empty()
     {
         var (menu, _, view) = Opened();
