@@ -43,12 +43,12 @@ public sealed class MenuWindowTests
         // Three entries with their preview lines in bright ink, newest first, and nothing below the third.
         for (int i = 0; i < 3; i++)
         {
-            Assert.InRange(list.Share(144, 134 + (104 * i), 700, 22, Bright), 0.04, 0.6);
+            Assert.InRange(list.Share(144, 204 + (104 * i), 700, 22, Bright), 0.04, 0.6);
         }
 
-        Assert.Equal(0, list.Share(144, 134 + (104 * 3), 700, 22, Bright));
+        Assert.Equal(0, list.Share(144, 204 + (104 * 3), 700, 22, Bright));
 
-        walk.Click(640, 164);
+        walk.Click(640, 234);
         var stream = Png.Read(await walk.PaneShot("Stream"));
         // The newest stream: its title in the field, its text in the preview, and the three buttons below.
         Assert.InRange(stream.Share(236, 34, 300, 28, Bright), 0.05, 0.6);
