@@ -38,7 +38,7 @@ public sealed class LeavingWindowTests
 
         // Every word is in the game (its recovery file holds them all) before Escape is pressed.
         string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
-        await game.Driver.Until(() => File.Exists(recovery) && File.ReadAllText(recovery).Contains(JsonSerializer.Serialize(expected.text)[1..^1], StringComparison.Ordinal) ? "" : null, "the twelve words never reached the game");
+        await game.Driver.Until(() => File.Exists(recovery) && RecoveryFile.LoadFile(recovery)?.text == expected.text ? "" : null, "the twelve words never reached the game");
         game.Key("Escape");
         var discard = await game.Find("/Other");
         var keep = await game.Find("/Cancel");
