@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 /// </summary>
 public static class BenchMain
 {
-    // --memory, --copy-index, --cold, --cold-sounds, --stream-list, --stream-search, --import, --scripts, --play [STYLE] and --quality [GAMES] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
+    // --memory, --copy-index, --cold, --cold-sounds, --stream-list, --stream-view, --stream-search, --import, --scripts, --play [STYLE] and --quality [GAMES] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
     // (pick benchmarks with --filter; see bench/README.md).
     public static int Main(string[] args)
     {
@@ -32,6 +32,12 @@ public static class BenchMain
         if (args.Length == 1 && args[0] == "--cold-sounds")
         {
             ColdSounds();
+            return 0;
+        }
+
+        if (args.Length == 1 && args[0] == "--stream-view")
+        {
+            Murmurfall.Bench.StreamViewOnce.Report(Console.Out);
             return 0;
         }
 
@@ -110,6 +116,6 @@ public static class BenchMain
         int drops = Sounds.SinkSounds.Count + 2;
         _ = (Sounds.ButtonDown, Sounds.ButtonClick);
         double shorts = clock.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"music loop ({loop.Length:F0} s, {loop.Samples.Length * sizeof(float) / 1e6:F1} MB of samples) in a fresh process: {first:F0} ms; {drops} short sounds: {shorts:F1} ms");
+        Console.WriteLine($"music loop ({loop.Length:F0} s, {loop.SampleCount * sizeof(short) / 1e6:F1} MB of 16-bit samples) in a fresh process: {first:F0} ms; {drops} short sounds: {shorts:F1} ms");
     }
 }

@@ -201,6 +201,16 @@ internal sealed class FontAtlas : ILineShaper, IDisposable
         into.Width = pen;
     }
 
+    /// <summary>
+    /// Face <paramref name="face"/>'s atlas for world text whose em shows at <paramref name="emPixels"/> screen pixels; with mipmaps when that
+    /// is well below the atlas's own size (beneath the smallest atlas, or a label far off).
+    /// </summary>
+    public GlyphAtlas ForWorld(int face, float emPixels)
+    {
+        var glyphs = For(face, emPixels);
+        return emPixels < NativeTexture.MinifiedBelow * glyphs.PixelsPerEm ? glyphs.Minified() : glyphs;
+    }
+
     public void Dispose()
     {
         foreach (var face in faces)

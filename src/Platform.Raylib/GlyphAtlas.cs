@@ -7,14 +7,16 @@ namespace Platform.Native;
 
 /// <summary>
 /// The font's glyphs for a set of codepoints rasterised at one pixel height (raylib's: ascender to descender of
-/// the hhea table), mipmapped and sampled trilinearly, so text drawn near that height is sharp and text drawn
-/// smaller or tilted away still averages its strokes instead of skipping them.
+/// the hhea table), sampled bilinearly, so text drawn at that height is sharp; the first time it is drawn much
+/// smaller (<see cref="Minified"/>) it gets mipmaps and is sampled trilinearly, so text far off or below the
+/// smallest atlas still averages its strokes instead of skipping them.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
     private readonly Dictionary<int, int> glyphIndex = [];
     private readonly int fallbackGlyph;
     private bool ownsFont;
+    private bool mipmapped;
 
     /// <summary>
     /// Rasterises the font file at <paramref name="height"/>, from <paramref name="data"/> when given (a face taken
@@ -36,9 +38,8 @@ internal sealed class GlyphAtlas : IDisposable
 
         if (ownsFont)
         {
-            var texture = Font.Texture;
-            NativeTexture.Mipmap(ref texture);
-            Font = Font with { Texture = texture };
+            // Screen text is drawn at its atlas's own height: it needs no mipmaps until it is drawn smaller.
+            SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
             PixelsPerEm = Font.BaseSize / shaper.AtlasHeightPerEm;
 
             // raylib places each glyph's offset from the line top at the hhea ascender, truncated to a pixel.
@@ -61,6 +62,20 @@ internal sealed class GlyphAtlas : IDisposable
     }
 
     public Font Font { get; private set; }
+
+    /// <summary>The atlas with mipmaps made now if it has none yet (raylib's built-in font keeps its own filter).</summary>
+    public GlyphAtlas Minified()
+    {
+        if (ownsFont && !mipmapped)
+        {
+            var texture = Font.Texture;
+            NativeTexture.Mipmap(ref texture);
+            Font = Font with { Texture = texture };
+            mipmapped = true;
+        }
+
+        return this;
+    }
 
     /// <summary>True when this atlas holds the font file's glyphs, false on raylib's built-in font.</summary>
     public bool IsSystemFont => ownsFont;

@@ -66,13 +66,9 @@ internal sealed class NativeAudio : IAudioDevice, IDisposable
 
     public IAudioBuffer CreateBuffer(ReadOnlySpan<short> samples, int channels, int sampleRate)
     {
-        var floats = new float[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            floats[i] = samples[i] / 32768f;
-        }
-
-        return CreateBuffer(floats, channels, sampleRate);
+        var clip = new NativeClip(this, samples, channels, sampleRate);
+        clips.Add(clip);
+        return clip;
     }
 
     public IVoice CreateVoice(IAudioBuffer buffer)

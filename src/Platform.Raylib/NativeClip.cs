@@ -23,25 +23,53 @@ internal sealed unsafe class NativeClip : IAudioBuffer
     private int wavLength;
 
     internal NativeClip(NativeAudio audio, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
+        : this(audio, channels, sampleRate, interleaved.Length / channels)
+    {
+        if (Image(out var image) is { } whole)
+        {
+            WavImage.Encode(interleaved[..whole], channels, sampleRate, image);
+        }
+    }
+
+    /// <summary>A clip of 16-bit samples, copied into the image as they are.</summary>
+    internal NativeClip(NativeAudio audio, ReadOnlySpan<short> interleaved, int channels, int sampleRate)
+        : this(audio, channels, sampleRate, interleaved.Length / channels)
+    {
+        if (Image(out var image) is { } whole)
+        {
+            WavImage.Encode(interleaved[..whole], channels, sampleRate, image);
+        }
+    }
+
+    private NativeClip(NativeAudio audio, int channels, int sampleRate, int frames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         Audio = audio;
         Channels = channels;
         SampleRate = sampleRate;
-        FrameCount = interleaved.Length / channels;
-        if (!audio.IsReady || FrameCount == 0)
+        FrameCount = frames;
+    }
+
+    /// <summary>
+    /// Only the WAV image is made at first: a looping voice streams it as music and never needs the sound, which
+    /// is made from the image when a one-shot or a non-looping voice first asks for it. A long music loop so
+    /// costs one 16-bit copy in native memory instead of two, and its first play is quicker. The image's bytes to
+    /// fill, and how many samples go in; null (no image) without a device or samples.
+    /// </summary>
+    private int? Image(out Span<byte> image)
+    {
+        image = default;
+        if (!Audio.IsReady || FrameCount == 0)
         {
-            return;
+            return null;
         }
 
-        // Only the WAV image is made now: a looping voice streams it as music and never needs the sound, which
-        // is made from the image when a one-shot or a non-looping voice first asks for it. A long music loop so
-        // costs one 16-bit copy in native memory instead of two, and its first play is quicker.
-        var whole = interleaved[..(FrameCount * channels)];
-        wavLength = WavImage.Length(whole.Length);
+        var whole = FrameCount * Channels;
+        wavLength = WavImage.Length(whole);
         wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-        WavImage.Encode(whole, channels, sampleRate, new Span<byte>(wav, wavLength));
+        image = new Span<byte>(wav, wavLength);
+        return whole;
     }
 
     internal NativeAudio Audio { get; }

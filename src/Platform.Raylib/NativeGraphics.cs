@@ -16,9 +16,9 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
 {
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    private readonly WorldPass world = new(painter);
+    private readonly WorldPass world = new(painter, smoothing == EdgeSmoothing.Feathering ? new BoxFeather() : null);
     private readonly ScreenPass screen = new(painter);
-    private readonly Supersampler? supersampler = smoothing == EdgeSmoothing.Supersampling ? new Supersampler() : null;
+    private readonly WorldTarget? target = WorldTarget.For(smoothing);
     private Raylib_cs.Color background = Raylib_cs.Color.Black;
     private int width = 1;
     private int height = 1;
@@ -49,7 +49,7 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
 
     public void BeginWorld(in WorldView view)
     {
-        int scale = supersampler?.Begin(width, height, background) == true ? Supersampler.Factor : 1;
+        int scale = target?.Begin(width, height, background) == true ? target.Factor : 1;
         world.Begin(view.Position, view.Forward, view.Up, view.FieldOfViewY, view.Near, view.Far, width * scale, height * scale);
     }
 
@@ -59,7 +59,7 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
         screen.Begin(width, height);
     }
 
-    public void Dispose() => supersampler?.Dispose();
+    public void Dispose() => target?.Dispose();
 
     public void DrawBox(in Matrix4x4 world, Color color) => this.world.DrawBox(world, NativeColor.From(color));
 
@@ -71,7 +71,7 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
         }
         else if (Live(texture) is { } native)
         {
-            this.world.DrawQuad(native, world, NativeColor.From(tint));
+            this.world.DrawQuad(native.Minified(), world, NativeColor.From(tint));
         }
     }
 
@@ -87,7 +87,8 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
     {
         if (Live(texture) is { } native)
         {
-            screen.DrawImage(native, source, dest, NativeColor.From(tint));
+            var scale = MathF.Min(dest.Width / MathF.Max(1e-6f, MathF.Abs(source.Width)), dest.Height / MathF.Max(1e-6f, MathF.Abs(source.Height)));
+            screen.DrawImage(native.At(scale), source, dest, NativeColor.From(tint));
         }
     }
 
@@ -95,7 +96,7 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
     {
         if (Live(texture) is { } native)
         {
-            screen.DrawSliced(native, borders.Left, borders.Top, borders.Right, borders.Bottom, borderScale, dest, NativeColor.From(tint));
+            screen.DrawSliced(native.At(borderScale), borders.Left, borders.Top, borders.Right, borders.Bottom, borderScale, dest, NativeColor.From(tint));
         }
     }
 
@@ -243,18 +244,18 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
     private ShapedLine Shaped(TextRun text, int start, int length) =>
         EncodedText.Of(text, atlas).Line(start, length, atlas);
 
-    /// <summary>Ends the world pass and, when it went to the supersampling target, brings that onto the surface.</summary>
+    /// <summary>Ends the world pass and, when it went to an off-screen target, brings that onto the surface.</summary>
     private void EndWorldPass()
     {
         world.End();
-        if (supersampler is { Active: true })
+        if (target is { Active: true })
         {
-            supersampler.End();
+            target.End();
             screen.Begin(width, height);
-            supersampler.Present(width, height);
+            target.Present(width, height);
         }
     }
 
-    private static Texture2D? Live(ITexture texture) =>
-        texture is NativeTexture { IsAlive: true } native ? native.Texture : null;
+    private static NativeTexture? Live(ITexture texture) =>
+        texture is NativeTexture { IsAlive: true } native ? native : null;
 }

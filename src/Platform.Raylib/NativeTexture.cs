@@ -6,15 +6,26 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// A raylib texture with mipmaps and trilinear filtering, so a picture shown much smaller than it is averages its
-/// pixels instead of skipping them (a 512-pixel cover at 96 pixels keeps its fine lines without shimmer); after
-/// disposal it has id 0 and draws nothing.
+/// A raylib texture, bilinear as it is made. The first time it is drawn smaller than it is (or in the world, where
+/// its size on the screen changes with its distance) it gets mipmaps and trilinear filtering, so a picture shown
+/// much smaller averages its pixels instead of skipping them (a 512-pixel cover at 96 pixels keeps its fine lines
+/// without shimmer); making mipmaps for every picture at load cost start-up more than anything drawn.
+/// After disposal it has id 0 and draws nothing.
 /// </summary>
 internal sealed class NativeTexture : ITexture
 {
+    /// <summary>Drawn at less than this share of its size, a picture is minified through its mipmaps.</summary>
+    public const float MinifiedBelow = 0.8f;
+
+    private bool mipmapped;
+
     public NativeTexture(Texture2D texture)
     {
-        Mipmap(ref texture);
+        if (texture.Id != 0)
+        {
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
         Texture = texture;
         Width = texture.Width;
         Height = texture.Height;
@@ -27,6 +38,23 @@ internal sealed class NativeTexture : ITexture
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>The texture, with mipmaps made now if it has none yet: for drawing it smaller than it is.</summary>
+    public Texture2D Minified()
+    {
+        if (!mipmapped && Texture.Id != 0)
+        {
+            var texture = Texture;
+            Mipmap(ref texture);
+            Texture = texture;
+            mipmapped = true;
+        }
+
+        return Texture;
+    }
+
+    /// <summary>The texture for a draw at <paramref name="scale"/> times its size: with mipmaps when that shrinks it.</summary>
+    public Texture2D At(float scale) => scale < MinifiedBelow ? Minified() : Texture;
 
     /// <summary>
     /// Gives a texture its mipmaps and trilinear filtering; where the GL made no mipmaps it stays bilinear (a

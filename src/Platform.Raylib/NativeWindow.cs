@@ -9,7 +9,7 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// A resizable, high-DPI aware window with vsync and 4x multisampling asked for (raylib allows one per process).
+/// A resizable, high-DPI aware window with vsync and, where it smooths, 4x multisampling (raylib allows one per process).
 /// Sizes are pixels of the drawing surface, which on a high-DPI screen are physical pixels. raylib's render size
 /// is the surface size at every stage (opened, resized or maximised, full screen), whereas its screen size and its
 /// 2D and pointer scaling are fixed when the window opens and go stale after a resize on a high-DPI screen; so
@@ -22,6 +22,9 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
     public const int DefaultHeight = 720;
     public const int MinWidth = 640;
     public const int MinHeight = 360;
+
+    /// <summary>Preference: the GL renderer on which 4x multisampling was found to leave edges hard, or none.</summary>
+    public const string HardMultisamplingKey = "MultisamplingHardOn";
 
     private static bool opened;
 
@@ -177,8 +180,13 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         }
     }
 
-    /// <summary>Opens the window, or returns null with an error logged when no display can be had.</summary>
-    public static NativeWindow? Open(string title, int width, int height, NativeInput input, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null)
+    /// <summary>
+    /// Opens the window, or returns null with an error logged when no display can be had. With
+    /// <paramref name="remember"/> the preferences keep which renderer multisampling left hard (<see cref="HardMultisamplingKey"/>),
+    /// and the next start on it opens without asking for multisampling: on a software renderer the samples cost
+    /// several times the frame's CPU and smooth nothing.
+    /// </summary>
+    public static NativeWindow? Open(string title, int width, int height, NativeInput input, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null, bool remember = false)
     {
         if (opened)
         {
@@ -196,7 +204,9 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         // The multisampling hint only counts when it is set before the window is made.
         // Opened hidden and shown once it is in place, so a restored window does not jump.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
-        if (smoothing is EdgeSmoothing.Auto or EdgeSmoothing.Multisampling)
+        var knownHard = remember ? Prefs.GetString(HardMultisamplingKey) : "";
+        var multisample = smoothing == EdgeSmoothing.Multisampling || (smoothing is EdgeSmoothing.Auto or EdgeSmoothing.On && knownHard.Length == 0);
+        if (multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -229,17 +239,36 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
         // vsync paces where the driver honours it; the frame cap keeps a virtual screen from spinning.
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh is >= 30 and <= 240 ? refresh : 60);
-        window.Smoothing = Settle(smoothing);
+        window.Smoothing = Settle(smoothing, multisample, knownHard, remember);
         return window;
     }
 
     public void RequestClose() => closeRequested = true;
 
-    private static EdgeSmoothing Settle(EdgeSmoothing asked)
+    /// <summary>
+    /// The method that smoothing as asked comes to on this GL. Auto and On take multisampling where the window got
+    /// it and it smooths; elsewhere Auto takes feathered outlines and On supersampling.
+    /// </summary>
+    private static EdgeSmoothing Settle(EdgeSmoothing asked, bool multisampled, string knownHard, bool remember)
     {
-        if (asked != EdgeSmoothing.Auto)
+        if (asked is not (EdgeSmoothing.Auto or EdgeSmoothing.On))
         {
             return asked;
+        }
+
+        var fallback = asked == EdgeSmoothing.On ? EdgeSmoothing.Supersampling : EdgeSmoothing.Feathering;
+        var renderer = remember ? GlRenderer.Name() : "";
+        if (!multisampled)
+        {
+            if (knownHard != renderer)
+            {
+                // Another renderer than the one found hard: the next start asks for multisampling and checks again.
+                Prefs.DeleteKey(HardMultisamplingKey);
+                Prefs.Save();
+            }
+
+            Log.Info($"graphics: multisampling left edges hard on this renderer before; {Describe(fallback)}");
+            return fallback;
         }
 
         if (MultisampleCheck.Smooths())
@@ -248,9 +277,19 @@ internal sealed unsafe class NativeWindow : IWindow, IDisposable
             return EdgeSmoothing.Multisampling;
         }
 
-        Log.Info("graphics: multisampling leaves edges hard on this GL; the world is drawn at twice the size and scaled down");
-        return EdgeSmoothing.Supersampling;
+        if (remember && renderer.Length > 0)
+        {
+            Prefs.SetString(HardMultisamplingKey, renderer);
+            Prefs.Save();
+        }
+
+        Log.Info($"graphics: multisampling leaves edges hard on this GL; {Describe(fallback)}");
+        return fallback;
     }
+
+    private static string Describe(EdgeSmoothing method) => method == EdgeSmoothing.Supersampling
+        ? "the world is drawn at twice the size and scaled down"
+        : "the boxes' outlines are feathered";
 
     public void BeginFrame()
     {

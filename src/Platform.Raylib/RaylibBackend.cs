@@ -63,12 +63,13 @@ public sealed class RaylibBackend : IBackend
     /// <summary>
     /// Opens the window (default 1280x720) and the sound device. Returns null, with the reason logged, when no
     /// window can be opened. <paramref name="silent"/> leaves the sound device closed. <paramref name="restore"/> puts
-    /// the window where it was kept (brought onto the screens there are now) before it shows.
+    /// the window where it was kept (brought onto the screens there are now) before it shows. <paramref name="remember"/> keeps
+    /// in the preferences a renderer on which multisampling smooths nothing, so later starts there do without it.
     /// </summary>
-    public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null)
+    public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null, bool remember = false)
     {
         var input = new NativeInput();
-        var window = NativeWindow.Open(title, width, height, input, smoothing, restore);
+        var window = NativeWindow.Open(title, width, height, input, smoothing, restore, remember);
         if (window is null)
         {
             return null;

@@ -14,10 +14,10 @@ public static class RaylibHost
     /// Runs the game. <paramref name="setup"/> registers scenes and loads the first one. Returns 0 after a normal
     /// close, 1 when no window could be opened (the reason is logged).
     /// </summary>
-    public static int Run(string title, Action<Engine> setup, int width = 1280, int height = 720, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null)
+    public static int Run(string title, Action<Engine> setup, int width = 1280, int height = 720, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null, bool remember = false)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        using var backend = RaylibBackend.Open(title, width, height, silent, smoothing, restore);
+        using var backend = RaylibBackend.Open(title, width, height, silent, smoothing, restore, remember);
         if (backend is null)
         {
             return 1;

@@ -73,7 +73,7 @@ internal sealed class TextPainter(FontAtlas atlas)
                 }
 
                 face = faces[i];
-                glyphs = atlas.For(face, pixelSize);
+                glyphs = yUp ? atlas.ForWorld(face, pixelSize) : atlas.For(face, pixelSize);
                 font = glyphs.Font;
                 scale = size / glyphs.PixelsPerEm; // drawing units per atlas pixel
                 pad = font.GlyphPadding;

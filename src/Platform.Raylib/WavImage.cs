@@ -21,7 +21,28 @@ internal static class WavImage
     /// <summary>Writes the image into <paramref name="image"/>, which holds <see cref="Length"/> bytes (native memory, say).</summary>
     public static void Encode(ReadOnlySpan<float> interleaved, int channels, int sampleRate, Span<byte> image)
     {
-        var dataBytes = interleaved.Length * 2;
+        var data = Header(interleaved.Length, channels, sampleRate, image);
+        for (var i = 0; i < interleaved.Length; i++)
+        {
+            var value = (short)MathF.Round(Math.Clamp(interleaved[i], -1f, 1f) * short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(data[(2 * i)..], value);
+        }
+    }
+
+    /// <summary>The same for samples that are 16-bit already: copied as they are.</summary>
+    public static void Encode(ReadOnlySpan<short> interleaved, int channels, int sampleRate, Span<byte> image)
+    {
+        var data = Header(interleaved.Length, channels, sampleRate, image);
+        for (var i = 0; i < interleaved.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(data[(2 * i)..], interleaved[i]);
+        }
+    }
+
+    /// <summary>Writes the header for this many samples and hands back the bytes left for them.</summary>
+    private static Span<byte> Header(int samples, int channels, int sampleRate, Span<byte> image)
+    {
+        var dataBytes = samples * 2;
         var span = image[..(HeaderLength + dataBytes)];
         "RIFF"u8.CopyTo(span);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], span.Length - 8);
@@ -35,11 +56,6 @@ internal static class WavImage
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        var data = span[HeaderLength..];
-        for (var i = 0; i < interleaved.Length; i++)
-        {
-            var value = (short)MathF.Round(Math.Clamp(interleaved[i], -1f, 1f) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(data[(2 * i)..], value);
-        }
+        return span[HeaderLength..];
     }
 }

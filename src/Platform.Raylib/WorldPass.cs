@@ -12,7 +12,7 @@ namespace Platform.Native;
 /// Draws in the engine's world convention (x right, y up, depth grows away from the camera) by mirroring depth
 /// into GL's right-handed space here; nothing outside this class knows GL's convention.
 /// </summary>
-internal sealed class WorldPass(TextPainter text)
+internal sealed class WorldPass(TextPainter text, BoxFeather? feather = null)
 {
     private const int Quads = 0x0007; // RL_QUADS
     private const int RingSegments = 64;
@@ -70,6 +70,7 @@ internal sealed class WorldPass(TextPainter text)
         Rlgl.LoadIdentity();
         var view = Matrix4x4.CreateLookAt(ToGl(position), ToGl(position + forward), ToGl(up));
         Rlgl.MultMatrixf((float*)&view);
+        feather?.Begin(position, forward, up, Mirror * view * Matrix4x4.CreatePerspectiveOffCenter((float)-right, (float)right, (float)-top, (float)top, near, far), focal, pixelWidth, pixelHeight);
         Rlgl.EnableDepthTest();
 
         // Every face is wound counter-clockwise as the camera sees it from outside, so GL's back-face culling
@@ -85,6 +86,7 @@ internal sealed class WorldPass(TextPainter text)
             return;
         }
 
+        Feather();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -97,6 +99,7 @@ internal sealed class WorldPass(TextPainter text)
     /// <summary>The unit box centred on the origin of <paramref name="world"/>.</summary>
     public void DrawBox(in Matrix4x4 world, NColor color)
     {
+        feather?.Add(world, color, ShadeOf);
         using var _ = Push(world);
         BeginFlat(24);
         foreach (var (normal, u, v, shade) in Faces)
@@ -116,6 +119,7 @@ internal sealed class WorldPass(TextPainter text)
     /// <summary>The unit quad in the local x-y plane; texture top-left at (-0.5, +0.5). No texture: a flat tint.</summary>
     public void DrawQuad(Texture2D? texture, in Matrix4x4 world, NColor tint)
     {
+        Feather();
         using var _ = Push(world);
         Rlgl.CheckRenderBatchLimit(8);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
@@ -139,6 +143,7 @@ internal sealed class WorldPass(TextPainter text)
     public void DrawRing(in Matrix4x4 world, float innerRadius, NColor color)
     {
         var inner = Math.Clamp(innerRadius, 0, 0.5f);
+        Feather();
         using var _ = Push(world);
         BeginFlat(8 * RingSegments);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -168,6 +173,7 @@ internal sealed class WorldPass(TextPainter text)
     public void DrawText(in Matrix4x4 world, ShapedLine line, float size, NColor color)
     {
         var pixelSize = ProjectedSize(world, size);
+        Feather();
         using var _ = Push(world);
         text.DrawWorld(line, size, pixelSize, color);
     }
@@ -182,6 +188,28 @@ internal sealed class WorldPass(TextPainter text)
         var depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera, forward);
         var up = new Vector3(world.M21, world.M22, world.M23).Length();
         return depth > 1e-4f ? size * up * focal / depth : 0;
+    }
+
+    /// <summary>The boxes' feathered outlines drawn so far, before anything that may blend over them.</summary>
+    private void Feather()
+    {
+        if (feather is { Pending: > 0 })
+        {
+            feather.Flush(ToGl);
+        }
+    }
+
+    private static float ShadeOf(Vector3 normal)
+    {
+        foreach (var face in Faces)
+        {
+            if (face.Normal == normal)
+            {
+                return face.Shade;
+            }
+        }
+
+        return 1;
     }
 
     private static Vector2[] MakeCircle()

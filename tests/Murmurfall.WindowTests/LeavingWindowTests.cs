@@ -72,17 +72,8 @@ public sealed class LeavingWindowTests
     }
 
     /// <summary>The text the game last kept in its recovery file ("" before the first word).</summary>
-    private static string Written(string recovery)
-    {
-        if (!File.Exists(recovery))
-        {
-            return "";
-        }
-
-        // The game replaces the file in one move, so a read sees the old one or the new one whole.
-        using var json = JsonDocument.Parse(File.ReadAllText(recovery));
-        return json.RootElement.GetProperty("stream").GetProperty("text").GetString() ?? "";
-    }
+    private static string Written(string recovery) =>
+        File.Exists(recovery) ? RecoveryFile.LoadFile(recovery)?.text ?? "" : "";
 
     private static int Words(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
 

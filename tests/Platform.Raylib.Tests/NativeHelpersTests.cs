@@ -66,6 +66,21 @@ public sealed class NativeHelpersTests
         }
     }
 
+    [Fact]
+    public void Wav_image_of_16_bit_samples_holds_them_as_they_are_under_the_same_header()
+    {
+        short[] samples = [0, short.MaxValue, short.MinValue, -12345, 321, 7];
+        var image = new byte[WavImage.Length(samples.Length)];
+        WavImage.Encode(samples, channels: 2, sampleRate: 22050, image);
+        var fromFloats = WavImage.Encode([0f, 1f, -1f, 0.5f, 0f, 0f], channels: 2, sampleRate: 22050);
+
+        Assert.Equal(fromFloats.AsSpan(0, WavImage.HeaderLength).ToArray(), image.AsSpan(0, WavImage.HeaderLength).ToArray());
+        for (var i = 0; i < samples.Length; i++)
+        {
+            Assert.Equal(samples[i], BinaryPrimitives.ReadInt16LittleEndian(image.AsSpan(WavImage.HeaderLength + (2 * i))));
+        }
+    }
+
     [Theory]
     [InlineData("https://example.org/privacy", "https://example.org/privacy")]
     [InlineData("mailto:?subject=Hi&body=two words", "mailto:?subject=Hi&body=two%20words")]

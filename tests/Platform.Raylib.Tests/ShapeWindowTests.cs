@@ -112,16 +112,25 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         Assert.True(Math.Abs(((x0 + x1) / 2.0) - (width / 2.0)) <= 3 && Math.Abs(((y0 + y1) / 2.0) - (height / 2.0)) <= 3, $"{shape}: the box's middle is at ({(x0 + x1) / 2},{(y0 + y1) / 2}), not the window's");
     }
 
-    [Fact]
-    public void Box_edges_are_smoothed_and_hard_only_when_smoothing_is_off()
+    /// <summary>The runs that smooth the world's edges: the default and each method named.</summary>
+    public static TheoryData<string> SmoothedRuns => new()
     {
-        var smooth = Shades(screens.Shot("1280x720"));
+        "1280x720",
+        "1280x720 supersampled",
+        "1280x720 with feathered outlines",
+    };
+
+    [Theory]
+    [MemberData(nameof(SmoothedRuns))]
+    public void Box_edges_are_smoothed_and_hard_only_when_smoothing_is_off(string run)
+    {
+        var smooth = Shades(screens.Shot(run));
         var hard = Shades(screens.Shot("1280x720 without smoothing"));
 
         // The square's outline is 4 x 2 units long at 9.9 units from the camera; smoothed, well over a third of the
         // pixels along it take a shade between the box and the background (a 10-degree edge gives most of them one).
         var outline = 4 * 2 * (720 / 2.0 / Math.Tan(Math.PI / 6) / 9.9);
-        Assert.True(smooth > 0.4 * outline && hard < 0.02 * outline, $"shaded pixels along the {outline:F0}-pixel outline: {smooth} smoothed, {hard} with smoothing off");
+        Assert.True(smooth > 0.4 * outline && hard < 0.02 * outline, $"{run}: shaded pixels along the {outline:F0}-pixel outline: {smooth} smoothed, {hard} with smoothing off");
     }
 
     [Theory]
@@ -182,6 +191,8 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         {
             ["1280x720"] = (["1280", "720"], false),
             ["1280x720 without smoothing"] = (["1280", "720", "--smoothing", "none"], false),
+            ["1280x720 supersampled"] = (["1280", "720", "--smoothing", "supersampling"], false),
+            ["1280x720 with feathered outlines"] = (["1280", "720", "--smoothing", "feathering"], false),
             ["1024x768 after a resize"] = (["1280", "720", "--resize", "1024", "768"], false),
             ["900x700 after a resize"] = (["1280", "720", "--resize", "900", "700"], false),
             ["800x800 after a resize"] = (["1280", "720", "--resize", "800", "800"], false),

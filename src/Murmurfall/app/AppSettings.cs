@@ -3,7 +3,7 @@ using Platform;
 /// <summary>
 /// The deployment's settings, in "settings.json" beside the preferences (<see cref="AppPaths.ConfigPath"/>): the
 /// store page address that ends the share text, the privacy-policy address, the ad service's identifier of the
-/// app and the switch that turns adverts off. The file is written with the defaults when it is missing; a broken
+/// app, the switch that turns adverts off and how the world's edges are smoothed. The file is written with the defaults when it is missing; a broken
 /// file (not JSON, wrong types, too large) is logged and left for the user to mend, and the defaults are used; a
 /// blank or malformed value is logged and its default used. Nothing here throws. Read once per config folder.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class AppSettings
     public const string DEFAULT_STORE_PAGE = "https://murmurfall.app/get";
     public const string DEFAULT_PRIVACY_POLICY = "https://murmurfall.app/privacy";
     public const string DEFAULT_AD_GAME_ID = "murmurfall-desktop";
+    public const string DEFAULT_SMOOTHING = "auto";
 
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, AppSettings> Loaded = new(StringComparer.Ordinal);
@@ -34,6 +35,12 @@ public sealed class AppSettings
 
     /// <summary>True turns adverts off: every advert request is skipped at once.</summary>
     public bool advertsOff;
+
+    /// <summary>
+    /// How the game's world smooths its edges: "auto" (the way that costs this computer little), "on" (the best
+    /// way, whatever it costs) or "off".
+    /// </summary>
+    public string smoothing = DEFAULT_SMOOTHING;
 
     /// <summary>The settings of the current config folder, read (or created) on first use.</summary>
     public static AppSettings Current
@@ -91,6 +98,12 @@ public sealed class AppSettings
         {
             Log.Warning($"Settings in {path}: adGameId is blank, using \"{DEFAULT_AD_GAME_ID}\".");
             read.adGameId = DEFAULT_AD_GAME_ID;
+        }
+
+        if (read.smoothing is not ("auto" or "on" or "off"))
+        {
+            Log.Warning($"Settings in {path}: smoothing is not \"auto\", \"on\" or \"off\", using \"{DEFAULT_SMOOTHING}\".");
+            read.smoothing = DEFAULT_SMOOTHING;
         }
 
         return read;

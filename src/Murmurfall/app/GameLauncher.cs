@@ -12,9 +12,9 @@ public static class GameLauncher
     /// Runs the game, its log also kept in the data folder, from the scene <paramref name="firstScene"/> (one of
     /// the registered ones) in a window titled <paramref name="title"/> (the game's name unless given); with
     /// <paramref name="launch"/> a game begins as soon as the menu is up. 0 after it quit, 1 when no window could
-    /// be opened (the reason is logged).
+    /// be opened (the reason is logged). <paramref name="smoothing"/> is how the world's edges are smoothed.
     /// </summary>
-    public static int Run(LaunchReport? report = null, GameLaunch? launch = null, string firstScene = MainMenuScene.NAME, string? title = null)
+    public static int Run(LaunchReport? report = null, GameLaunch? launch = null, string firstScene = MainMenuScene.NAME, string? title = null, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
     {
         using var logFile = LogFile.Start();
         // The music loop takes a fifth of a second to make: start it now, beside the opening of the window.
@@ -22,7 +22,7 @@ public static class GameLauncher
         var restore = WindowPlacement.Load();
         try
         {
-            return RaylibHost.Run(title ?? AppWindow.TITLE, engine => Setup(engine, report, launch, firstScene), restore: restore);
+            return RaylibHost.Run(title ?? AppWindow.TITLE, engine => Setup(engine, report, launch, firstScene), smoothing: smoothing, restore: restore, remember: true);
         }
         catch (Exception error)
         {

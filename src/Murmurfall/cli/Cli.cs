@@ -36,7 +36,7 @@ public static class Cli
         root.SetAction(result =>
         {
             AppPaths.SetPersistentDataPath(result.GetValue(dataDir));
-            return GameLauncher.Run(launchOptions.Report(result));
+            return GameLauncher.Run(launchOptions.Report(result), smoothing: launchOptions.Smoothing(result));
         });
         // Failures reach the caller rather than the parser's handler, which prints them with a stack trace.
         var invocation = new InvocationConfiguration { EnableDefaultExceptionHandler = false };

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Platform.Native;
 
 /// <summary>
 /// The hidden options of a command that opens the game's window, for measuring and window tests (see
@@ -15,6 +16,7 @@ internal sealed class LaunchOptions
     private readonly Option<string?> paneShots = new("--pane-shots") { Hidden = true };
     private readonly Option<bool> reportControls = new("--report-controls") { Hidden = true };
     private readonly Option<bool> shotsFromInput = new("--shots-from-input") { Hidden = true };
+    private readonly Option<string?> smoothing = new("--smoothing") { Hidden = true };
 
     public void AddTo(Command command)
     {
@@ -27,7 +29,23 @@ internal sealed class LaunchOptions
         command.Options.Add(paneShots);
         command.Options.Add(reportControls);
         command.Options.Add(shotsFromInput);
+        command.Options.Add(smoothing);
+        smoothing.Validators.Add(given =>
+        {
+            if (!EdgeSmoothingSetting.TryParse(given.GetValueOrDefault<string?>(), out _))
+            {
+                given.AddError("--smoothing takes auto, on, off, multisampling, supersampling, feathering or none.");
+            }
+        });
     }
+
+    /// <summary>
+    /// How the run smooths the world's edges: the hidden option, which also names each method (for measuring), or
+    /// the player's setting.
+    /// </summary>
+    public EdgeSmoothing Smoothing(ParseResult result) =>
+        EdgeSmoothingSetting.TryParse(result.GetValue(smoothing), out var given) ? given
+        : EdgeSmoothingSetting.TryParse(AppSettings.Current.smoothing, out var set) ? set : EdgeSmoothing.Auto;
 
     /// <summary>The report the options ask for, or null when none of them was given.</summary>
     public LaunchReport? Report(ParseResult result)

@@ -23,7 +23,7 @@ public static class PlayCommand
         {
             var error = CliSupport.Err(result);
             GameLaunch? launch = Check(result.GetValue(style), result.GetValue(resume), error);
-            return launch is null ? 1 : GameLauncher.Run(launchOptions.Report(result), launch);
+            return launch is null ? 1 : GameLauncher.Run(launchOptions.Report(result), launch, smoothing: launchOptions.Smoothing(result));
         });
         launchOptions.AddTo(command);
         command.Options.Add(style);

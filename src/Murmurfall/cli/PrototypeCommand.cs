@@ -20,7 +20,7 @@ public static class PrototypeCommand
             }
 
             // Named apart from the game's own window, which is titled with the game's name alone.
-            return GameLauncher.Run(launchOptions.Report(result), null, scene, $"{AppWindow.TITLE}: {given} prototype");
+            return GameLauncher.Run(launchOptions.Report(result), null, scene, $"{AppWindow.TITLE}: {given} prototype", launchOptions.Smoothing(result));
         });
         command.Arguments.Add(name);
         launchOptions.AddTo(command);

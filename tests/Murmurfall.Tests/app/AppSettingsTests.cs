@@ -39,6 +39,23 @@ public sealed class AppSettingsTests
         Assert.Equal(AppSettings.DEFAULT_PRIVACY_POLICY, settings.privacyPolicyUrl);
         Assert.Equal(AppSettings.DEFAULT_AD_GAME_ID, settings.adGameId);
         Assert.False(settings.advertsOff);
+        Assert.Equal(AppSettings.DEFAULT_SMOOTHING, settings.smoothing);
+    }
+
+    [Theory]
+    [InlineData("\"on\"", "on")]
+    [InlineData("\"off\"", "off")]
+    [InlineData("\"auto\"", "auto")]
+    [InlineData("\"supersampling\"", "auto")]
+    [InlineData("\"ON\"", "auto")]
+    [InlineData("\"\"", "auto")]
+    [InlineData("null", "auto")]
+    public void SmoothingIsOneOfItsThreeWordsOrAuto(string value, string expected)
+    {
+        using var config = new ConfigFolder();
+        config.Write($$"""{"smoothing":{{value}}}""");
+
+        Assert.Equal(expected, AppSettings.Current.smoothing);
     }
 
     [Fact]
@@ -56,7 +73,8 @@ public sealed class AppSettingsTests
               "storePageUrl": "https://murmurfall.app/get",
               "privacyPolicyUrl": "https://murmurfall.app/privacy",
               "adGameId": "murmurfall-desktop",
-              "advertsOff": false
+              "advertsOff": false,
+              "smoothing": "auto"
             }
             """,
             File.ReadAllText(config.File).ReplaceLineEndings("\n"));

@@ -173,6 +173,35 @@ public class AudioTests
         Assert.Equal(0, host.Backend.HeadlessAudio.PlayingOneShots);
     }
 
+    public static TheoryData<string, float[], int, float[]> SixteenBitClips => new()
+    {
+        // what, the samples given, channels, the samples the clip holds
+        { "mono", [0f, 0.5f, -0.5f, 1f, -1f], 1, [0f, 0.5f, -0.5f, 1f, -1f] },
+        { "stereo", [0.25f, -0.25f, 0.75f, -0.75f], 2, [0.25f, -0.25f, 0.75f, -0.75f] },
+        { "beyond full scale, clipped", [1.5f, -2f, float.PositiveInfinity], 1, [1f, -1f, 1f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SixteenBitClips))]
+    public void ClipsKeptAt16BitsSoundAsGivenAndReachTheDeviceAs16Bits(string what, float[] given, int channels, float[] held)
+    {
+        using var host = new HeadlessHost();
+        var clip = AudioClip.FromPcmAs16(what, given, channels, 22050);
+        Assert.Equal((given.Length, given.Length / channels), (clip.SampleCount, clip.FrameCount));
+
+        var source = Source(clip);
+        source.Play();
+        host.Step(1);
+        var buffer = host.Backend.HeadlessAudio.Events.Single(e => e.Kind == AudioEventKind.Play).Buffer;
+        Assert.Equal((channels, 22050), (buffer.Channels, buffer.SampleRate));
+        for (int i = 0; i < held.Length; i++)
+        {
+            // A 16-bit step is 1/32768; what reaches the device and what the clip reports agree with the samples.
+            Assert.Equal(held[i], buffer.Samples[i], 4);
+            Assert.Equal(held[i], clip.Samples[i], 4);
+        }
+    }
+
     public static TheoryData<int, int, int, float[]> WavFormats => new()
     {
         // format, bits, channels, the samples written

@@ -96,13 +96,9 @@ public sealed class AmbientLoop
             RenderPads(part, padEnvelope);
             RenderArpeggio(part with { Ring = bells }, bellEnvelope);
         });
-        var echoed = Echo(bells);
         noise.Wait();
         AddWater(mixed, water!);
-        for (int i = 0; i < mixed.Length; i++)
-        {
-            mixed[i] += echoed[i];
-        }
+        AddEcho(bells, mixed);
 
         SampleMath.RemoveOffset(mixed, CHANNELS);
         SampleMath.Normalize(mixed, Peak);
@@ -201,32 +197,39 @@ public sealed class AmbientLoop
     /// worked out (the feedback has fallen far below hearing after a round of delays).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float[] Echo(float[] dry)
+    private void AddEcho(float[] dry, float[] into)
     {
         int frames = dry.Length / CHANNELS;
         int delay = Math.Clamp((int)(EchoSeconds * SampleRate), 1, frames);
-        var wet = new float[dry.Length];
+        // The echo reads back only one delay: a ring of that many frames holds what it needs of the wet signal,
+        // where a whole loop's copy would add a quarter to the memory the music takes while it is made.
+        var wet = new float[delay * CHANNELS];
         const float SOFTEN = 0.35f;
         float heldLeft = 0f;
         float heldRight = 0f;
-        for (int round = 0; round < 2; round++)
+        for (int round = 0, slot = 0; round < 2; round++)
         {
             for (int n = 0; n < frames; n++)
             {
-                int from = n - delay;
-                if (from < 0)
+                // The slot holds the wet frame one delay back (silence before the first round has reached it).
+                heldLeft += SOFTEN * (wet[(2 * slot) + 1] - heldLeft);
+                heldRight += SOFTEN * (wet[2 * slot] - heldRight);
+                float left = dry[2 * n] + (EchoFeedback * heldLeft);
+                float right = dry[(2 * n) + 1] + (EchoFeedback * heldRight);
+                wet[2 * slot] = left;
+                wet[(2 * slot) + 1] = right;
+                if (round == 1)
                 {
-                    from += frames;
+                    into[2 * n] += left;
+                    into[(2 * n) + 1] += right;
                 }
 
-                heldLeft += SOFTEN * (wet[(2 * from) + 1] - heldLeft);
-                heldRight += SOFTEN * (wet[2 * from] - heldRight);
-                wet[2 * n] = dry[2 * n] + (EchoFeedback * heldLeft);
-                wet[(2 * n) + 1] = dry[(2 * n) + 1] + (EchoFeedback * heldRight);
+                if (++slot == delay)
+                {
+                    slot = 0;
+                }
             }
         }
-
-        return wet;
     }
 
     /// <summary>Noise filtered to a low hiss, at full scale: two one-pole low-passes, round the ring twice so the end's state feeds the start.</summary>

@@ -47,7 +47,7 @@ public static class Sounds
     };
 
     private static readonly Lazy<AudioClip> Loop = new(static () =>
-        AudioClip.FromPcm("ambient loop", new AmbientLoop { SampleRate = SAMPLE_RATE }.Render(), AmbientLoop.CHANNELS, SAMPLE_RATE));
+        AudioClip.FromPcmAs16("ambient loop", new AmbientLoop { SampleRate = SAMPLE_RATE }.Render(), AmbientLoop.CHANNELS, SAMPLE_RATE));
 
     private static readonly Lazy<AudioClip[]> Sinks = new(static () =>
         [.. SinkDrops.Select((drop, i) => Mono("sink " + (i + 1), drop))]);

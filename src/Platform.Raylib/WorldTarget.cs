@@ -1,5 +1,6 @@
-// Draws the world at twice the surface's size and scales it down. Cannot: exceed the GL's texture size limit (it
-// then gives up and the world draws straight onto the surface), or smooth the screen pass, which draws on top.
+// An off-screen target for the world pass, brought onto the surface when the pass ends. Cannot: exceed the GL's
+// texture size limit (it then gives up and the world draws straight onto the surface), or smooth the screen pass,
+// which draws on top.
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -8,14 +9,12 @@ using NColor = Raylib_cs.Color;
 namespace Platform.Native;
 
 /// <summary>
-/// An off-screen target, <see cref="Factor"/> times the surface each way, that the world pass draws into. Scaled
+/// The world drawn off the surface at twice its size each way (<see cref="Factor"/>) for supersampling: scaled
 /// down with bilinear filtering, each surface pixel samples exactly between four target pixels, so it gets their
-/// average: a 2x2 box filter, four samples a pixel, whatever the GL's multisampling does.
+/// average, a 2x2 box filter, four samples a pixel.
 /// </summary>
-internal sealed class Supersampler : IDisposable
+internal sealed class WorldTarget : IDisposable
 {
-    public const int Factor = 2;
-
     // Past this the target would not fit the texture limits many GLs have.
     private const int MaxTargetSide = 8192;
 
@@ -23,8 +22,19 @@ internal sealed class Supersampler : IDisposable
     private bool loaded;
     private (int Width, int Height) failed;
 
+    private WorldTarget(int factor) => Factor = factor;
+
+    /// <summary>Target pixels per surface pixel, each way.</summary>
+    public int Factor { get; }
+
     /// <summary>True while the world pass draws into the target.</summary>
     public bool Active { get; private set; }
+
+    /// <summary>The target a smoothing method draws the world into, or null when the world goes straight onto the surface.</summary>
+    public static WorldTarget? For(EdgeSmoothing smoothing)
+    {
+        return smoothing == EdgeSmoothing.Supersampling ? new WorldTarget(2) : null;
+    }
 
     /// <summary>
     /// Binds the target, sized for a surface of the given size, and clears it to the background. False when no
@@ -99,7 +109,11 @@ internal sealed class Supersampler : IDisposable
             return false;
         }
 
-        Dispose();
+        if (loaded)
+        {
+            UnloadRenderTexture(target);
+        }
+
         target = LoadRenderTexture(width, height);
         loaded = target.Id != 0 && target.Texture.Id != 0;
         if (loaded)
