@@ -9,6 +9,9 @@ using Platform.UI;
 public static class MenuPanes
 {
     public const string NEW_STREAM = "New Stream";
+
+    /// <summary>What the saved-streams list says while it has no stream, above its New Stream button.</summary>
+    public const string EMPTY_LIST = "No saved streams yet.";
     public const string MY_STREAMS = "My Streams";
     public const string LEARN_MORE = "About";
     public const string HOME = "Home";
@@ -111,8 +114,11 @@ public static class MenuPanes
         list.screensView = MenuKit.ScrollArea(pane, "Streams View", MenuLook.HEADER_HEIGHT + SEARCH_BAR_HEIGHT, 0f, 0f);
         list.selectorTemplate = MenuTemplates.StreamEntry;
         list.viewPadding = 16f;
-        var empty = MenuKit.Text(pane, "Empty", "No saved streams yet: start a new one from the home screen.", MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
+        var empty = MenuKit.Text(pane, "Empty", EMPTY_LIST, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
         Centre(empty.Rect, Vector2.Zero, new Vector2(900f, 60f));
+        // Not a dead end: the way to a first stream is right there.
+        list.btnNewStream = MenuKit.Button(empty.Node, "NewStream", NEW_STREAM, MenuLook.Primary, MenuLook.PrimaryInk);
+        Centre(list.btnNewStream.Rect, new Vector2(0f, -80f), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT + 4f));
         empty.Node.SetActive(false);
         list.emptyNote = empty;
         var none = MenuKit.Text(pane, "No Match", NO_MATCH, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
@@ -183,7 +189,8 @@ public static class MenuPanes
         fieldRect.AnchorMax = Vector2.One;
         fieldRect.Pivot = new Vector2(0.5f, 1f);
         fieldRect.OffsetMin = new Vector2(220f, -MenuLook.HEADER_HEIGHT + 18f);
-        fieldRect.OffsetMax = new Vector2(-220f, -18f);
+        // Its right edge on the text panel's, below it; its left edge clear of Close.
+        fieldRect.OffsetMax = new Vector2(-120f, -18f);
         view.fldTitle = input;
 
         // The text: a scroll area on a panel, between the title and the row of buttons.
