@@ -16,8 +16,15 @@ public sealed class BlendedGameTests
             Assert.Equal(GameControl.BLEND_PLACEHOLDER + "Ottilie Fernside & Harlan Crewe", placeholder.Text);
         }
 
-        using var single = new GameWorld("meadow");
-        Assert.Equal("Untitled stream \u2014 in the style of Ottilie Fernside", ((Platform.UI.UIText)single.Control.FldTitle!.Placeholder!).Text);
+        // A wide bar has room for the whole text; a narrower one (1280x720, with all the bar's buttons) names the
+        // author alone, so it still says whose words these are.
+        using var single = new GameWorld("meadow", width: 2560, height: 720);
+        var shown = (Platform.UI.UIText)single.Control.FldTitle!.Placeholder!;
+        Assert.Equal("Untitled stream \u2014 in the style of Ottilie Fernside", shown.Text);
+        single.Host.Backend.HeadlessWindow.Resize(1280, 720);
+        single.Host.Step(2);
+        Assert.Equal(GameControl.SHORT_STYLE_PLACEHOLDER + "Ottilie Fernside", shown.Text);
+        Assert.True(shown.PreferredWidth <= shown.Rect.Rect.Width);
 
         // The bar shows the style's cover.
         var cover = single.Control.styleCover!;
