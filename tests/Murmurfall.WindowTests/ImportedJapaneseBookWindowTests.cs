@@ -54,14 +54,7 @@ public sealed class ImportedJapaneseBookWindowTests
 
     private static string? Recovered(string path)
     {
-        try
-        {
-            using var json = JsonDocument.Parse(File.ReadAllText(path));
-            return json.RootElement.GetProperty("stream").GetProperty("text").GetString();
-        }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        // The file is the stream's record and a line for each change after it: read as the game reads it.
+        return File.Exists(path) ? RecoveryFile.LoadFile(path)?.text : null;
     }
 }
