@@ -204,7 +204,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
-        RequestLeave(quit: false);
+        // At the end of the frame: a word key typed in the same frame as Escape is written first, not lost
+        // behind the question.
+        StartRoutine(LeaveAtEndOfFrame());
     }
 
     public bool OnWindowClose()
@@ -734,6 +736,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             SoundManager.MusicVolume(timer * 2f);
             yield return Wait.FixedStep;
         }
+    }
+
+    private IEnumerator LeaveAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        RequestLeave(quit: false);
     }
 
     private IEnumerator SettleAfterBuild()

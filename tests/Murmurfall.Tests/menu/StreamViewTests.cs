@@ -31,6 +31,25 @@ public sealed class StreamViewTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 700)]
+    public void The_title_field_ends_where_the_text_panel_ends_and_starts_clear_of_Close(int width, int height)
+    {
+        var (menu, _, view) = Opened();
+        using var _menu = menu;
+        menu.Host.Backend.HeadlessWindow.Resize(width, height);
+        menu.Host.Step(2);
+
+        var field = view.fldTitle!.Node.GetComponent<Platform.UI.AnchoredRect>()!.ScreenRect;
+        var panel = view.Node.FindChild("Preview Panel")!.GetComponent<Platform.UI.AnchoredRect>()!.ScreenRect;
+        var close = view.btnClose!.Rect.ScreenRect;
+        Assert.Equal(panel.Right, field.Right, 0.5f);
+        Assert.True(field.X > close.Right, $"the field {field} runs into Close {close}");
+        Assert.True(field.Bottom <= panel.Y, $"the field {field} runs into the panel {panel}");
+    }
+
+    [Theory]
     [InlineData(1, 1280)]
     [InlineData(60, 1280)]
     [InlineData(60, 1920)]
