@@ -35,7 +35,8 @@ public sealed class BlendedGameTests
     [Fact]
     public void The_rows_are_fed_by_one_model_over_both_books_and_the_recovery_file_keeps_the_blend()
     {
-        using var game = new GameWorld(resume: Blended("The"));
+        // A sample longer than both books, so each is learnt whole whatever window a long book would give.
+        using var game = new GameWorld(resume: Blended("The"), beforeStart: app => app.SAMPLE_CHARS = 10_000_000);
         var picker = game.Choices.wordPicker!;
 
         // "meadow" is a word of only the nature book, "Crewe" of only the casebook: the one model has both.
