@@ -71,6 +71,31 @@ public sealed class LeavingWindowTests
         await game.Driver.Close();
     }
 
+    [Fact]
+    public async Task Closing_the_window_of_a_game_with_an_unsaved_word_asks_and_Enter_saves_it_and_quits()
+    {
+        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("leaving-close-").FullName, "--style", "fairy");
+        string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
+        for (int presses = 0; Words(Written(recovery)) == 0; presses++)
+        {
+            Assert.True(presses < 10, $"ten key presses wrote no word\n{game.Driver.Transcript()}");
+            game.Key((await game.FreshKeyed()).Key);
+            await game.FreshKeyed();
+        }
+
+        string written = Written(recovery);
+        game.Driver.RequestClose();
+        await game.Find("/Other");
+        string picture = await game.Shoot("close-question");
+        Assert.False(game.Driver.HasExited, "the window closed without asking");
+        Assert.True(Share(Png.Read(picture), await game.Find("/Other"), Red) > 0.5, $"no red Discard on the question ({picture})");
+
+        game.Key("Return");
+        await game.Driver.Exit("Save on the question did not quit");
+        using var json = JsonDocument.Parse(File.ReadAllText(await game.SavedStream()));
+        Assert.Equal(written, json.RootElement.GetProperty("text").GetString());
+    }
+
     /// <summary>The text the game last kept in its recovery file ("" before the first word).</summary>
     private static string Written(string recovery) =>
         File.Exists(recovery) ? RecoveryFile.LoadFile(recovery)?.text ?? "" : "";
