@@ -186,18 +186,6 @@ public sealed class RecoveryFile
         }
     }
 
-    /// <summary>Waits until no new record is being written in the background (tests and the end of a game).</summary>
-    public static void Settle()
-    {
-        Task[] running;
-        lock (Gate)
-        {
-            running = [.. Journals.Values.Select(j => j.Compaction).OfType<Task>()];
-        }
-
-        Task.WaitAll(running);
-    }
-
     private void AppendChange(string path, Journal journal, GameStream stream)
     {
         var (kept, added) = stream.TakeChanges();
