@@ -327,11 +327,12 @@ public static class GameScene
     {
         var node = new Node("CopyMeter", panel);
         var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(1f, 0f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.OffsetMin = new Vector2(-16f - METER_WIDTH, 6f + GROW_HEIGHT + 2f);
-        rect.OffsetMax = new Vector2(-16f, -4f);
+        // Held to the panel's top right at its resting height, so a grown panel keeps it in the corner rather
+        // than in the middle of its right edge.
+        rect.Anchor = Vector2.One;
+        rect.Pivot = Vector2.One;
+        rect.AnchoredPosition = new Vector2(-16f, -4f);
+        rect.SizeDelta = new Vector2(METER_WIDTH, PANEL_HEIGHT - 4f - 6f - GROW_HEIGHT - 2f);
         var text = node.AddComponent<UIText>();
         text.FontSize = TEXT_SIZE - 8f;
         text.Color = DialogLook.Quiet;

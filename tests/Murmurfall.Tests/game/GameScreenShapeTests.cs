@@ -65,4 +65,26 @@ public sealed class GameScreenShapeTests
         float bottom = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, -letter.FontSize / 2f, 0f), m)).Y;
         Assert.True(MathF.Abs(bottom - top) >= CanvasScale.MIN_TEXT_PIXELS - 0.5f, $"the key letter is {MathF.Abs(bottom - top):0.0} pixels high");
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Grown_panel_keeps_the_copy_meter_in_its_top_right_corner_over_the_grow_button(int width, int height)
+    {
+        using var game = new GameWorld(resume: GameStream.FromText("The lantern hung over the water.", [new StyleInfo { id = "fairy" }]), width: width, height: height);
+        game.Host.StepSeconds(1);
+        var meter = game.Control.copyMeter!.Node.GetComponent<AnchoredRect>()!;
+        var grow = game.Control.btnGrow!.Rect;
+        var resting = meter.ScreenRect;
+
+        game.Press(game.Control.btnGrow!);
+        game.Host.Step();
+        Assert.True(game.Panel.IsGrown);
+        var panel = game.Panel.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        var grown = meter.ScreenRect;
+
+        Assert.Equal(resting.Y, grown.Y, 0.5f);
+        Assert.Equal(resting.Height, grown.Height, 0.5f);
+        Assert.True(grown.Y - panel.Y < panel.Height / 4f, $"the meter starts {grown.Y - panel.Y:0} px below the grown panel's top");
+        Assert.True(grow.ScreenRect.Y > grown.Bottom, "the grow button is not below the meter");
+    }
 }
