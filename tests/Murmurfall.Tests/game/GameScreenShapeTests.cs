@@ -87,4 +87,30 @@ public sealed class GameScreenShapeTests
         Assert.True(grown.Y - panel.Y < panel.Height / 4f, $"the meter starts {grown.Y - panel.Y:0} px below the grown panel's top");
         Assert.True(grow.ScreenRect.Y > grown.Bottom, "the grow button is not below the meter");
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Colour_legend_texts_fit_their_places_without_running_into_the_next_piece(int width, int height)
+    {
+        using var game = new GameWorld(resume: GameStream.FromText("The lantern hung over the water.", [new StyleInfo { id = "fairy" }]), width: width, height: height);
+        game.Host.StepSeconds(1);
+        game.Control.legend!.Show();
+        game.Host.Step();
+        var panel = game.Control.legend.Node.FindChild("Panel")!;
+        var pieces = Below(panel).Where(n => n.Parent == panel).Select(n => n.GetComponent<AnchoredRect>()!.ScreenRect).ToList();
+
+        foreach (var text in Below(panel).Select(n => n.GetComponent<UIText>()).OfType<UIText>().Where(t => t.Wrap && t.Node.Parent == panel))
+        {
+            // The lines as laid out, from the first one's top to the last one's foot, in screen pixels.
+            var rect = text.Rect.ScreenRect;
+            float needed = text.PreferredHeight * text.ScaleFactor;
+            float top = rect.Y + ((rect.Height - needed) / 2f);
+            var drawn = new Rect(rect.X, MathF.Min(rect.Y, top), rect.Width, MathF.Max(rect.Height, needed));
+            Assert.True(needed <= rect.Height + 1f, $"'{text.Text}' needs {needed:0} px, has {rect.Height:0} px at {width}x{height}");
+            foreach (var other in pieces.Where(o => o != rect && o.X < drawn.Right && drawn.X < o.Right))
+            {
+                Assert.False(other.Y < drawn.Bottom - 0.5f && drawn.Y < other.Bottom - 0.5f, $"'{text.Text}' runs into a piece at {other} at {width}x{height}");
+            }
+        }
+    }
 }
