@@ -215,21 +215,28 @@ public static class GameScene
     }
 
     // The short legend in the empty text panel of a first game: four sample boxes in a line, each with its words.
+    // The four cells share the width left of the meter's column, which is narrower in windows narrower than 16:9.
     private static void LegendStrip(ColourLegend legend, Node panel)
     {
-        const float cell = 245f;
         const float swatchWidth = 60f;
         const float swatchHeight = 34f;
         var strip = new Node("LegendStrip", panel);
-        strip.AddComponent<AnchoredRect>().Stretch();
+        var stripRect = strip.AddComponent<AnchoredRect>();
+        stripRect.Stretch();
+        stripRect.OffsetMax = new Vector2(-16f - METER_WIDTH - 8f, 0f);
         int count = ColourLegend.ShortMeanings.Length;
         var swatches = new RoundedRect[count];
         var dots = new UIText[count];
         for (int i = 0; i < count; i++)
         {
-            float x = 16f + (i * cell);
-            var swatch = new Node("Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), strip);
-            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), x, (PANEL_HEIGHT - swatchHeight) / 2f, swatchWidth, swatchHeight);
+            string index = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var cell = new Node("Cell" + index, strip);
+            var cellRect = cell.AddComponent<AnchoredRect>();
+            cellRect.Stretch();
+            cellRect.AnchorMin = new Vector2((float)i / count, 0f);
+            cellRect.AnchorMax = new Vector2((float)(i + 1) / count, 1f);
+            var swatch = new Node("Swatch" + index, cell);
+            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), 16f, (PANEL_HEIGHT - swatchHeight) / 2f, swatchWidth, swatchHeight);
             swatches[i] = swatch.AddComponent<RoundedRect>();
             swatches[i].Radius = 6f;
             swatches[i].RaycastTarget = false;
@@ -238,10 +245,12 @@ public static class GameScene
             dots[i].Alignment = TextBoxAlignment.MiddleRight;
             dots[i].Wrap = false;
             DialogKit.PlaceTop(dots[i].Rect, 0f, 0f, swatchWidth - 8f, swatchHeight);
-            var words = DialogKit.Text(strip, "Words", TEXT_SIZE - 6f, TextColor);
+            var words = DialogKit.Text(cell, "Words", TEXT_SIZE - 6f, TextColor);
             words.Text = ColourLegend.ShortMeanings[i];
             words.Alignment = TextBoxAlignment.MiddleLeft;
-            DialogKit.PlaceTop(words.Rect, x + swatchWidth + 8f, 8f, cell - swatchWidth - 16f, PANEL_HEIGHT - 16f);
+            words.Rect.Stretch();
+            words.Rect.OffsetMin = new Vector2(16f + swatchWidth + 8f, 4f);
+            words.Rect.OffsetMax = new Vector2(-4f, -4f);
         }
 
         legend.strip = strip;

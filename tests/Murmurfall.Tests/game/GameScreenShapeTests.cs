@@ -113,4 +113,31 @@ public sealed class GameScreenShapeTests
             }
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void First_game_short_legend_keeps_left_of_the_copy_meter_and_its_words_fit(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        var legend = game.Control.legend!;
+        Assert.True(legend.IsStripShown);
+        var meter = game.Control.copyMeter!.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        var grow = game.Control.btnGrow!.Rect.ScreenRect;
+        var panel = game.Panel.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        float column = MathF.Min(meter.X, grow.X);
+
+        var strip = game.Panel.Node.FindChild("LegendStrip")!;
+        var pieces = Below(strip).Select(n => (n.Name, Rect: n.GetComponent<AnchoredRect>()?.ScreenRect, Text: n.GetComponent<UIText>())).Where(p => p.Rect is not null).ToList();
+        Assert.True(pieces.Count >= 8, "the short legend lacks its pieces");
+        foreach (var (name, rect, text) in pieces)
+        {
+            Assert.True(rect!.Value.Right <= column + 0.5f, $"{name} reaches {rect.Value.Right:0} px, the meter's column starts at {column:0} px at {width}x{height}");
+            Assert.True(rect.Value.Bottom <= panel.Bottom + 0.5f && rect.Value.Y >= panel.Y - 0.5f, $"{name} leaves the panel at {width}x{height}");
+            if (text is { Wrap: true })
+            {
+                float needed = text.PreferredHeight * text.ScaleFactor;
+                Assert.True(needed <= rect.Value.Height + 1f, $"'{text.Text}' needs {needed:0} px, has {rect.Value.Height:0} px at {width}x{height}");
+            }
+        }
+    }
 }
