@@ -59,7 +59,9 @@ public sealed class ImportedStyleWindowTests
         game.Key("Tab");
         game.Key("Tab");
         game.Key("Return");
-        await game.Driver.Eventually(() => !File.Exists(record));
+        // The style's files go one after another: wait for the last of them.
+        string[] files = [record, Path.Combine(styles, "book-my-tale.txt"), Path.Combine(styles, "book-my-tale.png")];
+        await game.Driver.Eventually(() => !files.Any(File.Exists));
 
         Assert.False(File.Exists(record), "the confirmed removal left the style's record");
         Assert.False(File.Exists(Path.Combine(styles, "book-my-tale.txt")), "the confirmed removal left the book");
