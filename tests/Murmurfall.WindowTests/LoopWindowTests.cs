@@ -79,11 +79,11 @@ public sealed class LoopWindowTests
             Assert.DoesNotContain(app.Controls(), c => c.Path.EndsWith("/Stream/Resume", StringComparison.Ordinal));
             await app.Shoot("share");
             app.Click(copy);
-            // Copy says so in a line that opens above the buttons, pushing them down.
-            var moved = await app.Driver.Until(() => app.Controls().FirstOrDefault(c => c.Path == copy.Path && c.Rect.Y > copy.Rect.Y), "Copy added no note to the sheet");
-            var copied = Png.Read(await app.Shoot("share-copied"));
+            // Copy says so in the line kept for it above the buttons, which stay where they are.
             Func<(byte R, byte G, byte B), bool> note = p => p.R > 110 && p.G > 110 && p.B > 110;
-            Assert.InRange(copied.Share(moved.Rect.X - 90, moved.Rect.Y - 34, 400, 22, note), 0.02, 0.5);
+            var copied = await app.ShootUntil("share-copied", shot => shot.Share(0, copy.Rect.Y - 60, copy.Rect.X, 48, note) > 0.02, "Copy added no note to the sheet");
+            Assert.InRange(copied.Share(0, copy.Rect.Y - 60, copy.Rect.X, 48, note), 0.02, 0.5);
+            Assert.Contains(app.Controls(), c => c.Path == copy.Path && c.Rect == copy.Rect);
             app.Click(await app.Find("/Close"));
             app.Click(await app.Find("/Stream/Resume"));
 
