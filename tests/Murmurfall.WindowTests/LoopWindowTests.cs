@@ -77,12 +77,14 @@ public sealed class LoopWindowTests
             app.Click(await app.Find("/Stream/Share"));
             var copy = await app.Find("/Copy");
             Assert.DoesNotContain(app.Controls(), c => c.Path.EndsWith("/Stream/Resume", StringComparison.Ordinal));
-            await app.Shoot("share");
+            var sheet = Png.Read(await app.Shoot("share"));
             app.Click(copy);
-            // Copy says so in the line kept for it above the buttons, which stay where they are.
+            // Copy says so in the status line above the buttons, in room the sheet keeps for it: nothing moves.
             Func<(byte R, byte G, byte B), bool> note = p => p.R > 110 && p.G > 110 && p.B > 110;
-            var copied = await app.ShootUntil("share-copied", shot => shot.Share(0, copy.Rect.Y - 60, copy.Rect.X, 48, note) > 0.02, "Copy added no note to the sheet");
-            Assert.InRange(copied.Share(0, copy.Rect.Y - 60, copy.Rect.X, 48, note), 0.02, 0.5);
+            (int x, int y, int w, int h) band = (0, copy.Rect.Y - 60, sheet.Width, 52);
+            Assert.True(sheet.Share(band.x, band.y, band.w, band.h, note) < 0.002, "the sheet had a note before Copy");
+            var copied = await app.ShootUntil("share-copied", shot => shot.Share(band.x, band.y, band.w, band.h, note) > 0.005, "the note of Copy");
+            Assert.InRange(copied.Share(band.x, band.y, band.w, band.h, note), 0.005, 0.2);
             Assert.Contains(app.Controls(), c => c.Path == copy.Path && c.Rect == copy.Rect);
             app.Click(await app.Find("/Close"));
             app.Click(await app.Find("/Stream/Resume"));
