@@ -100,16 +100,19 @@ public class WordRowsTests
         // It keeps flowing left while it sinks, and leaves its row once it is 1.3 deep.
         double tapped = world.Host.Engine.Time;
         float lastDepth = 0f;
+        float lastPlace = x;
         while (row.Items.Contains(item))
         {
             lastDepth = item.Transform.LocalPosition.Z;
+            lastPlace = item.PlaneX;
             Assert.True(world.Host.Engine.Time - tapped < 2, "the tapped word never left");
             world.Host.Step();
         }
 
         Assert.InRange(lastDepth, 1.3f - (2f * 2f * Engine.FIXED_STEP) - 0.01f, 1.3f);
         Assert.InRange(world.Host.Engine.Time - tapped, 0.45, 0.9);
-        Assert.True(item.PlaneX < x - 0.5f);
+        // (Read while it was in its row: once freed it may already be a new word at the right edge.)
+        Assert.True(lastPlace < x - 0.5f);
         Assert.Equal(Color.White, item.BoxColor);
 
         // Back in the pool (the next item handed out, being the last one freed) unless a row has already reused it.
