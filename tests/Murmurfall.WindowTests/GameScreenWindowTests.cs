@@ -61,6 +61,26 @@ public sealed class GameScreenWindowTests
         await game.Driver.Close();
     }
 
+    [Fact]
+    public async Task The_help_button_shows_the_legend_of_colours_and_dots_and_Escape_puts_it_away()
+    {
+        using var game = GameWindow.Start(null, ["play", "--style", "fairy", "--report-boxes", "--report-controls", "--shots-from-input"]);
+        await game.NextBoxes();
+        var help = await game.Find("Bar/Help");
+        game.Click(help);
+        // The legend's four sample boxes down its left side: yellow, green, blue and violet.
+        static bool Green((byte R, byte G, byte B) p) => p.G > 150 && p.R < 90 && p.B < 90;
+        static bool Violet((byte R, byte G, byte B) p) => p.B > 100 && p.R > 30 && p.G < 50;
+        var shown = await game.ShootUntil("legend", png => png.Share(300, 240, 200, 260, Green) > 0.01, "the legend");
+        Assert.True(shown.Share(300, 240, 200, 260, Violet) > 0.01, "no violet sample box");
+        Assert.True(shown.Share(400, 240, 500, 260, LightInk) > 0.01, "no words beside the samples");
+        game.Key("Escape");
+        await game.ShootUntil("closed", png => png.Share(300, 240, 200, 260, Green) < 0.002, "the legend closing");
+        // Escape closed the legend and did not leave the game: the boxes still flow.
+        await game.FreshBoxes();
+        await game.Driver.Close();
+    }
+
     [Theory]
     [InlineData(640, 360)]
     [InlineData(1920, 1080)]
