@@ -40,6 +40,13 @@ fi
 [ "$(head -c 8 icon.png | od -An -tx1 | tr -d ' \n')" = "89504e470d0a1a0a" ] || fail "icon did not write a PNG"
 cmp -s icon.png "$dir/murmurfall.png" || fail "the published murmurfall.png is not the game's icon"
 
+# A book in a script written without spaces is cut by the dictionary data, which must load in the shipped build.
+printf '私は毎朝コーヒーを飲みます。猫は窓のそばで寝ています。%.0s' 1 2 3 4 5 6 7 8 9 10 >asa.txt
+"$app" import asa.txt --data-dir "$work/data" >import.txt 2>&1 || fail "import of a Japanese book failed: $(tail -n 3 import.txt)"
+printf '1\n:text\n:quit\n' | "$app" compose --style book-asa --data-dir "$work/data" >compose.txt 2>&1 \
+    || fail "compose in an imported Japanese book failed: $(grep -v '^   at' compose.txt | tail -n 3)"
+grep -q 'コーヒー\|毎朝\|私' compose.txt || fail "compose offered no Japanese words: $(tail -n 3 compose.txt)"
+
 XDG_DATA_HOME="$work/share" "$dir/install-desktop-entry.sh" >/dev/null || fail "install-desktop-entry.sh failed"
 entry="$work/share/applications/murmurfall.desktop"
 grep -qx "Exec=\"$app\"" "$entry" || fail "the installed entry does not start $app: $(grep '^Exec=' "$entry")"

@@ -66,6 +66,18 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     public Button? btnSave;
     public Button? btnShare;
 
+    /// <summary>Shows the legend of the colours and dots.</summary>
+    public Button? btnHelp;
+
+    /// <summary>The sound switch, the same setting as the about pane's; its picture shows whether sound is on.</summary>
+    public Button? btnMute;
+    public UIImage? muteImage;
+    public Texture? soundOn;
+    public Texture? soundOff;
+
+    /// <summary>What the boxes' colours and dots mean: shown in a player's first game, then behind the help button.</summary>
+    public ColourLegend? legend;
+
     /// <summary>Stretches the text panel over the rows for reading, and back (also the key F2).</summary>
     public Button? btnGrow;
     public Vector2 wordSpacing = new(0.3f, 0.5f);
@@ -136,6 +148,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         Prefs.SetInt(PALETTE_PREF, on ? 1 : 0);
         Prefs.Save();
         choiceDisplay?.UseColours(Palette);
+        legend?.Refresh();
     }
 
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
@@ -173,6 +186,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         copyMeter?.Refresh(curStream.text);
         choiceDisplay?.Recolour();
         hint?.SetActive(false);
+        legend?.FirstWordWritten();
         if (!item.staticWord)
         {
             item.SinkWord();
@@ -272,6 +286,19 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             btnGrow.OnClick += ToggleTextPanel;
         }
 
+        if (btnHelp is not null)
+        {
+            btnHelp.OnClick += ShowLegend;
+        }
+
+        if (btnMute is not null)
+        {
+            btnMute.OnClick += ToggleMute;
+        }
+
+        ShowMute(MuteSetting.IsMuted);
+        legend?.Bind(this);
+
         rippleContainer = new Node(RIPPLES_NODE, Node);
         AppManager.Current?.SetHandler<ISystemBackHandler>(this);
         AppManager.Current?.SetHandler<IWindowCloseHandler>(this);
@@ -343,6 +370,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         copyMeter?.Begin(AppManager.Current?.CurrentStyle, curStream.text);
         SoundManager.SetMusic(gameLoop);
         hint?.SetActive(string.IsNullOrEmpty(curStream.text));
+        legend?.ShowFirstTime(string.IsNullOrEmpty(curStream.text));
 
         // The models were built in this frame, behind the load screen: settle the heap here too, and leave the
         // time it took out of the next frame, so the first frame that shows the game is an ordinary one.
@@ -416,6 +444,26 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         {
             WordRow.ClearRippleEffect();
             subscribed = false;
+        }
+    }
+
+    /// <summary>Shows the legend of the boxes' colours and dots.</summary>
+    public void ShowLegend()
+    {
+        if (!leaving)
+        {
+            legend?.Show();
+        }
+    }
+
+    /// <summary>Switches the sound off or on, as the about pane's switch does, and shows which.</summary>
+    public void ToggleMute() => ShowMute(MuteSetting.Toggle());
+
+    private void ShowMute(bool muted)
+    {
+        if (muteImage is not null)
+        {
+            muteImage.Picture = muted ? soundOff : soundOn;
         }
     }
 

@@ -74,6 +74,9 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>True while the box's rocking dips its far side into the water.</summary>
     public bool IsDipping => motion is { Enabled: true, LeansBack: true };
 
+    /// <summary>True once a row has put a fresh word where this sinking box was (with the current stopped).</summary>
+    public bool Refilled { get; set; }
+
     /// <summary>The largest tilt of the box's rocking, degrees (0 for a box that does not rock).</summary>
     public float RockAmount => motion?.rockAmount ?? 0f;
 
@@ -217,6 +220,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     {
         Enabled = true;
         isSinking = false;
+        Refilled = false;
         pressHeld = false;
         SetHint(-1, null, null);
         SetColor(color);

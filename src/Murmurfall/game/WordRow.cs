@@ -194,6 +194,11 @@ public class WordRow : Component
         var sink = new Vector3(0f, 0f, SINK_SPEED * dt);
         var eye = Camera.Main?.Transform.Position ?? DefaultEye;
         float rowX = Transform.Position.X;
+        if (step.X == 0f)
+        {
+            RefillSunk();
+        }
+
         int heldAt = HeldIndex();
         for (int i = wordItems.Count - 1; i >= 0; i--)
         {
@@ -278,6 +283,74 @@ public class WordRow : Component
         float distance = -(Camera.Main?.Transform.Position.Z ?? DefaultEye.Z);
         float reach = distance > 0f ? itemBounds.Width / 2f / distance : 0f;
         return (before.BoxWidth + after.BoxWidth) / 2f * MathF.Sin(float.DegreesToRadians(tilt)) * reach;
+    }
+
+    // With the current stopped nothing flows in from the right: a box that goes down is replaced where it was by a
+    // fresh offer at once (for the stream as it now ends), its neighbours moved apart if it is wider.
+    private void RefillSunk()
+    {
+        for (int i = 0; i < wordItems.Count; i++)
+        {
+            var sunk = wordItems[i];
+            if (!sunk.isSinking || sunk.Refilled || sunk.IsHeld)
+            {
+                continue;
+            }
+
+            sunk.Refilled = true;
+            var fresh = parent?.GetWordItem(null);
+            if (fresh is null)
+            {
+                return;
+            }
+
+            fresh.Node.SetParent(Node, keepWorld: false);
+            fresh.FlowX = sunk.FlowX;
+            fresh.Transform.LocalPosition = new Vector3(fresh.FlowX, 0f, 0f);
+            fresh.Transform.ResetInterpolation();
+            wordItems.Insert(i + 1, fresh);
+            MakeRoom(i + 1);
+            i++;
+        }
+    }
+
+    // Keeps the spacing round the fresh item at index: it starts no nearer its left neighbour than the spacing
+    // allows, and the boxes to its right move along as far as they need. Nothing moves left, off the screen.
+    private void MakeRoom(int index)
+    {
+        float spacing = GameLayout.WordSpacing.X;
+        var fresh = wordItems[index];
+        for (int k = index - 1; k >= 0; k--)
+        {
+            var before = wordItems[k];
+            if (before.isSinking)
+            {
+                continue;
+            }
+
+            float least = before.FlowX + (before.BoxWidth / 2f) + spacing + TiltReserve(before, fresh) + (fresh.BoxWidth / 2f);
+            fresh.FlowX = MathF.Max(fresh.FlowX, least);
+            break;
+        }
+
+        var left = fresh;
+        for (int k = index + 1; k < wordItems.Count; k++)
+        {
+            var after = wordItems[k];
+            if (after.isSinking)
+            {
+                continue;
+            }
+
+            float push = left.FlowX + (left.BoxWidth / 2f) + spacing + TiltReserve(left, after) - (after.FlowX - (after.BoxWidth / 2f));
+            if (push <= 0f)
+            {
+                break;
+            }
+
+            after.FlowX += push;
+            left = after;
+        }
     }
 
     /// <summary>The first item held under the pointer, or -1.</summary>

@@ -31,6 +31,17 @@ public static class GameScene
     /// <summary>Canvas units of the copy meter's column at the right end of the text panel.</summary>
     public const float METER_WIDTH = 190f;
 
+    /// <summary>Canvas units of the bar's square buttons (help, sound).</summary>
+    public const float ICON_BUTTON = 40f;
+
+    /// <summary>Canvas units the bar's right-hand group takes, from its right edge: speed, help, sound, save, share.</summary>
+    public const float BAR_RIGHT_GROUP = FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f + (2f * (ICON_BUTTON + 8f));
+
+    /// <summary>Canvas units of the colour legend's panel.</summary>
+    public const float LEGEND_WIDTH = 680f;
+
+    public const float LEGEND_HEIGHT = 420f;
+
     /// <summary>The grow button's captions: stretch the panel over the rows, and back.</summary>
     public const string GROW_TEXT = "Show all";
 
@@ -97,10 +108,15 @@ public static class GameScene
         controller.styleCover = Cover(bar);
         controller.FldTitle = TitleField(bar);
         FlowSpeedBar.Build(bar, controller.Node);
+        controller.btnHelp = IconButton(bar, "Help", "?", FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f);
+        controller.btnMute = IconButton(bar, "Mute", "", FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f + ICON_BUTTON + 8f);
+        MuteIcon(controller, graphics);
+        controller.legend = Legend(canvas.Node);
 
         controller.textPanel = Panel(canvas.Node);
         controller.copyMeter = CopyMeter(controller.textPanel.Node);
         controller.btnGrow = GrowButton(controller.textPanel.Node);
+        LegendStrip(controller.legend, controller.textPanel.Node);
         controller.hint = Hint(canvas.Node);
         controller.streamSavedAnimator = SavedNotice(canvas.Node);
 
@@ -115,10 +131,122 @@ public static class GameScene
         return button;
     }
 
+    private static SoundButton IconButton(Node bar, string name, string caption, float right)
+    {
+        var button = DialogKit.Button<SoundButton>(bar, name, caption, primary: false);
+        button.downSound = Sounds.ButtonClick;
+        Place(button.Rect, 1f, -right, -10f, ICON_BUTTON, ICON_BUTTON);
+        return button;
+    }
+
+    // The sound switch shows the same loudspeakers as the about pane's.
+    private static void MuteIcon(GameControl controller, Platform.Backend.IGraphics graphics)
+    {
+        var icon = new Node("Icon", controller.btnMute!.Node);
+        var rect = icon.AddComponent<AnchoredRect>();
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(6f, 6f);
+        rect.OffsetMax = new Vector2(-6f, -6f);
+        var image = icon.AddComponent<UIImage>();
+        image.Color = DialogLook.ButtonText;
+        image.RaycastTarget = false;
+        controller.muteImage = image;
+        controller.soundOn = MenuPictures.SpeakerOn(graphics);
+        controller.soundOff = MenuPictures.SpeakerMuted(graphics);
+    }
+
+    private static ColourLegend Legend(Node canvas)
+    {
+        var layer = DialogKit.Layer("ColourLegend", canvas);
+        var legend = layer.AddComponent<ColourLegend>();
+        var panel = new Node("Panel", layer);
+        var rect = panel.AddComponent<AnchoredRect>();
+        rect.Anchor = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(LEGEND_WIDTH, LEGEND_HEIGHT);
+        var frame = panel.AddComponent<RoundedRect>();
+        frame.Color = DialogLook.Panel;
+        frame.Radius = DialogLook.RADIUS;
+        frame.BorderWidth = DialogLook.BORDER;
+        frame.BorderColor = DialogLook.PanelBorder;
+        frame.ShadowOffset = DialogLook.SHADOW;
+
+        var title = DialogKit.Text(panel, "Title", DialogLook.TITLE_SIZE, DialogLook.Title);
+        title.Text = ColourLegend.TITLE;
+        DialogKit.PlaceTop(title.Rect, 28f, 22f, LEGEND_WIDTH - 56f, 40f);
+        var intro = DialogKit.Text(panel, "Intro", DialogLook.SMALL_SIZE, DialogLook.Text);
+        intro.Text = ColourLegend.INTRO;
+        DialogKit.PlaceTop(intro.Rect, 28f, 68f, LEGEND_WIDTH - 56f, 50f);
+
+        var swatches = new RoundedRect[ColourLegend.Meanings.Length];
+        var dots = new UIText[swatches.Length];
+        for (int i = 0; i < swatches.Length; i++)
+        {
+            float y = 130f + (i * 52f);
+            var swatch = new Node("Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), panel);
+            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), 28f, y, 96f, 40f);
+            swatches[i] = swatch.AddComponent<RoundedRect>();
+            swatches[i].Radius = 6f;
+            dots[i] = DialogKit.Text(swatch, "Dots", DialogLook.TEXT_SIZE, Color.Black);
+            dots[i].Text = ColourLegend.Dots[i];
+            dots[i].Alignment = TextBoxAlignment.MiddleRight;
+            dots[i].Rect.Stretch();
+            dots[i].Rect.OffsetMax = new Vector2(-10f, 0f);
+            var meaning = DialogKit.Text(panel, "Meaning", DialogLook.SMALL_SIZE, DialogLook.Text);
+            meaning.Text = ColourLegend.Meanings[i];
+            meaning.Alignment = TextBoxAlignment.MiddleLeft;
+            DialogKit.PlaceTop(meaning.Rect, 140f, y, LEGEND_WIDTH - 168f, 40f);
+        }
+
+        legend.swatches = swatches;
+        legend.swatchDots = dots;
+        legend.btnPalette = DialogKit.Button(panel, "Palette", ColourLegend.PALETTE_OFF, primary: false);
+        DialogKit.PlaceTop(legend.btnPalette.Rect, 28f, LEGEND_HEIGHT - 28f - DialogLook.BUTTON_HEIGHT, 340f, DialogLook.BUTTON_HEIGHT);
+        legend.btnClose = DialogKit.Button(panel, "Close", "Close", primary: true);
+        DialogKit.PlaceTop(legend.btnClose.Rect, LEGEND_WIDTH - 28f - 140f, LEGEND_HEIGHT - 28f - DialogLook.BUTTON_HEIGHT, 140f, DialogLook.BUTTON_HEIGHT);
+        layer.SetActive(false);
+        return legend;
+    }
+
+    // The short legend in the empty text panel of a first game: four sample boxes in a line, each with its words.
+    private static void LegendStrip(ColourLegend legend, Node panel)
+    {
+        const float cell = 245f;
+        const float swatchWidth = 60f;
+        const float swatchHeight = 34f;
+        var strip = new Node("LegendStrip", panel);
+        strip.AddComponent<AnchoredRect>().Stretch();
+        int count = ColourLegend.ShortMeanings.Length;
+        var swatches = new RoundedRect[count];
+        var dots = new UIText[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x = 16f + (i * cell);
+            var swatch = new Node("Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), strip);
+            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), x, (PANEL_HEIGHT - swatchHeight) / 2f, swatchWidth, swatchHeight);
+            swatches[i] = swatch.AddComponent<RoundedRect>();
+            swatches[i].Radius = 6f;
+            swatches[i].RaycastTarget = false;
+            dots[i] = DialogKit.Text(swatch, "Dots", TEXT_SIZE - 4f, Color.Black);
+            dots[i].Text = ColourLegend.Dots[i];
+            dots[i].Alignment = TextBoxAlignment.MiddleRight;
+            dots[i].Wrap = false;
+            DialogKit.PlaceTop(dots[i].Rect, 0f, 0f, swatchWidth - 8f, swatchHeight);
+            var words = DialogKit.Text(strip, "Words", TEXT_SIZE - 6f, TextColor);
+            words.Text = ColourLegend.ShortMeanings[i];
+            words.Alignment = TextBoxAlignment.MiddleLeft;
+            DialogKit.PlaceTop(words.Rect, x + swatchWidth + 8f, 8f, cell - swatchWidth - 16f, PANEL_HEIGHT - 16f);
+        }
+
+        legend.strip = strip;
+        legend.stripSwatches = swatches;
+        legend.stripDots = dots;
+        strip.SetActive(false);
+    }
+
     private static InputField TitleField(Node bar)
     {
         // Between the cover beside the menu button on the left and the speed and the two buttons on the right.
-        var node = Strip(bar, "Title", 16f + 120f + 24f + COVER_SIZE + 12f, FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f, 10f, 40f);
+        var node = Strip(bar, "Title", 16f + 120f + 24f + COVER_SIZE + 12f, BAR_RIGHT_GROUP + 12f, 10f, 40f);
         var face = node.AddComponent<RoundedRect>();
         face.Color = DialogLook.Inset;
         face.Radius = 8f;

@@ -11,22 +11,20 @@ namespace Murmurfall.Tests.App;
 /// </summary>
 internal sealed class PanelWorld : IDisposable
 {
+    private readonly UiWorld world;
+
     public PanelWorld(int width = 1280, int height = 720)
     {
-        Host = new HeadlessHost(width, height);
-        Canvas = Canvas.Create("SceneCanvas");
-        var node = new Node("Behind", Canvas.Node);
-        node.AddComponent<AnchoredRect>().PlaceAt(new Rect(20, 20, 160, 60));
-        node.AddComponent<UIImage>();
-        Behind = node.AddComponent<Button>();
+        world = new UiWorld(width, height, "SceneCanvas");
+        Behind = world.Widget<Button>("Behind", new Rect(20, 20, 160, 60));
         Behind.OnClick += () => BehindClicks++;
         Back = new Node("App").AddComponent<BackKeyReader>();
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
-    public Canvas Canvas { get; }
+    public Canvas Canvas => world.Canvas;
 
     public Button Behind { get; }
 
@@ -63,7 +61,7 @@ internal sealed class PanelWorld : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => world.Dispose();
 
     /// <summary>Reads the back key the way the app does, after the events of the frame: one entry per frame it was down.</summary>
     internal sealed class BackKeyReader : Component

@@ -75,6 +75,54 @@ public sealed class FlowSpeedTests
         Assert.InRange(game.ScreenOf(item).X, seen.X - 2f, seen.X + 2f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Paused_a_tapped_box_is_replaced_where_it_was_by_a_fresh_offer_at_once(bool byKey)
+    {
+        using var game = new GameWorld();
+        game.Host.Input.TypeText("---");
+        game.Host.Step();
+        Assert.Equal(0f, Flow(game).Factor);
+        for (int round = 0; round < 3; round++)
+        {
+            var item = game.MiddleWord();
+            var row = game.FlowingRows.First(r => r.Items.Contains(item));
+            int floating = row.Items.Count(i => !i.isSinking);
+            float place = item.PlaneX;
+            string word = item.word;
+            if (byKey && item.HintText is { } key)
+            {
+                game.Host.Input.TypeText(key);
+                game.Host.Step();
+            }
+            else
+            {
+                game.Tap(item);
+            }
+
+            // At the next step, not when the current comes back: a new box stands where the tapped one was.
+            game.Host.StepSeconds(0.05);
+            Assert.True(item.isSinking);
+            var fresh = row.Items.Where(i => !i.isSinking).OrderBy(i => MathF.Abs(i.PlaneX - place)).First();
+            // Where the tapped one was (a wider word moves its neighbours on the right along).
+            Assert.InRange(place, fresh.PlaneX - (fresh.BoxWidth / 2f), fresh.PlaneX + (fresh.BoxWidth / 2f));
+            Assert.NotSame(item, fresh);
+            Assert.NotEqual(word, fresh.word);
+            Assert.Equal(floating, row.Items.Count(i => !i.isSinking));
+            // It is an offer for the stream as it now ends.
+            Assert.Equal(game.Choices.ColorFor(fresh.WordClass), fresh.BoxColor);
+            var items = row.Items.Where(i => !i.isSinking).OrderBy(i => i.PlaneX).ToList();
+            for (int i = 1; i < items.Count; i++)
+            {
+                float gap = items[i].PlaneX - (items[i].BoxWidth / 2f) - (items[i - 1].PlaneX + (items[i - 1].BoxWidth / 2f));
+                Assert.True(gap >= 0.3f - 0.001f, $"'{items[i - 1].word}' and '{items[i].word}' are {gap:0.000} apart");
+            }
+        }
+
+        Assert.Equal(3, game.Stream.text.Split(' ').Length);
+    }
+
     [Fact]
     public void The_chosen_speed_is_saved_and_the_next_game_starts_with_it()
     {

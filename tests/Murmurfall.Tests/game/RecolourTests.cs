@@ -67,7 +67,9 @@ public sealed class RecolourTests
         var changing = boxes.Where(b => before.TryGetValue(b, out var was) && was != b.TargetColor).ToList();
         Assert.All(changing, b => Assert.NotEqual(b.TargetColor, b.BoxColor));
         world.Host.StepSeconds(WordItem.FADE_SECONDS + 0.1);
-        Assert.All(changing, b => Assert.Equal(b.TargetColor, b.BoxColor));
+        // (A box that has left at the left edge meanwhile rests in the pool as it was.)
+        var still = Boxes(world).ToHashSet();
+        Assert.All(changing.Where(still.Contains), b => Assert.Equal(b.TargetColor, b.BoxColor));
 
         // The punctuation row keeps the base colour and shows no dots.
         Assert.All(world.PunctuationRow.Items, i => Assert.Equal(0, i.MarkCount));

@@ -82,7 +82,7 @@ public class WordRowsTests
         world.Host.StepSeconds(8);
         var item = world.MiddleItem();
         var row = world.FlowingRows.Single(r => r.Items.Contains(item));
-        float x = item.Transform.Position.X;
+        float x = item.PlaneX;
 
         world.Host.QuickClick(world.ScreenOf(item));
 
@@ -109,7 +109,7 @@ public class WordRowsTests
 
         Assert.InRange(lastDepth, 1.3f - (2f * 2f * Engine.FIXED_STEP) - 0.01f, 1.3f);
         Assert.InRange(world.Host.Engine.Time - tapped, 0.45, 0.9);
-        Assert.True(item.Transform.Position.X < x - 0.5f);
+        Assert.True(item.PlaneX < x - 0.5f);
         Assert.Equal(Color.White, item.BoxColor);
 
         // Back in the pool (the next item handed out, being the last one freed) unless a row has already reused it.

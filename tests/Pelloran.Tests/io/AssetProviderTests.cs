@@ -12,7 +12,7 @@ public class AssetProviderTests
     [InlineData(ProviderType.Web, typeof(ResourceProvider))]
     public void EachKindGetsItsProviderAtTheGivenBase(ProviderType type, Type expected)
     {
-        using var temp = new TempFolder();
+        using var temp = new TempDir();
         string folder = temp["never-made"] + Path.DirectorySeparatorChar;
         var provider = AssetProvider.GetProvider(type, folder);
         Assert.IsType(expected, provider);

@@ -8,7 +8,7 @@ namespace Pelloran.Tests.IO;
 
 public class BundleSourceTests : IDisposable
 {
-    private readonly TempFolder temp = new();
+    private readonly TempDir temp = new();
 
     public void Dispose() => temp.Dispose();
 
@@ -124,7 +124,7 @@ public class BundleSourceTests : IDisposable
         using var log = new LogCapture(ownThreadOnly: true);
         Assert.Null(ResourceBundle.Open(path));
         Assert.Single(log.Texts);
-        Assert.Equal(["hostile.zip"], Directory.EnumerateFileSystemEntries(temp.Root).Select(Path.GetFileName));
+        Assert.Equal(["hostile.zip"], Directory.EnumerateFileSystemEntries(temp.Path).Select(Path.GetFileName));
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "escape.txt")));
     }
 

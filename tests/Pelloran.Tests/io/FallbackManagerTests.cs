@@ -89,8 +89,8 @@ public class FallbackManagerTests
     [Fact]
     public void AnEmptyArrayFromPackagedResourcesCountsSoTheFallbackIsNeverAskedForBytes()
     {
-        using var temp = new TempFolder();
-        using var appData = AppPaths.OverrideApplicationDataPath(temp.Root);
+        using var temp = new TempDir();
+        using var appData = AppPaths.OverrideApplicationDataPath(temp.Path);
         var journal = new List<string>();
         var fallback = new FakeStore("fallback", journal);
         fallback.Bytes["none.bin"] = [9];
@@ -102,11 +102,11 @@ public class FallbackManagerTests
     [Fact]
     public void AFileErrorOfThePrimaryReachesTheCallerAndTheFallbackIsNotTried()
     {
-        using var temp = new TempFolder();
+        using var temp = new TempDir();
         var journal = new List<string>();
         var fallback = new FakeStore("fallback", journal);
         fallback.Texts["none.txt"] = "fallback text";
-        var manager = new FallbackManager(new FileAssetProvider(temp.Root + Path.DirectorySeparatorChar, false), fallback);
+        var manager = new FallbackManager(new FileAssetProvider(temp.Path + Path.DirectorySeparatorChar, false), fallback);
         Assert.Throws<FileNotFoundException>(() => manager.LoadText("none.txt"));
         Assert.Empty(journal);
     }

@@ -9,7 +9,7 @@ public class FileAssetProviderTests : IDisposable
     [Serializable]
     public record Note(string Title, int Stars);
 
-    private readonly TempFolder temp = new();
+    private readonly TempDir temp = new();
 
     public void Dispose() => temp.Dispose();
 
@@ -149,7 +149,7 @@ public class FileAssetProviderTests : IDisposable
 
         Assert.Throws<ArgumentException>(() => provider.LoadText(path));
         Assert.Throws<ArgumentException>(() => provider.LoadBytes(path));
-        Assert.Equal(["inner", "source.txt"], Directory.EnumerateFileSystemEntries(temp.Root).Select(Path.GetFileName).Order());
+        Assert.Equal(["inner", "source.txt"], Directory.EnumerateFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp["inner"]));
     }
 

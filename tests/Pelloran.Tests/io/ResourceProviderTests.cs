@@ -10,12 +10,12 @@ public class ResourceProviderTests : IDisposable
     [Serializable]
     public record Level(string Name, int[] Walls);
 
-    private readonly TempFolder temp = new();
+    private readonly TempDir temp = new();
     private readonly IDisposable appData;
 
     public ResourceProviderTests()
     {
-        appData = AppPaths.OverrideApplicationDataPath(temp.Root);
+        appData = AppPaths.OverrideApplicationDataPath(temp.Path);
         temp.Folder("Resources/Books");
         File.WriteAllText(temp["Resources/Books/tale.txt"], "Once there was a hill.");
         File.WriteAllBytes(temp["Resources/Books/level.bin"], DataUtils.Serialize(new Level("first", [1, 2]))!);

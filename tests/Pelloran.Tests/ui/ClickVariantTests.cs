@@ -12,7 +12,7 @@ public class ClickVariantTests
     [InlineData(0.5, 2, 0)]
     public void ADoubleClickButtonFiresOnlyItsDoubleClickForTheSecondClickOfADouble(double gap, int clicks, int doubles)
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         var button = ui.Widget<DoubleClickButton>("Button", new Rect(100, 100, 200, 40));
         int clicked = 0;
         var doubled = new List<DoubleClickButton>();
@@ -29,7 +29,7 @@ public class ClickVariantTests
     [InlineData(0.5, 0)]
     public void ADoubleClickDetectorReportsItsNodeOnDoubleClicksOnly(double gap, int expected)
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         var detector = ui.Widget<DoubleClickDetector>("Picture", new Rect(100, 100, 200, 40));
         var seen = new List<Node>();
         detector.OnDoubleClick += seen.Add;
@@ -42,7 +42,7 @@ public class ClickVariantTests
     [Fact]
     public void ADropBoxReportsItsValueOnEveryClickAndStillOpensItsList()
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         var box = ui.Widget<DropBox>("Drop", new Rect(100, 100, 200, 40));
         box.Options = ["one", "two", "three"];
         box.SetValueWithoutNotify(2);
@@ -60,7 +60,7 @@ public class ClickVariantTests
     [InlineData(1280, 720, 3f, 4f)]
     public void ADraggedElementFollowsThePointerFromThePressOn(int width, int height, float dx, float dy)
     {
-        using var ui = new UiHost(width, height);
+        using var ui = new UiWorld(width, height);
         float scale = width / 1280f;
         var panel = ui.Widget<DraggableUI>("Card", new Rect(100 * scale, 100 * scale, 200 * scale, 100 * scale));
         ui.Host.Step();

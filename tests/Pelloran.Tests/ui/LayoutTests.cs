@@ -24,7 +24,7 @@ public class LayoutTests
     [InlineData(false, 1f, new[] { 40f, 50f, 60f }, new[] { false, true, true }, new[] { float.NaN, 0f, 51f })]
     public void ALinearLayoutStacksTheActiveRectanglesWithSpacing(bool vertical, float spacing, float[] sizes, bool[] active, float[] expected)
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         var rects = new List<AnchoredRect>();
         for (int i = 0; i < sizes.Length; i++)
         {
@@ -61,8 +61,8 @@ public class LayoutTests
     [MemberData(nameof(EdgeCases))]
     public void EdgeAlignmentPlacesTheRectangleAtTheMarginFromItsEdgeOrAnchor(string how, Rect expected)
     {
-        using var ui = new UiHost();
-        var parent = ui.Panel("Parent", new Rect(100, 100, 400, 300)).GetComponent<AnchoredRect>()!;
+        using var ui = new UiWorld();
+        var parent = ui.Image("Parent", new Rect(100, 100, 400, 300)).GetComponent<AnchoredRect>()!;
         var child = new Node("Child", parent.Node).AddComponent<AnchoredRect>();
         child.Anchor = new Vector2(0.5f, 0.5f);
         child.Pivot = new Vector2(0.25f, 0.75f);

@@ -79,8 +79,8 @@ public class ListBoxTests
     [Fact]
     public void AnItemSelectedBeforeTheListsFirstFrameIsHighlightedOnceItDraws()
     {
-        using var ui = new UiHost();
-        var list = ui.Engine.Build(() => ui.Panel("List", new Rect(100, 100, 300, 240)).AddComponent<ListBox>());
+        using var ui = new UiWorld();
+        var list = ui.Engine.Build(() => ui.Image("List", new Rect(100, 100, 300, 240)).AddComponent<ListBox>());
         list.SetItems(ListWorld.Names(20), null);
         list.SelectItem(3);
         ui.Settle();

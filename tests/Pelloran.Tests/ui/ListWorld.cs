@@ -19,7 +19,7 @@ internal sealed class ListWorld : IDisposable
 
     public ListWorld(int items = 100, Action<ListBox>? configure = null)
     {
-        Ui = new UiHost();
+        Ui = new UiWorld();
         List = Ui.Engine.Build(() =>
         {
             var node = new Node("List", Ui.Canvas.Node);
@@ -33,7 +33,7 @@ internal sealed class ListWorld : IDisposable
         Ui.Host.Step();
     }
 
-    public UiHost Ui { get; }
+    public UiWorld Ui { get; }
 
     public ListBox List { get; }
 

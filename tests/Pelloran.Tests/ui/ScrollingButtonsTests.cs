@@ -330,12 +330,12 @@ public class ScrollingButtonsTests
     [Fact]
     public void AListUsesTheViewportScrollViewAndScrollbarItIsGiven()
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         Scrollbar? bar = null;
         AnchoredRect? view = null;
         var list = ui.Engine.Build(() =>
         {
-            var node = ui.Panel("List", new Rect(100, 100, 300, 240));
+            var node = ui.Image("List", new Rect(100, 100, 300, 240));
             view = UICreate.MakeContainer("Own view", node.GetComponent<AnchoredRect>());
             var content = UICreate.MakeContainer("Own content", view);
             bar = UICreate.MakeScrollbar(node.GetComponent<AnchoredRect>()!);

@@ -6,9 +6,9 @@ namespace Pelloran.Tests.UI;
 
 public class SimpleButtonTests
 {
-    private static (UiHost Ui, SimpleButton Button, List<string> Log) Make(bool listenForDouble, bool selectOnDown = true)
+    private static (UiWorld Ui, SimpleButton Button, List<string> Log) Make(bool listenForDouble, bool selectOnDown = true)
     {
-        var ui = new UiHost();
+        var ui = new UiWorld();
         var button = ui.Widget<SimpleButton>("Button", new Rect(100, 100, 200, 40));
         button.colors = UICreate.ListButtonColors;
         button.selectOnDown = selectOnDown;

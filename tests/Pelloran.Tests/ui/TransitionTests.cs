@@ -17,8 +17,8 @@ public class TransitionTests
     [InlineData("", SelectState.Normal, "start")]
     public void ASpriteTransitionShowsTheStatesSpriteElseTheNormalOneElseLeavesTheImage(string stored, SelectState state, string shown)
     {
-        using var ui = new UiHost();
-        var image = ui.Panel("Icon", new Rect(0, 0, 10, 10)).GetComponent<UIImage>()!;
+        using var ui = new UiWorld();
+        var image = ui.Image("Icon", new Rect(0, 0, 10, 10)).GetComponent<UIImage>()!;
         image.Picture = Sprite(ui, "start");
         var transition = new SpriteTransition(image.Node);
         foreach (var name in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -39,7 +39,7 @@ public class TransitionTests
     [InlineData(SelectState.Disabled, "d")]
     public void AnAnimationTransitionSetsTheTriggerNamedForTheState(SelectState state, string trigger)
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         var animator = new Node("Animated").AddComponent<Animator>();
         var transition = new AnimationTransition(animator.Node)
         {
@@ -57,7 +57,7 @@ public class TransitionTests
     [Fact]
     public void AnAnimationTransitionWithoutAStateMachineOrWithAnEmptyTriggerNameSetsNothing()
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         var bare = new AnimationTransition(new Node("Plain")) { hoverTrigger = "h" };
         bare.SetUIState(SelectState.Hover);
         var animator = new Node("Animated").AddComponent<Animator>();
@@ -66,5 +66,5 @@ public class TransitionTests
         Assert.False(animator.IsTriggerSet(""));
     }
 
-    private static Texture Sprite(UiHost ui, string name) => new(name, ui.Host.Backend.Graphics.CreateTexture(1, 1, [255, 255, 255, 255]));
+    private static Texture Sprite(UiWorld ui, string name) => new(name, ui.Host.Backend.Graphics.CreateTexture(1, 1, [255, 255, 255, 255]));
 }

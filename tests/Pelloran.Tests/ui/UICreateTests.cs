@@ -14,8 +14,8 @@ public class UICreateTests
     [InlineData(true)]
     public void AScrollRegionClipsItsContentAtItsParentsTopLeftAndScrollsSidewaysOnlyWithAHorizontalBar(bool sideways)
     {
-        using var ui = new UiHost();
-        var parent = ui.Panel("Parent", new Rect(200, 100, 500, 400)).GetComponent<AnchoredRect>()!;
+        using var ui = new UiWorld();
+        var parent = ui.Image("Parent", new Rect(200, 100, 500, 400)).GetComponent<AnchoredRect>()!;
         new Node("Earlier", parent.Node).AddComponent<AnchoredRect>();
         var viewport = UICreate.MakeContainer("View", parent);
         viewport.AnchoredPosition = new Vector2(30f, -30f);
@@ -46,8 +46,8 @@ public class UICreateTests
     [Fact]
     public void AScrollbarLiesAlongItsParentsRightEdgeWithAHandleThatTakesThePointer()
     {
-        using var ui = new UiHost();
-        var parent = ui.Panel("Parent", new Rect(200, 100, 500, 400)).GetComponent<AnchoredRect>()!;
+        using var ui = new UiWorld();
+        var parent = ui.Image("Parent", new Rect(200, 100, 500, 400)).GetComponent<AnchoredRect>()!;
         var bar = UICreate.MakeScrollbar(parent);
         ui.Host.Step();
         Assert.Equal(new Rect(700 - UICreate.SCROLLBAR_WIDTH, 100, UICreate.SCROLLBAR_WIDTH, 400), bar.Rect.ScreenRect);
@@ -65,7 +65,7 @@ public class UICreateTests
     [Fact]
     public void ButtonsComeWithAnImageAndACentredBlackCaptionOfTheirSize()
     {
-        using var ui = new UiHost();
+        using var ui = new UiWorld();
         var size = new Vector2(180f, 30f);
         var light = UICreate.SimpleButton("Light", size, hiliteOnSelect: true);
         var plain = UICreate.MakeListButton("Plain", size);
@@ -87,8 +87,8 @@ public class UICreateTests
     [Fact]
     public void AContainerIsPinnedByItsTopLeftCorner()
     {
-        using var ui = new UiHost();
-        var parent = ui.Panel("Parent", new Rect(200, 100, 500, 400)).GetComponent<AnchoredRect>()!;
+        using var ui = new UiWorld();
+        var parent = ui.Image("Parent", new Rect(200, 100, 500, 400)).GetComponent<AnchoredRect>()!;
         var box = UICreate.MakeContainer("Box", parent);
         box.SizeDelta = new Vector2(50f, 20f);
         Assert.Equal(("Box", parent.Node), (box.Node.Name, box.Node.Parent));

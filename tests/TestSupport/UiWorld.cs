@@ -1,16 +1,20 @@
 using System.Numerics;
+using Platform;
 using Platform.Headless;
 using Platform.UI;
 
-namespace Platform.Tests.UI;
+namespace TestSupport;
 
-/// <summary>A headless world at 1280x720 (canvas scale 1) with one canvas, and helpers that place UI nodes by their screen rectangle.</summary>
-internal sealed class UiWorld : IDisposable
+/// <summary>
+/// A headless world at 1280x720 (canvas scale 1) or another window size, with one canvas, helpers that place UI
+/// nodes by their screen rectangle, and pointer and key helpers in screen pixels.
+/// </summary>
+public sealed class UiWorld : IDisposable
 {
-    public UiWorld(int width = 1280, int height = 720)
+    public UiWorld(int width = 1280, int height = 720, string? canvas = null)
     {
         Host = new HeadlessHost(width, height);
-        Canvas = Canvas.Create();
+        Canvas = canvas is null ? Canvas.Create() : Canvas.Create(canvas);
     }
 
     public HeadlessHost Host { get; }
@@ -50,6 +54,34 @@ internal sealed class UiWorld : IDisposable
     }
 
     public void Click(float x, float y) => Host.Click(new Vector2(x, y));
+
+    /// <summary>Two clicks at one place with <paramref name="gapSeconds"/> of frames between them.</summary>
+    public void DoubleClick(float x, float y, double gapSeconds = 0)
+    {
+        Click(x, y);
+        if (gapSeconds > 0)
+        {
+            Host.StepSeconds(gapSeconds);
+        }
+
+        Click(x, y);
+    }
+
+    /// <summary>Presses at one point, moves in <paramref name="steps"/> frames by <paramref name="by"/> in all and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 by, int steps = 3)
+    {
+        Host.PointerDown(from);
+        for (int i = 1; i <= steps; i++)
+        {
+            Host.Input.MovePointer(from + (by * i / steps));
+            Host.Step();
+        }
+
+        Host.PointerUp(from + by);
+    }
+
+    /// <summary>Lets every colour fade finish.</summary>
+    public void Settle() => Host.StepSeconds(0.5);
 
     /// <summary>Presses a key with modifiers held, for one frame, then lets go of everything.</summary>
     public void Key(KeyCode key, bool shift = false, bool control = false)
