@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 /// </summary>
 public static class BenchMain
 {
-    // --memory, --copy-index, --cold, --cold-sounds, --stream-list, --stream-search, --import, --scripts, --play [STYLE] and --quality [GAMES] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
+    // --memory, --copy-index, --cold, --cold-sounds, --stream-list, --stream-view, --stream-search, --import, --scripts, --play [STYLE] and --quality [GAMES] are one-shot measurements in this process; anything else goes to BenchmarkDotNet
     // (pick benchmarks with --filter; see bench/README.md).
     public static int Main(string[] args)
     {
@@ -32,6 +32,12 @@ public static class BenchMain
         if (args.Length == 1 && args[0] == "--cold-sounds")
         {
             ColdSounds();
+            return 0;
+        }
+
+        if (args.Length == 1 && args[0] == "--stream-view")
+        {
+            Murmurfall.Bench.StreamViewOnce.Report(Console.Out);
             return 0;
         }
 

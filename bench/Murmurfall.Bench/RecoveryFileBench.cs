@@ -2,9 +2,11 @@ using BenchmarkDotNet.Attributes;
 using Platform;
 
 /// <summary>
-/// What every tapped word costs the recovery file: the stream written to a temporary file, flushed to the disk
-/// and moved over the last one, for streams of <see cref="StreamChars"/> characters, in a folder under the system
-/// temp folder (set TMPDIR to measure another disk). The baseline serializes the record only.
+/// What every tapped word costs the recovery file, for streams of <see cref="StreamChars"/> characters, in a
+/// folder under the system temp folder (set TMPDIR to measure another disk): <c>WriteAfterAWord</c> appends a word
+/// and writes the file as the game does after each one (a change line flushed to the disk; now and then a new
+/// record, written in the background); <c>FirstWrite</c> writes the whole record, as the first word of a game does.
+/// The baseline serializes the record only.
 /// </summary>
 [MemoryDiagnoser]
 public class RecoveryFileBench
@@ -13,7 +15,7 @@ public class RecoveryFileBench
     private RecoveryFile recovery = new();
     private GameStream stream = new();
 
-    [Params(1_000, 100_000)]
+    [Params(1_000, 100_000, 10_000_000)]
     public int StreamChars { get; set; }
 
     [GlobalSetup]
@@ -31,6 +33,7 @@ public class RecoveryFileBench
 
         stream.Text = text.ToString(0, StreamChars);
         stream.AppendText("wind");
+        recovery.Write(stream);
     }
 
     [GlobalCleanup]
@@ -44,5 +47,12 @@ public class RecoveryFileBench
     public int Serialize() => Json.ToUtf8Bytes(stream).Length;
 
     [Benchmark]
-    public bool WriteAfterAWord() => recovery.Write(stream);
+    public bool WriteAfterAWord()
+    {
+        stream.AppendText("wind");
+        return recovery.Write(stream);
+    }
+
+    [Benchmark]
+    public bool FirstWrite() => new RecoveryFile().Write(new GameStream(stream.styles.Select(id => new StyleInfo { id = id })) { text = stream.text });
 }

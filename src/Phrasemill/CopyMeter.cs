@@ -46,6 +46,12 @@ public sealed class CopyMeter
     public CopyMeasure Update(string? newText)
     {
         newText ??= "";
+        if (ReferenceEquals(newText, text))
+        {
+            // The very text measured last: nothing to look at again.
+            return Measure;
+        }
+
         int same = newText.AsSpan().CommonPrefixLength(text);
 
         // A word that reaches the first change may have grown or shrunk (or a mark may now join it), so it goes too.

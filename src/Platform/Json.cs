@@ -7,7 +7,7 @@ namespace Platform;
 
 /// <summary>
 /// JSON of records by their public fields, in declaration order, compact UTF-8 without a byte-order mark.
-/// Properties are not written: a record's stored shape is its fields. Reading ignores unknown keys and leaves
+/// Properties are not written, save those marked <c>[JsonInclude]</c>: a record's stored shape is its fields. Reading ignores unknown keys and leaves
 /// fields whose keys are missing at their defaults. Malformed text or wrong value types throw
 /// <see cref="JsonException"/>; callers at a subsystem edge catch it.
 /// </summary>
@@ -58,7 +58,8 @@ public static class Json
 
         for (int i = info.Properties.Count - 1; i >= 0; i--)
         {
-            if (info.Properties[i].AttributeProvider is PropertyInfo)
+            // A property marked to be included stands for a stored field kept in another form (a builder, say).
+            if (info.Properties[i].AttributeProvider is PropertyInfo property && !property.IsDefined(typeof(System.Text.Json.Serialization.JsonIncludeAttribute)))
             {
                 info.Properties.RemoveAt(i);
             }

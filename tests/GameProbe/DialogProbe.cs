@@ -108,11 +108,13 @@ internal static class DialogProbe
         {
             Report("title", card.Node.Find("Title")!.GetComponent<AnchoredRect>()!);
             Report("caption", card.Node.Find("Caption")!.GetComponent<AnchoredRect>()!);
+            // The word boxes among the picture's parts (a held ring or a meter may stand beside them).
             var picture = card.Node.Find("Picture")!;
-            for (var i = 0; i < picture.ChildCount; i++)
+            var words = Enumerable.Range(0, picture.ChildCount).Select(picture.GetChild).Where(n => n.Name == "Word").ToList();
+            for (var i = 0; i < words.Count; i++)
             {
-                Report($"word-{i}", picture.GetChild(i).GetComponent<AnchoredRect>()!);
-                Report($"key-{i}", picture.GetChild(i).Find("Key")!.GetComponent<AnchoredRect>()!);
+                Report($"word-{i}", words[i].GetComponent<AnchoredRect>()!);
+                Report($"key-{i}", words[i].Find("Key")!.GetComponent<AnchoredRect>()!);
             }
 
             Report("skip", card.btnSkip!.Rect);

@@ -20,8 +20,10 @@ public sealed class GenerateCommandTests : IDisposable
 
     private static HashSet<string> TokensOf(string text)
     {
+        // The words as the command cuts them: a text beyond ASCII by the imported books' rule.
         var ws = new WordStream();
-        ws.ReadWords(new TextStream(text, null), t => t);
+        var rule = Ascii.IsValid(text) ? WordRule.Ascii : StyleInfo.ImportedWordRule;
+        ws.ReadWords(new TextStream(text, null) { Rule = rule }, t => t);
         return [.. ws.words];
     }
 
@@ -307,5 +309,20 @@ public sealed class GenerateCommandTests : IDisposable
             string text = GenerateCommand.ReadWindowBytes(path, 1000);
             Assert.All(text.Split(' ', StringSplitOptions.RemoveEmptyEntries), w => Assert.Contains(w, known));
         }
+    }
+
+    [Theory]
+    [InlineData("\u043f\u0440\u0438\u0432\u0435\u0442 \u043c\u0438\u0440", "\u043f\u0440\u0438\u0432\u0435\u0442", "\u043c\u0438\u0440")]
+    [InlineData("caf\u00e9 cr\u00e8me", "caf\u00e9", "cr\u00e8me")]
+    [InlineData("na\u00efve \u00fcber", "na\u00efve", "\u00fcber")]
+    public void WordsOfOtherScriptsStayWholeAsTheyDoInAnImportedBook(string pair, string first, string second)
+    {
+        string path = FileWith("script.txt", string.Join(' ', Enumerable.Repeat(pair, 30)) + ".");
+        var (code, output, _) = ConsoleRun.Cli("generate", "--file", path, "--order", "1", "--words", "40");
+
+        Assert.Equal(0, code);
+        string[] pieces = PiecesOf(output);
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, p => Assert.Contains(p, new[] { first, second }));
     }
 }

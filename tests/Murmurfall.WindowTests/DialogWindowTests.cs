@@ -107,8 +107,9 @@ public sealed class DialogWindowTests
         Expect(png, (int)close.X + 8, (int)(close.Y + (close.Height / 2)), Secondary, "Close");
         Assert.False(Png.Near(png[(int)close.Right - 2, (int)close.Y + 2], Secondary, 12), "Close's corner should be rounded");
 
-        // The status line between the text box and the buttons holds ink: "Copied to the clipboard."
-        double status = Share(png, panel.X + 28, copy.Y - 40, 300, 30, c => c.R > 110 && c.G > 120 && c.B > 140);
+        // The status lines between the text box and the buttons (room for two, kept from the start) hold ink:
+        // "Copied to the clipboard."
+        double status = Share(png, panel.X + 28, copy.Y - 70, 300, 60, c => c.R > 110 && c.G > 120 && c.B > 140);
         Assert.InRange(status, 0.02, 0.5);
     }
 

@@ -28,11 +28,7 @@ public sealed class ImportedJapaneseBookWindowTests
         string written = "";
         for (int i = 0; i < 3; i++)
         {
-            var boxes = await game.FreshBoxes();
-            Assert.InRange(boxes.Word.Length, 1, 5);
-            game.Click(boxes.Flowing);
-            string before = written;
-            written = await game.Driver.Until(() => Recovered(recovery) is { } t && t.Length > before.Length ? t : null, "the clicked word never reached the text");
+            written = await Play(game, recovery, written);
         }
 
         game.Key("ctrl+z");
@@ -52,16 +48,28 @@ public sealed class ImportedJapaneseBookWindowTests
         Assert.InRange(shot.Share(36, 74, 1200, 32, p => p.R > 190 && p.G > 190 && p.B > 190), 0.005, 0.3);
     }
 
-    private static string? Recovered(string path)
+    // Types the key of a box on screen (a key does not miss a moving box as a click can) and returns the text once it
+    // grew; a key whose box left the screen before it arrived types nothing, and then the next report's is typed.
+    private static async Task<string> Play(GameWindow game, string recovery, string before)
     {
-        try
+        for (int attempt = 0; attempt < 20; attempt++)
         {
-            using var json = JsonDocument.Parse(File.ReadAllText(path));
-            return json.RootElement.GetProperty("stream").GetProperty("text").GetString();
+            var keyed = await game.FreshKeyed();
+            Assert.InRange(keyed.Word.Length, 1, 5);
+            game.Key(keyed.Key);
+            // Two fresh reports of the boxes later the word has reached the text, if it is going to.
+            await game.FreshBoxes();
+            await game.FreshBoxes();
+            if (Recovered(recovery) is { } text && text.Length > before.Length)
+            {
+                return text;
+            }
         }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+
+        Assert.Fail("no typed word reached the text\n" + game.Driver.Transcript());
+        return before;
     }
+
+    // The text the game keeps for recovery, read as the game reads it back.
+    private static string? Recovered(string path) => File.Exists(path) ? RecoveryFile.LoadFile(path)?.text : null;
 }

@@ -20,10 +20,13 @@ public sealed class LeavingWindowTests
     public async Task Escape_after_twelve_words_asks_and_Save_from_the_question_keeps_them()
     {
         using var game = GameWindow.Play(Directory.CreateTempSubdirectory("leaving-").FullName, "--style", "fairy");
-        var expected = new GameStream();
+        // Twelve words typed by their box keys. A box can drift away between its report and the key, so the words
+        // are counted where the game keeps them after every word (its recovery file), and keys go on until twelve.
+        string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
         GameWindow.Keyed? last = null;
-        for (int i = 0; i < 12; i++)
+        for (int presses = 0; Words(Written(recovery)) < 12; presses++)
         {
+            Assert.True(presses < 40, $"forty key presses wrote only {Words(Written(recovery))} words\n{game.Driver.Transcript()}");
             var keyed = await game.FreshKeyed();
             // The box just typed sinks and gives its key up: wait for a report that names another.
             while (last is not null && keyed.Key == last.Key && keyed.Word == last.Word)
@@ -32,13 +35,12 @@ public sealed class LeavingWindowTests
             }
 
             game.Key(keyed.Key);
-            expected.AppendText(keyed.Word);
             last = keyed;
+            await game.FreshKeyed();
         }
 
-        // Every word is in the game (its recovery file holds them all) before Escape is pressed.
-        string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
-        await game.Driver.Until(() => File.Exists(recovery) && File.ReadAllText(recovery).Contains(JsonSerializer.Serialize(expected.text)[1..^1], StringComparison.Ordinal) ? "" : null, "the twelve words never reached the game");
+        string written = Written(recovery);
+        Assert.Equal(12, Words(written));
         game.Key("Escape");
         var discard = await game.Find("/Other");
         var keep = await game.Find("/Cancel");
@@ -63,12 +65,42 @@ public sealed class LeavingWindowTests
         await game.Driver.Until(() => game.Controls().Any(c => c.Path.Contains("/Home/", StringComparison.Ordinal)) ? "" : null, "the menu did not come after Save");
         using var json = JsonDocument.Parse(File.ReadAllText(saved));
         string text = json.RootElement.GetProperty("text").GetString()!;
-        Assert.Equal(expected.text, text);
-        Assert.Equal(12, text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(written, text);
 
         // In the menu nothing is unsaved: the window's close button quits at once.
         await game.Driver.Close();
     }
+
+    [Fact]
+    public async Task Closing_the_window_of_a_game_with_an_unsaved_word_asks_and_Enter_saves_it_and_quits()
+    {
+        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("leaving-close-").FullName, "--style", "fairy");
+        string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
+        for (int presses = 0; Words(Written(recovery)) == 0; presses++)
+        {
+            Assert.True(presses < 10, $"ten key presses wrote no word\n{game.Driver.Transcript()}");
+            game.Key((await game.FreshKeyed()).Key);
+            await game.FreshKeyed();
+        }
+
+        string written = Written(recovery);
+        game.Driver.RequestClose();
+        await game.Find("/Other");
+        string picture = await game.Shoot("close-question");
+        Assert.False(game.Driver.HasExited, "the window closed without asking");
+        Assert.True(Share(Png.Read(picture), await game.Find("/Other"), Red) > 0.5, $"no red Discard on the question ({picture})");
+
+        game.Key("Return");
+        await game.Driver.Exit("Save on the question did not quit");
+        using var json = JsonDocument.Parse(File.ReadAllText(await game.SavedStream()));
+        Assert.Equal(written, json.RootElement.GetProperty("text").GetString());
+    }
+
+    /// <summary>The text the game last kept in its recovery file ("" before the first word).</summary>
+    private static string Written(string recovery) =>
+        File.Exists(recovery) ? RecoveryFile.LoadFile(recovery)?.text ?? "" : "";
+
+    private static int Words(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
 
     private static double Share(Png shot, GameWindow.Control control, Func<(byte R, byte G, byte B), bool> colour) =>
         shot.Share(control.Rect.X + 10, control.Rect.Y + 6, control.Rect.W - 20, control.Rect.H - 12, colour);

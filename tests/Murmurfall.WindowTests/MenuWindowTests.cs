@@ -40,15 +40,19 @@ public sealed class MenuWindowTests
         await walk.PaneShot("Home");
         walk.Click(640, 444);
         var list = Png.Read(await walk.PaneShot("My Streams"));
-        // Three entries with their preview lines in bright ink, newest first, and nothing below the third.
+        // The search field and the sort under the header, then three entries with their preview lines in bright ink,
+        // newest first, each naming its style at the right, and nothing below the third.
+        Assert.InRange(list.Share(136, 118, 300, 22, p => p.B > 120 && p.B - p.R > 30), 0.03, 0.6);
+        Assert.InRange(list.Share(916, 118, 160, 22, Bright), 0.05, 0.6);
         for (int i = 0; i < 3; i++)
         {
-            Assert.InRange(list.Share(144, 134 + (104 * i), 700, 22, Bright), 0.04, 0.6);
+            Assert.InRange(list.Share(144, 202 + (104 * i), 700, 22, Bright), 0.04, 0.6);
+            Assert.InRange(list.Share(990, 240 + (104 * i), 145, 18, p => p.B > 150 && p.B - p.R > 20), 0.03, 0.6);
         }
 
-        Assert.Equal(0, list.Share(144, 134 + (104 * 3), 700, 22, Bright));
+        Assert.Equal(0, list.Share(144, 202 + (104 * 3), 700, 22, Bright));
 
-        walk.Click(640, 164);
+        walk.Click(640, 232);
         var stream = Png.Read(await walk.PaneShot("Stream"));
         // The newest stream: its title in the field, its text in the preview, and the three buttons below.
         Assert.InRange(stream.Share(236, 34, 300, 28, Bright), 0.05, 0.6);
@@ -74,6 +78,49 @@ public sealed class MenuWindowTests
         await walk.PaneShot("Home");
         await walk.QuitFromHome();
     }
+
+    [Fact]
+    public async Task Typing_in_the_search_of_My_Streams_keeps_only_the_streams_that_hold_it_and_the_sort_orders_them()
+    {
+        var folder = Directory.CreateTempSubdirectory("menu-search-").FullName;
+        PutStreams(Path.Combine(folder, "Streams"));
+        using var app = GameWindow.Menu(folder);
+        await app.PaneShot("Home");
+        app.Click(await app.Find("/Home/MyStreams"));
+        await app.PaneShot("My Streams");
+        await app.Driver.Until(() => Entries(app) == 3 ? "" : null, "the three entries never showed");
+
+        app.Click(await app.Find("/My Streams/Search"));
+        app.Type("BRIG");
+        await app.Driver.Until(() => Entries(app) == 1 ? "" : null, "the search did not narrow the list to one entry");
+        var found = Png.Read(await app.Shoot("search"));
+        // The one entry, the brig's, first under the search bar; nothing where the second stood.
+        Assert.InRange(found.Share(144, 202, 700, 22, Bright), 0.04, 0.6);
+        Assert.Equal(0, found.Share(144, 306, 700, 22, Bright));
+        Assert.InRange(found.Share(136, 118, 60, 22, Bright), 0.05, 0.6);
+
+        for (int i = 0; i < 4; i++)
+        {
+            app.Key("BackSpace");
+        }
+
+        await app.Driver.Until(() => Entries(app) == 3 ? "" : null, "clearing the search did not bring every entry back");
+        app.Click(await app.Find("/My Streams/Sort"));
+        // The options in order: Newest saved, Title, Style.
+        app.Click(await app.Find("/Item 1"));
+        await app.Driver.Until(() => app.Controls().Any(c => c.Path.EndsWith("/Item 1", StringComparison.Ordinal)) ? null : "", "the sort's list stayed open");
+        var sorted = Png.Read(await app.Shoot("sorted"));
+        // By title: "Star Journal", "The Lantern", then the untitled one; the caption names the order.
+        Assert.InRange(sorted.Share(916, 118, 60, 22, Bright), 0.05, 0.6);
+        Assert.True(sorted.Share(144, 202, 700, 22, Bright) > 0.04, "no first entry after the sort");
+        app.Key("Escape");
+        await app.PaneShot("Home");
+        await app.QuitFromHome();
+    }
+
+    // Entries the game reports as clickable: those shown in the list.
+    private static int Entries(GameWindow app) =>
+        app.Controls().Count(c => c.Path.EndsWith("/StreamEntry/Select", StringComparison.Ordinal));
 
     /// <summary>Three saved streams an hour apart, the newest first in time but not in name.</summary>
     private static void PutStreams(string streams)

@@ -190,10 +190,13 @@ public partial class AppManager : Component
     /// <summary>The share text: the sentence naming the style, a blank line, the title, the text, a blank line, the store sentence.</summary>
     public static string ShareText(StyleInfo style, GameStream stream, string storePage) => ShareText(style.name, stream, storePage);
 
-    /// <summary>The share text naming a style (or a blend's authors) by <paramref name="styleName"/>.</summary>
+    /// <summary>
+    /// The share text naming a style (or a blend's authors) by <paramref name="styleName"/>. A stream without a
+    /// title has no title line, so its text follows the blank line at once.
+    /// </summary>
     public static string ShareText(string styleName, GameStream stream, string storePage) =>
         "Look what happens when you generate random text in the style of " + styleName + "!" + "\n\n"
-        + stream.title + "\n" + stream.text + "\n\n" + "Get the app at " + storePage;
+        + (string.IsNullOrWhiteSpace(stream.title) ? "" : stream.title + "\n") + stream.text + "\n\n" + "Get the app at " + storePage;
 
     /// <summary>Shows a message in a new panel above the scene; <paramref name="onEnd"/> runs when it is closed.</summary>
     public void ShowMessage(string title, string msg, Action? onEnd) => NewPanel()?.Show(title, msg, onEnd);

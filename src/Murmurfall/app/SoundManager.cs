@@ -21,6 +21,11 @@ public class SoundManager : Component, IPause
 
     public const string EFFECTS_NODE = "Effects";
 
+    /// <summary>The preferences that hold the music's and the effects' loudness, 0 to 1 (1 when absent).</summary>
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
+
+    public const string EFFECTS_VOLUME_KEY = "EffectsVolume";
+
     /// <summary>The music of scenes that set none.</summary>
     public AudioClip? defaultLoop;
 
@@ -44,6 +49,32 @@ public class SoundManager : Component, IPause
     /// <summary>0 when muted, 1 otherwise (1 at program start): the listener's global volume and the volume of one-off effects.</summary>
     public static float MasterVolume => Current.masterVolume;
 
+    /// <summary>The music's loudness the player chose, 0 to 1: the music source plays at it times the master volume.</summary>
+    public static float MusicLevel => Current.musicLevel;
+
+    /// <summary>The effects' loudness the player chose, 0 to 1: sink sounds and button sounds play at it.</summary>
+    public static float EffectsLevel => Current.effectsLevel;
+
+    /// <summary>Sets the music's loudness (0 to 1) at once, keeping it in the preferences.</summary>
+    public static void SetMusicLevel(float level)
+    {
+        Current.musicLevel = Level(level);
+        Prefs.SetFloat(MUSIC_VOLUME_KEY, Current.musicLevel);
+        Prefs.Save();
+        if (Instance is { musicAtMaster: true, mainSource: { } music })
+        {
+            music.Volume = MasterVolume * MusicLevel;
+        }
+    }
+
+    /// <summary>Sets the effects' loudness (0 to 1), keeping it in the preferences.</summary>
+    public static void SetEffectsLevel(float level)
+    {
+        Current.effectsLevel = Level(level);
+        Prefs.SetFloat(EFFECTS_VOLUME_KEY, Current.effectsLevel);
+        Prefs.Save();
+    }
+
     /// <summary>The listener's node (the main camera's); effects are played at its position. Null before the first scene change.</summary>
     public static Node? listenerTransform => Current.listener;
 
@@ -63,7 +94,7 @@ public class SoundManager : Component, IPause
         Engine.Current?.Audio.ListenerVolume = MasterVolume;
         if (Instance is { musicAtMaster: true, mainSource: { } music })
         {
-            music.Volume = MasterVolume;
+            music.Volume = MasterVolume * MusicLevel;
         }
     }
 
@@ -73,7 +104,8 @@ public class SoundManager : Component, IPause
         if (Instance?.mainSource is { } music)
         {
             Instance.musicAtMaster = false;
-            music.Volume = pct;
+            // The fade's share of the loudness the player chose.
+            music.Volume = pct * MusicLevel;
         }
     }
 
@@ -94,6 +126,7 @@ public class SoundManager : Component, IPause
 
         // The engine takes a one-shot's pitch when it starts: set it first so the sound just started plays at it.
         effects.Pitch = pitch;
+        effects.Volume = EffectsLevel;
         if (clip is not null)
         {
             effects.PlayOneShot(clip);
@@ -106,7 +139,7 @@ public class SoundManager : Component, IPause
         if (clip is not null && Listener() is { } listener)
         {
             var at = new Vector3(position.X, position.Y, listener.Transform.Position.Z);
-            listener.Engine.Audio.PlayClipAtPoint(clip, at, MasterVolume);
+            listener.Engine.Audio.PlayClipAtPoint(clip, at, MasterVolume * EffectsLevel);
         }
     }
 
@@ -115,7 +148,7 @@ public class SoundManager : Component, IPause
     {
         if (clip is not null && Listener() is { } listener)
         {
-            listener.Engine.Audio.PlayClipAtPoint(clip, listener.Transform.Position, MasterVolume);
+            listener.Engine.Audio.PlayClipAtPoint(clip, listener.Transform.Position, MasterVolume * EffectsLevel);
         }
     }
 
@@ -126,7 +159,7 @@ public class SoundManager : Component, IPause
         Own.listener = audioListener?.Node;
         if (mainSource is not null)
         {
-            mainSource.Volume = MasterVolume;
+            mainSource.Volume = MasterVolume * MusicLevel;
             musicAtMaster = true;
             mainSource.Clip = defaultLoop;
             mainSource.Loop = true;
@@ -180,6 +213,8 @@ public class SoundManager : Component, IPause
         var effects = new Node(EFFECTS_NODE, Node);
         effectSource = effects.AddComponent<AudioSource>();
         Own.masterVolume = Prefs.GetInt(MUTE_KEY, 0) == 1 ? 0f : 1f;
+        Own.musicLevel = Level(Prefs.GetFloat(MUSIC_VOLUME_KEY, 1f));
+        Own.effectsLevel = Level(Prefs.GetFloat(EFFECTS_VOLUME_KEY, 1f));
         Engine.Audio.ListenerVolume = Own.masterVolume;
     }
 
@@ -209,12 +244,17 @@ public class SoundManager : Component, IPause
 
     private Shared Own => PerEngine.GetValue(Engine, static _ => new Shared());
 
+    // A stored level out of range (a hand edit) is brought into it; one that is no number is full loudness.
+    private static float Level(float level) => float.IsFinite(level) ? Math.Clamp(level, 0f, 1f) : 1f;
+
     private static Node? Listener() => listenerTransform is { IsDestroyed: false } node ? node : null;
 
     private sealed class Shared
     {
         public SoundManager? instance;
         public float masterVolume = 1f;
+        public float musicLevel = 1f;
+        public float effectsLevel = 1f;
         public Node? listener;
     }
 }

@@ -83,14 +83,18 @@ public static class GenerateCommand
         }
 
         // Control characters (escape sequences, bells) are no words; what else a word holds is escaped when printed.
+        // A text beyond plain ASCII is cut into words as an imported book is, so "caf\u00e9" and other scripts
+        // stay whole words, and the console learns what the game would.
+        string window = CutWindow(text, chars);
+        WordRule rule = System.Text.Ascii.IsValid(window) ? WordRule.Ascii : StyleInfo.ImportedWordRule;
         var ws = new WordStream();
-        ws.ReadWords(new TextStream(CutWindow(text, chars), null), token => char.IsControl(token[0]) ? null : token);
+        ws.ReadWords(new TextStream(window, null) { Rule = rule }, token => char.IsControl(token[0]) ? null : token);
         if (!ws.words.Any(w => w.Any(char.IsLetterOrDigit)))
         {
             return Fail(error, $"No words in {shownPath}: it holds only white space, punctuation or symbols.");
         }
 
-        var parser = new NGramParser(order);
+        var parser = new NGramParser(order) { Rule = rule };
         parser.ParseWords(ws);
         parser.BuildFrequencyTrees();
         if (!WriteText(parser.MakePieces(words), output))

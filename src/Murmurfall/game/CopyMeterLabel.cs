@@ -18,7 +18,11 @@ public class CopyMeterLabel : Component
     /// <summary>Between the share and the longest run.</summary>
     public string separator = "\n";
 
+    /// <summary>A text longer than this is first measured in the background, so a long stream opens at once.</summary>
+    public const int BACKGROUND_CHARS = 100_000;
+
     private Task<CopyIndex?>? pending;
+    private Task<(CopyMeter Meter, CopyMeasure Measure)>? firstMeasure;
     private CopyMeter? meter;
     private string text = "";
 
@@ -26,7 +30,7 @@ public class CopyMeterLabel : Component
     public CopyMeasure? Measure => meter?.Measure;
 
     /// <summary>True while the book's index is still being built.</summary>
-    public bool IsMeasuring => pending is not null;
+    public bool IsMeasuring => pending is not null || firstMeasure is not null;
 
     /// <summary>Starts measuring texts against the book of <paramref name="style"/>, beginning with <paramref name="current"/>.</summary>
     public void Begin(StyleInfo? style, string? current) => Begin(CopyIndexCache.For(style), current);
@@ -35,6 +39,7 @@ public class CopyMeterLabel : Component
     internal void Begin(Task<CopyIndex?> index, string? current)
     {
         meter = null;
+        firstMeasure = null;
         text = current ?? "";
         pending = index;
         if (pending.IsCompleted)
@@ -73,6 +78,22 @@ public class CopyMeterLabel : Component
         {
             Collect();
         }
+
+        if (firstMeasure is { IsCompleted: true } done)
+        {
+            firstMeasure = null;
+            if (!done.IsCompletedSuccessfully)
+            {
+                Log.Warning($"The copy meter could not measure the text: {done.Exception?.GetBaseException().Message}");
+                Show("");
+                return;
+            }
+
+            // Words added meanwhile are measured on from where the first measure ended.
+            (meter, CopyMeasure measure) = done.Result;
+            Show(Describe(measure, separator));
+            Refresh(text);
+        }
     }
 
     private void Collect()
@@ -92,6 +113,18 @@ public class CopyMeterLabel : Component
         if (index is null)
         {
             Show("");
+            return;
+        }
+
+        if (text.Length > BACKGROUND_CHARS)
+        {
+            string measured = text;
+            firstMeasure = Task.Run(() =>
+            {
+                var fresh = new CopyMeter(index);
+                return (fresh, fresh.Update(measured));
+            });
+            Show(MEASURING_TEXT);
             return;
         }
 

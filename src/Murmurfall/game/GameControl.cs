@@ -29,6 +29,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
     public const string WORDS_NODE = "Words";
 
+    /// <summary>The empty title that names the author, when the full one does not fit the field.</summary>
+    public const string SHORT_STYLE_PLACEHOLDER = "In the style of ";
+
     /// <summary>The empty title of a blended stream reads this followed by the blend's authors.</summary>
     public const string BLEND_PLACEHOLDER = "Untitled blend of ";
 
@@ -204,7 +207,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
-        RequestLeave(quit: false);
+        // At the end of the frame: a word key typed in the same frame as Escape is written first, not lost
+        // behind the question.
+        StartRoutine(LeaveAtEndOfFrame());
     }
 
     public bool OnWindowClose()
@@ -305,6 +310,32 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         InitGameLayout();
     }
 
+    private string? fullPlaceholder;
+    private string? shortPlaceholder;
+    private float fittedWidth = -1f;
+
+    /// <summary>
+    /// A narrow bar (a window of another shape, or more buttons) cuts the empty title's text short: then it names
+    /// the author alone, so it still says whose words these are.
+    /// </summary>
+    private void FitPlaceholder()
+    {
+        if (fullPlaceholder is null || shortPlaceholder is null || FldTitle?.Placeholder is not UIText placeholder)
+        {
+            return;
+        }
+
+        float width = placeholder.Rect.Rect.Width;
+        if (width == fittedWidth)
+        {
+            return;
+        }
+
+        fittedWidth = width;
+        placeholder.Text = fullPlaceholder;
+        placeholder.Text = placeholder.PreferredWidth <= width ? fullPlaceholder : shortPlaceholder;
+    }
+
     /// <summary>The empty title says whose words these are (the author, or a blend's authors), and the bar shows the cover.</summary>
     private void ShowStyle()
     {
@@ -319,6 +350,8 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             else if (!string.IsNullOrEmpty(style?.name))
             {
                 placeholder.Text = STYLE_PLACEHOLDER + style.name;
+                shortPlaceholder = SHORT_STYLE_PLACEHOLDER + style.name;
+                fullPlaceholder = placeholder.Text;
             }
         }
 
@@ -379,6 +412,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
     protected override void Update()
     {
+        FitPlaceholder();
         if (leaving || UIEvents.For(Engine).TopModal is not null)
         {
             return;
@@ -734,6 +768,12 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             SoundManager.MusicVolume(timer * 2f);
             yield return Wait.FixedStep;
         }
+    }
+
+    private IEnumerator LeaveAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        RequestLeave(quit: false);
     }
 
     private IEnumerator SettleAfterBuild()

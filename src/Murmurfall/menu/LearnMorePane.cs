@@ -18,6 +18,24 @@ public class LearnMorePane : Component
 
     public Button? btnPrivacyPolicy;
 
+    /// <summary>Steps of the music's and the effects' loudness, and where each shows.</summary>
+    public Button? btnMusicDown;
+    public Button? btnMusicUp;
+    public UIText? musicLabel;
+    public Button? btnEffectsDown;
+    public Button? btnEffectsUp;
+    public UIText? effectsLabel;
+
+    /// <summary>The colour-blind palette of the game's boxes, switched here as in the game's legend.</summary>
+    public Button? btnPalette;
+    public UIText? paletteLabel;
+
+    /// <summary>One step of loudness.</summary>
+    public const float LEVEL_STEP = 0.1f;
+
+    /// <summary>What the boxes' colours and dots say, as the game's legend has it.</summary>
+    public const string LEGEND_TEXT = "In a game each box's colour and dots tell how its word follows your last words in the book: no dots, any word; one to three dots, after your last one to three words.";
+
     public const string SOUND_ON = "Sound on";
     public const string SOUND_OFF = "Sound off";
 
@@ -29,7 +47,53 @@ public class LearnMorePane : Component
     {
         ShowAudio(Prefs.GetInt(SoundManager.MUTE_KEY, 0) == 1);
         btnAudio.OnClick += ToggleAudio;
+        Bind(btnMusicDown, () => SoundManager.SetMusicLevel(SoundManager.MusicLevel - LEVEL_STEP));
+        Bind(btnMusicUp, () => SoundManager.SetMusicLevel(SoundManager.MusicLevel + LEVEL_STEP));
+        Bind(btnEffectsDown, () => SoundManager.SetEffectsLevel(SoundManager.EffectsLevel - LEVEL_STEP));
+        Bind(btnEffectsUp, () => SoundManager.SetEffectsLevel(SoundManager.EffectsLevel + LEVEL_STEP));
+        Bind(btnPalette, () =>
+        {
+            Prefs.SetInt(GameControl.PALETTE_PREF, Prefs.GetInt(GameControl.PALETTE_PREF, 0) == 1 ? 0 : 1);
+            Prefs.Save();
+        });
+        ShowSettings();
     }
+
+    protected override void OnEnable() => ShowSettings();
+
+    private void Bind(Button? button, Action change)
+    {
+        if (button is not null)
+        {
+            button.OnClick += () =>
+            {
+                change();
+                ShowSettings();
+            };
+        }
+    }
+
+    /// <summary>The levels in whole per cent, and the palette's state.</summary>
+    private void ShowSettings()
+    {
+        if (musicLabel is not null)
+        {
+            musicLabel.Text = Percent(SoundManager.MusicLevel);
+        }
+
+        if (effectsLabel is not null)
+        {
+            effectsLabel.Text = Percent(SoundManager.EffectsLevel);
+        }
+
+        if (paletteLabel is not null)
+        {
+            paletteLabel.Text = Prefs.GetInt(GameControl.PALETTE_PREF, 0) == 1 ? ColourLegend.PALETTE_ON : ColourLegend.PALETTE_OFF;
+        }
+    }
+
+    private static string Percent(float level) =>
+        ((int)MathF.Round(level * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 
     protected override void Start()
     {

@@ -25,6 +25,9 @@ public class MyStreams : Component
     /// <summary>Shown while the list has no entries.</summary>
     public UIText? emptyNote;
 
+    /// <summary>Under the empty list's note: begins a new stream in the style selection.</summary>
+    public Button? btnNewStream;
+
     /// <summary>The search: what is typed narrows the list at once.</summary>
     public InputField? fldSearch;
 
@@ -151,6 +154,11 @@ public class MyStreams : Component
 
     protected override void Awake()
     {
+        if (btnNewStream is not null)
+        {
+            btnNewStream.OnClick += () => MainMenu.Instance?.ShowStart();
+        }
+
         if (btnHome is not null)
         {
             btnHome.OnClick += HomeClicked;

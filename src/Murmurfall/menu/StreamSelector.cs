@@ -10,6 +10,9 @@ public class StreamSelector : Component
     public Button btnSelect = null!;
     public UIText? fldModified;
 
+    /// <summary>Between an entry's title and the date of its last save.</summary>
+    public const string DATE_SEPARATOR = " \u00B7 ";
+
     /// <summary>Shows the name of the stream's style.</summary>
     public UIText? fldStyle;
 
@@ -59,7 +62,8 @@ public class StreamSelector : Component
 
         if (fldModified is not null)
         {
-            fldModified.Text = info.GetDateTitle();
+            // The title kept apart from the date it would otherwise run into.
+            fldModified.Text = info.title + DATE_SEPARATOR + info.GetDate();
         }
 
         if (fldStyle is not null)

@@ -13,6 +13,28 @@ public class StreamView : Component
     public const string DELETE_MESSAGE = "Are you sure you want to delete? This action cannot be undone.";
     public const string DELETE_ANSWER = "Delete";
 
+    /// <summary>
+    /// The most of a text the preview lays out: far more than a screen, and a text of any length opens at once
+    /// and costs little; the rest is named below it, and Share and Resume still have the whole text.
+    /// </summary>
+    public const int PREVIEW_CHARS = 200_000;
+
+    /// <summary>The preview's text: the whole text when it fits, else its start cut after a word and a note of what follows.</summary>
+    public static string PreviewText(string? text)
+    {
+        text ??= "";
+        if (text.Length <= PREVIEW_CHARS)
+        {
+            return text;
+        }
+
+        int cut = PREVIEW_CHARS;
+        int space = text.LastIndexOfAny([' ', '\n'], cut - 1, Math.Min(cut, 200));
+        cut = space > 0 ? space : char.IsLowSurrogate(text[cut]) ? cut - 1 : cut;
+        string rest = (text.Length - cut).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        return text[..cut].TrimEnd() + $"\u2026\n\n(The stream goes on for {rest} more characters: Share or Resume has all of it.)";
+    }
+
     public Button? btnClose;
     public Button? btnDelete;
     public Button? btnShare;
@@ -169,10 +191,15 @@ public class StreamView : Component
             return;
         }
 
-        fldPreview.Text = stream.Text;
-        if (fldPreview.Node.GetComponent<InputField>() is { } field)
+        string shown = PreviewText(stream.Text);
+        if (fldPreview.Text != shown)
         {
-            field.Text = stream.Text;
+            fldPreview.Text = shown;
+        }
+
+        if (fldPreview.Node.GetComponent<InputField>() is { } field && field.Text != shown)
+        {
+            field.Text = shown;
         }
 
         var rect = fldPreview.Rect;
@@ -180,7 +207,7 @@ public class StreamView : Component
         float s = fldPreview.ScaleFactor;
         float topOffset = rect.OffsetMax.Y;
         var settings = fldPreview.GetGenerationSettings(new Vector2(w * s, 10000f));
-        float p = fldPreview.Layout.GetPreferredHeight(stream.Text, settings) / s;
+        float p = fldPreview.Layout.GetPreferredHeight(shown, settings) / s;
         float h = p - (2f * topOffset);
         rect.SizeDelta = new Vector2(rect.SizeDelta.X, h);
         if (scroller?.Content is { } content)

@@ -14,7 +14,7 @@ public static class FlowSpeedBar
 
     public const float BUTTON_WIDTH = 40f;
 
-    public const float LABEL_WIDTH = 84f;
+    public const float LABEL_WIDTH = 100f;
 
     /// <summary>Canvas units the whole group takes along the bar.</summary>
     public const float WIDTH = BUTTON_WIDTH + LABEL_WIDTH + BUTTON_WIDTH;

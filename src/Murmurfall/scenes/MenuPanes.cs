@@ -9,6 +9,9 @@ using Platform.UI;
 public static class MenuPanes
 {
     public const string NEW_STREAM = "New Stream";
+
+    /// <summary>What the saved-streams list says while it has no stream, above its New Stream button.</summary>
+    public const string EMPTY_LIST = "No saved streams yet.";
     public const string MY_STREAMS = "My Streams";
     public const string LEARN_MORE = "About";
     public const string HOME = "Home";
@@ -111,8 +114,11 @@ public static class MenuPanes
         list.screensView = MenuKit.ScrollArea(pane, "Streams View", MenuLook.HEADER_HEIGHT + SEARCH_BAR_HEIGHT, 0f, 0f);
         list.selectorTemplate = MenuTemplates.StreamEntry;
         list.viewPadding = 16f;
-        var empty = MenuKit.Text(pane, "Empty", "No saved streams yet: start a new one from the home screen.", MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
+        var empty = MenuKit.Text(pane, "Empty", EMPTY_LIST, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
         Centre(empty.Rect, Vector2.Zero, new Vector2(900f, 60f));
+        // Not a dead end: the way to a first stream is right there.
+        list.btnNewStream = MenuKit.Button(empty.Node, "NewStream", NEW_STREAM, MenuLook.Primary, MenuLook.PrimaryInk);
+        Centre(list.btnNewStream.Rect, new Vector2(0f, -80f), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT + 4f));
         empty.Node.SetActive(false);
         list.emptyNote = empty;
         var none = MenuKit.Text(pane, "No Match", NO_MATCH, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
@@ -183,7 +189,8 @@ public static class MenuPanes
         fieldRect.AnchorMax = Vector2.One;
         fieldRect.Pivot = new Vector2(0.5f, 1f);
         fieldRect.OffsetMin = new Vector2(220f, -MenuLook.HEADER_HEIGHT + 18f);
-        fieldRect.OffsetMax = new Vector2(-220f, -18f);
+        // Its right edge on the text panel's, below it; its left edge clear of Close.
+        fieldRect.OffsetMax = new Vector2(-120f, -18f);
         view.fldTitle = input;
 
         // The text: a scroll area on a panel, between the title and the row of buttons.
@@ -263,7 +270,7 @@ public static class MenuPanes
         about.btnHome = MenuKit.Header(pane, "About", HOME);
 
         var card = new Node("Card", pane);
-        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -40f), new Vector2(800f, 440f));
+        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -40f), new Vector2(800f, 560f));
         MenuKit.Frame(card, MenuLook.Panel).ShadowOffset = 6f;
 
         var text = MenuKit.Text(card, "Text", ABOUT_TEXT, MenuLook.TEXT_SIZE, MenuLook.Ink);
@@ -287,10 +294,34 @@ public static class MenuPanes
 
         var privacy = MenuKit.Button(card, "Privacy", PRIVACY_POLICY, MenuLook.Secondary, MenuLook.Ink);
         MenuKit.PlaceTop(privacy.Rect, 500f, 290f, 260f, 64f);
-        var version = MenuKit.Text(card, "Sound Note", "The sound switch is remembered.", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
-        MenuKit.PlaceTop(version.Rect, 40f, 380f, 720f, 60f);
+        (about.btnMusicDown, about.musicLabel, about.btnMusicUp) = LevelRow(card, "Music", 40f, 372f);
+        (about.btnEffectsDown, about.effectsLabel, about.btnEffectsUp) = LevelRow(card, "Effects", 420f, 372f);
+
+        about.btnPalette = MenuKit.Button(card, "Palette", "", MenuLook.Secondary, MenuLook.Ink);
+        MenuKit.PlaceTop(about.btnPalette.Rect, 40f, 432f, 360f, 56f);
+        about.paletteLabel = about.btnPalette.Node.FindChild("Text")!.GetComponent<UIText>()!;
+        about.paletteLabel.FontSize = MenuLook.TEXT_SIZE;
+        var legend = MenuKit.Text(card, "Legend", LearnMorePane.LEGEND_TEXT, MenuLook.SMALL_SIZE, MenuLook.QuietInk);
+        MenuKit.PlaceTop(legend.Rect, 420f, 428f, 340f, 70f);
+
+        var version = MenuKit.Text(card, "Sound Note", "The sound switch, the loudness and the colours are remembered.", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
+        MenuKit.PlaceTop(version.Rect, 40f, 506f, 720f, 40f);
         about.btnPrivacyPolicy = privacy;
         return about;
+    }
+
+    // "Music  -  80%  +": a name, a step down, the level, a step up.
+    private static (Button Down, UIText Level, Button Up) LevelRow(Node card, string name, float x, float y)
+    {
+        var label = MenuKit.Text(card, name + " Name", name, MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
+        MenuKit.PlaceTop(label.Rect, x, y, 110f, 48f);
+        var down = MenuKit.Button(card, name + " Down", "\u2013", MenuLook.Secondary, MenuLook.Ink);
+        MenuKit.PlaceTop(down.Rect, x + 110f, y, 48f, 48f);
+        var level = MenuKit.Text(card, name + " Level", "", MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleCenter);
+        MenuKit.PlaceTop(level.Rect, x + 162f, y, 90f, 48f);
+        var up = MenuKit.Button(card, name + " Up", "+", MenuLook.Secondary, MenuLook.Ink);
+        MenuKit.PlaceTop(up.Rect, x + 256f, y, 48f, 48f);
+        return (down, level, up);
     }
 
     /// <summary>Places a rectangle by its centre, measured from the middle of its parent.</summary>

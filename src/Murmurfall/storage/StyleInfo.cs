@@ -44,7 +44,10 @@ public class StyleInfo
     /// any letter and unspaced scripts are cut by a dictionary; the packaged ones keep the ASCII rule they were
     /// written for.
     /// </summary>
-    public WordRule WordRule => Imported ? WordRule.Segmented : WordRule.Ascii;
+    public WordRule WordRule => Imported ? ImportedWordRule : WordRule.Ascii;
+
+    /// <summary>The word rule of the books a player brings, in whatever script: the console's own texts use it too.</summary>
+    public static WordRule ImportedWordRule => WordRule.Segmented;
 
     public override string ToString() => $"{id} ({name})";
 }

@@ -11,21 +11,42 @@ using Phrasemill;
 /// </summary>
 public class GameStream
 {
-    // Stored fields: their declaration order is the order of the keys in a stream file.
+    // Stored members: their order is the order of the keys in a stream file. The text is a property over a
+    // builder, so each token is appended in amortised constant time however long the text is; the order
+    // numbers keep it in its place among the fields.
 
     /// <summary>Ids of the styles the stream was written in; the first is the stream's style.</summary>
+    [JsonPropertyOrder(0)]
     public List<string> styles = [];
 
     /// <summary>Creation time as a file time (100-ns ticks since 1601-01-01 UTC); 0 until the first save.</summary>
+    [JsonPropertyOrder(1)]
     public long created;
 
     /// <summary>Time of the last save, as a file time; 0 until the first save.</summary>
+    [JsonPropertyOrder(2)]
     public long modified;
 
-    /// <summary>The composed text; may hold line feeds and curly quotes.</summary>
-    public string text = "";
+    /// <summary>
+    /// The composed text; may hold line feeds and curly quotes. Setting it keeps the joining state (see
+    /// <see cref="Text"/>). Reading it after appends makes the string once; later reads share it until the next change.
+    /// </summary>
+    [JsonInclude]
+    [JsonPropertyOrder(3)]
+    public string text
+    {
+        get => textBuilder is null ? textString! : textString ??= textBuilder.ToString();
+        set
+        {
+            // A file may hold null here; it is kept as null so the file's reader can refuse it.
+            textString = value;
+            textBuilder = null;
+            unchangedUpTo = 0;
+        }
+    }
 
     /// <summary>The user's title; empty by default.</summary>
+    [JsonPropertyOrder(4)]
     public string title = "";
 
     /// <summary>
@@ -33,6 +54,7 @@ public class GameStream
     /// and then not written, for a stream of one style. Files without it blend their styles equally.
     /// </summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonPropertyOrder(5)]
     public List<int>? weights;
 
     /// <summary>How many recent tokens <see cref="history"/> keeps: the context of the word offers.</summary>
@@ -47,6 +69,13 @@ public class GameStream
 
     // What each undo took back, newest last, so a redo can put it back; a new token forgets them.
     private readonly List<UndoneStep> undone = [];
+
+    // The text: a string until the first append, then a builder (the string, when there is one, is its copy).
+    private string? textString = "";
+    private StringBuilder? textBuilder;
+
+    // How much of the start of the text has stayed as it was since the last TakeChanges.
+    private int unchangedUpTo;
 
     public GameStream()
     {
@@ -137,7 +166,6 @@ public class GameStream
             return "";
         }
 
-        text ??= "";
         undone.Clear();
         if (history.Count >= HISTORY_SIZE)
         {
@@ -178,14 +206,14 @@ public class GameStream
             capitalize = false;
             // Words of scripts written without spaces (Chinese, Japanese, Thai...) follow each other directly.
             bool noSpace = prev.Length == 0 || prev == LINE_FEED || (prev == STRAIGHT_QUOTE && !closeQuote) || EndsInSpace()
-                || WordRule.JoinsWithoutSpace(text, s);
+                || WordRule.JoinsWithoutSpace(TextEnd(2), s);
             if (!noSpace)
             {
                 piece = " " + piece;
             }
         }
 
-        text += piece;
+        Append(piece);
         return piece;
     }
 
@@ -198,7 +226,7 @@ public class GameStream
     /// </summary>
     public void Undo()
     {
-        text ??= "";
+        string text = this.text ?? "";
         int last = StringUtils.LastNonWhite(text, text.Length - 1);
         if (last < 0)
         {
@@ -225,12 +253,12 @@ public class GameStream
 
             int lastWord = WordRule.LastWordStart(text[wordStart..(last + 1)]);
             int keep = lastWord > 0 ? wordStart + lastWord - 1 : StringUtils.LastNonWhite(text, wordStart - 1);
-            text = text[..(keep + 1)];
+            text = Truncate(keep + 1);
         }
         else
         {
             char mark = text[start];
-            text = text[..start];
+            text = Truncate(start);
             if (mark == StringUtils.CLOSE_CHAR)
             {
                 closeQuote = false;
@@ -269,7 +297,7 @@ public class GameStream
 
         UndoneStep step = undone[^1];
         undone.RemoveAt(undone.Count - 1);
-        text = (text ?? "") + step.Removed;
+        Append(step.Removed);
         if (step.Token is not null)
         {
             if (history.Count >= HISTORY_SIZE)
@@ -289,7 +317,7 @@ public class GameStream
     /// <summary>Rebuilds the quotation, last-token and capital state from the text; the history stays.</summary>
     public void RefreshState()
     {
-        text ??= "";
+        string text = this.text ??= "";
         closeQuote = true;
         foreach (char c in text)
         {
@@ -317,6 +345,7 @@ public class GameStream
 
     private void RefreshCapitals()
     {
+        string text = this.text ?? "";
         capitalize = true;
         for (int i = text.Length - 1; i >= 0; i--)
         {
@@ -338,7 +367,59 @@ public class GameStream
     /// The text already ends in a space (an undo or a resumed text can leave one); the next piece then brings no
     /// space of its own, so spaces never double.
     /// </summary>
-    private bool EndsInSpace() => text.Length > 0 && text[^1] != '\n' && char.IsWhiteSpace(text[^1]);
+    private bool EndsInSpace() => TextEnd(1) is [var last] && last != '\n' && char.IsWhiteSpace(last);
+
+    /// <summary>The length of the text, without making it a string.</summary>
+    internal int TextLength => textBuilder?.Length ?? textString?.Length ?? 0;
+
+    /// <summary>
+    /// What changed at the end of the text since the last call: how long a start of it stayed as it was, and
+    /// the text after that start now. A record of the text can follow it by keeping that start and adding the
+    /// rest, at a cost that grows with the change, not with the text.
+    /// </summary>
+    internal (int Kept, string Added) TakeChanges()
+    {
+        int length = TextLength;
+        int kept = Math.Min(unchangedUpTo, length);
+        string added = textBuilder is { } builder ? builder.ToString(kept, length - kept) : (textString ?? "")[kept..];
+        unchangedUpTo = length;
+        return (kept, added);
+    }
+
+    // The last characters of the text (fewer when it is shorter), without making the whole string.
+    private string TextEnd(int count)
+    {
+        int length = TextLength;
+        int n = Math.Min(count, length);
+        return textBuilder is { } builder ? builder.ToString(length - n, n) : (textString ?? "")[(length - n)..];
+    }
+
+    private void Append(string piece)
+    {
+        if (textBuilder is null)
+        {
+            // Room to double: each later append is amortised constant time.
+            string start = textString ?? "";
+            textBuilder = new StringBuilder(start, Math.Max(256, start.Length * 2));
+        }
+
+        textBuilder.Append(piece);
+        textString = null;
+    }
+
+    // Cuts the text to its first `length` characters and gives the new text.
+    private string Truncate(int length)
+    {
+        string cut = (text ?? "")[..length];
+        if (textBuilder is not null)
+        {
+            textBuilder.Length = length;
+        }
+
+        textString = cut;
+        unchangedUpTo = Math.Min(unchangedUpTo, length);
+        return cut;
+    }
 
     private static bool IsJoinedMark(string s) => s is "." or ";" or "," or "'" or "!" or "?" or ":" or LINE_FEED;
 

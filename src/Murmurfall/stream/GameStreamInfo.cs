@@ -33,11 +33,14 @@ public class GameStreamInfo
     }
 
     /// <summary>The title, then the save time in the device culture's short date and short time forms.</summary>
-    public string GetDateTitle()
+    public string GetDateTitle() => $"{title} {GetDate()}";
+
+    /// <summary>The short date and time of the last save, in the device culture's formats.</summary>
+    public string GetDate()
     {
         DateTime local = FromFileTime(modified).ToLocalTime();
         CultureInfo culture = CultureInfo.CurrentCulture;
-        return $"{title} {local.ToString("d", culture)} {local.ToString("t", culture)}";
+        return $"{local.ToString("d", culture)} {local.ToString("t", culture)}";
     }
 
     private static string Preview(string? value)

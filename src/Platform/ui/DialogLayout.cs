@@ -30,6 +30,12 @@ public sealed class DialogLayout : Component
     public ScrollView? Body;
     public UIText? BodyText;
     public UIText? Footer;
+
+    /// <summary>
+    /// Lines of room the footer keeps even while it is empty, so a status line that comes and goes (the share
+    /// sheet's) neither grows the panel nor moves its buttons; a longer footer still takes what it needs.
+    /// </summary>
+    public int FooterLines;
     public List<Button> Buttons = [];
 
     public AnchoredRect Rect => Node.GetComponent<AnchoredRect>() ?? Node.AddComponent<AnchoredRect>();
@@ -56,7 +62,7 @@ public sealed class DialogLayout : Component
         float y = DialogLook.PADDING;
         y += Line(Title, inner, y, DialogLook.GAP, lineCap);
         y += Line(Header, inner, y, DialogLook.GAP * 0.75f, lineCap);
-        float footer = Math.Min(Measure(Footer, inner), lineCap);
+        float footer = Math.Min(Math.Max(Measure(Footer, inner), Reserved(Footer, inner, FooterLines)), lineCap);
         float fixedBelow = (footer > 0f ? footer + (DialogLook.GAP * 0.75f) : 0f) + DialogLook.BUTTON_HEIGHT + DialogLook.PADDING;
 
         float bodyHeight = 0f;
@@ -165,6 +171,18 @@ public sealed class DialogLayout : Component
 
     private static float Measure(UIText? text, float width) =>
         text is null || !text.Node.ActiveSelf || text.Text.Length == 0 ? 0f : TextHeight(text, width);
+
+    /// <summary>The height of <paramref name="lines"/> lines of the text's font at its width.</summary>
+    private static float Reserved(UIText? text, float width, int lines)
+    {
+        if (text is null || lines <= 0 || !text.Node.ActiveSelf)
+        {
+            return 0f;
+        }
+
+        text.Rect.SetWidth(width);
+        return text.Layout.GetPreferredHeight(string.Join('\n', Enumerable.Repeat("M", lines)), text.GetGenerationSettings(new Vector2(width * text.ScaleFactor, 10000f))) / text.ScaleFactor;
+    }
 
     private static float TextHeight(UIText text, float width)
     {

@@ -16,6 +16,9 @@ public sealed class RoundedRect : Graphic
 
     private static readonly ConditionalWeakTable<IGraphics, ITexture> Pictures = new();
 
+    // Ring pictures by the ring's width in picture pixels, one set per backend.
+    private static readonly ConditionalWeakTable<IGraphics, Dictionary<int, ITexture>> Rings = new();
+
     /// <summary>Corner radius, in canvas units.</summary>
     public float Radius = 12f;
 
@@ -62,6 +65,35 @@ public sealed class RoundedRect : Graphic
         Slice(graphics, picture, r, radius, color);
     }
 
+    /// <summary>
+    /// A ring of <paramref name="width"/> pixels just inside <paramref name="outer"/>, its corners rounded to
+    /// <paramref name="radius"/> (the outer edge's): the focus ring of a rounded control follows its corners.
+    /// </summary>
+    public static void DrawRing(IGraphics graphics, Rect outer, float radius, float width, Color color)
+    {
+        radius = Math.Min(radius, Math.Min(outer.Width, outer.Height) / 2f);
+        if (radius < 0.5f || width <= 0f)
+        {
+            graphics.FillRect(new Rect(outer.X, outer.Y, outer.Width, width), color);
+            graphics.FillRect(new Rect(outer.X, outer.Bottom - width, outer.Width, width), color);
+            graphics.FillRect(new Rect(outer.X, outer.Y + width, width, outer.Height - (2 * width)), color);
+            graphics.FillRect(new Rect(outer.Right - width, outer.Y + width, width, outer.Height - (2 * width)), color);
+            return;
+        }
+
+        // The picture is drawn at radius / PICTURE_RADIUS: its ring is as many picture pixels wide as that makes
+        // the given width, rounded to one.
+        int stroke = Math.Clamp((int)MathF.Round(width * PICTURE_RADIUS / radius), 1, PICTURE_RADIUS);
+        var rings = Rings.GetValue(graphics, static _ => []);
+        if (!rings.TryGetValue(stroke, out var picture))
+        {
+            picture = graphics.CreateTexture(PICTURE_SIZE, PICTURE_SIZE, CornerPixels(stroke));
+            rings[stroke] = picture;
+        }
+
+        Slice(graphics, picture, outer, radius, color);
+    }
+
     private static void Slice(IGraphics graphics, ITexture picture, Rect dest, float radius, Color color)
     {
         if (dest.Width <= 0f || dest.Height <= 0f)
@@ -83,9 +115,9 @@ public sealed class RoundedRect : Graphic
     /// <summary>
     /// White, with the alpha of a rounded square's coverage: corners of <see cref="PICTURE_RADIUS"/> around a solid
     /// middle two pixels wide (so the stretched edges and middle have pixels to stretch); a pixel half inside the
-    /// edge is half covered.
+    /// edge is half covered. With <paramref name="ring"/> only the band that many pixels inside the edge is covered.
     /// </summary>
-    internal static byte[] CornerPixels()
+    public static byte[] CornerPixels(int ring = 0)
     {
         const int size = PICTURE_SIZE;
         var rgba = new byte[size * size * 4];
@@ -95,6 +127,12 @@ public sealed class RoundedRect : Graphic
             {
                 float distance = MathF.Sqrt(Sq(Outside(x)) + Sq(Outside(y)));
                 float coverage = Math.Clamp(PICTURE_RADIUS - distance + 0.5f, 0f, 1f);
+                if (ring > 0)
+                {
+                    // A ring: what lies inside the inner edge, as far in as the ring is wide, is left out.
+                    coverage -= Math.Clamp(PICTURE_RADIUS - ring - distance + 0.5f, 0f, 1f);
+                }
+
                 int i = ((y * size) + x) * 4;
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
                 rgba[i + 3] = (byte)MathF.Round(coverage * 255f);

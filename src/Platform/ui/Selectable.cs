@@ -226,6 +226,14 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         var r = Rect.ScreenRect;
         float w = FOCUS_RING_WIDTH * (Rect.Canvas?.ScaleFactor ?? 1f);
+        if (TargetGraphic is RoundedRect { Radius: > 0f } rounded)
+        {
+            // Round its corners as the control's are, just outside them.
+            float radius = Math.Min(rounded.Radius * (Rect.Canvas?.ScaleFactor ?? 1f), Math.Min(r.Width, r.Height) / 2f);
+            RoundedRect.DrawRing(graphics, new Rect(r.X - w, r.Y - w, r.Width + (2 * w), r.Height + (2 * w)), radius + w, w, FocusRingColor);
+            return;
+        }
+
         graphics.FillRect(new Rect(r.X - w, r.Y - w, r.Width + (2 * w), w), FocusRingColor);
         graphics.FillRect(new Rect(r.X - w, r.Bottom, r.Width + (2 * w), w), FocusRingColor);
         graphics.FillRect(new Rect(r.X - w, r.Y, w, r.Height), FocusRingColor);

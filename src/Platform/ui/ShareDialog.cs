@@ -60,6 +60,7 @@ public sealed class ShareDialog : Component, IKeyHandler
             dialog.fldText = layout.BodyText = text;
             text.Text = request.Text;
             dialog.fldStatus = layout.Footer = DialogKit.Text(panel, "Status", DialogLook.SMALL_SIZE, DialogLook.Quiet);
+            layout.FooterLines = 2; // room for its messages from the start: the sheet stays put when one shows
 
             dialog.btnCopy = DialogKit.Button(panel, "Copy", "Copy", primary: true);
             dialog.btnEmail = DialogKit.Button(panel, "Email", "Email", primary: false);

@@ -6,23 +6,26 @@ namespace Murmurfall.Tests;
 /// <summary>What the scenes ask of the application manager: sharing, saving, deleting, resuming and beginning games, and what their failures show.</summary>
 public sealed class AppManagerServiceTests
 {
-    [Fact]
-    public void A_shared_stream_reads_line_by_line_and_the_same_text_goes_to_the_clipboard()
+    [Theory]
+    [InlineData("T", "T|a b")]
+    [InlineData("", "a b")]          // no title: no empty line where it would be
+    [InlineData("  ", "a b")]
+    [InlineData("T", "T|a b|c", "a b\nc")]
+    public void A_shared_stream_reads_line_by_line_and_the_same_text_goes_to_the_clipboard(string title, string middle, string text = "a b")
     {
         using var world = new MenuWorld();
         var style = world.App.styleManager.GetStyle("fairy")!;
-        var stream = new GameStream([style]) { title = "T", text = "a b" };
+        var stream = new GameStream([style]) { title = title, text = text };
 
         world.App.ShareStream(stream);
 
         var request = Assert.IsType<ShareRequest>(ShareSheet.LastRequest);
-        Assert.Equal(("T", "Murmurfall"), (request.Title, request.Subject));
+        Assert.Equal((title, "Murmurfall"), (request.Title, request.Subject));
         Assert.Equal(
             [
                 "Look what happens when you generate random text in the style of " + style.name + "!",
                 "",
-                "T",
-                "a b",
+                .. middle.Split('|'),
                 "",
                 "Get the app at " + AppSettings.Current.storePageUrl,
             ],

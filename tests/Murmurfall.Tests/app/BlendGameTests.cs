@@ -3,7 +3,16 @@ namespace Murmurfall.Tests;
 /// <summary>Games in a blend of styles through the application manager: the stream, the one model over every book, resume and share.</summary>
 public sealed class BlendGameTests
 {
-    // Together shorter than the sample, so both books are learnt whole and the test knows every word there is.
+    // More than every book together, so each book is learnt whole and the test knows every word there is.
+    private const int WHOLE_BOOKS = 10_000_000;
+
+    private static MenuWorld WholeBooksWorld()
+    {
+        var world = new MenuWorld();
+        world.App.SAMPLE_CHARS = WHOLE_BOOKS;
+        return world;
+    }
+
     private static StyleBlend MeadowAndCasebook(MenuWorld world, int[] weights) =>
         new([world.App.styleManager.GetStyle("meadow")!, world.App.styleManager.GetStyle("casebook")!], weights);
 
@@ -13,7 +22,7 @@ public sealed class BlendGameTests
     private static HashSet<string> BookWords(MenuWorld world, string id)
     {
         var picker = new WordPicker(new GameStream(), []);
-        picker.ParseSampleText(world.App.resLoader!.LoadStyleSample(world.App.styleManager.GetStyle(id), world.App.SAMPLE_CHARS));
+        picker.ParseSampleText(world.App.resLoader!.LoadStyleSample(world.App.styleManager.GetStyle(id), WHOLE_BOOKS));
         return Words(picker);
     }
 
@@ -38,7 +47,7 @@ public sealed class BlendGameTests
     [Fact]
     public void One_model_is_built_over_every_book_of_the_blend_and_offers_words_of_each()
     {
-        using var world = new MenuWorld();
+        using var world = WholeBooksWorld();
         world.App.BeginGame(MeadowAndCasebook(world, [1, 1]).Styles, [1, 1]);
         var stream = world.App.GetCurrentStream()!;
 
@@ -59,7 +68,7 @@ public sealed class BlendGameTests
     [Fact]
     public void A_stream_of_one_style_still_learns_only_its_own_book()
     {
-        using var world = new MenuWorld();
+        using var world = WholeBooksWorld();
         world.App.BeginGame(world.App.styleManager.GetStyle("meadow"));
 
         var picker = world.App.MakeWordPicker(world.App.GetCurrentStream()!, [])!;
@@ -70,7 +79,7 @@ public sealed class BlendGameTests
     [Fact]
     public void A_saved_blend_resumes_in_the_same_blend()
     {
-        using var world = new MenuWorld();
+        using var world = WholeBooksWorld();
         world.App.BeginGame(MeadowAndCasebook(world, [2, 5]).Styles, [2, 5]);
         var stream = world.App.GetCurrentStream()!;
         stream.AppendText("the");

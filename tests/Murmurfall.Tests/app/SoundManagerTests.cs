@@ -25,6 +25,52 @@ public class SoundManagerTests
         Assert.Equal(volume, world.Music.Volume);
     }
 
+    [Theory]
+    // stored music and effects levels (NaN: none), muted, and what the music, a sink sound and a one-off play at
+    [InlineData(float.NaN, float.NaN, false, 1f, 1f, 1f)]
+    [InlineData(0.5f, 0.25f, false, 0.5f, 0.25f, 0.25f)]
+    [InlineData(0.5f, 0.25f, true, 0f, 0.25f, 0f)]
+    // Out of range (a hand edit) is brought into range.
+    [InlineData(3f, -1f, false, 1f, 0f, 0f)]
+    public void TheStoredMusicAndEffectsLevelsSetTheirLoudness(float music, float effects, bool muted, float musicVolume, float sinkVolume, float oneOffVolume)
+    {
+        using var world = new SoundWorld(beforeStart: () =>
+        {
+            if (!float.IsNaN(music))
+            {
+                Prefs.SetFloat(SoundManager.MUSIC_VOLUME_KEY, music);
+                Prefs.SetFloat(SoundManager.EFFECTS_VOLUME_KEY, effects);
+            }
+
+            Prefs.SetInt(SoundManager.MUTE_KEY, muted ? 1 : 0);
+        });
+        world.Load("Menu");
+        SoundManager.SetMusic(null);
+        world.Host.Step();
+        Assert.Equal(musicVolume, world.Music.Volume, 4);
+        SoundManager.CustomSound(world.DefaultLoop, 1f);
+        Assert.Equal(sinkVolume, world.Manager.EffectSource!.Volume, 4);
+        SoundManager.PlayEffect(world.DefaultLoop);
+        Assert.Equal(oneOffVolume, world.OneShots().Last().Volume, 4);
+    }
+
+    [Fact]
+    public void ChangingALevelIsHeardAtOnceAndKept()
+    {
+        using var world = new SoundWorld().Load("Menu");
+        SoundManager.SetMusic(null);
+        world.Host.Step();
+        SoundManager.SetMusicLevel(0.3f);
+        Assert.Equal(0.3f, world.Music.Volume, 4);
+        SoundManager.SetEffectsLevel(0.6f);
+        Prefs.Reload();
+        Assert.Equal(0.3f, Prefs.GetFloat(SoundManager.MUSIC_VOLUME_KEY), 4);
+        Assert.Equal(0.6f, Prefs.GetFloat(SoundManager.EFFECTS_VOLUME_KEY), 4);
+        // The leaving fade is a share of the chosen level.
+        SoundManager.MusicVolume(0.5f);
+        Assert.Equal(0.15f, world.Music.Volume, 4);
+    }
+
     [Fact]
     public void SetMuteSilencesEverythingAtOnceWithoutWritingThePreferenceAndUnmutingBringsTheMusicBack()
     {

@@ -16,8 +16,15 @@ public sealed class BlendedGameTests
             Assert.Equal(GameControl.BLEND_PLACEHOLDER + "Ottilie Fernside & Harlan Crewe", placeholder.Text);
         }
 
-        using var single = new GameWorld("meadow");
-        Assert.Equal("Untitled stream \u2014 in the style of Ottilie Fernside", ((Platform.UI.UIText)single.Control.FldTitle!.Placeholder!).Text);
+        // A wide bar has room for the whole text; a narrower one (1280x720, with all the bar's buttons) names the
+        // author alone, so it still says whose words these are.
+        using var single = new GameWorld("meadow", width: 2560, height: 720);
+        var shown = (Platform.UI.UIText)single.Control.FldTitle!.Placeholder!;
+        Assert.Equal("Untitled stream \u2014 in the style of Ottilie Fernside", shown.Text);
+        single.Host.Backend.HeadlessWindow.Resize(1280, 720);
+        single.Host.Step(2);
+        Assert.Equal(GameControl.SHORT_STYLE_PLACEHOLDER + "Ottilie Fernside", shown.Text);
+        Assert.True(shown.PreferredWidth <= shown.Rect.Rect.Width);
 
         // The bar shows the style's cover.
         var cover = single.Control.styleCover!;
@@ -28,7 +35,8 @@ public sealed class BlendedGameTests
     [Fact]
     public void The_rows_are_fed_by_one_model_over_both_books_and_the_recovery_file_keeps_the_blend()
     {
-        using var game = new GameWorld(resume: Blended("The"));
+        // A sample longer than both books, so each is learnt whole whatever window a long book would give.
+        using var game = new GameWorld(resume: Blended("The"), beforeStart: app => app.SAMPLE_CHARS = 10_000_000);
         var picker = game.Choices.wordPicker!;
 
         // "meadow" is a word of only the nature book, "Crewe" of only the casebook: the one model has both.

@@ -73,4 +73,20 @@ public sealed class CopyMeterSceneTests
         Assert.Equal("83% copied \u00b7 longest run 10 words", meter.label!.Text);
         Assert.True(meter.label.Node.ActiveInHierarchy);
     }
+
+    [Fact]
+    public async Task A_long_resumed_text_is_measured_in_the_background_and_words_tapped_meanwhile_count()
+    {
+        // Copied words then foreign ones, past the length measured on the main thread.
+        string text = string.Concat(Enumerable.Repeat(FromBook + " zebra quilt ", (CopyMeterLabel.BACKGROUND_CHARS / 60) + 1));
+        using var game = new GameWorld(resume: Resumed(text));
+        var meter = game.Control.copyMeter!;
+        game.Tap(game.MiddleWord());
+
+        Assert.True(game.Host.StepUntil(() => !meter.IsMeasuring, 1200), "the long text was never measured");
+        var index = (await CopyIndexCache.For(new StyleInfo { id = "fairy", sample = "fairy" }))!;
+        var expected = new CopyMeter(index).Update(game.Stream.text);
+        Assert.Equal(expected, meter.Measure);
+        Assert.Equal(CopyMeterLabel.Describe(expected), meter.label!.Text);
+    }
 }

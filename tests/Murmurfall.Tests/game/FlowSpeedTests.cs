@@ -10,6 +10,24 @@ public sealed class FlowSpeedTests
     /// <summary>The scene's flow speed, world units per second.</summary>
     private const float FLOW = 2f;
 
+    [Fact]
+    public void Every_speed_label_keeps_clear_of_the_two_buttons_beside_it()
+    {
+        using var game = new GameWorld();
+        var flow = Flow(game);
+        var label = flow.label!;
+        float slower = flow.btnSlower!.Rect.ScreenRect.Right, faster = flow.btnFaster!.Rect.ScreenRect.X;
+        foreach (string shown in FlowControl.Labels)
+        {
+            label.Text = shown;
+            game.Host.Step();
+            var box = label.Rect.ScreenRect;
+            float ink = label.PreferredWidth * label.ScaleFactor;
+            float left = box.X + ((box.Width - ink) / 2f);
+            Assert.True(left - slower >= 12f && faster - (left + ink) >= 12f, $"\"{shown}\" ({ink:0} wide) leaves {left - slower:0} and {faster - left - ink:0} pixels to the buttons");
+        }
+    }
+
     [Theory]
     [InlineData("", 1f, "1\u00d7")]
     [InlineData("-", 0.5f, "0.5\u00d7")]

@@ -405,7 +405,7 @@ public sealed class GameSceneTests
         game.CtrlKey(KeyCode.Y);
         Assert.Equal(("The tide came in", "The tide came in"), (game.Stream.text, game.Panel.DisplayText));
         // Redo keeps the recovery copy as undo does.
-        Assert.True(game.Host.StepUntil(() => File.Exists(game.RecoveryPath) && File.ReadAllText(game.RecoveryPath).Contains("The tide came in"), 120));
+        Assert.True(game.Host.StepUntil(() => new RecoveryFile().Load()?.text == "The tide came in", 120));
 
         game.CtrlKey(KeyCode.Z);
         WordItem word = game.MiddleWord();

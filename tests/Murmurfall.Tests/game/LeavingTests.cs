@@ -206,6 +206,21 @@ public sealed class LeavingTests
     }
 
     [Fact]
+    public void A_word_key_typed_in_the_same_frame_as_Escape_is_written_before_the_question()
+    {
+        using var game = new GameWorld(resume: GameStream.FromText("The gate", [new StyleInfo { id = "fairy" }]));
+
+        game.Host.Input.TypeText(".");
+        game.Host.Input.PressKey(KeyCode.Escape);
+        game.Host.Step();
+        game.Host.Input.ReleaseKey(KeyCode.Escape);
+        game.Host.Step();
+
+        Assert.Equal("The gate.", game.Stream.text);
+        Assert.NotNull(game.Control.LeaveQuestion);
+    }
+
+    [Fact]
     public void Enter_saves_from_the_question_and_a_second_close_click_keeps_asking()
     {
         using var game = new GameWorld();

@@ -34,6 +34,38 @@ public sealed class AboutPaneTests
     }
 
     [Fact]
+    public void The_music_and_effects_steps_change_the_remembered_levels_within_bounds_and_the_palette_switch_flips()
+    {
+        using var menu = new MenuScreens();
+        var about = Open(menu);
+        Assert.Equal("100%", about.musicLabel!.Text);
+        Assert.Equal("100%", about.effectsLabel!.Text);
+        menu.Click(about.btnMusicUp!);
+        Assert.Equal("100%", about.musicLabel.Text);
+        for (int i = 0; i < 3; i++)
+        {
+            menu.Click(about.btnMusicDown!);
+        }
+
+        Assert.Equal("70%", about.musicLabel.Text);
+        Assert.Equal(0.7f, Prefs.GetFloat(SoundManager.MUSIC_VOLUME_KEY), 3);
+        for (int i = 0; i < 12; i++)
+        {
+            menu.Click(about.btnEffectsDown!);
+        }
+
+        Assert.Equal("0%", about.effectsLabel.Text);
+        Assert.Equal(0f, SoundManager.EffectsLevel);
+        menu.Click(about.btnEffectsUp!);
+        Assert.Equal("10%", about.effectsLabel.Text);
+
+        Assert.Equal(ColourLegend.PALETTE_OFF, about.paletteLabel!.Text);
+        menu.Click(about.btnPalette!);
+        Assert.Equal(1, Prefs.GetInt(GameControl.PALETTE_PREF));
+        Assert.Equal(ColourLegend.PALETTE_ON, about.paletteLabel.Text);
+    }
+
+    [Fact]
     public void The_speaker_pictures_are_made_when_the_pane_first_opens_not_with_the_menu()
     {
         using var menu = new MenuScreens();

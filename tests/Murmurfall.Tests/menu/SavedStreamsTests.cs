@@ -14,7 +14,7 @@ public sealed class SavedStreamsTests
     private static string DateLine(string title, DateTime savedUtc)
     {
         var local = savedUtc.ToLocalTime();
-        return $"{title} {local.ToString("d", CultureInfo.CurrentCulture)} {local.ToString("t", CultureInfo.CurrentCulture)}";
+        return $"{title} \u00B7 {local.ToString("d", CultureInfo.CurrentCulture)} {local.ToString("t", CultureInfo.CurrentCulture)}";
     }
 
     [Fact]
@@ -41,6 +41,12 @@ public sealed class SavedStreamsTests
         Assert.Empty(list.Entries);
         Assert.Equal(2f * list.viewPadding, list.screensView!.Content!.Rect.Height, 0.01f);
         Assert.True(list.emptyNote!.Node.ActiveInHierarchy);
+
+        // Not a dead end: its New Stream button leads to the style selection.
+        Assert.True(list.btnNewStream!.Node.ActiveInHierarchy);
+        menu.Click(list.btnNewStream);
+        Assert.True(menu.Menu.startScreen!.Node.ActiveInHierarchy);
+        Assert.False(list.Node.ActiveInHierarchy);
     }
 
     [Fact]
@@ -52,6 +58,7 @@ public sealed class SavedStreamsTests
         var list = menu.OpenList();
         Assert.Equal(["good"], list.Entries.Select(e => e.source!.fileName));
         Assert.False(list.emptyNote!.Node.ActiveInHierarchy);
+        Assert.False(list.btnNewStream!.Node.ActiveInHierarchy);
     }
 
     [Fact]

@@ -108,6 +108,45 @@ public sealed class StreamSearchTests
     }
 
     [Fact]
+    public void Over_ten_thousand_streams_the_search_finds_exactly_those_that_match_and_switches_on_only_what_shows()
+    {
+        using var menu = new MenuScreens();
+        Directory.CreateDirectory(menu.Streams);
+        for (int i = 0; i < 10000; i++)
+        {
+            string path = Path.Combine(menu.Streams, "s" + i);
+            File.WriteAllText(path, $"{{\"styles\":[\"fairy\"],\"created\":1,\"modified\":1,\"text\":\"Words of the river {i % 7}.\",\"title\":\"Stream {i}\"}}");
+            File.SetLastWriteTimeUtc(path, Noon.AddMinutes(-i));
+        }
+
+        // Read in one go: how the reading is spread over frames is another test's.
+        menu.Menu.myStreams!.frameBudgetMs = 60_000;
+        var list = menu.OpenList();
+        Assert.Equal(10000, list.Entries.Count);
+
+        // "stream 99" is in the titles 99, 990 to 999 and 9900 to 9999; then the query grows and narrows.
+        Type(menu, list, "stream 99");
+        Assert.Equal(111, list.Shown.Count);
+        Assert.Equal("s99", list.Shown[0].source!.fileName);
+        Type(menu, list, "99");
+        Assert.Equal(["s9999"], ShownFiles(list));
+        // Back to "stream 9": 9, 90 to 99, 900 to 999 and 9000 to 9999.
+        for (int i = 0; i < 3; i++)
+        {
+            menu.Tap(KeyCode.Backspace);
+        }
+
+        menu.Host.Step();
+        Assert.Equal(1111, list.Shown.Count);
+        // Only the entries in or next to the view are switched on, and they stand where the list places them.
+        var active = list.Entries.Where(e => e.Node.ActiveSelf).ToList();
+        Assert.InRange(active.Count, 1, 12);
+        Assert.All(active, e => Assert.Contains(e, list.Shown.Take(12)));
+        float[] tops = [.. active.Select(e => e.btnSelect.Rect.ScreenRect.Y)];
+        Assert.Equal(tops.Order(), tops);
+    }
+
+    [Fact]
     public void Each_entry_names_its_style_and_a_missing_style_by_its_id()
     {
         using var menu = new MenuScreens();

@@ -31,6 +31,25 @@ public sealed class StreamViewTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 700)]
+    public void The_title_field_ends_where_the_text_panel_ends_and_starts_clear_of_Close(int width, int height)
+    {
+        var (menu, _, view) = Opened();
+        using var _menu = menu;
+        menu.Host.Backend.HeadlessWindow.Resize(width, height);
+        menu.Host.Step(2);
+
+        var field = view.fldTitle!.Node.GetComponent<Platform.UI.AnchoredRect>()!.ScreenRect;
+        var panel = view.Node.FindChild("Preview Panel")!.GetComponent<Platform.UI.AnchoredRect>()!.ScreenRect;
+        var close = view.btnClose!.Rect.ScreenRect;
+        Assert.Equal(panel.Right, field.Right, 0.5f);
+        Assert.True(field.X > close.Right, $"the field {field} runs into Close {close}");
+        Assert.True(field.Bottom <= panel.Y, $"the field {field} runs into the panel {panel}");
+    }
+
+    [Theory]
     [InlineData(1, 1280)]
     [InlineData(60, 1280)]
     [InlineData(60, 1920)]
@@ -123,6 +142,32 @@ public sealed class StreamViewTests
         menu.Tap(KeyCode.Enter);
 
         Assert.Equal(title[..^1], Saved(menu).GetProperty("title").GetString());
+    }
+
+    [Fact]
+    public void A_text_longer_than_the_preview_shows_its_start_and_says_how_much_follows()
+    {
+        string text = string.Concat(Enumerable.Repeat("The lamp on the hill went out. ", 40_000));
+        var (menu, _, view) = Opened(text);
+        using var _menu = menu;
+        menu.Host.Step(3);
+
+        string shown = view.fldPreview!.Text;
+        Assert.True(shown.Length < StreamView.PREVIEW_CHARS + 200, $"{shown.Length} characters laid out");
+        string start = shown[..shown.IndexOf('\u2026')];
+        Assert.StartsWith(start, text);
+        Assert.True(start.Length > StreamView.PREVIEW_CHARS - 200 && text[start.Length] == ' ', "not cut after a word");
+        Assert.EndsWith($"goes on for {text.Length - start.Length:N0} more characters: Share or Resume has all of it.)", shown);
+        Assert.Equal(text, view.Stream!.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(StreamView.PREVIEW_CHARS)]
+    public void A_text_that_fits_is_shown_whole(int length)
+    {
+        string text = new('x', length);
+        Assert.Equal(text, StreamView.PreviewText(text));
     }
 
     [Fact]

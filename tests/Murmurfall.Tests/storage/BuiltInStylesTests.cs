@@ -7,7 +7,7 @@ namespace Murmurfall.Tests;
 /// <summary>Every style that ships with the game: its book and picture load and its book feeds all three tables.</summary>
 public class BuiltInStylesTests
 {
-    private const int MIN_BOOK_CHARS = 40000;
+    private const int MIN_BOOK_CHARS = 160000;
 
     public static TheoryData<string> StyleIds()
     {

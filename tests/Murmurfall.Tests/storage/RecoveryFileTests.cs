@@ -99,6 +99,139 @@ public class RecoveryFileTests
         Assert.Equal(stream.Text, folder.Files.LoadStream(fileName)!.Text);
     }
 
+    [Theory]
+    [InlineData(1_000)]
+    [InlineData(1_000_000)]
+    public void AWordAfterTheFirstWriteAddsALineWhateverTheLengthOfTheText(int chars)
+    {
+        using var folder = new StreamFolder();
+        var recovery = new RecoveryFile();
+        GameStream stream = StreamFolder.Stream(string.Concat(Enumerable.Repeat("the lamp on the hill ", (chars / 21) + 1))[..chars]);
+        Assert.True(recovery.Write(stream));
+        long first = new FileInfo(RecoveryPath).Length;
+
+        stream.AppendText("wind");
+        Assert.True(recovery.Write(stream));
+
+        long grown = new FileInfo(RecoveryPath).Length - first;
+        Assert.InRange(grown, 1, 400);
+        Assert.Equal(stream.Text, recovery.Load()!.Text);
+    }
+
+    [Fact]
+    public void EveryChangeReadsBackExactlyWordsUndoRedoTitleAndAName()
+    {
+        using var folder = new StreamFolder();
+        var recovery = new RecoveryFile();
+        GameStream stream = StreamFolder.Stream("Once", "First");
+        Assert.True(recovery.Write(stream));
+        Action[] changes =
+        [
+            () => stream.AppendText("there"),
+            () => stream.AppendText("\""),
+            () => stream.AppendText("was"),
+            () => stream.Undo(),
+            () => stream.Undo(),
+            () => stream.Redo(),
+            () => stream.title = "Second",
+            () => stream.AppendText("\n"),
+            () => stream.AppendText("caf\u00e9"),
+            () => stream.fileName = "Once there",
+            () => stream.Undo(),
+            () => stream.AppendText("."),
+        ];
+        foreach (Action change in changes)
+        {
+            change();
+            Assert.True(recovery.Write(stream));
+            GameStream found = new RecoveryFile().Load()!;
+            Assert.Equal((stream.Text, stream.title, stream.fileName), (found.Text, found.title, found.fileName));
+            Assert.Equal(stream.history, found.history);
+        }
+
+        // The same stream written by another writer (a game started again) begins the file afresh.
+        var other = StreamFolder.Stream("Another stream");
+        Assert.True(recovery.Write(other));
+        Assert.Equal("Another stream", recovery.Load()!.Text);
+        Assert.True(recovery.Write(stream));
+        Assert.Equal(stream.Text, recovery.Load()!.Text);
+    }
+
+    [Fact]
+    public void ALineCutShortByAKillIsLeftOutAndTheWordsBeforeItKept()
+    {
+        using var folder = new StreamFolder();
+        var recovery = new RecoveryFile();
+        GameStream stream = StreamFolder.Stream("Kept words");
+        Assert.True(recovery.Write(stream));
+        stream.AppendText("too");
+        Assert.True(recovery.Write(stream));
+        File.AppendAllText(RecoveryPath, "{\"keep\":3,\"add\":\"lo");
+
+        using var log = new LogCapture();
+        Assert.Equal("Kept words too", recovery.Load()!.Text);
+        Assert.Equal(1, LinesNaming(log, RecoveryPath));
+
+        // The next word finds the file changed under it and writes it whole again.
+        stream.AppendText("then");
+        Assert.True(recovery.Write(stream));
+        Assert.Equal("Kept words too then", recovery.Load()!.Text);
+    }
+
+    [Fact]
+    public void ANewRecordWrittenInTheBackgroundKeepsTheLinesThatCameMeanwhile()
+    {
+        using var folder = new StreamFolder();
+        var held = new List<Action>();
+        RecoveryFile.compactionRunner = write =>
+        {
+            held.Add(write);
+            return Task.CompletedTask;
+        };
+        try
+        {
+            var recovery = new RecoveryFile();
+            GameStream stream = StreamFolder.Stream("Start");
+            Assert.True(recovery.Write(stream));
+            while (held.Count == 0)
+            {
+                stream.AppendText("word");
+                Assert.True(recovery.Write(stream));
+            }
+
+            long before = new FileInfo(RecoveryPath).Length;
+            Assert.True(before > RecoveryFile.MIN_CHANGE_BYTES);
+            for (int i = 0; i < 5; i++)
+            {
+                stream.AppendText("more");
+                Assert.True(recovery.Write(stream));
+            }
+
+            held[0]();
+            Assert.True(new FileInfo(RecoveryPath).Length < before / 2);
+            Assert.Equal(stream.Text, recovery.Load()!.Text);
+            stream.AppendText("after");
+            Assert.True(recovery.Write(stream));
+            Assert.Equal(stream.Text, recovery.Load()!.Text);
+            Assert.Equal([RecoveryFile.FILE_NAME], Directory.GetFiles(RecoveryFile.FolderPath()).Select(Path.GetFileName));
+
+            // Cleared while a new record is on its way: the record never brings the file back.
+            while (held.Count == 1)
+            {
+                stream.AppendText("word");
+                Assert.True(recovery.Write(stream));
+            }
+
+            Assert.True(recovery.Clear());
+            held[1]();
+            Assert.Empty(Directory.GetFiles(RecoveryFile.FolderPath()));
+        }
+        finally
+        {
+            RecoveryFile.compactionRunner = null;
+        }
+    }
+
     [Fact]
     public void AWriteCutShortLeavesThePreviousFileWholeAndNoTemporaryIsTakenForIt()
     {

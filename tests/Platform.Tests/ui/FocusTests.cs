@@ -123,6 +123,43 @@ public sealed class FocusTests
         Assert.Equal(ring, strips[2].Rect.Width, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 3f, 12f)]
+    [InlineData(2560, 1440, 6f, 12f)]
+    [InlineData(1280, 720, 3f, 40f)] // a pill: the radius is cut to half the height
+    public void OnARoundedControlTheRingIsOneRoundedBandRoundItsCorners(int width, int height, float ring, float radius)
+    {
+        using var world = new UiWorld(width, height);
+        var node = new Node("Rounded", world.Canvas.Node);
+        var scale = width / 1280f;
+        UiWorld.Place(node.AddComponent<AnchoredRect>(), new Rect(100 * scale, 100 * scale, 100 * scale, 50 * scale));
+        var face = node.AddComponent<RoundedRect>();
+        face.Radius = radius;
+        var button = node.AddComponent<Button>();
+        world.Host.Step();
+        world.Key(KeyCode.Tab);
+        world.Host.Step();
+
+        var drawn = world.Host.Backend.HeadlessGraphics.LastFrame.Where(c => c.Color == button.FocusRingColor).ToList();
+        var band = Assert.Single(drawn);
+        Assert.Equal(DrawKind.SlicedImage, band.Kind);
+        var r = node.GetComponent<AnchoredRect>()!.ScreenRect;
+        Assert.Equal(new Rect(r.X - ring, r.Y - ring, r.Width + (2 * ring), r.Height + (2 * ring)), band.Rect);
+    }
+
+    [Theory]
+    [InlineData(0, 33, 255)]   // the left edge's outermost pixel
+    [InlineData(5, 33, 255)]   // the band's innermost
+    [InlineData(7, 33, 0)]     // past the band, inside the ring: nothing
+    [InlineData(33, 33, 0)]    // the middle
+    [InlineData(33, 1, 255)]   // the top edge's band
+    public void TheRingPictureCoversOnlyItsBand(int x, int y, byte alpha)
+    {
+        var pixels = RoundedRect.CornerPixels(ring: 6);
+        Assert.Equal(alpha, pixels[(((y * 66) + x) * 4) + 3]);
+        Assert.Equal(255, RoundedRect.CornerPixels()[(((33 * 66) + 33) * 4) + 3]); // a plain one is solid there
+    }
+
     // A 300-pixel viewport at (100,200) over twenty 50-pixel rows, with a button above it.
     private sealed class Rows : IDisposable
     {

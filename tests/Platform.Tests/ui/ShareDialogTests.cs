@@ -32,6 +32,23 @@ public sealed class ShareDialogTests
         Assert.Equal("Blocker", host.Engine.Events.Raycast(new Vector2(5, 5))?.Node.Name);
     }
 
+    [Theory]
+    [InlineData("Copied to the clipboard.")]
+    [InlineData("Saved to a folder with a long name, far down in the documents of the person who shares: tide-and-time.txt")]
+    public void TheSheetNeitherGrowsNorMovesItsButtonsWhenItsStatusLineShows(string status)
+    {
+        using var host = new HeadlessHost();
+        var dialog = Open(host);
+        var panel = dialog.Node.GetComponentInChildren<DialogLayout>()!.Rect;
+        var before = (panel.ScreenRect, dialog.btnCopy!.Rect.ScreenRect, dialog.btnClose!.Rect.ScreenRect);
+
+        dialog.fldStatus!.Text = status;
+        host.Step(2);
+
+        Assert.Equal(before, (panel.ScreenRect, dialog.btnCopy.Rect.ScreenRect, dialog.btnClose.Rect.ScreenRect));
+        Assert.True(dialog.fldStatus.Rect.ScreenRect.Bottom <= dialog.btnCopy.Rect.ScreenRect.Y, "the status runs into the buttons");
+    }
+
     [Fact]
     public void CopyPutsTheTextOnTheClipboard()
     {
