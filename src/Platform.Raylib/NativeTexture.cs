@@ -6,8 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// A raylib texture, bilinear as it is made. The first time it is drawn smaller than it is (or in the world, where
-/// its size on the screen changes with its distance) it gets mipmaps and trilinear filtering, so a picture shown
+/// A raylib texture, bilinear as it is made. The first time it is drawn smaller than it is (on the screen, or in
+/// the world at its distance) it gets mipmaps and trilinear filtering, so a picture shown
 /// much smaller averages its pixels instead of skipping them (a 512-pixel cover at 96 pixels keeps its fine lines
 /// without shimmer); making mipmaps for every picture at load cost start-up more than anything drawn.
 /// After disposal it has id 0 and draws nothing.
