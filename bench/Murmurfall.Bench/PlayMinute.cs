@@ -74,6 +74,9 @@ public static class PlayMinute
         }
 
         output.WriteLine($"bytes per frame with a tap: mean {onTap.Average(f => bytes[f]):F0}, max {onTap.Max(f => bytes[f])}");
+        var tapTimes = onTap.Select(f => times[f]).ToArray();
+        var quietTimes = quiet.Select(f => times[f]).ToArray();
+        output.WriteLine($"frame time with a tap: median {Percentile(tapTimes, 0.5):F3} ms, p90 {Percentile(tapTimes, 0.9):F3} ms; without: median {Percentile(quietTimes, 0.5):F3} ms");
     }
 
     private static WordItem? Visible(GameControl control)

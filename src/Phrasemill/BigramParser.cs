@@ -76,26 +76,7 @@ public class BigramParser
     }
 
     /// <summary>A counter drawn in proportion to its count; null when no pair was read.</summary>
-    public BigramCounter? RandomBigram()
-    {
-        if (totalBigrams <= 0 || bigrams.Count == 0)
-        {
-            return null;
-        }
-
-        int r = Rand.FromOneTo(TotalWeight);
-        for (int k = 0; k < bigrams.Count; k++)
-        {
-            BigramCounter counter = bigrams.ValueAt(k);
-            r -= counter.count;
-            if (r <= 0)
-            {
-                return counter;
-            }
-        }
-
-        return bigrams.ValueAt(bigrams.Count - 1);
-    }
+    public BigramCounter? RandomBigram() => totalBigrams <= 0 ? null : FollowerCounter.Draw(bigrams, TotalWeight, Rand);
 
     /// <summary>A follower of a random counter; the empty string when there is none.</summary>
     public string RandomWord() => RandomBigram()?.GetRandom() ?? string.Empty;

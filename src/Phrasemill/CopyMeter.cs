@@ -14,7 +14,8 @@ namespace Phrasemill;
 /// Each <see cref="Update"/> looks only at the words from the first place where the text differs from the last
 /// one. For every word it keeps the longest tail of the text up to that word that the book holds, as a range of
 /// the book's suffixes: the next word narrows that range or, when nothing is left, the tail is shortened from
-/// the front. Taking words back (undo) restores the state kept for the last word left.
+/// the front. Taking words back (undo) restores the state kept for the last word left. A text that only grows
+/// can be given by what it gains (<see cref="Append"/>), so a word costs the same at any length of text.
 /// </para>
 /// </summary>
 public sealed class CopyMeter
@@ -27,7 +28,11 @@ public sealed class CopyMeter
     private readonly List<int> ids = [];
     private readonly List<int> ends = [];
     private readonly List<State> states = [];
+    // The text measured last: the string given, until a piece is appended; from then on a copy of it with room
+    // to grow, so each later piece costs its own length.
     private string text = "";
+    private char[]? grown;
+    private int length;
 
     public CopyMeter(CopyIndex index, int minRun = MIN_RUN)
     {
@@ -46,15 +51,66 @@ public sealed class CopyMeter
     public CopyMeasure Update(string? newText)
     {
         newText ??= "";
-        if (ReferenceEquals(newText, text))
+        if (grown is null && ReferenceEquals(newText, text))
         {
             // The very text measured last: nothing to look at again.
             return Measure;
         }
 
-        int same = newText.AsSpan().CommonPrefixLength(text);
+        int same = newText.AsSpan().CommonPrefixLength(Current);
+        int at = Forget(same);
+        if (grown is null)
+        {
+            text = newText;
+        }
+        else
+        {
+            Reserve(newText.Length);
+            newText.AsSpan(same).CopyTo(grown.AsSpan(same));
+            length = newText.Length;
+        }
 
-        // A word that reaches the first change may have grown or shrunk (or a mark may now join it), so it goes too.
+        return Cut(at);
+    }
+
+    /// <summary>Measures the last text followed by <paramref name="piece"/>; costs what the piece and the word it joins cost.</summary>
+    public CopyMeasure Append(ReadOnlySpan<char> piece)
+    {
+        if (piece.IsEmpty)
+        {
+            return Measure;
+        }
+
+        int at = Forget(Current.Length);
+        if (grown is null)
+        {
+            grown = new char[(int)Math.Min(Array.MaxLength, text.Length + piece.Length + Math.Max(256L, text.Length / 4))];
+            text.CopyTo(grown);
+            length = text.Length;
+            text = "";
+        }
+
+        Reserve(length + piece.Length);
+        piece.CopyTo(grown.AsSpan(length));
+        length += piece.Length;
+        return Cut(at);
+    }
+
+    private ReadOnlySpan<char> Current => grown is null ? text : grown.AsSpan(0, length);
+
+    // Room for `needed` characters, doubling, so appends are amortised constant time.
+    private void Reserve(int needed)
+    {
+        if (needed > grown!.Length)
+        {
+            Array.Resize(ref grown, (int)Math.Min(Array.MaxLength, Math.Max(needed, 2L * grown.Length)));
+        }
+    }
+
+    // Drops the words that reach the first changed character (a word there may have grown or shrunk, or a mark
+    // may now join it) and gives where the words kept end.
+    private int Forget(int same)
+    {
         int keep = ends.Count;
         while (keep > 0 && ends[keep - 1] >= same)
         {
@@ -64,10 +120,13 @@ public sealed class CopyMeter
         ids.RemoveRange(keep, ids.Count - keep);
         ends.RemoveRange(keep, ends.Count - keep);
         states.RemoveRange(keep, states.Count - keep);
-        text = newText;
+        return keep > 0 ? ends[keep - 1] : 0;
+    }
 
-        int at = keep > 0 ? ends[keep - 1] : 0;
-        while (cutter.Next(newText, ref at, out ReadOnlySpan<char> word))
+    // Measures the words of the text from `at` on.
+    private CopyMeasure Cut(int at)
+    {
+        while (cutter.Next(Current, ref at, out ReadOnlySpan<char> word))
         {
             Add(index.IdOf(word), at);
         }

@@ -84,26 +84,7 @@ public class NGramParser
     }
 
     /// <summary>A key drawn by its count; null when the table is empty.</summary>
-    public NGramCounter? RandomGram()
-    {
-        if (totalNGrams <= 0 || nGrams.Count == 0)
-        {
-            return null;
-        }
-
-        int r = Rand.FromOneTo(totalNGrams);
-        for (int k = 0; k < nGrams.Count; k++)
-        {
-            NGramCounter gram = nGrams.ValueAt(k);
-            r -= gram.count;
-            if (r <= 0)
-            {
-                return gram;
-            }
-        }
-
-        return nGrams.ValueAt(nGrams.Count - 1);
-    }
+    public NGramCounter? RandomGram() => FollowerCounter.Draw(nGrams, totalNGrams, Rand);
 
     /// <summary>A follower of a random key; the empty string when there is none.</summary>
     public string RandomWord() => RandomGram()?.GetRandom() ?? string.Empty;

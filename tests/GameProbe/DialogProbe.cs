@@ -42,12 +42,18 @@ internal static class DialogProbe
             _ => Message(canvas),
         };
 
-        for (var frame = 0; frame < 40 && !backend.Window.ShouldClose; frame++)
+        // The picture is taken once the dialog has shown for as long as 38 frames take at 60 a second, by the game's
+        // clock: a count of frames would let a timed card (the advert ends itself) run out on a slow machine.
+        double start = engine.Time;
+        for (var frame = 0; frame < 10_000 && !backend.Window.ShouldClose; frame++)
         {
-            if (frame == 38)
+            if (engine.Time - start >= 38 / 60.0)
             {
                 engine.CaptureScreenshot(output);
                 report();
+                engine.Step();
+                engine.Step();
+                break;
             }
 
             engine.Step();

@@ -95,6 +95,42 @@ public sealed class GenerateCommandTests : IDisposable
         }
     }
 
+    // What some editors save as "Unicode" text, in either byte order, read as the importer reads it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AUtf16FileWithItsMarkIsLearnedAsText(bool bigEndian)
+    {
+        string path = Path.Combine(dir, "wide.txt");
+        File.WriteAllText(path, "\u043f\u0440\u0438\u0432\u0435\u0442 caf\u00e9\r\nmir \U0001D4D0bc\r\n", new UnicodeEncoding(bigEndian, byteOrderMark: true));
+        for (int i = 0; i < 5; i++)
+        {
+            var (code, output, error) = ConsoleRun.Cli("generate", "--file", path, "--order", "1", "--words", "8");
+            Assert.True(code == 0, error);
+            Assert.All(PiecesOf(output), p => Assert.Contains(p, new[] { "\u043f\u0440\u0438\u0432\u0435\u0442", "caf\u00e9", "mir", "\U0001D4D0bc" }));
+        }
+    }
+
+    // A stretch from the middle must start on a whole unit, whatever the random offset: an odd one would pair the
+    // bytes of two characters into a third.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStretchFromTheMiddleOfAUtf16FileHoldsOnlyWholeWords(bool bigEndian)
+    {
+        string[] words = [.. Enumerable.Range(0, 20000).Select(i => "\u0436" + i.ToString("D5") + "\U0001D4D0")];
+        string path = Path.Combine(dir, "wide-long.txt");
+        File.WriteAllText(path, string.Join(" ", words), new UnicodeEncoding(bigEndian, byteOrderMark: true));
+        HashSet<string> known = [.. words];
+        for (int i = 0; i < 20; i++)
+        {
+            string text = GenerateCommand.ReadWindowBytes(path, 1000);
+            string[] read = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(read.Length > 10, text);
+            Assert.All(read, w => Assert.Contains(w, known));
+        }
+    }
+
     [Fact]
     public void OnlyTheWindowIsLearned()
     {

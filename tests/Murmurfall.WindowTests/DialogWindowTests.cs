@@ -50,8 +50,9 @@ public sealed class DialogWindowTests
 
         Expect(png, 8, height / 2, DimmedScene, "scene beside the panel, dimmed");
         Expect(png, 8, 8, DimmedBar, "the scene's bar, dimmed");
-        Expect(png, (int)p.X + 1, (int)(p.Y + (p.Height / 2)), PanelBorder, "panel border, left");
-        Expect(png, (int)(p.X + (p.Width / 2)), (int)p.Bottom - 1, PanelBorder, "panel border, bottom");
+        // The border is two canvas units: a single pixel in the smallest window, where dialogs take the scene's scale.
+        ExpectWithin(png, (int)p.X, (int)(p.Y + (p.Height / 2)), 1, 0, PanelBorder, "panel border, left");
+        ExpectWithin(png, (int)(p.X + (p.Width / 2)), (int)p.Bottom - 1, 0, -1, PanelBorder, "panel border, bottom");
         Expect(png, (int)p.X + 6, (int)(p.Y + (p.Height / 2)), PanelFill, "panel fill inside the border");
         Assert.False(Png.Near(png[(int)p.X, (int)p.Y], PanelBorder, 30), $"the top-left corner should be rounded off, found {png[(int)p.X, (int)p.Y]}");
     }
@@ -151,7 +152,7 @@ public sealed class DialogWindowTests
     private static (Png Png, Dictionary<string, string> Values) Run(string mode, int width, int height)
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
-        var result = Probe.Run([mode, path, width.ToString(), height.ToString()], timeoutSeconds: 90);
+        var result = Probe.Run([mode, path, width.ToString(), height.ToString()]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
         return (Png.Read(path), Probe.Values(result));
@@ -171,6 +172,13 @@ public sealed class DialogWindowTests
 
     private static void Expect(Png png, int x, int y, (byte R, byte G, byte B) colour, string what) =>
         Assert.True(Png.Near(png[x, y], colour, 8), $"{what}: expected {colour} at ({x},{y}), found {png[x, y]}");
+
+    // The colour at one of three pixels from (x, y) on, stepping by (dx, dy).
+    private static void ExpectWithin(Png png, int x, int y, int dx, int dy, (byte R, byte G, byte B) colour, string what)
+    {
+        var found = Enumerable.Range(0, 3).Select(i => png[x + (i * dx), y + (i * dy)]).ToList();
+        Assert.True(found.Any(c => Png.Near(c, colour, 8)), $"{what}: expected {colour} from ({x},{y}) on, found {string.Join(", ", found)}");
+    }
 
     private static double Share(Png png, float x, float y, float width, float height, Func<(byte R, byte G, byte B), bool> match)
     {

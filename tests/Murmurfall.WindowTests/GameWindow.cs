@@ -84,9 +84,8 @@ internal sealed class GameWindow : IDisposable
     public string ShotPath => Path.Combine(Folder, "game.png");
 
     /// <summary>Runs the game to its end (it quits itself after the frames its arguments ask for) on a private screen.</summary>
-    public static WindowDriver.Result Run(
-        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, (int Width, int Height)? screen = null, bool recorded = false) =>
-        WindowDriver.Run(AppPath, args, new WindowDriver.Options { Environment = environment, Screen = screen ?? (1600, 900), Recorded = recorded });
+    public static WindowDriver.Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, (int Width, int Height)? screen = null) =>
+        WindowDriver.Run(AppPath, args, new WindowDriver.Options { Environment = environment, Screen = screen ?? (1600, 900) });
 
     /// <summary>Waits for the game's picture of the next pane shown, checks it is the named one, and returns its path.</summary>
     public async Task<string> PaneShot(string pane)

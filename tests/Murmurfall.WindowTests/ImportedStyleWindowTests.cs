@@ -59,11 +59,14 @@ public sealed class ImportedStyleWindowTests
         game.Key("Tab");
         game.Key("Tab");
         game.Key("Return");
-        await game.Driver.Eventually(() => !File.Exists(record));
+        // The removal deletes its files one after the other: wait until all of them are gone, or the wait ends.
+        string book = Path.Combine(styles, "book-my-tale.txt");
+        string cover = Path.Combine(styles, "book-my-tale.png");
+        await game.Driver.Eventually(() => !File.Exists(record) && !File.Exists(book) && !File.Exists(cover));
 
         Assert.False(File.Exists(record), "the confirmed removal left the style's record");
-        Assert.False(File.Exists(Path.Combine(styles, "book-my-tale.txt")), "the confirmed removal left the book");
-        Assert.False(File.Exists(Path.Combine(styles, "book-my-tale.png")), "the confirmed removal left the cover");
+        Assert.False(File.Exists(book), "the confirmed removal left the book");
+        Assert.False(File.Exists(cover), "the confirmed removal left the cover");
 
         game.Key("Escape");
         await game.PaneShot("Home");

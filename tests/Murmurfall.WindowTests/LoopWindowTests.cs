@@ -77,13 +77,15 @@ public sealed class LoopWindowTests
             app.Click(await app.Find("/Stream/Share"));
             var copy = await app.Find("/Copy");
             Assert.DoesNotContain(app.Controls(), c => c.Path.EndsWith("/Stream/Resume", StringComparison.Ordinal));
-            await app.Shoot("share");
+            var sheet = Png.Read(await app.Shoot("share"));
             app.Click(copy);
-            // Copy says so in a line that opens above the buttons, pushing them down.
-            var moved = await app.Driver.Until(() => app.Controls().FirstOrDefault(c => c.Path == copy.Path && c.Rect.Y > copy.Rect.Y), "Copy added no note to the sheet");
-            var copied = Png.Read(await app.Shoot("share-copied"));
+            // Copy says so in the status line above the buttons, in room the sheet keeps for it: nothing moves.
             Func<(byte R, byte G, byte B), bool> note = p => p.R > 110 && p.G > 110 && p.B > 110;
-            Assert.InRange(copied.Share(moved.Rect.X - 90, moved.Rect.Y - 34, 400, 22, note), 0.02, 0.5);
+            (int x, int y, int w, int h) band = (0, copy.Rect.Y - 60, sheet.Width, 52);
+            Assert.True(sheet.Share(band.x, band.y, band.w, band.h, note) < 0.002, "the sheet had a note before Copy");
+            var copied = await app.ShootUntil("share-copied", shot => shot.Share(band.x, band.y, band.w, band.h, note) > 0.005, "the note of Copy");
+            Assert.InRange(copied.Share(band.x, band.y, band.w, band.h, note), 0.005, 0.2);
+            Assert.Contains(app.Controls(), c => c.Path == copy.Path && c.Rect == copy.Rect);
             app.Click(await app.Find("/Close"));
             app.Click(await app.Find("/Stream/Resume"));
 

@@ -72,7 +72,7 @@ public sealed class MenuMusicTests
         using (var recorder = server.Record())
         {
             // About four seconds of the menu: the loop is made on a worker at start, then plays.
-            result = GameWindow.Run(["--data-dir", folder, "--exit-after-frames", "240"], server.ClientEnvironment, recorded: true);
+            result = GameWindow.Run(["--data-dir", folder, "--exit-after-frames", "240"], server.ClientEnvironment);
             samples = recorder.Finish();
         }
 
@@ -114,7 +114,7 @@ public sealed class MenuMusicTests
 
         var environment = PulseServer.NoSoundDevice();
         environment[AppPaths.DATA_DIR_VARIABLE] = Directory.CreateTempSubdirectory("menu-music-").FullName;
-        var result = Probe.Run(["menu-music"], environment, timeoutSeconds: 90);
+        var result = Probe.Run(["menu-music"], environment);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("audio ready=False", result.Output);
         Assert.Contains("music clip=ambient loop", result.Output);
@@ -143,7 +143,7 @@ public sealed class MenuMusicTests
             using var recorder = server.Record();
             var environment = server.ClientEnvironment;
             environment[AppPaths.DATA_DIR_VARIABLE] = data;
-            var result = Probe.Run(["menu-music"], environment, recorded: true);
+            var result = Probe.Run(["menu-music"], environment);
             var samples = recorder.Finish();
             Assert.True(result.ExitCode == 0, result.ToString());
             return (result, samples);

@@ -41,18 +41,22 @@ public sealed class MenuWindowTests
         walk.Click(640, 444);
         var list = Png.Read(await walk.PaneShot("My Streams"));
         // The search field and the sort under the header, then three entries with their preview lines in bright ink,
-        // newest first, each naming its style at the right, and nothing below the third.
+        // newest first, each naming its style at the right, and nothing below the third. The entries are looked for
+        // where the game reports them, so the checks follow the list wherever the panes above it put it.
         Assert.InRange(list.Share(136, 118, 300, 22, p => p.B > 120 && p.B - p.R > 30), 0.03, 0.6);
         Assert.InRange(list.Share(916, 118, 160, 22, Bright), 0.05, 0.6);
-        for (int i = 0; i < 3; i++)
+        var entries = await walk.Driver.Until(() => EntryRects(walk) is { Count: 3 } found ? found : null, "the three entries never showed");
+        Assert.True(entries[0].Y > 118 + 22, $"the first entry at {entries[0]} overlaps the search bar");
+        foreach (var (x, y, w, _) in entries)
         {
-            Assert.InRange(list.Share(144, 202 + (104 * i), 700, 22, Bright), 0.04, 0.6);
-            Assert.InRange(list.Share(990, 240 + (104 * i), 145, 18, p => p.B > 150 && p.B - p.R > 20), 0.03, 0.6);
+            Assert.InRange(list.Share(x + 24, y + 16, 700, 22, Bright), 0.04, 0.6);
+            Assert.InRange(list.Share(x + w - 170, y + 54, 145, 18, p => p.B > 150 && p.B - p.R > 20), 0.03, 0.6);
         }
 
-        Assert.Equal(0, list.Share(144, 202 + (104 * 3), 700, 22, Bright));
+        int pitch = entries[1].Y - entries[0].Y;
+        Assert.Equal(0, list.Share(entries[2].X + 24, entries[2].Y + pitch + 16, 700, 22, Bright));
 
-        walk.Click(640, 232);
+        walk.Click((entries[0].X + (entries[0].W / 2), entries[0].Y + (entries[0].H / 2)));
         var stream = Png.Read(await walk.PaneShot("Stream"));
         // The newest stream: its title in the field, its text in the preview, and the three buttons below.
         Assert.InRange(stream.Share(236, 34, 300, 28, Bright), 0.05, 0.6);
@@ -70,8 +74,9 @@ public sealed class MenuWindowTests
         var about = Png.Read(await walk.PaneShot("About"));
         // The text on its card, the loudspeaker with its waves drawn in light ink, and the privacy button.
         Assert.InRange(about.Share(280, 215, 720, 180, Bright), 0.04, 0.5);
-        Assert.InRange(about.Share(300, 478, 48, 48, p => p.R > 180 && p.G > 180), 0.08, 0.6);
-        Assert.InRange(about.Share(780, 487, 180, 30, Bright), 0.05, 0.6);
+        // (The card reaches higher since it holds the loudness steps and the colours' switch too.)
+        Assert.InRange(about.Share(300, 418, 48, 48, p => p.R > 180 && p.G > 180), 0.08, 0.6);
+        Assert.InRange(about.Share(780, 427, 180, 30, Bright), 0.05, 0.6);
 
         // Escape on the about pane goes home, and on home it quits.
         walk.Key("Escape");
@@ -119,8 +124,11 @@ public sealed class MenuWindowTests
     }
 
     // Entries the game reports as clickable: those shown in the list.
-    private static int Entries(GameWindow app) =>
-        app.Controls().Count(c => c.Path.EndsWith("/StreamEntry/Select", StringComparison.Ordinal));
+    private static int Entries(GameWindow app) => EntryRects(app).Count;
+
+    // Where the shown entries are drawn, top first.
+    private static List<(int X, int Y, int W, int H)> EntryRects(GameWindow app) =>
+        [.. app.Controls().Where(c => c.Path.EndsWith("/StreamEntry/Select", StringComparison.Ordinal)).Select(c => c.Rect).OrderBy(r => r.Y)];
 
     /// <summary>Three saved streams an hour apart, the newest first in time but not in name.</summary>
     private static void PutStreams(string streams)

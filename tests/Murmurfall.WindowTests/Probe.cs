@@ -5,9 +5,9 @@ internal static class Probe
 {
     public static string Path => Tools.Beside("GameProbe.dll");
 
-    /// <summary>Runs the probe with a time limit on a private 1600x900 screen.</summary>
-    public static WindowDriver.Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 90, bool recorded = false) =>
-        WindowDriver.Run(Path, args, new WindowDriver.Options { Environment = environment, Recorded = recorded }, timeoutSeconds);
+    /// <summary>Runs the probe on a private 1600x900 screen.</summary>
+    public static WindowDriver.Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        WindowDriver.Run(Path, args, new WindowDriver.Options { Environment = environment });
 
     /// <summary>The "key=value" lines a probe printed.</summary>
     public static Dictionary<string, string> Values(WindowDriver.Result result) => result.Values();

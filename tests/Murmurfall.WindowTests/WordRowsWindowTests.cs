@@ -14,7 +14,7 @@ public sealed class WordRowsWindowTests
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Values)> Run = new(() =>
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("words-window-test-").FullName, "words.png");
-        var result = Probe.Run(["words", path], timeoutSeconds: 90);
+        var result = Probe.Run(["words", path]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         return (Png.Read(path), Probe.Values(result));
     });

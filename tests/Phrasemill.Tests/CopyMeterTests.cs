@@ -167,6 +167,61 @@ public class CopyMeterTests
             return true;
         });
 
+    // The game's own steps: a piece appended (often joining the word before, as a mark or a cut word does), or
+    // the whole text given again after an undo; each measure against the scan of the text as it stands.
+    [Property(MaxTest = 300)]
+    public Property PiecesAppendedAndWholeTextsGivenAgainMatchABruteForceScan() =>
+        Prop.ForAll(SmallTexts(), SmallTexts(), Gen.ArrayOf(Gen.Choose(-2, 3)).ToArbitrary(), (book, source, moves) =>
+        {
+            var meter = new CopyMeter(CopyIndex.Build(string.Join(' ', book)), 2);
+            string text = "";
+            int next = 0;
+            foreach (int move in moves)
+            {
+                CopyMeasure got;
+                if (move < 0)
+                {
+                    text = text[..Math.Max(0, text.Length - (-move * 2))];
+                    got = meter.Update(text);
+                }
+                else
+                {
+                    // 0: a letter that grows the last word; 1: a mark; else a word after a space.
+                    string piece = move == 0 ? "a" : move == 1 ? "." : " " + (source.Length > 0 ? source[next++ % source.Length] : "b");
+                    text += piece;
+                    got = meter.Append(piece);
+                }
+
+                string[] words = [.. CopyWords.Of(text)];
+                if (got != BruteForce(book, words, 2) || meter.Measure != got)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        });
+
+    [Fact]
+    public void ALongTextAppendedToPieceByPieceIsMeasuredAsTheWholeOfIt()
+    {
+        var index = CopyIndex.Build(Book);
+        var pieces = new CopyMeter(index);
+        var whole = new CopyMeter(index);
+        string text = "zebra";
+        pieces.Update(text);
+        // Enough pieces for the meter's room for the text to grow several times.
+        foreach (string word in Enumerable.Repeat(" it was a dark and stormy night zebra", 60).SelectMany(p => p.Split(' ').Skip(1).Select(w => " " + w)))
+        {
+            text += word;
+            Assert.Equal(whole.Update(text), pieces.Append(word));
+        }
+
+        Assert.Equal(new CopyMeasure(481, 420, 7), pieces.Measure);
+        Assert.Equal(whole.Update("zebra it was"), pieces.Update("zebra it was"));
+        Assert.Equal(new CopyMeasure(3, 0, 2), pieces.Append(""));
+    }
+
     private static CopyMeasure BruteForce(string[] book, string[] text, int minRun)
     {
         var copied = new bool[text.Length];

@@ -13,7 +13,7 @@ public sealed class ListBoxWindowTests
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Values)> Run = new(() =>
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("listbox-window-test-").FullName, "listbox.png");
-        var result = Probe.Run(["listbox", path], timeoutSeconds: 90);
+        var result = Probe.Run(["listbox", path]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
         return (Png.Read(path), Probe.Values(result));

@@ -5,9 +5,9 @@ internal static class Probe
 {
     public static string Path => Tools.Beside("RaylibProbe.dll");
 
-    /// <summary>Runs the probe with a time limit on a private screen (1600x900 unless the options say otherwise).</summary>
-    public static WindowDriver.Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 90, WindowDriver.Options? options = null) =>
-        WindowDriver.Run(Path, args, (options ?? new WindowDriver.Options()) with { Environment = environment ?? options?.Environment }, timeoutSeconds);
+    /// <summary>Runs the probe on a private screen (1600x900 unless the options say otherwise).</summary>
+    public static WindowDriver.Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null, WindowDriver.Options? options = null) =>
+        WindowDriver.Run(Path, args, (options ?? new WindowDriver.Options()) with { Environment = environment ?? options?.Environment });
 
     /// <summary>
     /// Runs one of the probe's drawing modes, which saves a screenshot, and reads it; fails with the probe's
@@ -16,7 +16,7 @@ internal static class Probe
     public static Png Screenshot(string mode, params string[] extra)
     {
         var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
-        var result = Run([mode, path, .. extra], timeoutSeconds: 90);
+        var result = Run([mode, path, .. extra]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
         return Png.Read(path);

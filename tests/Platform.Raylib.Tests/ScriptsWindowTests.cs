@@ -14,7 +14,7 @@ public sealed class ScriptsWindowTests
         var folder = Directory.CreateTempSubdirectory("scripts-window-test-").FullName;
         var path = Path.Combine(folder, "scripts.png");
         using var screen = XServer.Start(1024, 600);
-        var result = Probe.Run(["scripts", path], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, timeoutSeconds: 90);
+        var result = Probe.Run(["scripts", path], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display });
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
         return (Png.Read(path), Probe.Values(result));

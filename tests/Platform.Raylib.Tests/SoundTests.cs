@@ -91,7 +91,7 @@ public sealed class SoundTests
     {
         using var server = PulseServer.Start();
         using var recorder = server.Record();
-        var result = Probe.Run([mode], options: new() { Environment = server.ClientEnvironment, Recorded = true });
+        var result = Probe.Run([mode], server.ClientEnvironment);
         var samples = recorder.Finish();
         Assert.True(result.ExitCode == 0, result.ToString());
         return (result, samples);

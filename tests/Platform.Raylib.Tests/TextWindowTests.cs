@@ -174,7 +174,7 @@ public sealed class TextWindowTests
         private static readonly Lazy<(string Folder, Dictionary<string, string> Report)> TextRun = new(() =>
         {
             var folder = Directory.CreateTempSubdirectory("text-window-test-").FullName;
-            var result = Probe.Run(["text", folder], timeoutSeconds: 90);
+            var result = Probe.Run(["text", folder]);
             Assert.True(result.ExitCode == 0, result.ToString());
             Assert.Contains("font system=True", result.Output);
             return (folder, Probe.Values(result));

@@ -9,7 +9,7 @@ public sealed class WindowSystemWindowTests
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Values)> Run = new(() =>
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("windows-window-test-").FullName, "windows.png");
-        var result = Probe.Run(["windows", path], timeoutSeconds: 90);
+        var result = Probe.Run(["windows", path]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
         return (Png.Read(path), Probe.Values(result));

@@ -29,6 +29,9 @@ public sealed class PulseServer : IDisposable
         ["HOME"] = folder,
         ["PULSE_SERVER"] = "unix:" + System.IO.Path.Combine(folder, "pulse", "native"),
         ["PULSE_SINK"] = Sink,
+        // A fifth of a second of sound queued at the server: a player that is held up for a moment on a busy
+        // machine leaves no gap in what the sink plays (the recording is only later, not different).
+        ["PULSE_LATENCY_MSEC"] = "200",
     };
 
     /// <summary>Starts a daemon, or skips the calling test when PulseAudio's programs are missing.</summary>

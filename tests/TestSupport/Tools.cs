@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace TestSupport;
 
 /// <summary>The programs the window tests run, and the one place that skips a test when one is missing.</summary>
@@ -16,25 +14,6 @@ public static class Tools
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, program)));
-
-    /// <summary>
-    /// The command that starts <paramref name="program"/>: at a lower priority unless <paramref name="urgent"/>. The
-    /// tests that record sound play in real time and must not miss their beat, so on a busy machine the windows of
-    /// the other window tests running beside them give way (they only wait longer for the states they wait for).
-    /// </summary>
-    public static ProcessStartInfo Command(string program, bool urgent)
-    {
-        if (urgent || !OnPath("nice"))
-        {
-            return new ProcessStartInfo(program);
-        }
-
-        var info = new ProcessStartInfo("nice");
-        info.ArgumentList.Add("-n");
-        info.ArgumentList.Add("10");
-        info.ArgumentList.Add(program);
-        return info;
-    }
 
     /// <summary>Skips the calling test where no private X screen can be started.</summary>
     public static void RequireScreen()

@@ -14,7 +14,7 @@ namespace TestSupport;
 public sealed partial class WindowDriver : IDisposable
 {
     /// <summary>How long a wait for a state lasts before the test fails: long, since a loaded machine is slow.</summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(180);
 
     private readonly Process process;
     private readonly XServer screen;
@@ -44,9 +44,6 @@ public sealed partial class WindowDriver : IDisposable
 
         /// <summary>Keys held down repeat as on a desktop (off by default, see <see cref="XServer.Start"/>).</summary>
         public bool KeyRepeat { get; init; }
-
-        /// <summary>Its sound is recorded: it runs before the other window tests' programs on a busy machine.</summary>
-        public bool Recorded { get; init; }
 
         /// <summary>More environment for the program (a sound server, a data folder).</summary>
         public IReadOnlyDictionary<string, string?>? Environment { get; init; }
@@ -98,12 +95,14 @@ public sealed partial class WindowDriver : IDisposable
             Tools.RequireScreen();
         }
 
-        var screen = XServer.Start(options.Screen.Width, options.Screen.Height, options.KeyRepeat, options.Recorded);
-        var info = Tools.Command(Tools.DotnetHost, options.Recorded);
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.RedirectStandardInput = options.Stdin;
-        info.UseShellExecute = false;
+        var screen = XServer.Start(options.Screen.Width, options.Screen.Height, options.KeyRepeat);
+        var info = new ProcessStartInfo(Tools.DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = options.Stdin,
+            UseShellExecute = false,
+        };
         info.ArgumentList.Add(program);
         foreach (var arg in args)
         {
@@ -144,8 +143,11 @@ public sealed partial class WindowDriver : IDisposable
         return driver;
     }
 
-    /// <summary>Runs a program to its end (or for at most <paramref name="timeoutSeconds"/>) on a private screen.</summary>
-    public static Result Run(string program, IEnumerable<string> args, Options? options = null, int timeoutSeconds = 90)
+    /// <summary>
+    /// Runs a program to its end on a private screen; one that is still running after
+    /// <paramref name="timeoutSeconds"/> (a hang, not a slow machine) is stopped.
+    /// </summary>
+    public static Result Run(string program, IEnumerable<string> args, Options? options = null, int timeoutSeconds = 300)
     {
         using var driver = Start(program, args, options);
         bool timedOut = !driver.process.WaitForExit(timeoutSeconds * 1000);

@@ -24,14 +24,16 @@ public sealed class XServer : IDisposable
     /// Starts a screen of the given size, or skips the calling test when Xvfb is not installed. Its keys do not
     /// repeat unless asked: on a busy machine a key sent by xdotool can stay down long enough to repeat.
     /// </summary>
-    public static XServer Start(int width, int height, bool keyRepeat = false, bool urgent = false)
+    public static XServer Start(int width, int height, bool keyRepeat = false)
     {
         Tools.RequireScreen();
 
-        var info = Tools.Command("Xvfb", urgent);
-        info.UseShellExecute = false;
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
+        var info = new ProcessStartInfo("Xvfb")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
 
         // -displayfd picks a free display and writes its number to the given descriptor (here standard output).
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Platform;
 using Platform.UI;
 
@@ -22,7 +21,7 @@ public partial class AppManager : Component
     public const float FADE_SECONDS = 0.5f;
 
     // One per engine: the game has one engine, and tests that each run their own world never meet.
-    private static readonly ConditionalWeakTable<Engine, AppManager> Instances = new();
+    private static readonly PerEngine<AppManager> Instances = new();
 
     /// <summary>Characters of sample text cut out of a style's book for the word picker.</summary>
     public int SAMPLE_CHARS = 100000;
@@ -50,7 +49,7 @@ public partial class AppManager : Component
     private bool subscribed;
 
     /// <summary>The application manager of the running engine; null until the first one has woken.</summary>
-    public static AppManager? Current => Engine.Current is { } engine && Instances.TryGetValue(engine, out var app) ? app : null;
+    public static AppManager? Current => Instances.Current;
 
     /// <summary>
     /// True when the current stream holds words that its file does not (one brought back from the recovery file):
@@ -63,7 +62,7 @@ public partial class AppManager : Component
 
     protected override void Awake()
     {
-        if (Instances.TryGetValue(Engine, out _))
+        if (Instances.Find(Engine) is not null)
         {
             // The menu scene was loaded again: its copy of this node goes, and nothing else of the set-up runs.
             Node.Destroy();
@@ -71,7 +70,7 @@ public partial class AppManager : Component
         }
 
         Node.SurviveSceneLoads();
-        Instances.AddOrUpdate(Engine, this);
+        Instances.Hold(Engine, this);
         styleManager.BuildMap();
         adManager = GetComponent<AdManager>();
         defaultHandlers.Clear();
@@ -118,9 +117,8 @@ public partial class AppManager : Component
             }
         }
 
-        if (Instances.TryGetValue(Engine, out var app) && app == this)
+        if (Instances.Release(Engine, this))
         {
-            Instances.Remove(Engine);
             resLoader?.Dispose();
         }
     }

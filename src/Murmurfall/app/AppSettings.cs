@@ -1,11 +1,12 @@
+using System.Text.Json;
 using Platform;
 
 /// <summary>
 /// The deployment's settings, in "settings.json" beside the preferences (<see cref="AppPaths.ConfigPath"/>): the
 /// store page address that ends the share text, the privacy-policy address, the ad service's identifier of the
 /// app, the switch that turns adverts off and how the world's edges are smoothed. The file is written with the defaults when it is missing; a broken
-/// file (not JSON, wrong types, too large) is logged and left for the user to mend, and the defaults are used; a
-/// blank or malformed value is logged and its default used. Nothing here throws. Read once per config folder.
+/// file (not JSON, not a table, too large) is logged and left for the user to mend, and the defaults are used; a
+/// blank, malformed or wrongly typed value is logged and its default used alone. Nothing here throws. Read once per config folder.
 /// </summary>
 public sealed class AppSettings
 {
@@ -81,10 +82,24 @@ public sealed class AppSettings
             return defaults;
         }
 
-        AppSettings read;
+        var read = new AppSettings();
         try
         {
-            read = Json.FromUtf8Bytes<AppSettings>(RegularFile.ReadAllBytes(path, MAX_FILE_BYTES));
+            byte[] bytes = RegularFile.ReadAllBytes(path, MAX_FILE_BYTES);
+            int mark = bytes.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble) ? System.Text.Encoding.UTF8.Preamble.Length : 0;
+            using var document = JsonDocument.Parse(bytes.AsMemory(mark));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("The file holds no table of settings.");
+            }
+
+            // Each value on its own: one of the wrong kind (a hand edit) falls back to its default alone.
+            read.storePageUrl = Text(path, root, "storePageUrl", DEFAULT_STORE_PAGE) ?? "";
+            read.privacyPolicyUrl = Text(path, root, "privacyPolicyUrl", DEFAULT_PRIVACY_POLICY) ?? "";
+            read.adGameId = Text(path, root, "adGameId", DEFAULT_AD_GAME_ID) ?? "";
+            read.smoothing = Text(path, root, "smoothing", DEFAULT_SMOOTHING) ?? "";
+            read.advertsOff = Switch(path, root, "advertsOff");
         }
         catch (Exception error)
         {
@@ -107,6 +122,40 @@ public sealed class AppSettings
         }
 
         return read;
+    }
+
+    // A missing key or a value that is not text gives the default (the latter logged); a null counts as blank and goes on to
+    // the checks below, which log it.
+    private static string? Text(string path, JsonElement root, string key, string fallback)
+    {
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+        {
+            return value.GetString();
+        }
+
+        Log.Warning($"Settings in {path}: {key} is not text, using \"{fallback}\".");
+        return fallback;
+    }
+
+    private static bool Switch(string path, JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return false;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        Log.Warning($"Settings in {path}: {key} is not true or false, using false.");
+        return false;
     }
 
     // An address must be an absolute http or https one: anything else would not open, or open something else.

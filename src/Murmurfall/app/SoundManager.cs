@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Pelloran.Game;
 using Platform;
 
@@ -40,7 +39,7 @@ public class SoundManager : Component, IPause
 
     // The statics belong to the running engine: the game has one, and tests that run side by side each have
     // their own, so their sound managers never meet.
-    private static readonly ConditionalWeakTable<Engine, Shared> PerEngine = new();
+    private static readonly PerEngine<Shared> Sharing = new(static _ => new Shared());
     private static readonly Shared NoEngine = new();
 
     /// <summary>The one sound manager, or null.</summary>
@@ -240,9 +239,9 @@ public class SoundManager : Component, IPause
         delayPlay = null;
     }
 
-    private static Shared Current => Engine.Current is { } engine ? PerEngine.GetValue(engine, static _ => new Shared()) : NoEngine;
+    private static Shared Current => Engine.Current is { } engine ? Sharing.For(engine) : NoEngine;
 
-    private Shared Own => PerEngine.GetValue(Engine, static _ => new Shared());
+    private Shared Own => Sharing.For(Engine);
 
     // A stored level out of range (a hand edit) is brought into it; one that is no number is full loudness.
     private static float Level(float level) => float.IsFinite(level) ? Math.Clamp(level, 0f, 1f) : 1f;

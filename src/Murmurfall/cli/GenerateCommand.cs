@@ -18,7 +18,7 @@ public static class GenerateCommand
     {
         var file = new Option<FileInfo>("--file")
         {
-            Description = "The UTF-8 text to learn from (a byte-order mark is honoured; any line ends).",
+            Description = "The text to learn from: UTF-8, or UTF-16 after its byte-order mark; any line ends.",
             Required = true,
         };
         var order = WholeNumber("--order", "Words of context per step.", DEFAULT_ORDER, 1, 3);
@@ -141,7 +141,8 @@ public static class GenerateCommand
 
     /// <summary>
     /// The file's text, or for a file much longer than the window only a stretch around a random offset, so a
-    /// huge file or an endless device costs no more memory than the window does. A byte-order mark is honoured.
+    /// huge file or an endless device costs no more memory than the window does. It is decoded as a book is
+    /// imported: UTF-16 after its byte-order mark, else UTF-8 (bytes that are not are replaced).
     /// Files whose length is not known before reading them (devices, pipes, /proc, which report 0) are read up to
     /// the same bound by counting what comes.
     /// </summary>
@@ -152,9 +153,15 @@ public static class GenerateCommand
         long want = Math.Min((long)chars * 8, Array.MaxLength);
         long length = file.CanSeek ? file.Length : 0;
         long offset = 0;
+        Encoding? encoding = null;
         if (length > want)
         {
-            offset = Random.Shared.NextInt64(length - want + 1);
+            // The mark at the start names the encoding of every stretch; a stretch of UTF-16 starts on a unit.
+            Span<byte> head = stackalloc byte[3];
+            int mark;
+            (encoding, mark) = BookImporter.EncodingOf(head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)], strict: false);
+            offset = Math.Max(mark, Random.Shared.NextInt64(length - want + 1));
+            offset -= encoding is UnicodeEncoding ? (offset - mark) % 2 : 0;
             file.Seek(offset, SeekOrigin.Begin);
         }
 
@@ -162,18 +169,28 @@ public static class GenerateCommand
         long limit = length > 0 ? Math.Min(want, length - offset) : want;
         (byte[] buffer, int read) = ReadUpTo(file, limit, length > 0 ? limit : Math.Min(want, 1 << 16));
         ReadOnlySpan<byte> bytes = buffer.AsSpan(0, read);
-        if (offset == 0 && bytes.StartsWith(Encoding.UTF8.Preamble))
+        if (encoding is null)
         {
-            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+            int mark;
+            (encoding, mark) = BookImporter.EncodingOf(bytes, strict: false);
+            bytes = bytes[mark..];
         }
 
-        // A stretch from the middle may start inside a character: skip its continuation bytes.
-        while (offset > 0 && bytes.Length > 0 && (bytes[0] & 0xC0) == 0x80)
+        if (encoding is UnicodeEncoding)
         {
-            bytes = bytes[1..];
+            // A stretch cut inside a unit drops its half; one cut inside a pair of units loses it to the cut below.
+            bytes = bytes[..(bytes.Length & ~1)];
+        }
+        else
+        {
+            // A stretch from the middle may start inside a character: skip its continuation bytes.
+            while (offset > 0 && bytes.Length > 0 && (bytes[0] & 0xC0) == 0x80)
+            {
+                bytes = bytes[1..];
+            }
         }
 
-        string text = Encoding.UTF8.GetString(bytes);
+        string text = encoding.GetString(bytes);
         int start = 0;
         int end = text.Length;
         if (offset > 0)

@@ -26,6 +26,9 @@ public class CopyMeterLabel : Component
     private CopyMeter? meter;
     private string text = "";
 
+    // Pieces appended to `text` while no meter is ready to take them.
+    private readonly System.Text.StringBuilder waiting = new();
+
     /// <summary>The measure of the last text, or null while the book's index is not ready or there is no book.</summary>
     public CopyMeasure? Measure => meter?.Measure;
 
@@ -41,6 +44,7 @@ public class CopyMeterLabel : Component
         meter = null;
         firstMeasure = null;
         text = current ?? "";
+        waiting.Clear();
         pending = index;
         if (pending.IsCompleted)
         {
@@ -56,10 +60,26 @@ public class CopyMeterLabel : Component
     public void Refresh(string? current)
     {
         text = current ?? "";
+        waiting.Clear();
         if (meter is not null)
         {
             Show(Describe(meter.Update(text), separator));
         }
+    }
+
+    /// <summary>
+    /// Measures the text grown by <paramref name="piece"/> at its end, as a tapped word grows it: the cost is that
+    /// of the piece, whatever the length of the text.
+    /// </summary>
+    public void Append(string piece)
+    {
+        if (meter is null)
+        {
+            waiting.Append(piece);
+            return;
+        }
+
+        Show(Describe(meter.Append(piece), separator));
     }
 
     /// <summary>What the label shows for a measure, such as "12% copied" and "longest run 7 words".</summary>
@@ -92,7 +112,7 @@ public class CopyMeterLabel : Component
             // Words added meanwhile are measured on from where the first measure ended.
             (meter, CopyMeasure measure) = done.Result;
             Show(Describe(measure, separator));
-            Refresh(text);
+            CatchUp();
         }
     }
 
@@ -129,7 +149,20 @@ public class CopyMeterLabel : Component
         }
 
         meter = new CopyMeter(index);
-        Refresh(text);
+        CatchUp();
+    }
+
+    // The text given while the meter was not ready: the latest whole text, then the pieces appended to it since.
+    private void CatchUp()
+    {
+        CopyMeasure measure = meter!.Update(text);
+        if (waiting.Length > 0)
+        {
+            measure = meter.Append(waiting.ToString());
+            waiting.Clear();
+        }
+
+        Show(Describe(measure, separator));
     }
 
     private void Show(string shown)

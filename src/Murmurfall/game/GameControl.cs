@@ -185,8 +185,9 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             return;
         }
 
-        textPanel?.AppendText(curStream.AppendText(item.word));
-        copyMeter?.Refresh(curStream.text);
+        string piece = curStream.AppendText(item.word);
+        textPanel?.AppendText(piece);
+        copyMeter?.Append(piece);
         choiceDisplay?.Recolour();
         hint?.SetActive(false);
         legend?.FirstWordWritten();

@@ -54,5 +54,6 @@ public static class GameLayout
         ClickColor = Color.Clear;
         CarriageReturn = null;
         Backspace = null;
+        WordItem.MarkScale = 1f;
     }
 }

@@ -220,6 +220,12 @@ public class WordChoices : Component, IWordRemoved
             bottomLeft.Y + GameLayout.BottomMargin,
             topRight.X - bottomLeft.X,
             topRight.Y - bottomLeft.Y);
+        // Small keys and dots on the boxes grow in a small window, so that a key's letter is never drawn smaller than
+        // the legible floor of every other text.
+        float pixelsPerUnit = itemBounds.Height > 0f ? camera.PixelHeight / itemBounds.Height : 0f;
+        WordItem.MarkScale = pixelsPerUnit > 0f
+            ? MathF.Max(1f, Platform.UI.CanvasScale.MIN_TEXT_PIXELS / (WordItemTemplate.HINT_FONT_SIZE * pixelsPerUnit))
+            : 1f;
         boundsWidth = (int)camera.PixelWidth;
         boundsHeight = (int)camera.PixelHeight;
     }

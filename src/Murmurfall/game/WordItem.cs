@@ -36,6 +36,12 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
     /// </summary>
     public Node? marks;
 
+    /// <summary>
+    /// How much larger than designed the key badges and the dots are drawn, so their letters and marks stay legible
+    /// in a small window (1 from a window of about 720 pixels up); the word rows set it with the window's size.
+    /// </summary>
+    public static float MarkScale = 1f;
+
     /// <summary>Seconds a box takes to change to a new colour.</summary>
     public const float FADE_SECONDS = 0.4f;
 
@@ -293,7 +299,8 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         }
 
         var size = box?.Transform.LocalScale ?? Vector3.One;
-        marks.Transform.LocalPosition = new Vector3((boxWidth / 2f) - MARK_INSET, (size.Y / 2f) - 0.13f, (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT);
+        marks.Transform.LocalPosition = new Vector3((boxWidth / 2f) - (MARK_INSET * MarkScale), (size.Y / 2f) - (0.13f * MarkScale), (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT);
+        marks.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1f);
         for (int i = 0; i < marks.ChildCount; i++)
         {
             marks.GetChild(i).Transform.LocalPosition = new Vector3(-i * MARK_STEP, 0f, 0f);
@@ -366,8 +373,9 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         keyBadge.SetParent(Node, keepWorld: false);
         // Near the box's top-left corner, a little in front of its face and its word so nothing hides it.
         var size = box?.Transform.LocalScale ?? Vector3.One;
-        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + HINT_INSET, (size.Y / 2f) - 0.04f, (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT - 0.03f);
+        keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + (HINT_INSET * MarkScale), (size.Y / 2f) - 0.04f, (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT - 0.03f);
         keyBadge.Transform.LocalRotation = Quaternion.Identity;
+        keyBadge.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1f);
         keyBadge.Transform.ResetInterpolation();
         keyBadge.SetActive(true);
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Platform;
 
 /// <summary>
@@ -20,14 +19,14 @@ public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHa
     public LearnMorePane? learnMore;
 
     // One per engine, as for the application manager: tests that each run their own world never meet.
-    private static readonly ConditionalWeakTable<Engine, MainMenu> Instances = new();
+    private static readonly PerEngine<MainMenu> Instances = new();
 
     private Component? curScreen;
     private bool registered;
     private MessagePanel? quitQuestion;
 
     /// <summary>The controller of the loaded menu scene of the running engine, or null.</summary>
-    public static MainMenu? Instance => Engine.Current is { } engine && Instances.TryGetValue(engine, out var menu) ? menu : null;
+    public static MainMenu? Instance => Instances.Current;
 
     /// <summary>The pane shown now.</summary>
     public Component? CurrentScreen => curScreen;
@@ -105,7 +104,7 @@ public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHa
 
     protected override void Awake()
     {
-        Instances.AddOrUpdate(Engine, this);
+        Instances.Hold(Engine, this);
         ShowHome();
     }
 
@@ -119,7 +118,7 @@ public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHa
 
     protected override void OnDestroy()
     {
-        if (!Instances.TryGetValue(Engine, out var menu) || menu != this)
+        if (Instances.Find(Engine) != this)
         {
             return;
         }
@@ -129,7 +128,7 @@ public class MainMenu : Component, IStreamDeleted, IStreamChanged, ISystemBackHa
             app.RemoveHandler<ISystemBackHandler>();
         }
 
-        Instances.Remove(Engine);
+        Instances.Release(Engine, this);
     }
 
     private void Show(Component? pane)

@@ -31,6 +31,9 @@ public static class GameScene
     /// <summary>Canvas units of the copy meter's column at the right end of the text panel.</summary>
     public const float METER_WIDTH = 190f;
 
+    /// <summary>Canvas units the game's screen is designed to at the least, across (its height is the usual 720).</summary>
+    public const float REFERENCE_WIDTH = 960f;
+
     /// <summary>Canvas units of the bar's square buttons (help, sound).</summary>
     public const float ICON_BUTTON = 40f;
 
@@ -88,6 +91,9 @@ public static class GameScene
         SceneCamera.Create(WaterColor);
 
         var canvas = Canvas.Create("Game Canvas");
+        // The bar is laid out to fit this width: narrower windows than 16:9 keep the bar, the panel and the meter
+        // in proportion with the boxes, which follow the window's height.
+        canvas.ReferenceWidth = REFERENCE_WIDTH;
         var controller = new Node("GameControl").AddComponent<GameControl>();
         var graphics = Engine.Current!.Backend.Graphics;
         controller.itemTemplate = WordItemTemplate.Template;
@@ -331,6 +337,9 @@ public static class GameScene
         text.Color = DialogLook.Quiet;
         text.Alignment = TextBoxAlignment.MiddleRight;
         text.LineSpacing = 1.1f;
+        // At the text floor in the smallest window its lines are a little wider than the column: they run left
+        // into the margin rather than break into a third line that the panel would cut.
+        text.Wrap = false;
         text.RaycastTarget = false;
         var meter = node.AddComponent<CopyMeterLabel>();
         meter.label = text;

@@ -300,14 +300,15 @@ public static partial class BookImporter
     private static char[]? DecodeChars(ReadOnlySpan<byte> bytes)
     {
         char[] chars;
-        if (Utf16(bytes) is { } wide)
+        var (encoding, mark) = EncodingOf(bytes, strict: true);
+        ReadOnlySpan<byte> body = bytes[mark..];
+        if (encoding is UnicodeEncoding)
         {
             // What some editors save as "Unicode" text: UTF-16 after its byte-order mark.
             try
             {
-                ReadOnlySpan<byte> body = bytes[wide.Preamble.Length..];
-                chars = new char[wide.GetCharCount(body)];
-                wide.GetChars(body, chars);
+                chars = new char[encoding.GetCharCount(body)];
+                encoding.GetChars(body, chars);
             }
             catch (DecoderFallbackException)
             {
@@ -324,10 +325,8 @@ public static partial class BookImporter
 
         try
         {
-            ReadOnlySpan<byte> body = bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes;
-            var strict = new UTF8Encoding(false, throwOnInvalidBytes: true);
-            chars = new char[strict.GetCharCount(body)];
-            strict.GetChars(body, chars);
+            chars = new char[encoding.GetCharCount(body)];
+            encoding.GetChars(body, chars);
         }
         catch (DecoderFallbackException)
         {
@@ -338,11 +337,15 @@ public static partial class BookImporter
         return TooManyControls(chars) ? null : chars;
     }
 
-    // UTF-16 of either byte order, known only by its mark: without one, bytes are taken for UTF-8 or Latin-1.
-    private static Encoding? Utf16(ReadOnlySpan<byte> bytes) =>
-        bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) ? new UnicodeEncoding(bigEndian: false, byteOrderMark: true, throwOnInvalidBytes: true)
-        : bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? new UnicodeEncoding(bigEndian: true, byteOrderMark: true, throwOnInvalidBytes: true)
-        : null;
+    /// <summary>
+    /// The encoding a text file's first bytes name, and the length of its byte-order mark: UTF-16 of either byte
+    /// order, known only by its mark, else UTF-8 (with or without its mark). Strict encodings throw
+    /// <see cref="DecoderFallbackException"/> on bytes they cannot decode; the others put U+FFFD in their place.
+    /// </summary>
+    internal static (Encoding Encoding, int Mark) EncodingOf(ReadOnlySpan<byte> head, bool strict) =>
+        head.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) ? (new UnicodeEncoding(bigEndian: false, byteOrderMark: true, throwOnInvalidBytes: strict), 2)
+        : head.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? (new UnicodeEncoding(bigEndian: true, byteOrderMark: true, throwOnInvalidBytes: strict), 2)
+        : (new UTF8Encoding(false, throwOnInvalidBytes: strict), head.StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0);
 
     private static bool TooManyControls(char[] chars)
     {

@@ -11,15 +11,22 @@ public class ResourceLoader : IDisposable
     public const string ImagesDir = "Images/";
     public const string ResourcesDir = Resources.FOLDER;
 
-    private static ResourceLoader? current;
+    private static readonly PerEngine<ResourceLoader> Loaders = new();
+
+    // The engine that was running when this loader was made: it is that engine's current loader.
+    private readonly Engine? engine;
 
     public ResourceLoader()
     {
-        current = this;
+        engine = Engine.Current;
+        if (engine is not null)
+        {
+            Loaders.Hold(engine, this);
+        }
     }
 
-    /// <summary>The most recently constructed loader, until it is disposed.</summary>
-    public static ResourceLoader? Current => current;
+    /// <summary>The running engine's most recently constructed loader, until it is disposed.</summary>
+    public static ResourceLoader? Current => Loaders.Current;
 
     /// <summary>The folder that holds the packaged resources.</summary>
     public static string ResourcesPath() => Resources.Root;
@@ -192,7 +199,11 @@ public class ResourceLoader : IDisposable
     /// <summary>Clears <see cref="Current"/> if it is still this loader.</summary>
     public void Dispose()
     {
-        Interlocked.CompareExchange(ref current, null, this);
+        if (engine is not null)
+        {
+            Loaders.Release(engine, this);
+        }
+
         GC.SuppressFinalize(this);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Platform;
 using Platform.UI;
 
@@ -16,7 +15,7 @@ public sealed class WindowSystem
     /// <summary>The name of the blocker made when no <see cref="EventBlockerTemplate"/> is set.</summary>
     public const string EVENT_BLOCKER_NAME = "EventBlocker";
 
-    private static readonly ConditionalWeakTable<Engine, WindowSystem> PerEngine = new();
+    private static readonly PerEngine<WindowSystem> Systems = new(static _ => new WindowSystem());
     private static readonly WindowSystem Detached = new();
 
     private readonly List<Window> activePanes = [];
@@ -50,7 +49,7 @@ public sealed class WindowSystem
     internal Vector2 ClickOffset { get; set; }
 
     /// <summary>The window system of an engine, made on first use.</summary>
-    public static WindowSystem For(Engine engine) => PerEngine.GetValue(engine, static _ => new WindowSystem());
+    public static WindowSystem For(Engine engine) => Systems.For(engine);
 
     /// <summary>Opens a window on top of the others; a modal one makes those beneath stop answering.</summary>
     public void Show(Window window)

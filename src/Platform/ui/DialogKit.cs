@@ -10,9 +10,10 @@ namespace Platform.UI;
 public static class DialogKit
 {
     /// <summary>
-    /// A full-window node with its own canvas at <paramref name="sortOrder"/> (above the scene's canvases, never
-    /// below <see cref="DialogLook.MINIMUM_SCALE"/>), a <see cref="ModalLayer"/> so keyboard focus stays inside,
-    /// and a dimming blocker as its first child, so no click reaches what lies behind.
+    /// A full-window node with its own canvas at <paramref name="sortOrder"/> (above the scene's canvases, at the
+    /// same scale as they are, its text kept legible by the text floor of <see cref="CanvasScale"/>), a
+    /// <see cref="ModalLayer"/> so keyboard focus stays inside, and a dimming blocker as its first child, so no
+    /// click reaches what lies behind.
     /// </summary>
     public static Node Layer(string name, Node? parent = null, int sortOrder = DialogLook.SORT_ORDER)
     {
@@ -20,7 +21,6 @@ public static class DialogKit
         node.AddComponent<AnchoredRect>().Stretch();
         var canvas = node.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MinimumScale = DialogLook.MINIMUM_SCALE;
         node.AddComponent<ModalLayer>();
 
         var blocker = new Node("Blocker", node);

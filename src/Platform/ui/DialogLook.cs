@@ -9,9 +9,6 @@ public static class DialogLook
     /// <summary>Canvas order of dialogs: above every scene's own canvases.</summary>
     public const int SORT_ORDER = 1000;
 
-    /// <summary>Dialog canvases never shrink below this scale, so their text stays legible in a small window.</summary>
-    public const float MINIMUM_SCALE = 0.8f;
-
     public const float MARGIN = 24f;
     public const float PADDING = 28f;
     public const float GAP = 16f;

@@ -530,7 +530,7 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
         }
 
         var (lineStart, _) = label.CaretPlace(0);
-        float size = label.FontSize * label.ScaleFactor;
+        float size = label.PixelSize;
         return label.Layout.CaretIndexAt(text, screen.X - lineStart.X, size);
     }
 
@@ -592,7 +592,7 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
         label.ScrollsVertically = false;
         label.ScrollY = 0f;
         label.Wrap = false;
-        float size = label.FontSize * label.ScaleFactor;
+        float size = label.PixelSize;
         var metrics = Engine.Backend.Text;
         float width = label.Rect.ScreenRect.Width;
         float caretX = metrics.MeasureWidth(text.AsSpan(0, caret), size);
@@ -614,7 +614,7 @@ public class InputField : Selectable, IKeyHandler, ITextInputHandler, IBeginDrag
         label.ScrollX = scroll;
     }
 
-    private float FontPixels(UIText label) => label.FontSize * label.ScaleFactor;
+    private static float FontPixels(UIText label) => label.PixelSize;
 
     // Up, Down, PageUp and PageDown: to the place nearest the aimed-at x on another line; past the first or the
     // last line, to the start or the end of the text. A page move scrolls by as much as the caret moved.

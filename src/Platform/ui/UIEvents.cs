@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Platform.UI;
 
@@ -21,7 +20,12 @@ namespace Platform.UI;
 /// </summary>
 public sealed class UIEvents : IEventModule
 {
-    private static readonly ConditionalWeakTable<Engine, UIEvents> Modules = new();
+    private static readonly PerEngine<UIEvents> Modules = new(static e =>
+    {
+        var module = new UIEvents(e);
+        e.Events.AddModule(module);
+        return module;
+    });
 
     private readonly Engine engine;
     private readonly List<Selectable> selectables = [];
@@ -61,12 +65,7 @@ public sealed class UIEvents : IEventModule
     }
 
     /// <summary>The module of an engine, made and added to its event system on first use.</summary>
-    public static UIEvents For(Engine engine) => Modules.GetValue(engine, static e =>
-    {
-        var module = new UIEvents(e);
-        e.Events.AddModule(module);
-        return module;
-    });
+    public static UIEvents For(Engine engine) => Modules.For(engine);
 
     /// <summary>True when a node takes part in keyboard focus now: no modal layer is open, or it lies under the topmost.</summary>
     public bool InFocusScope(Node node) => TopModal is not { } top || top.Contains(node);

@@ -64,7 +64,10 @@ public sealed class UIText : Graphic
 
     /// <summary>The settings of the widget for a layout box of the given size (font size at the canvas scale).</summary>
     public TextSettings GetGenerationSettings(Vector2 extents) =>
-        new(FontSize * ScaleFactor, extents.X, extents.Y, Wrap, LineSpacing, Alignment);
+        new(PixelSize, extents.X, extents.Y, Wrap, LineSpacing, Alignment);
+
+    /// <summary>The font's size in screen pixels: the canvas scale's, never below the legible floor.</summary>
+    public float PixelSize => CanvasScale.TextPixels(FontSize, ScaleFactor);
 
     /// <summary>The width the text needs without wrapping, in canvas units.</summary>
     public float PreferredWidth => Layout.GetPreferredWidth(text, GetGenerationSettings(Vector2.Zero)) / ScaleFactor;

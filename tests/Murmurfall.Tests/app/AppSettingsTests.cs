@@ -144,6 +144,61 @@ public sealed class AppSettingsTests
         Assert.True(log.Has(LogLevel.Warning, $"{config.File}: {key}"));
     }
 
+    // Every value set away from its default, then one of them given a value of the wrong kind.
+    [Theory]
+    [InlineData("storePageUrl", "42")]
+    [InlineData("privacyPolicyUrl", "[\"https://murmurfall.app/privacy\"]")]
+    [InlineData("adGameId", "{\"id\":\"x\"}")]
+    [InlineData("advertsOff", "\"yes\"")]
+    [InlineData("advertsOff", "1")]
+    [InlineData("advertsOff", "null")]
+    [InlineData("smoothing", "true")]
+    public void AValueOfTheWrongKindFallsBackAloneAndTheOthersAreKept(string key, string json)
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["storePageUrl"] = "\"https://shop.example.org/get\"",
+            ["privacyPolicyUrl"] = "\"https://shop.example.org/privacy\"",
+            ["adGameId"] = "\"desk-7\"",
+            ["advertsOff"] = "true",
+            ["smoothing"] = "\"off\"",
+        };
+        values[key] = json;
+        using var config = new ConfigFolder();
+        config.Write("{" + string.Join(",", values.Select(v => $"\"{v.Key}\":{v.Value}")) + "}");
+        using var log = new LogCapture();
+
+        var settings = AppSettings.Current;
+
+        var read = new Dictionary<string, object>
+        {
+            ["storePageUrl"] = settings.storePageUrl,
+            ["privacyPolicyUrl"] = settings.privacyPolicyUrl,
+            ["adGameId"] = settings.adGameId,
+            ["advertsOff"] = settings.advertsOff,
+            ["smoothing"] = settings.smoothing,
+        };
+        var expected = new Dictionary<string, object>
+        {
+            ["storePageUrl"] = "https://shop.example.org/get",
+            ["privacyPolicyUrl"] = "https://shop.example.org/privacy",
+            ["adGameId"] = "desk-7",
+            ["advertsOff"] = true,
+            ["smoothing"] = "off",
+        };
+        expected[key] = new AppSettings() switch
+        {
+            var d when key == "storePageUrl" => d.storePageUrl,
+            var d when key == "privacyPolicyUrl" => d.privacyPolicyUrl,
+            var d when key == "adGameId" => d.adGameId,
+            var d when key == "advertsOff" => d.advertsOff,
+            var d => d.smoothing,
+        };
+        Assert.Equal(expected, read);
+        Assert.True(log.Has(LogLevel.Warning, $"{config.File}: {key}"));
+        Assert.False(log.Has(LogLevel.Warning, "could not be read"));
+    }
+
     [Fact]
     public void AFolderInThePlaceOfTheFileGivesTheDefaults()
     {

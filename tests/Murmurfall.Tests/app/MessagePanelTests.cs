@@ -409,8 +409,9 @@ public sealed class MessagePanelTests
         Assert.True(view.VerticalScrollbar!.Node.ActiveSelf, "a scrollbar shows");
         Assert.True(panel.fldMessage!.Lines.Count >= 120);
 
-        // Legible in every window: the text is drawn at no less than the dialog canvas's smallest scale.
-        Assert.True(panel.fldMessage.GetGenerationSettings(Vector2.Zero).FontSize >= DialogLook.TEXT_SIZE * DialogLook.MINIMUM_SCALE - 0.01f);
+        // Legible in every window: the text takes the scale of the scene under it, never below the text floor.
+        float fit = CanvasScale.Factor(width, height);
+        Assert.Equal(Math.Max(DialogLook.TEXT_SIZE * fit, CanvasScale.MIN_TEXT_PIXELS), panel.fldMessage.GetGenerationSettings(Vector2.Zero).FontSize, 2);
 
         world.Input.MovePointer(viewport.Center);
         world.Input.Scroll(new Vector2(0, -3));

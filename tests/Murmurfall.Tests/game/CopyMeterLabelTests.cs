@@ -64,6 +64,37 @@ public sealed class CopyMeterLabelTests
         Assert.Equal("100% copied\nlongest run 6 words", meter.label.Text);
     }
 
+    // Words tapped while the book is read, and while a long text is first measured in the background, join the
+    // text measured once the meter is ready.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(CopyMeterLabel.BACKGROUND_CHARS + 1)]
+    public void Words_appended_before_the_meter_is_ready_are_measured_after_the_text(int zebras)
+    {
+        using var host = new HeadlessHost();
+        var meter = Label(host);
+        var index = new TaskCompletionSource<CopyIndex?>();
+        string start = string.Concat(Enumerable.Repeat("zebra ", zebras / 6 + 1)) + "The owl";
+        meter.Begin(index.Task, start);
+        meter.Append(" flew");
+        meter.Append(" over");
+        index.SetResult(CopyIndex.Build("the owl flew over the hill and far away"));
+        meter.Append(" the");
+        host.Step();
+        meter.Append(" hill");
+        for (int i = 0; i < 1000 && meter.IsMeasuring; i++)
+        {
+            Thread.Sleep(10);
+            host.Step();
+        }
+
+        int words = (zebras / 6) + 1 + 6;
+        Assert.Equal(new CopyMeasure(words, 6, 6), meter.Measure);
+        Assert.Equal(CopyMeterLabel.Describe(new CopyMeasure(words, 6, 6)), meter.label!.Text);
+        meter.Append(" and");
+        Assert.Equal(new CopyMeasure(words + 1, 7, 7), meter.Measure);
+    }
+
     [Fact]
     public void A_book_that_could_not_be_indexed_leaves_the_label_empty()
     {

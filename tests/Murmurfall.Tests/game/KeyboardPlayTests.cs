@@ -105,7 +105,10 @@ public sealed class KeyboardPlayTests
         game.Host.Step();
         Assert.Null(item.HintText);
         Assert.True(game.Host.StepUntil(() => keys.ItemFor(hint[0]) is not null, 600), "the freed key was never handed out again");
-        Assert.NotSame(item, keys.ItemFor(hint[0]));
+        // Another box has it, wholly on the screen (the pool may have sent the same item back in as a new word).
+        var holder = keys.ItemFor(hint[0])!;
+        Assert.True(holder.BoxBounds.Min.X >= game.Choices.itemBounds.X, "the key went to a box that is not wholly on the screen");
+        Assert.True(!ReferenceEquals(holder, item) || item.FlowX > 0f, "the key stayed with the box that left");
     }
 
     [Theory]

@@ -100,17 +100,23 @@ public class WordRowsTests
         // It keeps flowing left while it sinks, and leaves its row once it is 1.3 deep.
         double tapped = world.Host.Engine.Time;
         float lastDepth = 0f;
-        while (row.Items.Contains(item))
+        float lastPlace = x;
+        var lastColour = item.BoxColor;
+        // (Freed, it may come straight back from the pool into the same row as its newest word, no longer sinking.)
+        while (row.Items.Contains(item) && item.isSinking)
         {
             lastDepth = item.Transform.LocalPosition.Z;
+            lastPlace = item.PlaneX;
+            lastColour = item.BoxColor;
             Assert.True(world.Host.Engine.Time - tapped < 2, "the tapped word never left");
             world.Host.Step();
         }
 
         Assert.InRange(lastDepth, 1.3f - (2f * 2f * Engine.FIXED_STEP) - 0.01f, 1.3f);
         Assert.InRange(world.Host.Engine.Time - tapped, 0.45, 0.9);
-        Assert.True(item.PlaneX < x - 0.5f);
-        Assert.Equal(Color.White, item.BoxColor);
+        // (Read while it was in its row: once freed it may already be a new word at the right edge.)
+        Assert.True(lastPlace < x - 0.5f);
+        Assert.Equal(Color.White, lastColour);
 
         // Back in the pool (the next item handed out, being the last one freed) unless a row has already reused it.
         bool reused = world.FlowingRows.Any(r => r.Items.Contains(item));

@@ -1,5 +1,6 @@
 using System.Text;
 using Platform;
+using Platform.Headless;
 
 namespace Murmurfall.Tests;
 
@@ -118,13 +119,13 @@ public class ResourceLoaderTests
     }
 }
 
-[Collection(nameof(ResourceLoaderCurrentTests))]
-[CollectionDefinition(nameof(ResourceLoaderCurrentTests), DisableParallelization = true)]
 public class ResourceLoaderCurrentTests
 {
     [Fact]
     public void CurrentIsTheNewestLoaderUntilItIsDisposed()
     {
+        // Each engine has its own current loader: this test's engine, beside the others' that run alongside.
+        using var host = new HeadlessHost();
         var first = new ResourceLoader();
         Assert.Same(first, ResourceLoader.Current);
         var second = new ResourceLoader();

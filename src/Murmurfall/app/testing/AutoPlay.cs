@@ -29,6 +29,9 @@ public sealed class AutoPlay : Component
     /// </summary>
     public double FirstMovingBox { get; private set; } = -1;
 
+    /// <summary>Wall-clock seconds from the same click to the first frame, cover lifting, whose flowing rows all span the width.</summary>
+    public double FirstFullRows { get; private set; } = -1;
+
     protected override void Update()
     {
         if (done)
@@ -53,6 +56,11 @@ public sealed class AutoPlay : Component
         }
 
         double now = wall.Elapsed.TotalSeconds;
+        if (FirstFullRows < 0 && CoverLifting() && RowsFull(control))
+        {
+            FirstFullRows = now;
+        }
+
         if (FirstMovingBox < 0)
         {
             if (Moving(control) && CoverLifting())
@@ -88,13 +96,39 @@ public sealed class AutoPlay : Component
         var sorted = frames.Order().ToArray();
         double total = frames.Sum() / 1000d;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first-moving-box-ms={FirstMovingBox * 1000d:0} frames={frames.Count} fps={frames.Count / total:0.0} median-ms={sorted[sorted.Length / 2]:0.00} p99-ms={sorted[(int)(sorted.Length * 0.99)]:0.00} slowest-ms={sorted[^1]:0.0} taps={taps}"));
+            $"first-moving-box-ms={FirstMovingBox * 1000d:0} first-full-rows-ms={FirstFullRows * 1000d:0} frames={frames.Count} fps={frames.Count / total:0.0} median-ms={sorted[sorted.Length / 2]:0.00} p99-ms={sorted[(int)(sorted.Length * 0.99)]:0.00} slowest-ms={sorted[^1]:0.0} taps={taps}"));
     }
 
     private bool CoverLifting()
     {
         var cover = AppManager.Current?.Node.FindChild(AppManager.LOAD_SCREEN)?.GetComponent<LoadScreenCover>();
         return cover is null || cover.Alpha < 1f;
+    }
+
+    // Every flowing row has boxes from within a box's width of the left edge to the right edge.
+    private static bool RowsFull(GameControl control)
+    {
+        if (control.Choices is not { wordRows.Count: > 1 } choices)
+        {
+            return false;
+        }
+
+        var bounds = choices.itemBounds;
+        foreach (var row in choices.wordRows)
+        {
+            if (row.staticWords)
+            {
+                continue;
+            }
+
+            var items = row.Items;
+            if (items.Count == 0 || items[0].FlowX - (items[0].BoxWidth / 2f) > bounds.X + 1f || items[^1].FlowX + (items[^1].BoxWidth / 2f) < bounds.Right)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool Moving(GameControl control) =>
