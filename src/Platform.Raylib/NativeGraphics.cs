@@ -71,7 +71,9 @@ internal sealed unsafe class NativeGraphics(FontAtlas atlas, TextPainter painter
         }
         else if (Live(texture) is { } native)
         {
-            this.world.DrawQuad(native.Minified(), world, NativeColor.From(tint));
+            // Mipmaps only for a picture the quad shows smaller than itself: a software GL makes them with a
+            // blit shader that it compiles at first use, tens of milliseconds of the frame that first asks.
+            this.world.DrawQuad(native.At(this.world.ScreenHeight(world) / Math.Max(1, native.Height)), world, NativeColor.From(tint));
         }
     }
 

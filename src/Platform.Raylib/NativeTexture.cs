@@ -6,8 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Platform.Native;
 
 /// <summary>
-/// A raylib texture, bilinear as it is made. The first time it is drawn smaller than it is (or in the world, where
-/// its size on the screen changes with its distance) it gets mipmaps and trilinear filtering, so a picture shown
+/// A raylib texture, bilinear as it is made. The first time it is drawn smaller than it is (on the screen, or in
+/// the world at its distance) it gets mipmaps and trilinear filtering, so a picture shown
 /// much smaller averages its pixels instead of skipping them (a 512-pixel cover at 96 pixels keeps its fine lines
 /// without shimmer); making mipmaps for every picture at load cost start-up more than anything drawn.
 /// After disposal it has id 0 and draws nothing.
@@ -57,18 +57,44 @@ internal sealed class NativeTexture : ITexture
     public Texture2D At(float scale) => scale < MinifiedBelow ? Minified() : Texture;
 
     /// <summary>
-    /// Gives a texture its mipmaps and trilinear filtering; where the GL made no mipmaps it stays bilinear (a
-    /// mipmap filter on a texture without them would sample nothing).
+    /// Gives a texture its mipmaps and trilinear filtering; where none can be made it stays bilinear (a mipmap
+    /// filter on a texture without them would sample nothing). The levels are made on the CPU from the texture's
+    /// pixels read back, and the texture is made again with them: a software GL makes mipmaps with a blit shader
+    /// that it compiles at its first use, which cost a frame tens of milliseconds, more than the reading back.
     /// </summary>
-    internal static void Mipmap(ref Texture2D texture)
+    internal static unsafe void Mipmap(ref Texture2D texture)
     {
-        if (texture.Id == 0)
+        if (texture.Id == 0 || texture.Mipmaps > 1)
         {
             return;
         }
 
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        var image = LoadImageFromTexture(texture);
+        if (image.Data == null)
+        {
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            return;
+        }
+
+        try
+        {
+            ImageMipmaps(ref image);
+            var levelled = image.Mipmaps > 1 ? LoadTextureFromImage(image) : default;
+            if (levelled.Id == 0)
+            {
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                return;
+            }
+
+            Rlgl.DrawRenderBatchActive(); // quads queued this frame still sample the old texture
+            UnloadTexture(texture);
+            texture = levelled;
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     public void Dispose()

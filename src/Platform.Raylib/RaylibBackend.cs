@@ -69,13 +69,15 @@ public sealed class RaylibBackend : IBackend
     public static RaylibBackend? Open(string title, int width = NativeWindow.DefaultWidth, int height = NativeWindow.DefaultHeight, bool silent = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto, WindowPlacement? restore = null, bool remember = false)
     {
         var input = new NativeInput();
+        // Asking fontconfig runs a process: it goes on beside the window's opening, which the GL takes a while over.
+        var fontPath = Task.Run(FontLocator.Find);
         var window = NativeWindow.Open(title, width, height, input, smoothing, restore, remember);
         if (window is null)
         {
             return null;
         }
 
-        var atlas = new FontAtlas(FontLocator.Find());
+        var atlas = new FontAtlas(fontPath.GetAwaiter().GetResult());
         var audio = NativeAudio.Open(silent);
         return new RaylibBackend(window, input, audio, atlas);
     }

@@ -178,6 +178,9 @@ internal sealed class WorldPass(TextPainter text, BoxFeather? feather = null)
         text.DrawWorld(line, size, pixelSize, color);
     }
 
+    /// <summary>How many pixels the unit quad of <paramref name="world"/> spans up its local y axis on the screen.</summary>
+    public float ScreenHeight(in Matrix4x4 world) => ProjectedSize(world, 1);
+
     /// <summary>
     /// How many screen pixels <paramref name="size"/> local units along the local y axis span at the origin of
     /// <paramref name="world"/>, seen from a camera at <paramref name="camera"/> looking along <paramref name="forward"/>

@@ -277,6 +277,7 @@ public partial class AppManager : Component
             styleInfo ??= LoadStreamStyle(curStream);
         }
 
+        PreparePicker();
         StartRoutine(FadeAndLoad("GameScene"));
     }
 
@@ -344,10 +345,13 @@ public partial class AppManager : Component
     /// <summary>A word picker over a fresh window of the current style's book, or null (with a message) when it has no sample.</summary>
     public WordPicker? MakeWordPicker(GameStream stream, string[]? ban)
     {
+        if (TakePrepared(stream, ban) is { } ready)
+        {
+            return ready;
+        }
+
         // A stream of several styles learns from a window of each; resuming one rebuilds the same blend.
-        string? sample = BlendOf(stream) is { } blend
-            ? resLoader?.LoadBlendSample(blend, SAMPLE_CHARS)
-            : resLoader?.LoadStyleSample(styleInfo, SAMPLE_CHARS);
+        string? sample = SampleFor(stream);
         if (string.IsNullOrEmpty(sample))
         {
             Log.Error("sample text did not load: " + (styleInfo?.Sample ?? ""));
@@ -355,9 +359,7 @@ public partial class AppManager : Component
             return null;
         }
 
-        // A blend with a player's own book reads words the way that book needs (whole Unicode words, dictionary cuts).
-        var style = BlendOf(stream) is { } mixed ? mixed.Styles.FirstOrDefault(s => s.WordRule != Phrasemill.WordRule.Ascii) ?? styleInfo : styleInfo;
-        var picker = new WordPicker(stream, ban) { Style = style };
+        var picker = new WordPicker(stream, ban) { Style = PickerStyle(stream) };
         picker.ParseSampleText(sample);
         return picker;
     }
