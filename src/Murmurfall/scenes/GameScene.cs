@@ -43,7 +43,7 @@ public static class GameScene
     /// <summary>Canvas units of the colour legend's panel.</summary>
     public const float LEGEND_WIDTH = 680f;
 
-    public const float LEGEND_HEIGHT = 460f;
+    public const float LEGEND_HEIGHT = 490f;
 
     /// <summary>The grow button's captions: stretch the panel over the rows, and back.</summary>
     public const string GROW_TEXT = "Show all";
@@ -182,13 +182,13 @@ public static class GameScene
         var intro = DialogKit.Text(panel, "Intro", DialogLook.SMALL_SIZE, DialogLook.Text);
         intro.Text = ColourLegend.INTRO;
         // Room for three lines: in a small window the text floor makes the intro wrap more than at full size.
-        DialogKit.PlaceTop(intro.Rect, 28f, 68f, LEGEND_WIDTH - 56f, 80f);
+        DialogKit.PlaceTop(intro.Rect, 28f, 68f, LEGEND_WIDTH - 56f, 92f);
 
         var swatches = new RoundedRect[ColourLegend.Meanings.Length];
         var dots = new UIText[swatches.Length];
         for (int i = 0; i < swatches.Length; i++)
         {
-            float y = 156f + (i * 56f);
+            float y = 172f + (i * 62f);
             var swatch = new Node("Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), panel);
             DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), 28f, y, 96f, 40f);
             swatches[i] = swatch.AddComponent<RoundedRect>();
@@ -201,7 +201,7 @@ public static class GameScene
             var meaning = DialogKit.Text(panel, "Meaning", DialogLook.SMALL_SIZE, DialogLook.Text);
             meaning.Text = ColourLegend.Meanings[i];
             meaning.Alignment = TextBoxAlignment.MiddleLeft;
-            DialogKit.PlaceTop(meaning.Rect, 140f, y - 6f, LEGEND_WIDTH - 168f, 52f);
+            DialogKit.PlaceTop(meaning.Rect, 140f, y - 10f, LEGEND_WIDTH - 168f, 60f);
         }
 
         legend.swatches = swatches;
