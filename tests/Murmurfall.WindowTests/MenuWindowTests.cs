@@ -73,10 +73,10 @@ public sealed class MenuWindowTests
         walk.Click(640, 528);
         var about = Png.Read(await walk.PaneShot("About"));
         // The text on its card, the loudspeaker with its waves drawn in light ink, and the privacy button.
-        Assert.InRange(about.Share(280, 215, 720, 180, Bright), 0.04, 0.5);
+        Assert.InRange(about.Share(280, 140, 720, 180, Bright), 0.04, 0.5);
         // (The card reaches higher since it holds the loudness steps and the colours' switch too.)
-        Assert.InRange(about.Share(300, 418, 48, 48, p => p.R > 180 && p.G > 180), 0.08, 0.6);
-        Assert.InRange(about.Share(780, 427, 180, 30, Bright), 0.05, 0.6);
+        Assert.InRange(about.Share(300, 370, 48, 48, p => p.R > 180 && p.G > 180), 0.08, 0.6);
+        Assert.InRange(about.Share(780, 379, 180, 30, Bright), 0.05, 0.6);
 
         // Escape on the about pane goes home, and on home it quits.
         walk.Key("Escape");

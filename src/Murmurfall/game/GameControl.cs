@@ -313,15 +313,16 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
     private string? fullPlaceholder;
     private string? shortPlaceholder;
+    private string? namePlaceholder;
     private float fittedWidth = -1f;
 
     /// <summary>
     /// A narrow bar (a window of another shape, or more buttons) cuts the empty title's text short: then it names
-    /// the author alone, so it still says whose words these are.
+    /// the author, and where even that is too long, the author's name alone, so it still says whose words these are.
     /// </summary>
     private void FitPlaceholder()
     {
-        if (fullPlaceholder is null || shortPlaceholder is null || FldTitle?.Placeholder is not UIText placeholder)
+        if (fullPlaceholder is null || shortPlaceholder is null || namePlaceholder is null || FldTitle?.Placeholder is not UIText placeholder)
         {
             return;
         }
@@ -334,7 +335,16 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
 
         fittedWidth = width;
         placeholder.Text = fullPlaceholder;
-        placeholder.Text = placeholder.PreferredWidth <= width ? fullPlaceholder : shortPlaceholder;
+        if (placeholder.PreferredWidth <= width)
+        {
+            return;
+        }
+
+        placeholder.Text = shortPlaceholder;
+        if (placeholder.PreferredWidth > width)
+        {
+            placeholder.Text = namePlaceholder;
+        }
     }
 
     /// <summary>The empty title says whose words these are (the author, or a blend's authors), and the bar shows the cover.</summary>
@@ -352,6 +362,7 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
             {
                 placeholder.Text = STYLE_PLACEHOLDER + style.name;
                 shortPlaceholder = SHORT_STYLE_PLACEHOLDER + style.name;
+                namePlaceholder = style.name;
                 fullPlaceholder = placeholder.Text;
             }
         }

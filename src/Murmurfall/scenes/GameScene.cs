@@ -43,7 +43,7 @@ public static class GameScene
     /// <summary>Canvas units of the colour legend's panel.</summary>
     public const float LEGEND_WIDTH = 680f;
 
-    public const float LEGEND_HEIGHT = 420f;
+    public const float LEGEND_HEIGHT = 460f;
 
     /// <summary>The grow button's captions: stretch the panel over the rows, and back.</summary>
     public const string GROW_TEXT = "Show all";
@@ -181,13 +181,14 @@ public static class GameScene
         DialogKit.PlaceTop(title.Rect, 28f, 22f, LEGEND_WIDTH - 56f, 40f);
         var intro = DialogKit.Text(panel, "Intro", DialogLook.SMALL_SIZE, DialogLook.Text);
         intro.Text = ColourLegend.INTRO;
-        DialogKit.PlaceTop(intro.Rect, 28f, 68f, LEGEND_WIDTH - 56f, 50f);
+        // Room for three lines: in a small window the text floor makes the intro wrap more than at full size.
+        DialogKit.PlaceTop(intro.Rect, 28f, 68f, LEGEND_WIDTH - 56f, 80f);
 
         var swatches = new RoundedRect[ColourLegend.Meanings.Length];
         var dots = new UIText[swatches.Length];
         for (int i = 0; i < swatches.Length; i++)
         {
-            float y = 130f + (i * 52f);
+            float y = 156f + (i * 56f);
             var swatch = new Node("Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), panel);
             DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), 28f, y, 96f, 40f);
             swatches[i] = swatch.AddComponent<RoundedRect>();
@@ -200,7 +201,7 @@ public static class GameScene
             var meaning = DialogKit.Text(panel, "Meaning", DialogLook.SMALL_SIZE, DialogLook.Text);
             meaning.Text = ColourLegend.Meanings[i];
             meaning.Alignment = TextBoxAlignment.MiddleLeft;
-            DialogKit.PlaceTop(meaning.Rect, 140f, y, LEGEND_WIDTH - 168f, 40f);
+            DialogKit.PlaceTop(meaning.Rect, 140f, y - 6f, LEGEND_WIDTH - 168f, 52f);
         }
 
         legend.swatches = swatches;
@@ -214,21 +215,28 @@ public static class GameScene
     }
 
     // The short legend in the empty text panel of a first game: four sample boxes in a line, each with its words.
+    // The four cells share the width left of the meter's column, which is narrower in windows narrower than 16:9.
     private static void LegendStrip(ColourLegend legend, Node panel)
     {
-        const float cell = 245f;
         const float swatchWidth = 60f;
         const float swatchHeight = 34f;
         var strip = new Node("LegendStrip", panel);
-        strip.AddComponent<AnchoredRect>().Stretch();
+        var stripRect = strip.AddComponent<AnchoredRect>();
+        stripRect.Stretch();
+        stripRect.OffsetMax = new Vector2(-16f - METER_WIDTH - 8f, 0f);
         int count = ColourLegend.ShortMeanings.Length;
         var swatches = new RoundedRect[count];
         var dots = new UIText[count];
         for (int i = 0; i < count; i++)
         {
-            float x = 16f + (i * cell);
-            var swatch = new Node("Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), strip);
-            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), x, (PANEL_HEIGHT - swatchHeight) / 2f, swatchWidth, swatchHeight);
+            string index = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var cell = new Node("Cell" + index, strip);
+            var cellRect = cell.AddComponent<AnchoredRect>();
+            cellRect.Stretch();
+            cellRect.AnchorMin = new Vector2((float)i / count, 0f);
+            cellRect.AnchorMax = new Vector2((float)(i + 1) / count, 1f);
+            var swatch = new Node("Swatch" + index, cell);
+            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), 16f, (PANEL_HEIGHT - swatchHeight) / 2f, swatchWidth, swatchHeight);
             swatches[i] = swatch.AddComponent<RoundedRect>();
             swatches[i].Radius = 6f;
             swatches[i].RaycastTarget = false;
@@ -237,10 +245,12 @@ public static class GameScene
             dots[i].Alignment = TextBoxAlignment.MiddleRight;
             dots[i].Wrap = false;
             DialogKit.PlaceTop(dots[i].Rect, 0f, 0f, swatchWidth - 8f, swatchHeight);
-            var words = DialogKit.Text(strip, "Words", TEXT_SIZE - 6f, TextColor);
+            var words = DialogKit.Text(cell, "Words", TEXT_SIZE - 6f, TextColor);
             words.Text = ColourLegend.ShortMeanings[i];
             words.Alignment = TextBoxAlignment.MiddleLeft;
-            DialogKit.PlaceTop(words.Rect, x + swatchWidth + 8f, 8f, cell - swatchWidth - 16f, PANEL_HEIGHT - 16f);
+            words.Rect.Stretch();
+            words.Rect.OffsetMin = new Vector2(16f + swatchWidth + 8f, 4f);
+            words.Rect.OffsetMax = new Vector2(-4f, -4f);
         }
 
         legend.strip = strip;
@@ -327,11 +337,12 @@ public static class GameScene
     {
         var node = new Node("CopyMeter", panel);
         var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(1f, 0f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.OffsetMin = new Vector2(-16f - METER_WIDTH, 6f + GROW_HEIGHT + 2f);
-        rect.OffsetMax = new Vector2(-16f, -4f);
+        // Held to the panel's top right at its resting height, so a grown panel keeps it in the corner rather
+        // than in the middle of its right edge.
+        rect.Anchor = Vector2.One;
+        rect.Pivot = Vector2.One;
+        rect.AnchoredPosition = new Vector2(-16f, -4f);
+        rect.SizeDelta = new Vector2(METER_WIDTH, PANEL_HEIGHT - 4f - 6f - GROW_HEIGHT - 2f);
         var text = node.AddComponent<UIText>();
         text.FontSize = TEXT_SIZE - 8f;
         text.Color = DialogLook.Quiet;

@@ -270,15 +270,15 @@ public static class MenuPanes
         about.btnHome = MenuKit.Header(pane, "About", HOME);
 
         var card = new Node("Card", pane);
-        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -40f), new Vector2(800f, 560f));
+        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -45f), new Vector2(800f, 590f));
         MenuKit.Frame(card, MenuLook.Panel).ShadowOffset = 6f;
 
         var text = MenuKit.Text(card, "Text", ABOUT_TEXT, MenuLook.TEXT_SIZE, MenuLook.Ink);
         text.LineSpacing = 1.25f;
-        MenuKit.PlaceTop(text.Rect, 40f, 36f, 720f, 220f);
+        MenuKit.PlaceTop(text.Rect, 40f, 32f, 720f, 208f);
 
         var audio = MenuKit.Button(card, "Audio", "", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(audio.Rect, 40f, 290f, 260f, 64f);
+        MenuKit.PlaceTop(audio.Rect, 40f, 252f, 260f, 64f);
         var label = audio.Node.FindChild("Text")!.GetComponent<UIText>()!;
         label.Alignment = TextBoxAlignment.MiddleLeft;
         label.Rect.OffsetMin = new Vector2(84f, 0f);
@@ -293,19 +293,22 @@ public static class MenuPanes
         about.btnAudio = audio;
 
         var privacy = MenuKit.Button(card, "Privacy", PRIVACY_POLICY, MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(privacy.Rect, 500f, 290f, 260f, 64f);
-        (about.btnMusicDown, about.musicLabel, about.btnMusicUp) = LevelRow(card, "Music", 40f, 372f);
-        (about.btnEffectsDown, about.effectsLabel, about.btnEffectsUp) = LevelRow(card, "Effects", 420f, 372f);
+        MenuKit.PlaceTop(privacy.Rect, 500f, 252f, 260f, 64f);
+        (about.btnMusicDown, about.musicLabel, about.btnMusicUp) = LevelRow(card, "Music", 40f, 328f);
+        (about.btnEffectsDown, about.effectsLabel, about.btnEffectsUp) = LevelRow(card, "Effects", 420f, 328f);
 
         about.btnPalette = MenuKit.Button(card, "Palette", "", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(about.btnPalette.Rect, 40f, 432f, 360f, 56f);
+        MenuKit.PlaceTop(about.btnPalette.Rect, 40f, 388f, 360f, 56f);
         about.paletteLabel = about.btnPalette.Node.FindChild("Text")!.GetComponent<UIText>()!;
         about.paletteLabel.FontSize = MenuLook.TEXT_SIZE;
         var legend = MenuKit.Text(card, "Legend", LearnMorePane.LEGEND_TEXT, MenuLook.SMALL_SIZE, MenuLook.QuietInk);
-        MenuKit.PlaceTop(legend.Rect, 420f, 428f, 340f, 70f);
+        // The whole width under the switches: it wraps to three lines where the text floor enlarges it.
+        MenuKit.PlaceTop(legend.Rect, 40f, 472f, 720f, 100f);
 
         var version = MenuKit.Text(card, "Sound Note", "The sound switch, the loudness and the colours are remembered.", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
-        MenuKit.PlaceTop(version.Rect, 40f, 506f, 720f, 40f);
+        // Beside the palette switch, centred on it.
+        version.Alignment = TextBoxAlignment.MiddleLeft;
+        MenuKit.PlaceTop(version.Rect, 420f, 376f, 340f, 84f);
         about.btnPrivacyPolicy = privacy;
         return about;
     }

@@ -12,9 +12,9 @@ internal sealed class MenuWorld : IDisposable
 {
     public const string GAME_MARKER = "Game Marker";
 
-    public MenuWorld()
+    public MenuWorld(int width = 1280, int height = 720)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(width, height);
         Host.Engine.Scenes.Register(MainMenuScene.NAME, scene =>
         {
             MainMenuScene.Build(scene);

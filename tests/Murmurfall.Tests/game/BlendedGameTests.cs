@@ -26,6 +26,12 @@ public sealed class BlendedGameTests
         Assert.Equal(GameControl.SHORT_STYLE_PLACEHOLDER + "Ottilie Fernside", shown.Text);
         Assert.True(shown.PreferredWidth <= shown.Rect.Rect.Width);
 
+        // A window narrower than 16:9 leaves the title a sliver: the author's name alone, never "In the style of" cut
+        // before the name.
+        single.Host.Backend.HeadlessWindow.Resize(800, 800);
+        single.Host.Step(2);
+        Assert.Equal("Ottilie Fernside", shown.Text);
+
         // The bar shows the style's cover.
         var cover = single.Control.styleCover!;
         Assert.True(cover.Node.ActiveInHierarchy);

@@ -65,4 +65,79 @@ public sealed class GameScreenShapeTests
         float bottom = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, -letter.FontSize / 2f, 0f), m)).Y;
         Assert.True(MathF.Abs(bottom - top) >= CanvasScale.MIN_TEXT_PIXELS - 0.5f, $"the key letter is {MathF.Abs(bottom - top):0.0} pixels high");
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Grown_panel_keeps_the_copy_meter_in_its_top_right_corner_over_the_grow_button(int width, int height)
+    {
+        using var game = new GameWorld(resume: GameStream.FromText("The lantern hung over the water.", [new StyleInfo { id = "fairy" }]), width: width, height: height);
+        game.Host.StepSeconds(1);
+        var meter = game.Control.copyMeter!.Node.GetComponent<AnchoredRect>()!;
+        var grow = game.Control.btnGrow!.Rect;
+        var resting = meter.ScreenRect;
+
+        game.Press(game.Control.btnGrow!);
+        game.Host.Step();
+        Assert.True(game.Panel.IsGrown);
+        var panel = game.Panel.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        var grown = meter.ScreenRect;
+
+        Assert.Equal(resting.Y, grown.Y, 0.5f);
+        Assert.Equal(resting.Height, grown.Height, 0.5f);
+        Assert.True(grown.Y - panel.Y < panel.Height / 4f, $"the meter starts {grown.Y - panel.Y:0} px below the grown panel's top");
+        Assert.True(grow.ScreenRect.Y > grown.Bottom, "the grow button is not below the meter");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Colour_legend_texts_fit_their_places_without_running_into_the_next_piece(int width, int height)
+    {
+        using var game = new GameWorld(resume: GameStream.FromText("The lantern hung over the water.", [new StyleInfo { id = "fairy" }]), width: width, height: height);
+        game.Host.StepSeconds(1);
+        game.Control.legend!.Show();
+        game.Host.Step();
+        var panel = game.Control.legend.Node.FindChild("Panel")!;
+        var pieces = Below(panel).Where(n => n.Parent == panel).Select(n => n.GetComponent<AnchoredRect>()!.ScreenRect).ToList();
+
+        foreach (var text in Below(panel).Select(n => n.GetComponent<UIText>()).OfType<UIText>().Where(t => t.Wrap && t.Node.Parent == panel))
+        {
+            // The lines as laid out, from the first one's top to the last one's foot, in screen pixels.
+            var rect = text.Rect.ScreenRect;
+            float needed = text.PreferredHeight * text.ScaleFactor;
+            float top = rect.Y + ((rect.Height - needed) / 2f);
+            var drawn = new Rect(rect.X, MathF.Min(rect.Y, top), rect.Width, MathF.Max(rect.Height, needed));
+            Assert.True(needed <= rect.Height + 1f, $"'{text.Text}' needs {needed:0} px, has {rect.Height:0} px at {width}x{height}");
+            foreach (var other in pieces.Where(o => o != rect && o.X < drawn.Right && drawn.X < o.Right))
+            {
+                Assert.False(other.Y < drawn.Bottom - 0.5f && drawn.Y < other.Bottom - 0.5f, $"'{text.Text}' runs into a piece at {other} at {width}x{height}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void First_game_short_legend_keeps_left_of_the_copy_meter_and_its_words_fit(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        var legend = game.Control.legend!;
+        Assert.True(legend.IsStripShown);
+        var meter = game.Control.copyMeter!.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        var grow = game.Control.btnGrow!.Rect.ScreenRect;
+        var panel = game.Panel.Node.GetComponent<AnchoredRect>()!.ScreenRect;
+        float column = MathF.Min(meter.X, grow.X);
+
+        var strip = game.Panel.Node.FindChild("LegendStrip")!;
+        var pieces = Below(strip).Select(n => (n.Name, Rect: n.GetComponent<AnchoredRect>()?.ScreenRect, Text: n.GetComponent<UIText>())).Where(p => p.Rect is not null).ToList();
+        Assert.True(pieces.Count >= 8, "the short legend lacks its pieces");
+        foreach (var (name, rect, text) in pieces)
+        {
+            Assert.True(rect!.Value.Right <= column + 0.5f, $"{name} reaches {rect.Value.Right:0} px, the meter's column starts at {column:0} px at {width}x{height}");
+            Assert.True(rect.Value.Bottom <= panel.Bottom + 0.5f && rect.Value.Y >= panel.Y - 0.5f, $"{name} leaves the panel at {width}x{height}");
+            if (text is { Wrap: true })
+            {
+                float needed = text.PreferredHeight * text.ScaleFactor;
+                Assert.True(needed <= rect.Value.Height + 1f, $"'{text.Text}' needs {needed:0} px, has {rect.Value.Height:0} px at {width}x{height}");
+            }
+        }
+    }
 }

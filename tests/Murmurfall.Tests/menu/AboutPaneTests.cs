@@ -135,4 +135,31 @@ public sealed class AboutPaneTests
 
         Assert.Equal((inOn, inMuted), (Opaque(MenuPictures.SpeakerOnPixels(), u, v), Opaque(MenuPictures.SpeakerMutedPixels(), u, v)));
     }
+
+    public static TheoryData<int, int> Shapes => new() { { 1280, 720 }, { 1024, 768 }, { 800, 800 }, { 640, 360 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_text_on_the_card_fits_its_place_and_runs_into_no_other_piece(int width, int height)
+    {
+        using var menu = new MenuScreens(width, height);
+        Open(menu);
+        menu.Host.Step();
+        var card = menu.Menu.learnMore!.Node.FindChild("Card")!;
+        var pieces = card.Children.Select(n => (n.Name, Rect: n.GetComponent<AnchoredRect>()!.ScreenRect)).ToList();
+        var cardRect = card.GetComponent<AnchoredRect>()!.ScreenRect;
+        foreach (var text in card.Children.Select(n => n.GetComponent<UIText>()).OfType<UIText>().Where(t => t.Wrap))
+        {
+            // Where its lines go: its rectangle, or more when the text needs more than the rectangle holds.
+            var rect = text.Rect.ScreenRect;
+            float needed = text.PreferredHeight * text.ScaleFactor;
+            Assert.True(needed <= rect.Height + 1f, $"'{text.Text}' needs {needed:0} px, has {rect.Height:0} px at {width}x{height}");
+            Assert.True(rect.Bottom <= cardRect.Bottom + 0.5f, $"'{text.Node.Name}' runs off the card at {width}x{height}");
+            foreach (var (name, other) in pieces.Where(p => p.Name != text.Node.Name))
+            {
+                bool meets = other.X < rect.Right - 0.5f && rect.X < other.Right - 0.5f && other.Y < rect.Bottom - 0.5f && rect.Y < other.Bottom - 0.5f;
+                Assert.False(meets, $"'{text.Node.Name}' runs into {name} at {width}x{height}");
+            }
+        }
+    }
 }

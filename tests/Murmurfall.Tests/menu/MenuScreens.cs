@@ -12,9 +12,9 @@ namespace Murmurfall.Tests.Menu;
 /// </summary>
 internal sealed class MenuScreens : IDisposable
 {
-    public MenuScreens()
+    public MenuScreens(int width = 1280, int height = 720)
     {
-        World = new MenuWorld();
+        World = new MenuWorld(width, height);
         // The load screen fades off the menu before anything takes a click.
         Host.StepSeconds(LoadScreenTemplate.FADE_IN_SECONDS + 0.1);
     }
