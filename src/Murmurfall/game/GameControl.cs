@@ -11,7 +11,7 @@ using Platform.UI;
 /// menu. While a game runs its stream is also kept in the recovery file, so a crash loses nothing. Leaving with
 /// words that are not saved (the menu button, Escape, the window's close button) asks first whether to save them.
 /// </summary>
-public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindowCloseHandler
+public partial class GameControl : Component, IWordSelected, ISystemBackHandler, IWindowCloseHandler
 {
     /// <summary>The question asked before unsaved words would be left behind.</summary>
     public const string LEAVE_TITLE = "Save this stream?";
@@ -145,15 +145,6 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     /// <summary>The box colours by word class for the palette the player chose.</summary>
     public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [boxColor, color1, color2, color3];
 
-    /// <summary>Switches the colour-blind palette on or off, keeps the choice and recolours the boxes on screen.</summary>
-    public void SetColourBlind(bool on)
-    {
-        Prefs.SetInt(PALETTE_PREF, on ? 1 : 0);
-        Prefs.Save();
-        choiceDisplay?.UseColours(Palette);
-        legend?.Refresh();
-    }
-
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
     public bool IsLeaving => leaving;
 
@@ -164,106 +155,6 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
     public bool HasUnsavedWords =>
         curStream is not null && !string.IsNullOrWhiteSpace(curStream.text)
         && (curStream.text != savedText || (curStream.title ?? "") != (savedTitle ?? ""));
-
-    public void OnWordSelected(WordItem item)
-    {
-        if (leaving || curStream is null)
-        {
-            return;
-        }
-
-        AddRipple(item.PlaneX - (item.BoxWidth / 2f), item.Transform.Position.Y);
-        if (sinkClips.Count > 0)
-        {
-            var clip = sinkClips[GameRandom.Range(0, sinkClips.Count)];
-            SoundManager.CustomSound(clip, GameRandom.Range(pitchRange.X, pitchRange.Y));
-        }
-
-        if (item.word == "<")
-        {
-            UndoClicked();
-            return;
-        }
-
-        string piece = curStream.AppendText(item.word);
-        textPanel?.AppendText(piece);
-        copyMeter?.Append(piece);
-        choiceDisplay?.Recolour();
-        hint?.SetActive(false);
-        legend?.FirstWordWritten();
-        if (!item.staticWord)
-        {
-            item.SinkWord();
-        }
-
-        KeepRecovery();
-    }
-
-    public void OnSystemBack()
-    {
-        // Escape while the title is being typed ends the typing; leaving would drop the unsaved words.
-        if (FldTitle is { IsFocused: true } field)
-        {
-            field.DeactivateInputField();
-            return;
-        }
-
-        // At the end of the frame: a word key typed in the same frame as Escape is written first, not lost
-        // behind the question.
-        StartRoutine(LeaveAtEndOfFrame());
-    }
-
-    public bool OnWindowClose()
-    {
-        if (leaving)
-        {
-            return true;
-        }
-
-        TakeTypedTitle();
-        if (!HasUnsavedWords)
-        {
-            return true;
-        }
-
-        RequestLeave(quit: true);
-        return false;
-    }
-
-    /// <summary>A ripple seen at a point of the plane of the boxes: a new one while fewer than the cap exist, else the oldest again.</summary>
-    public void AddRipple(float posX, float posY)
-    {
-        if (rippleContainer is null || rippleContainer.IsDestroyed)
-        {
-            return;
-        }
-
-        Node ripple;
-        if (rippleContainer.ChildCount < maxRipples)
-        {
-            if (ripplesTemplate is null)
-            {
-                return;
-            }
-
-            ripple = ripplesTemplate.Instantiate(rippleContainer);
-        }
-        else
-        {
-            ripple = rippleContainer.GetChild(0);
-            ripple.SetAsLastSibling();
-            if (ripple.GetComponentInChildren<Ripple>(includeInactive: true) is { } effect)
-            {
-                effect.Clear();
-                effect.Play();
-            }
-        }
-
-        // On the line of sight through the point on the plane of the boxes, so the ring is seen where it was asked.
-        var eye = Camera.Main?.Transform.Position ?? new Vector3(0f, 0f, -10f);
-        float along = eye.Z == 0f ? 1f : (rippleDepth - eye.Z) / -eye.Z;
-        ripple.Transform.Position = eye + ((new Vector3(posX, posY, 0f) - eye) * along);
-    }
 
     protected override void Awake()
     {
@@ -309,70 +200,6 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         AppManager.Current?.SetHandler<ISystemBackHandler>(this);
         AppManager.Current?.SetHandler<IWindowCloseHandler>(this);
         InitGameLayout();
-    }
-
-    private string? fullPlaceholder;
-    private string? shortPlaceholder;
-    private string? namePlaceholder;
-    private float fittedWidth = -1f;
-
-    /// <summary>
-    /// A narrow bar (a window of another shape, or more buttons) cuts the empty title's text short: then it names
-    /// the author, and where even that is too long, the author's name alone, so it still says whose words these are.
-    /// </summary>
-    private void FitPlaceholder()
-    {
-        if (fullPlaceholder is null || shortPlaceholder is null || namePlaceholder is null || FldTitle?.Placeholder is not UIText placeholder)
-        {
-            return;
-        }
-
-        float width = placeholder.Rect.Rect.Width;
-        if (width == fittedWidth)
-        {
-            return;
-        }
-
-        fittedWidth = width;
-        placeholder.Text = fullPlaceholder;
-        if (placeholder.PreferredWidth <= width)
-        {
-            return;
-        }
-
-        placeholder.Text = shortPlaceholder;
-        if (placeholder.PreferredWidth > width)
-        {
-            placeholder.Text = namePlaceholder;
-        }
-    }
-
-    /// <summary>The empty title says whose words these are (the author, or a blend's authors), and the bar shows the cover.</summary>
-    private void ShowStyle()
-    {
-        var app = AppManager.Current;
-        var style = app?.LoadStreamStyle(curStream!);
-        if (FldTitle?.Placeholder is UIText placeholder)
-        {
-            if (app?.BlendOf(curStream!) is { } blend)
-            {
-                placeholder.Text = BLEND_PLACEHOLDER + blend.Name;
-            }
-            else if (!string.IsNullOrEmpty(style?.name))
-            {
-                placeholder.Text = STYLE_PLACEHOLDER + style.name;
-                shortPlaceholder = SHORT_STYLE_PLACEHOLDER + style.name;
-                namePlaceholder = style.name;
-                fullPlaceholder = placeholder.Text;
-            }
-        }
-
-        if (styleCover is not null && ResourceLoader.Current?.LoadStyleImage(style) is { } cover)
-        {
-            styleCover.Picture = cover;
-            styleCover.Color = Color.White;
-            styleCover.Node.SetActive(true);
-        }
     }
 
     protected override void Start()
@@ -493,75 +320,6 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         }
     }
 
-    /// <summary>Shows the legend of the boxes' colours and dots.</summary>
-    public void ShowLegend()
-    {
-        if (!leaving)
-        {
-            legend?.Show();
-        }
-    }
-
-    /// <summary>Switches the sound off or on, as the about pane's switch does, and shows which.</summary>
-    public void ToggleMute() => ShowMute(MuteSetting.Toggle());
-
-    private void ShowMute(bool muted)
-    {
-        if (muteImage is not null)
-        {
-            muteImage.Picture = muted ? soundOff : soundOn;
-        }
-    }
-
-    /// <summary>Grows the text panel over the rows, or shrinks it back to its resting lines.</summary>
-    public void ToggleTextPanel()
-    {
-        if (textPanel is null || leaving)
-        {
-            return;
-        }
-
-        bool grow = !textPanel.IsGrown;
-        textPanel.SetGrown(grow);
-        if (textPanel.Node.GetComponent<RoundedRect>() is { } face)
-        {
-            face.Color = grow ? GameScene.GrownPanelColor : GameScene.PanelColor;
-        }
-
-        if (btnGrow?.Node.GetComponentInChildren<UIText>() is { } caption)
-        {
-            caption.Text = grow ? GameScene.SHRINK_TEXT : GameScene.GROW_TEXT;
-        }
-    }
-
-    // The page keys read back through the text; F2 grows and shrinks the panel.
-    private void ReadingKey(in InputEvent input)
-    {
-        if (textPanel is null)
-        {
-            return;
-        }
-
-        switch (input.Key)
-        {
-            case KeyCode.PageUp:
-                textPanel.ScrollLines(-textPanel.PageLines);
-                break;
-            case KeyCode.PageDown:
-                textPanel.ScrollLines(textPanel.PageLines);
-                break;
-            case KeyCode.Home when input.Kind == InputEventKind.KeyDown:
-                textPanel.ScrollLines(int.MinValue);
-                break;
-            case KeyCode.End when input.Kind == InputEventKind.KeyDown:
-                textPanel.ScrollToEnd();
-                break;
-            case KeyCode.F2 when input.Kind == InputEventKind.KeyDown:
-                ToggleTextPanel();
-                break;
-        }
-    }
-
     private void InitGameLayout()
     {
         GameLayout.WordSpacing = wordSpacing;
@@ -586,183 +344,6 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         choiceDisplay.itemTemplate = itemTemplate;
     }
 
-    private void ChangeTitle(string new_title)
-    {
-        if (curStream is null)
-        {
-            return;
-        }
-
-        // A field shows a line break or a tab of the title as it can: untouched, the title stays exactly as it was.
-        if (new_title == shownTitle)
-        {
-            return;
-        }
-
-        shownTitle = null;
-        curStream.title = new_title;
-        KeepRecovery();
-    }
-
-    private void MainMenuClicked() => RequestLeave(quit: false);
-
-    /// <summary>
-    /// Leaves for the menu, or quits, at once when nothing would be lost; otherwise asks first: Save (then leaves;
-    /// a failed save stays, with its message), Discard (leaves without the words) or Keep writing (stays, and is
-    /// what Escape answers).
-    /// </summary>
-    private void RequestLeave(bool quit)
-    {
-        if (leaving || LeaveQuestion is not null)
-        {
-            return;
-        }
-
-        TakeTypedTitle();
-        if (!HasUnsavedWords)
-        {
-            Leave(quit);
-            return;
-        }
-
-        // Without a question to ask, nothing is left behind: the game stays (the missing template is logged).
-        leaveQuestion = AppManager.Current?.Ask(new PanelQuestion
-        {
-            Title = LEAVE_TITLE,
-            Text = LEAVE_TEXT,
-            ConfirmLabel = SAVE_ANSWER,
-            OnConfirm = () =>
-            {
-                if (SaveNow())
-                {
-                    Leave(quit);
-                }
-            },
-            OtherLabel = DISCARD_ANSWER,
-            OnOther = () => Leave(quit),
-            CancelLabel = KEEP_WRITING_ANSWER,
-        });
-    }
-
-    // A title being typed counts: it is what the player sees as the stream's title.
-    private void TakeTypedTitle()
-    {
-        if (FldTitle is { IsFocused: true } field && curStream is not null && field.Text != curStream.title)
-        {
-            ChangeTitle(field.Text);
-        }
-    }
-
-    private void Leave(bool quit)
-    {
-        if (leaving)
-        {
-            return;
-        }
-
-        if (quit)
-        {
-            // Closing the window: what was to be kept has been saved, and the rest was let go.
-            recovery.Clear();
-            leaving = true;
-            Application.Quit();
-            return;
-        }
-
-        AppManager.Current?.RemoveHandler<ISystemBackHandler>();
-        leaving = true;
-        SetInteractable(btnMenu);
-        SetInteractable(btnSave);
-        SetInteractable(btnShare);
-        choiceDisplay?.Node.SetActive(false);
-        SoundManager.PauseLoop();
-        // Leaving keeps nothing: the stream is forgotten as the menu loads, and so is its copy.
-        recovery.Clear();
-        var app = AppManager.Current;
-        if (app is null)
-        {
-            Log.Error("No application manager: the game cannot go back to the menu.");
-            return;
-        }
-
-        app.ShowLoadScreen(false);
-        app.ShowAd(seen =>
-        {
-            if (seen)
-            {
-                app.LoadMainMenu(true);
-            }
-            else
-            {
-                StartRoutine(FadeAudio());
-                app.LoadMainMenu(false);
-            }
-        });
-    }
-
-    private void SaveClicked()
-    {
-        if (leaving || curStream is null)
-        {
-            return;
-        }
-
-        if (string.IsNullOrWhiteSpace(curStream.text))
-        {
-            // No file is written; the player hears why, as the console tells it.
-            AppManager.Current?.ShowMessage(NOTHING_TO_SAVE_TITLE, NOTHING_TO_SAVE_TEXT, null);
-            return;
-        }
-
-        // The notice says the words are kept: after a failure only the error message speaks.
-        if (SaveNow())
-        {
-            streamSavedAnimator?.Play(SHOW_STATE);
-        }
-    }
-
-    /// <summary>Saves the stream; true when it was written (a failure has shown its message).</summary>
-    private bool SaveNow()
-    {
-        if (curStream is null || AppManager.Current?.SaveStream(curStream) != true)
-        {
-            return false;
-        }
-
-        recovery.Clear();
-        savedText = curStream.text;
-        savedTitle = curStream.title;
-        return true;
-    }
-
-    private void UndoClicked()
-    {
-        if (curStream is null)
-        {
-            return;
-        }
-
-        curStream.Undo();
-        textPanel?.SetText(curStream.text);
-        copyMeter?.Refresh(curStream.text);
-        choiceDisplay?.Recolour();
-        KeepRecovery();
-    }
-
-    // Brings back what the last undo took (Ctrl+Shift+Z, Ctrl+Y), until a new word is added.
-    private void RedoClicked()
-    {
-        if (curStream is null || !curStream.Redo())
-        {
-            return;
-        }
-
-        textPanel?.SetText(curStream.text);
-        copyMeter?.Refresh(curStream.text);
-        choiceDisplay?.Recolour();
-        KeepRecovery();
-    }
-
     private void ShareText()
     {
         if (curStream is not null)
@@ -771,58 +352,11 @@ public class GameControl : Component, IWordSelected, ISystemBackHandler, IWindow
         }
     }
 
-    private IEnumerator FadeAudio()
-    {
-        float timer = 0.5f;
-        while (timer >= 0f)
-        {
-            timer -= Engine.FIXED_STEP;
-            SoundManager.MusicVolume(timer * 2f);
-            yield return Wait.FixedStep;
-        }
-    }
-
-    private IEnumerator LeaveAtEndOfFrame()
-    {
-        yield return Wait.EndOfFrame;
-        RequestLeave(quit: false);
-    }
-
     private IEnumerator SettleAfterBuild()
     {
         yield return Wait.EndOfFrame;
         GC.Collect();
         Engine.DiscardElapsed();
-    }
-
-    private void KeepRecovery()
-    {
-        // A stream with nothing in it has nothing to lose.
-        if (curStream is null || (string.IsNullOrEmpty(curStream.text) && string.IsNullOrEmpty(curStream.title)))
-        {
-            recovery.Clear();
-            return;
-        }
-
-        recovery.Write(curStream);
-    }
-
-    private WordItem? FindStaticWord(string word)
-    {
-        if (choiceDisplay is not { wordRows.Count: > 0 } choices)
-        {
-            return null;
-        }
-
-        foreach (var item in choices.wordRows[^1].Items)
-        {
-            if (item.word == word)
-            {
-                return item;
-            }
-        }
-
-        return null;
     }
 
     private static void SetInteractable(Button? button)
