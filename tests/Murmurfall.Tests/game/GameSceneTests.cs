@@ -533,9 +533,14 @@ public sealed class GameSceneTests
     {
         using var game = new GameWorld();
         var picker = game.Choices.wordPicker!;
-        void AssertTold(string after)
+
+        // The boxes on screen before a change, each with its word: a box freed and offered again in the same frame
+        // is a new offer, coloured by how it was drawn, so it is left out.
+        List<(WordItem Item, string Word)> OnScreen() =>
+            [.. game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy && !i.isSinking).Select(i => (i, i.word))];
+        void AssertTold(string after, List<(WordItem Item, string Word)> before)
         {
-            var boxes = game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy && !i.isSinking).ToList();
+            var boxes = before.Where(b => b.Item.Node.ActiveInHierarchy && !b.Item.isSinking && b.Item.word == b.Word).Select(b => b.Item).ToList();
             Assert.All(boxes, b => Assert.Equal(picker.ClassOf(b.word), b.WordClass));
             Assert.All(boxes, b => Assert.Equal(game.Choices.ColorFor(b.WordClass), b.TargetColor));
             Assert.True(boxes.Count > 10, $"after {after} only {boxes.Count} boxes");
@@ -543,17 +548,20 @@ public sealed class GameSceneTests
 
         for (int i = 0; i < 3; i++)
         {
+            var before = OnScreen();
             game.Tap(game.MiddleWord());
-            AssertTold("a word");
+            AssertTold("a word", before);
         }
 
         // The boxes that come in after are offers for the words written: most follow them, and show it.
         game.Host.StepSeconds(3);
         Assert.Contains(game.FlowingRows.SelectMany(r => r.Items), b => b.WordClass > 0 && b.MarkCount == b.WordClass);
+        var beforeUndo = OnScreen();
         game.Tap(game.StaticWord("<"));
-        AssertTold("an undo");
+        AssertTold("an undo", beforeUndo);
+        var beforeBreak = OnScreen();
         game.Tap(game.StaticWord("\n"));
-        AssertTold("a line break");
+        AssertTold("a line break", beforeBreak);
         Assert.DoesNotContain(game.FlowingRows.SelectMany(r => r.Items), b => b.Node.ActiveInHierarchy && !b.isSinking && b.WordClass > 0 && b.TargetColor != game.Choices.ColorFor(0) && picker.ClassOf(b.word) == 0);
     }
 
