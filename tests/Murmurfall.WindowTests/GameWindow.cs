@@ -27,7 +27,8 @@ internal sealed class GameWindow : IDisposable
     public sealed record Boxes((int X, int Y) Stop, (int X, int Y) Flowing, string Word, Keyed? Key);
 
     /// <summary>A box that carries a key badge: its key, the badge's place and the box's word.</summary>
-    public sealed record Keyed(string Key, int X, int Y, string Word);
+    /// <summary>A keyed box, and how many keys the game had taken in when it reported it (-1 when not told).</summary>
+    public sealed record Keyed(string Key, int X, int Y, string Word, long Keys = -1);
 
     /// <summary>The menu's light ink.</summary>
     public static readonly Func<(byte R, byte G, byte B), bool> Bright = p => p.R > 200 && p.G > 200 && p.B > 200;
@@ -155,6 +156,23 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first keyed box the game reports after it took in the key typed for <paramref name="typed"/> (any fresh
+    /// one when null), naming another box than that one: a report printed before the key arrived, or read late
+    /// from the game's output, would send the next key to a box that may have sunk or drifted since.
+    /// </summary>
+    public async Task<Keyed> KeyedAfter(Keyed? typed)
+    {
+        while (true)
+        {
+            var keyed = await FreshKeyed();
+            if (typed is null || (keyed.Keys > typed.Keys && !(keyed.Key == typed.Key && keyed.Word == typed.Word)))
+            {
+                return keyed;
+            }
+        }
+    }
+
     /// <summary>The next report of the boxes after the last one read (it may tell of a frame gone by).</summary>
     public async Task<Boxes> NextBoxes() => ParseBoxes(await Driver.Next("boxes ", "a report of the boxes"));
 
@@ -213,15 +231,19 @@ internal sealed class GameWindow : IDisposable
 
     private static Boxes ParseBoxes(string line)
     {
-        // "boxes stop=X,Y flowing=X,Y,WORD key=K,X,Y,WORD" (the key part only while a box carries a badge)
+        // "boxes stop=X,Y flowing=X,Y,WORD key=K,X,Y,WORD keys=N" (the key part only while a box carries a badge,
+        // the count of keys taken in only in the reports made twice a second)
         var parts = line.Split(' ');
         var stop = parts[1]["stop=".Length..].Split(',');
         var flowing = parts[2]["flowing=".Length..].Split(',', 3);
+        long keys = parts.FirstOrDefault(p => p.StartsWith("keys=", StringComparison.Ordinal)) is { } count
+            ? long.Parse(count["keys=".Length..], CultureInfo.InvariantCulture)
+            : -1;
         Keyed? key = null;
         if (parts.FirstOrDefault(p => p.StartsWith("key=", StringComparison.Ordinal)) is { } keyed)
         {
             var fields = keyed["key=".Length..].Split(',', 4);
-            key = new Keyed(fields[0], Int(fields[1]), Int(fields[2]), fields[3]);
+            key = new Keyed(fields[0], Int(fields[1]), Int(fields[2]), fields[3], keys);
         }
 
         return new Boxes((Int(stop[0]), Int(stop[1])), (Int(flowing[0]), Int(flowing[1])), flowing[2], key);

@@ -14,17 +14,12 @@ public sealed class KeyboardPlayWindowTests
     public async Task Words_typed_by_their_keys_and_a_full_stop_are_saved_and_a_paused_box_shows_its_key()
     {
         using var game = GameWindow.Play(Directory.CreateTempSubdirectory("keyboard-play-").FullName, "--style", "fairy");
-        var first = await game.FreshKeyed();
+        var first = await game.KeyedAfter(null);
         game.Key(first.Key);
-        // The tapped box sinks and gives its key up: a later report names another box.
-        var second = await game.FreshKeyed();
-        while (second.Key == first.Key && second.Word == first.Word)
-        {
-            second = await game.FreshKeyed();
-        }
-
+        // The tapped box sinks and gives its key up: a report made after the key names another box.
+        var second = await game.KeyedAfter(first);
         game.Key(second.Key);
-        await game.FreshKeyed();
+        await game.KeyedAfter(second);
         game.Key("comma");
         game.Key("BackSpace");
         game.Key("period");
@@ -61,7 +56,8 @@ public sealed class KeyboardPlayWindowTests
         double dark = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R < 60 && p.G < 60 && p.B < 60);
         double light = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R > 190 && p.G > 190 && p.B > 190);
         Assert.True(dark > 0.3, $"the badge at ({still.X},{still.Y}) is not dark ({dark:P0})");
-        Assert.True(light > 0.03, $"no key letter on the badge at ({still.X},{still.Y}) ({light:P0})");
+        // A thin letter ("c", "l") lights little more than 2% of the square; a disc without its letter lights none.
+        Assert.True(light > 0.01, $"no key letter on the badge at ({still.X},{still.Y}) ({light:P0})");
     }
 
     /// <summary>The speed of the current as the game last stored it (NaN before it stored one).</summary>

@@ -23,20 +23,14 @@ public sealed class LeavingWindowTests
         // Twelve words typed by their box keys. A box can drift away between its report and the key, so the words
         // are counted where the game keeps them after every word (its recovery file), and keys go on until twelve.
         string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
-        GameWindow.Keyed? last = null;
+        var keyed = await game.KeyedAfter(null);
         for (int presses = 0; Words(Written(recovery)) < 12; presses++)
         {
             Assert.True(presses < 40, $"forty key presses wrote only {Words(Written(recovery))} words\n{game.Driver.Transcript()}");
-            var keyed = await game.FreshKeyed();
-            // The box just typed sinks and gives its key up: wait for a report that names another.
-            while (last is not null && keyed.Key == last.Key && keyed.Word == last.Word)
-            {
-                keyed = await game.FreshKeyed();
-            }
-
             game.Key(keyed.Key);
-            last = keyed;
-            await game.FreshKeyed();
+            // The box just typed sinks and gives its key up: the next key goes by a report made after the game
+            // took this one in, which names another box.
+            keyed = await game.KeyedAfter(keyed);
         }
 
         string written = Written(recovery);
@@ -79,8 +73,9 @@ public sealed class LeavingWindowTests
         for (int presses = 0; Words(Written(recovery)) == 0; presses++)
         {
             Assert.True(presses < 10, $"ten key presses wrote no word\n{game.Driver.Transcript()}");
-            game.Key((await game.FreshKeyed()).Key);
-            await game.FreshKeyed();
+            var keyed = await game.KeyedAfter(null);
+            game.Key(keyed.Key);
+            await game.KeyedAfter(keyed);
         }
 
         string written = Written(recovery);

@@ -55,12 +55,21 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector2 screen, float depth) => Transform.Position + (ViewDirection(screen) * depth);
 
     /// <summary>The screen position of a world point (x, y in pixels) and its depth in front of the camera (z).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => ToScreen(world, Transform.Position, Transform.Forward, Transform.Up, Transform.Right);
+
+    /// <summary>Like <see cref="WorldToScreenPoint"/>, through the view the world is drawn through (<see cref="DrawView"/>): where a point drawn this frame shows.</summary>
+    public Vector3 DrawnWorldToScreenPoint(Vector3 world)
     {
-        var relative = world - Transform.Position;
-        float x = Vector3.Dot(relative, Transform.Right);
-        float y = Vector3.Dot(relative, Transform.Up);
-        float z = Vector3.Dot(relative, Transform.Forward);
+        var view = DrawView;
+        return ToScreen(world, view.Position, view.Forward, view.Up, Vector3.Normalize(Vector3.Cross(view.Up, view.Forward)));
+    }
+
+    private Vector3 ToScreen(Vector3 world, Vector3 eye, Vector3 forward, Vector3 up, Vector3 right)
+    {
+        var relative = world - eye;
+        float x = Vector3.Dot(relative, right);
+        float y = Vector3.Dot(relative, up);
+        float z = Vector3.Dot(relative, forward);
         float tan = MathF.Tan(float.DegreesToRadians(FieldOfView) / 2f);
         float ndcX = x / (z * tan * Aspect);
         float ndcY = y / (z * tan);

@@ -112,6 +112,34 @@ public class InterpolationTests
     }
 
     [Fact]
+    public void A_picture_is_mapped_to_the_screen_where_the_frame_drew_it_while_it_and_the_camera_move()
+    {
+        using var host = new HeadlessHost(frameTime: 1d / 60);
+        var camera = host.AddMainCamera();
+        camera.Node.AddComponent(new Mover { Part = Part.Position, Rate = 2f });
+        var node = new Node("picture");
+        node.AddComponent(new Mover { Part = Part.Position, Rate = -3f });
+        var image = node.AddComponent<WorldImage>();
+        host.Step(20);
+
+        var quad = host.Backend.HeadlessGraphics.LastFrame.Single(c => c.Kind == DrawKind.Quad).World;
+        Assert.Equal(host.Engine.FrameCount, image.LastDrawnFrame);
+        Assert.Equal(quad, image.LastDrawn);
+        var view = host.Backend.HeadlessGraphics.LastView;
+        Assert.Equal(view, camera.DrawView);
+
+        // Through the drawn view the picture's drawn place shows at the same screen point as a camera standing
+        // where the frame's view stood would show it; the simulated mapping is a step ahead of both.
+        var drawn = camera.DrawnWorldToScreenPoint(image.LastDrawn.Translation);
+        float tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2f);
+        var relative = quad.Translation - view.Position;
+        float expectedX = ((relative.X / (relative.Z * tan * camera.Aspect)) + 1f) / 2f * camera.PixelWidth;
+        Assert.Equal(expectedX, drawn.X, 2);
+        var simulated = camera.WorldToScreenPoint(node.Transform.Position);
+        Assert.True(MathF.Abs(simulated.X - drawn.X) > 0.01f, $"the simulated mapping ({simulated.X}) should lead the drawn one ({drawn.X})");
+    }
+
+    [Fact]
     public void TheDrawnPoseLagsTheSimulatedOneByLessThanAStepWhilePickingUsesTheSimulated()
     {
         using var host = new HeadlessHost();
