@@ -29,6 +29,30 @@ public static class DialogKit
         return node;
     }
 
+    /// <summary>
+    /// Gives a layer's own canvas the reference of the scene's canvas (the lowest root canvas), so a dialog is
+    /// drawn at the scale of what lies under it at every window shape, whichever canvas it was put under: the
+    /// game's screen is laid out to a narrower reference than the menu's.
+    /// </summary>
+    internal static void TakeSceneReference(Canvas own, Engine engine)
+    {
+        Canvas? scene = null;
+        foreach (var root in engine.Roots)
+        {
+            if (root.ActiveInHierarchy && !root.IsDestroyed && root.GetComponent<ModalLayer>() is null
+                && root.GetComponent<Canvas>() is { } canvas && canvas != own && (scene is null || canvas.SortOrder < scene.SortOrder))
+            {
+                scene = canvas;
+            }
+        }
+
+        if (scene is not null)
+        {
+            own.ReferenceWidth = scene.ReferenceWidth;
+            own.ReferenceHeight = scene.ReferenceHeight;
+        }
+    }
+
     /// <summary>The dialog's panel in the middle of the layer, with the layout that places its parts.</summary>
     public static DialogLayout Panel(Node layer, float maxWidth)
     {

@@ -18,6 +18,11 @@ public sealed class ModalLayer : Component
 
     protected internal override void OnEnable()
     {
+        if (Node.GetComponent<Canvas>() is { } own)
+        {
+            DialogKit.TakeSceneReference(own, Engine);
+        }
+
         var ui = UIEvents.For(Engine);
         ui.AddModal(this);
         Opened = ui.NextModalStamp();

@@ -90,6 +90,24 @@ public sealed class GameScreenShapeTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void A_question_over_the_game_is_drawn_at_the_game_s_own_scale_and_fits_the_window(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        game.Tap(game.MiddleWord());
+        game.Host.TapKey(KeyCode.Escape);
+        game.Host.Step();
+
+        var gameCanvas = game.Engine.FindNode("Game Canvas")!.GetComponent<Canvas>()!;
+        var layer = game.Engine.Roots.SelectMany(r => Below(r).Prepend(r)).Single(n => n.ActiveInHierarchy && n.GetComponent<ModalLayer>() is not null);
+        var canvas = layer.GetComponent<Canvas>()!;
+        Assert.Equal(gameCanvas.ScaleFactor, canvas.ScaleFactor, 1e-4f);
+
+        var panel = layer.FindChild("Panel")!.GetComponent<AnchoredRect>()!.ScreenRect;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.Right <= width && panel.Bottom <= height, $"the question at {panel} leaves the {width}x{height} window");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void Colour_legend_texts_fit_their_places_without_running_into_the_next_piece(int width, int height)
     {
         using var game = new GameWorld(resume: GameStream.FromText("The lantern hung over the water.", [new StyleInfo { id = "fairy" }]), width: width, height: height);
