@@ -207,9 +207,20 @@ internal sealed class FontAtlas : ILineShaper, IDisposable
     /// </summary>
     public GlyphAtlas ForWorld(int face, float emPixels)
     {
+        // Small world text turns with its box, and a thin stroke sampled at a slant from an atlas of its own size
+        // falls between texels: below this em it is taken from an atlas twice as large, through its mipmaps.
+        if (emPixels < SMALL_WORLD_EM)
+        {
+            var larger = For(face, emPixels * 2f);
+            return emPixels < NativeTexture.MinifiedBelow * larger.PixelsPerEm ? larger.Minified() : larger;
+        }
+
         var glyphs = For(face, emPixels);
         return emPixels < NativeTexture.MinifiedBelow * glyphs.PixelsPerEm ? glyphs.Minified() : glyphs;
     }
+
+    /// <summary>Screen pixels of an em below which world text is drawn minified from a larger atlas.</summary>
+    public const float SMALL_WORLD_EM = 28f;
 
     public void Dispose()
     {
