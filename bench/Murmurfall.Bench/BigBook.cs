@@ -43,10 +43,21 @@ internal sealed class BigBook : IDisposable
 
     public string Path { get; }
 
-    public StyleInfo Import()
+    public StyleInfo Import(DuplicateChoice duplicate = DuplicateChoice.Ask)
     {
-        ImportResult result = BookImporter.Import(Path, "Bench", "Big Book", []);
+        ImportResult result = BookImporter.Import(Path, "Bench", "Big Book", [], duplicate);
         return result.Style ?? throw new InvalidOperationException(result.Message);
+    }
+
+    /// <summary>
+    /// One import of a book that is a style already (kept beside it, not asked about), removed again: each import
+    /// adds a style, and the next must not pay for a growing folder.
+    /// </summary>
+    public static int ImportAndRemove(Func<DuplicateChoice, StyleInfo> import)
+    {
+        StyleInfo style = import(DuplicateChoice.KeepBoth);
+        BookImporter.Remove(style.id);
+        return style.id.Length;
     }
 
     /// <summary>A game start's model build on a random 100000-character window of the imported book.</summary>

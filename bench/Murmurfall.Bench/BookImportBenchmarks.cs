@@ -22,13 +22,7 @@ public class BookImportBenchmarks
     public void Cleanup() => book?.Dispose();
 
     [Benchmark]
-    public int Import()
-    {
-        StyleInfo style = book!.Import();
-        // Each import adds a style: the next one must not pay for a growing folder.
-        BookImporter.Remove(style.id);
-        return style.id.Length;
-    }
+    public int Import() => BigBook.ImportAndRemove(book!.Import);
 
     [Benchmark]
     public int StartGame() => PickerSample.Keys(BigBook.StartGame(imported!));

@@ -80,9 +80,9 @@ internal sealed class ScriptBook : IDisposable
         return text.ToString();
     }
 
-    public StyleInfo Import()
+    public StyleInfo Import(DuplicateChoice duplicate = DuplicateChoice.Ask)
     {
-        ImportResult result = BookImporter.Import(Path, "Bench", System.IO.Path.GetFileNameWithoutExtension(Path), []);
+        ImportResult result = BookImporter.Import(Path, "Bench", System.IO.Path.GetFileNameWithoutExtension(Path), [], duplicate);
         return result.Style ?? throw new InvalidOperationException(result.Message);
     }
 

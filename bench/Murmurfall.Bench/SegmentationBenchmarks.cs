@@ -32,12 +32,7 @@ public class SegmentationBenchmarks
     public void Cleanup() => book?.Dispose();
 
     [Benchmark]
-    public int Import()
-    {
-        StyleInfo style = book!.Import();
-        BookImporter.Remove(style.id);
-        return style.id.Length;
-    }
+    public int Import() => BigBook.ImportAndRemove(book!.Import);
 
     [Benchmark]
     public int CopyIndexOfTheBook() => CopyIndex.Build(bookText).WordCount;
