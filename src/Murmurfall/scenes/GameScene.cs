@@ -22,12 +22,6 @@ public static class GameScene
 
     public const string SHRINK_TEXT = "Show less";
 
-    /// <summary>
-    /// World units kept free below the rows. Less than the controller's default, so the rows sit a little lower
-    /// and the text panel above them has room for three lines at any window shape.
-    /// </summary>
-    public const float BOTTOM_MARGIN = 1.0f;
-
     public static readonly Color WaterColor = Color.FromBytes(16, 36, 62);
     public static readonly Color BarColor = new(0.03f, 0.07f, 0.13f, 0.82f);
     public static readonly Color PanelColor = new(0.03f, 0.07f, 0.13f, 0.62f);
@@ -35,9 +29,6 @@ public static class GameScene
     /// <summary>The grown panel covers the rows: nearly opaque, so the boxes behind do not muddle the text.</summary>
     public static readonly Color GrownPanelColor = new(0.03f, 0.07f, 0.13f, 0.95f);
     public static readonly Color TextColor = Color.FromBytes(232, 238, 244);
-
-    /// <summary>The game offers line breaks and undo beside the marks.</summary>
-    public static readonly string[] PunctuationRow = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
 
     /// <summary>One ripple: it plays by itself when made.</summary>
     public static Template RippleTemplate { get; } = new("Ripple", static () =>
@@ -64,10 +55,7 @@ public static class GameScene
         controller.ripplesTemplate = RippleTemplate;
         controller.gameLoop = Sounds.DefaultLoop;
         controller.sinkClips = [.. Sounds.SinkSounds];
-        controller.CarriageReturn = WordPictures.CarriageReturn(graphics);
-        controller.Backspace = WordPictures.Backspace(graphics);
-        controller.Punctuation = [.. PunctuationRow];
-        controller.bottomMargin = BOTTOM_MARGIN;
+        controller.layout = GameLayout.Defaults(graphics);
 
         // Down the canvas: the bar, then the text panel in from the window's sides.
         var screen = new EdgeRoom();
