@@ -37,16 +37,29 @@ public sealed class GameKeys : Component
         Legend,
     }
 
+    /// <summary>Whether a held key counts once, at its press, or again at each of the keyboard's repeats.</summary>
+    public enum Counts
+    {
+        Press,
+        Repeats,
+    }
+
+    /// <summary>Whether a focused title field keeps the key for its typing, or the game has it all the same.</summary>
+    public enum Title
+    {
+        Keeps,
+        LetsThrough,
+    }
+
     /// <summary>
-    /// One key: it counts when <see cref="Key"/> goes down (and at each repeat, with <see cref="Repeats"/>) with every
-    /// modifier of <see cref="Needs"/> held and none of <see cref="Refuses"/>; a focused title field keeps it when
-    /// <see cref="TitleKeeps"/>.
+    /// One key: it counts when <see cref="Key"/> goes down (and at each repeat, with <see cref="Counts.Repeats"/>)
+    /// with every modifier of <see cref="Needs"/> held and none of <see cref="Refuses"/>.
     /// </summary>
-    public sealed record Binding(Taker Taker, KeyCode Key, KeyModifiers Needs, KeyModifiers Refuses, bool Repeats, bool TitleKeeps, string Does, Action<GameKeys> Act)
+    public sealed record Binding(Taker Taker, KeyCode Key, KeyModifiers Needs, KeyModifiers Refuses, Counts Counts, Title Title, string Does, Action<GameKeys> Act)
     {
         public bool Matches(in InputEvent input) =>
             input.Key == Key
-            && (input.Kind == InputEventKind.KeyDown || (Repeats && input.Kind == InputEventKind.KeyRepeat))
+            && (input.Kind == InputEventKind.KeyDown || (Counts == Counts.Repeats && input.Kind == InputEventKind.KeyRepeat))
             && (input.Modifiers & Needs) == Needs
             && (input.Modifiers & Refuses) == KeyModifiers.None;
     }
@@ -62,33 +75,33 @@ public sealed class GameKeys : Component
     /// <summary>The game's keys. Shift is free wherever it is neither needed nor refused; so is Alt with Ctrl.</summary>
     public static readonly Binding[] Keys =
     [
-        // taker, key, needs, refuses, repeats, title keeps it, what it does
-        new(Taker.Shortcuts, KeyCode.Z, Ctrl, Shift, true, true, "takes the last word back, as a tap on the undo box does",
+        // taker, key, needs held, refuses, counts, a focused title, what it does
+        new(Taker.Shortcuts, KeyCode.Z, Ctrl, Shift, Counts.Repeats, Title.Keeps, "takes the last word back, as a tap on the undo box does",
             static k => k.control!.UndoByKey()),
-        new(Taker.Shortcuts, KeyCode.Z, Ctrl | Shift, None, true, true, "brings back what undo took, until a word is added",
+        new(Taker.Shortcuts, KeyCode.Z, Ctrl | Shift, None, Counts.Repeats, Title.Keeps, "brings back what undo took, until a word is added",
             static k => k.control!.Redo()),
-        new(Taker.Shortcuts, KeyCode.Y, Ctrl, None, true, true, "brings back what undo took, until a word is added",
+        new(Taker.Shortcuts, KeyCode.Y, Ctrl, None, Counts.Repeats, Title.Keeps, "brings back what undo took, until a word is added",
             static k => k.control!.Redo()),
-        new(Taker.Shortcuts, KeyCode.S, Ctrl, None, false, false, "saves, with the title being typed as the title",
+        new(Taker.Shortcuts, KeyCode.S, Ctrl, None, Counts.Press, Title.LetsThrough, "saves, with the title being typed as the title",
             static k => k.control!.SaveByKey()),
-        new(Taker.Shortcuts, KeyCode.PageUp, None, CtrlOrAlt, true, true, "reads a page back through the text",
+        new(Taker.Shortcuts, KeyCode.PageUp, None, CtrlOrAlt, Counts.Repeats, Title.Keeps, "reads a page back through the text",
             static k => k.control!.ReadPageBack()),
-        new(Taker.Shortcuts, KeyCode.PageDown, None, CtrlOrAlt, true, true, "reads a page on towards the end",
+        new(Taker.Shortcuts, KeyCode.PageDown, None, CtrlOrAlt, Counts.Repeats, Title.Keeps, "reads a page on towards the end",
             static k => k.control!.ReadPageOn()),
-        new(Taker.Shortcuts, KeyCode.Home, None, CtrlOrAlt, false, true, "shows the text's first lines",
+        new(Taker.Shortcuts, KeyCode.Home, None, CtrlOrAlt, Counts.Press, Title.Keeps, "shows the text's first lines",
             static k => k.control!.ReadFromStart()),
-        new(Taker.Shortcuts, KeyCode.End, None, CtrlOrAlt, false, true, "follows the end of the text again",
+        new(Taker.Shortcuts, KeyCode.End, None, CtrlOrAlt, Counts.Press, Title.Keeps, "follows the end of the text again",
             static k => k.control!.ReadToEnd()),
-        new(Taker.Shortcuts, KeyCode.F2, None, CtrlOrAlt, false, true, "grows the text panel over the rows, or shrinks it back",
+        new(Taker.Shortcuts, KeyCode.F2, None, CtrlOrAlt, Counts.Press, Title.Keeps, "grows the text panel over the rows, or shrinks it back",
             static k => k.control!.ToggleTextPanel()),
 
-        new(Taker.Play, KeyCode.Enter, None, CtrlOrAlt, false, true, "the line break, unless a focused button takes Enter (it is pressed)",
+        new(Taker.Play, KeyCode.Enter, None, CtrlOrAlt, Counts.Press, Title.Keeps, "the line break, unless a focused button takes Enter (it is pressed)",
             static k => k.LineBreak()),
         // One press, one word taken back: a held Backspace (begun in the title, say) never runs on through the text.
-        new(Taker.Play, KeyCode.Backspace, None, CtrlOrAlt, false, true, "takes the last word back, as the undo box",
+        new(Taker.Play, KeyCode.Backspace, None, CtrlOrAlt, Counts.Press, Title.Keeps, "takes the last word back, as the undo box",
             static k => k.words!.PressMark(WordKeys.UNDO_MARK)),
 
-        new(Taker.Legend, KeyCode.Escape, None, None, false, false, "puts the colour legend away",
+        new(Taker.Legend, KeyCode.Escape, None, None, Counts.Press, Title.LetsThrough, "puts the colour legend away",
             static k => k.legend!.Hide()),
     ];
 
@@ -160,7 +173,7 @@ public sealed class GameKeys : Component
         foreach (ref readonly var input in Input.Events)
         {
             // Asked at each key: a key before it in the frame may have ended the title's edit.
-            if (Find(Taker.Shortcuts, input) is { } binding && !(binding.TitleKeeps && game.FldTitle is { IsFocused: true }))
+            if (Find(Taker.Shortcuts, input) is { } binding && !(binding.Title == Title.Keeps && game.FldTitle is { IsFocused: true }))
             {
                 binding.Act(this);
             }

@@ -40,7 +40,7 @@ public sealed class GameKeysTests
     {
         var binding = GameKeys.Keys[index];
         Assert.Same(binding, GameKeys.Find(binding.Taker, KeyEvent(InputEventKind.KeyDown, binding.Key, binding.Needs)));
-        Assert.Equal(binding.Repeats, GameKeys.Find(binding.Taker, KeyEvent(InputEventKind.KeyRepeat, binding.Key, binding.Needs)) == binding);
+        Assert.Equal(binding.Counts == GameKeys.Counts.Repeats, GameKeys.Find(binding.Taker, KeyEvent(InputEventKind.KeyRepeat, binding.Key, binding.Needs)) == binding);
         Assert.Null(GameKeys.Find(binding.Taker, KeyEvent(InputEventKind.KeyUp, binding.Key, binding.Needs)));
         // Escape is the back key of every screen and F11 the window's: the game's passes leave them to those.
         Assert.True(binding.Key is not (KeyCode.Escape or KeyCode.F11) || binding.Taker == GameKeys.Taker.Legend, binding.Does);
@@ -91,6 +91,44 @@ public sealed class GameKeysTests
         Play(game, key, boxKey);
         Assert.NotEqual(before, Snapshot(game));
     }
+
+    [Theory]
+    // key, Ctrl held, repeats while held: how many frames change the game
+    [InlineData(KeyCode.Z, true, 5, 6)]
+    [InlineData(KeyCode.PageUp, false, 3, 4)]
+    [InlineData(KeyCode.Backspace, false, 5, 1)]
+    [InlineData(KeyCode.F2, false, 5, 1)]
+    [InlineData(KeyCode.Home, false, 5, 1)]
+    public void A_held_key_counts_at_its_press_and_at_each_repeat_only_where_repeats_count(KeyCode key, bool ctrl, int repeats, int changes)
+    {
+        using var game = new GameWorld(resume: GameStream.FromText(LongText(), [new StyleInfo { id = "fairy" }]));
+        if (ctrl)
+        {
+            game.Host.Input.PressKey(KeyCode.LeftControl);
+            game.Host.Step();
+        }
+
+        var seen = new List<(string Text, int TopLine, bool Grown)> { Reading(game) };
+        game.Host.Input.PressKey(key);
+        game.Host.Step();
+        seen.Add(Reading(game));
+        for (int i = 0; i < repeats; i++)
+        {
+            game.Host.Input.RepeatKey(key);
+            game.Host.Step();
+            seen.Add(Reading(game));
+        }
+
+        game.Host.Input.ReleaseKey(key);
+        game.Host.Input.ReleaseKey(KeyCode.LeftControl);
+        game.Host.Step();
+        seen.Add(Reading(game));
+
+        Assert.Equal(changes, seen.Zip(seen.Skip(1)).Count(pair => pair.First != pair.Second));
+    }
+
+    private static (string Text, int TopLine, bool Grown) Reading(GameWorld game) =>
+        (game.Stream.text, game.Panel.TopLine, game.Panel.IsGrown);
 
     private static void Play(GameWorld game, string key, string boxKey)
     {
