@@ -35,6 +35,7 @@ public static class FlowControlBuilder
         new LinearLayout { IsVertical = false }.positionItems([slower.Rect, at, faster.Rect]);
 
         controller.AddComponent<WordKeys>();
+        controller.AddComponent<GameKeys>();
         return flow;
     }
 
