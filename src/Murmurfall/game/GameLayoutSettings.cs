@@ -17,8 +17,8 @@ public sealed record GameLayoutSettings
     /// <summary>Number of rows, the punctuation row included.</summary>
     public int WordRows { get; init; } = 5;
 
-    /// <summary>The words of the fixed top row: the game offers line breaks and undo beside the marks.</summary>
-    public List<string> Punctuation { get; init; } = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
+    /// <summary>The words of the fixed top row: the game scene's marks, line break and undo (a list of its own).</summary>
+    public List<string> Punctuation { get; init; } = [.. GameScene.PunctuationRow];
 
     /// <summary>World units per second, right to left.</summary>
     public float FlowSpeed { get; init; } = 2f;

@@ -22,6 +22,9 @@ public static class GameScene
 
     public const string SHRINK_TEXT = "Show less";
 
+    /// <summary>The game offers line breaks and undo beside the marks.</summary>
+    public static readonly string[] PunctuationRow = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
+
     public static readonly Color WaterColor = Color.FromBytes(16, 36, 62);
     public static readonly Color BarColor = new(0.03f, 0.07f, 0.13f, 0.82f);
     public static readonly Color PanelColor = new(0.03f, 0.07f, 0.13f, 0.62f);
