@@ -93,7 +93,7 @@ public static class MenuPanes
         StyleSelector.PickedColor = MenuLook.Primary;
         StyleSelector.QuietPillColor = MenuLook.Secondary;
         StyleSelector.QuietPillTextColor = MenuLook.Ink;
-        screen.blendPanel = BlendBar.Build(pane, screen.stylesView);
+        screen.blendPanel = BlendPanelBuilder.Build(pane, screen.stylesView);
         return screen;
     }
 

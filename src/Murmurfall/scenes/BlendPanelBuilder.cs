@@ -7,7 +7,7 @@ using Platform.UI;
 /// pane's header, and the bar along the pane's bottom with a hint, a slot per style that can be picked (author,
 /// weight and share, - and +) and Start.
 /// </summary>
-public static class BlendBar
+public static class BlendPanelBuilder
 {
     public const float BAR_HEIGHT = 124f;
     public const float SLOT_WIDTH = 336f;
