@@ -4,7 +4,9 @@ using Platform.Backend;
 /// <summary>
 /// The window as a desktop player expects it, kept by the application manager's node: its title and icon, F11 for
 /// full screen, and its place (size, position, maximised) written to the preferences when the app quits, by any way
-/// (the window's close button takes the same way as a quit from the app), to be restored at the next start.
+/// (the window's close button takes the same way as a quit from the app), to be restored at the next start. F11 is
+/// read here and not in the game's key map (<see cref="GameKeys"/>): it is the window's, on every screen and over
+/// every dialog, and this node outlives the scenes.
 /// </summary>
 public sealed class AppWindow : Component
 {

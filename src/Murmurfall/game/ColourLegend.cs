@@ -4,9 +4,9 @@ using Platform.UI;
 
 /// <summary>
 /// What the boxes' colours and dots mean, over the game, behind the bar's help button: each line has a box of
-/// its class's colour with its dots and the words for it; a button switches the colour-blind palette. Escape or
-/// Close put it away. In a player's first game a short form of it stands in the empty text panel, without
-/// keeping anyone from playing, until the first word is written.
+/// its class's colour with its dots and the words for it; a button switches the colour-blind palette. Close (or
+/// Escape, through the game's key map <see cref="GameKeys"/>) puts it away. In a player's first game a short form
+/// of it stands in the empty text panel, without keeping anyone from playing, until the first word is written.
 /// </summary>
 public class ColourLegend : Component
 {
@@ -107,18 +107,6 @@ public class ColourLegend : Component
         if (btnPalette is not null)
         {
             btnPalette.OnClick += TogglePalette;
-        }
-    }
-
-    protected override void Update()
-    {
-        foreach (ref readonly var input in Input.Events)
-        {
-            if (input.IsKey && input.Kind == InputEventKind.KeyDown && input.Key is KeyCode.Escape)
-            {
-                Hide();
-                return;
-            }
         }
     }
 

@@ -152,6 +152,18 @@ public partial class GameControl
         }
     }
 
+    /// <summary>Save from the keyboard, which also works while the title is typed.</summary>
+    internal void SaveByKey()
+    {
+        if (FldTitle is { IsFocused: true } field)
+        {
+            // A title being typed counts: it is what the player sees when saving.
+            ChangeTitle(field.Text);
+        }
+
+        SaveClicked();
+    }
+
     /// <summary>Saves the stream; true when it was written (a failure has shown its message).</summary>
     private bool SaveNow()
     {

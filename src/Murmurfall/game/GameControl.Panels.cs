@@ -1,7 +1,7 @@
 using Platform;
 using Platform.UI;
 
-/// <summary>The colour legend, the mute button and the text panel, with the keys that read back through the text.</summary>
+/// <summary>The colour legend, the mute button and the text panel, with the reading back through the text.</summary>
 public partial class GameControl
 {
     /// <summary>Switches the colour-blind palette on or off, keeps the choice and recolours the boxes on screen.</summary>
@@ -54,31 +54,15 @@ public partial class GameControl
         }
     }
 
-    // The page keys read back through the text; F2 grows and shrinks the panel.
-    private void ReadingKey(in InputEvent input)
-    {
-        if (textPanel is null)
-        {
-            return;
-        }
+    /// <summary>Reads a page back through the text.</summary>
+    internal void ReadPageBack() => textPanel?.ScrollLines(-textPanel.PageLines);
 
-        switch (input.Key)
-        {
-            case KeyCode.PageUp:
-                textPanel.ScrollLines(-textPanel.PageLines);
-                break;
-            case KeyCode.PageDown:
-                textPanel.ScrollLines(textPanel.PageLines);
-                break;
-            case KeyCode.Home when input.Kind == InputEventKind.KeyDown:
-                textPanel.ScrollLines(int.MinValue);
-                break;
-            case KeyCode.End when input.Kind == InputEventKind.KeyDown:
-                textPanel.ScrollToEnd();
-                break;
-            case KeyCode.F2 when input.Kind == InputEventKind.KeyDown:
-                ToggleTextPanel();
-                break;
-        }
-    }
+    /// <summary>Reads a page on towards the end.</summary>
+    internal void ReadPageOn() => textPanel?.ScrollLines(textPanel.PageLines);
+
+    /// <summary>Shows the text's first lines.</summary>
+    internal void ReadFromStart() => textPanel?.ScrollLines(int.MinValue);
+
+    /// <summary>Follows the end of the text again.</summary>
+    internal void ReadToEnd() => textPanel?.ScrollToEnd();
 }

@@ -87,8 +87,22 @@ public partial class GameControl
         KeepRecovery();
     }
 
-    // Brings back what the last undo took (Ctrl+Shift+Z, Ctrl+Y), until a new word is added.
-    private void RedoClicked()
+    /// <summary>Undo from the keyboard: the same path as a tap on "&lt;" (ripple, sound and undo), or a bare undo without the box.</summary>
+    internal void UndoByKey()
+    {
+        var undo = FindStaticWord("<");
+        if (undo is not null)
+        {
+            OnWordSelected(undo);
+        }
+        else
+        {
+            UndoClicked();
+        }
+    }
+
+    /// <summary>Brings back what the last undo took, until a new word is added.</summary>
+    internal void Redo()
     {
         if (curStream is null || !curStream.Redo())
         {

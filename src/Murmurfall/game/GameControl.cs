@@ -251,58 +251,8 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
 
     protected override void Update()
     {
+        // The keys are read by the key map (GameKeys), which calls this controller's actions.
         FitPlaceholder();
-        if (leaving || UIEvents.For(Engine).TopModal is not null)
-        {
-            return;
-        }
-
-        foreach (ref readonly var input in Input.Events)
-        {
-            if (!input.IsKey || input.Kind == InputEventKind.KeyUp)
-            {
-                continue;
-            }
-
-            if ((input.Modifiers & KeyModifiers.Control) == 0)
-            {
-                if ((input.Modifiers & KeyModifiers.Alt) == 0 && FldTitle is not { IsFocused: true })
-                {
-                    ReadingKey(input);
-                }
-
-                continue;
-            }
-
-            bool redo = (input.Key == KeyCode.Z && (input.Modifiers & KeyModifiers.Shift) != 0) || input.Key == KeyCode.Y;
-            if (redo && FldTitle is not { IsFocused: true })
-            {
-                RedoClicked();
-            }
-            else if (input.Key == KeyCode.Z && FldTitle is not { IsFocused: true })
-            {
-                // The same path as a tap on "<": ripple, sound and undo.
-                var undo = FindStaticWord("<");
-                if (undo is not null)
-                {
-                    OnWordSelected(undo);
-                }
-                else
-                {
-                    UndoClicked();
-                }
-            }
-            else if (input.Key == KeyCode.S && input.Kind == InputEventKind.KeyDown)
-            {
-                if (FldTitle is { IsFocused: true } field)
-                {
-                    // A title being typed counts: it is what the player sees when saving.
-                    ChangeTitle(field.Text);
-                }
-
-                SaveClicked();
-            }
-        }
     }
 
     protected override void OnDestroy()

@@ -2,11 +2,11 @@ using Platform;
 using Platform.UI;
 
 /// <summary>
-/// Keyboard play in the game scene. Every flowing box that is wholly on the screen gets a key of its own (a digit,
+/// The boxes' keys in the game scene. Every flowing box that is wholly on the screen gets a key of its own (a digit,
 /// then a letter), shown on its badge and kept while the box stays there; typing that key presses the box the way
-/// a click does. The marks of the punctuation row are typed as themselves, Enter is the line break and Backspace
-/// the undo; - slows the current and + (or =) speeds it. No key counts while the title is being typed, while a
-/// dialog is open, or in the frame right after either ended (the Enter that closed it is not a line break).
+/// a click does. The marks of the punctuation row are pressed by their own keys too, and show the pressed colour a
+/// moment. Which key presses what, and when keys count at all, is the key map's (<see cref="GameKeys"/>); this keeps
+/// the keys handed out to the boxes, each frame before the key map reads them.
 /// </summary>
 public class WordKeys : Component
 {
@@ -16,13 +16,17 @@ public class WordKeys : Component
     /// <summary>How long a mark pressed by its key shows the pressed colour.</summary>
     public const float FLASH_SECONDS = 0.15f;
 
+    /// <summary>The punctuation row's word for the line break.</summary>
+    public const char LINE_BREAK_MARK = '\n';
+
+    /// <summary>The punctuation row's word for the undo.</summary>
+    public const char UNDO_MARK = '<';
+
     private static readonly string[] HintTexts = MakeHintTexts();
 
     private readonly WordItem?[] owners = new WordItem?[HINT_KEYS.Length];
     private readonly Node[] badges = new Node[HINT_KEYS.Length];
     private GameControl? control;
-    private FlowControl? flow;
-    private bool blockedBefore;
     private WordItem? flashed;
     private float flashEnd;
 
@@ -33,10 +37,33 @@ public class WordKeys : Component
         return index >= 0 && owners[index] is { } item && item.HintIndex == index ? item : null;
     }
 
+    /// <summary>Presses the box that carries <paramref name="key"/>, else the punctuation row's mark that is that character.</summary>
+    public void PressTyped(char key)
+    {
+        if (ItemFor(key) is { } item)
+        {
+            item.Press();
+            return;
+        }
+
+        if (control?.Choices is { } choices && StaticWord(choices, key) is { } mark)
+        {
+            PressAndFlash(mark);
+        }
+    }
+
+    /// <summary>Presses the punctuation row's box of a mark (<see cref="LINE_BREAK_MARK"/>, <see cref="UNDO_MARK"/>), when the row has it.</summary>
+    public void PressMark(char mark)
+    {
+        if (control?.Choices is { } choices && StaticWord(choices, mark) is { } box)
+        {
+            PressAndFlash(box);
+        }
+    }
+
     protected override void Start()
     {
         control = GetComponent<GameControl>();
-        flow = GetComponent<FlowControl>();
         // All made while the scene starts, behind its cover, so no frame of play builds one.
         for (int i = 0; i < badges.Length; i++)
         {
@@ -47,93 +74,13 @@ public class WordKeys : Component
     protected override void Update()
     {
         EndFlash();
-        if (control?.Choices is not { } choices)
+        if (control?.Choices is { } choices)
         {
-            return;
-        }
-
-        AssignHints(choices);
-        bool blocked = control.IsLeaving || UIEvents.For(Engine).TopModal is not null || control.FldTitle is { IsFocused: true };
-        bool skip = blocked || blockedBefore;
-        blockedBefore = blocked;
-        if (skip)
-        {
-            return;
-        }
-
-        foreach (ref readonly var input in Input.Events)
-        {
-            bool ctrl = (input.Modifiers & KeyModifiers.Control) != 0;
-            bool alt = (input.Modifiers & KeyModifiers.Alt) != 0;
-            if (input.IsCharacter)
-            {
-                // Ctrl with Alt is how some keyboards type their marks (AltGr); Ctrl alone is a shortcut.
-                if (!ctrl || alt)
-                {
-                    OnCharacter(choices, input.Code);
-                }
-            }
-            else if (input.IsKey && !ctrl && !alt)
-            {
-                OnKey(choices, input);
-            }
+            AssignHints(choices);
         }
     }
 
-    private void OnCharacter(WordChoices choices, int code)
-    {
-        switch (code)
-        {
-            case '-':
-                flow?.Slower();
-                return;
-            case '+' or '=':
-                flow?.Faster();
-                return;
-        }
-
-        // The line break and the undo have their own keys (Enter, Backspace), not characters.
-        if (code is > char.MaxValue or '\n' or '<')
-        {
-            return;
-        }
-
-        if (ItemFor((char)code) is { } item)
-        {
-            item.Press();
-            return;
-        }
-
-        if (StaticWord(choices, (char)code) is { } mark)
-        {
-            PressMark(mark);
-        }
-    }
-
-    private void OnKey(WordChoices choices, in InputEvent input)
-    {
-        if (input.Key == KeyCode.Enter && input.Kind == InputEventKind.KeyDown && !SelectionTakesEnter())
-        {
-            if (StaticWord(choices, '\n') is { } lineBreak)
-            {
-                PressMark(lineBreak);
-            }
-        }
-        else if (input.Key == KeyCode.Backspace && input.Kind == InputEventKind.KeyDown)
-        {
-            // One press, one word taken back: a held Backspace (begun in the title, say) never runs on through the text.
-            if (StaticWord(choices, '<') is { } undo)
-            {
-                PressMark(undo);
-            }
-        }
-    }
-
-    /// <summary>A focused button answers Enter itself (it is pressed); then Enter is no line break.</summary>
-    private bool SelectionTakesEnter() =>
-        Engine.Events.Selected is { IsDestroyed: false } selected && selected.FindHandlerUpward<ISubmitHandler>() is not null;
-
-    private void PressMark(WordItem mark)
+    private void PressAndFlash(WordItem mark)
     {
         EndFlash(now: true);
         mark.Press();

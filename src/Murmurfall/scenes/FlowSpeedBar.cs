@@ -46,6 +46,7 @@ public static class FlowSpeedBar
         flow.label = label;
 
         controller.AddComponent<WordKeys>();
+        controller.AddComponent<GameKeys>();
         return flow;
     }
 
