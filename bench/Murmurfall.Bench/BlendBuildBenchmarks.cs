@@ -22,7 +22,7 @@ public class BlendBuildBenchmarks
         string[] books = [.. Books.Select(PickerSample.Book)];
         int[] lengths = StyleBlend.WindowLengths([1, 1, 1], [.. books.Select(b => b.Length)], 100000);
         // Each window from the middle of its book, moved back to white space as the game moves a drawn start.
-        blend = string.Join('\n', books.Select((b, i) => ResourceLoader.CutWindow(b, lengths[i], (b.Length - lengths[i]) / 2)));
+        blend = string.Join('\n', books.Select((b, i) => BookWindow.Sample.Cut(b, lengths[i], (b.Length - lengths[i]) / 2)));
     }
 
     [Benchmark(Baseline = true)]

@@ -51,8 +51,8 @@ public static class PlayQuality
         for (int g = 0; g < games; g++)
         {
             int drawn = WINDOW_CHARS < book.Length ? random.Next(0, book.Length - WINDOW_CHARS + 1) : 0;
-            starts.Add(WINDOW_CHARS < book.Length ? ResourceLoader.WindowStart(book, WINDOW_CHARS, drawn) : 0);
-            string window = ResourceLoader.CutWindow(book, WINDOW_CHARS, drawn);
+            starts.Add(WINDOW_CHARS < book.Length ? BookWindow.Sample.Start(book, WINDOW_CHARS, drawn) : 0);
+            string window = BookWindow.Sample.Cut(book, WINDOW_CHARS, drawn);
 
             Game plain = Play(window, style, follow: false, random);
             offers += plain.Offers;

@@ -124,7 +124,7 @@ public sealed class GenerateCommandTests : IDisposable
         HashSet<string> known = [.. words];
         for (int i = 0; i < 20; i++)
         {
-            string text = GenerateCommand.ReadWindowBytes(path, 1000);
+            string text = GenerateCommand.Window.Read(path, 1000);
             string[] read = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(read.Length > 10, text);
             Assert.All(read, w => Assert.Contains(w, known));
@@ -194,14 +194,14 @@ public sealed class GenerateCommandTests : IDisposable
     [InlineData("short", 10)]
     [InlineData("exactly", 7)]
     public void TextsNoLongerThanTheWindowAreTakenWhole(string text, int max) =>
-        Assert.Equal(text, GenerateCommand.CutWindow(text, max));
+        Assert.Equal(text, GenerateCommand.Window.Cut(text, max));
 
     [Property]
     public bool WindowsFitTheLimitAndCutNoWordAtEitherEnd(byte[] picks, byte size)
     {
         string text = new(picks.Select(b => "ab \ncd\t"[b % 7]).ToArray());
         int max = (size % 20) + 1;
-        string window = GenerateCommand.CutWindow(text, max);
+        string window = GenerateCommand.Window.Cut(text, max);
         if (text.Length <= max)
         {
             return window == text;
@@ -342,7 +342,7 @@ public sealed class GenerateCommandTests : IDisposable
         HashSet<string> known = [.. words];
         for (int i = 0; i < 10; i++)
         {
-            string text = GenerateCommand.ReadWindowBytes(path, 1000);
+            string text = GenerateCommand.Window.Read(path, 1000);
             Assert.All(text.Split(' ', StringSplitOptions.RemoveEmptyEntries), w => Assert.Contains(w, known));
         }
     }

@@ -151,7 +151,7 @@ public sealed class DialogWindowTests
 
     private static (Png Png, Dictionary<string, string> Values) Run(string mode, int width, int height)
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
+        var path = Path.Combine(TempDir.ForTest(mode + "-window-test-"), mode + ".png");
         var result = Probe.Run([mode, path, width.ToString(), height.ToString()]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);

@@ -55,7 +55,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Start(
         string? folder, IEnumerable<string> args, bool input = true, (int Width, int Height)? screen = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        folder ??= Directory.CreateTempSubdirectory("game-window-").FullName;
+        folder ??= TempDir.ForTest("game-window-");
         string shots = Path.Combine(folder, "shots");
         Directory.CreateDirectory(shots);
         var driver = WindowDriver.Start(AppPath, [.. args, "--data-dir", folder], new WindowDriver.Options

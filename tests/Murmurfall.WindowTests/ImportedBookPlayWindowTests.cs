@@ -11,7 +11,7 @@ public sealed class ImportedBookPlayWindowTests
     [Fact]
     public async Task Words_of_an_imported_Russian_book_flow_whole_and_a_click_writes_one()
     {
-        var folder = Directory.CreateTempSubdirectory("imported-play-").FullName;
+        var folder = TempDir.ForTest("imported-play-");
         string styles = Path.Combine(folder, "Styles");
         Directory.CreateDirectory(styles);
         File.WriteAllText(Path.Combine(styles, "book-les.json"), "{\"id\":\"book-les\",\"name\":\"Ivan\",\"sample\":\"book-les.txt\",\"title\":\"Les\",\"image\":\"\"}");

@@ -15,7 +15,7 @@ public sealed class ImportedJapaneseBookWindowTests
     [Fact]
     public async Task Words_of_an_imported_Japanese_book_flow_as_words_join_without_spaces_and_undo_is_redone()
     {
-        var folder = Directory.CreateTempSubdirectory("imported-japanese-").FullName;
+        var folder = TempDir.ForTest("imported-japanese-");
         string styles = Path.Combine(folder, "Styles");
         Directory.CreateDirectory(styles);
         File.WriteAllText(Path.Combine(styles, "book-asa.json"), "{\"id\":\"book-asa\",\"name\":\"Hana\",\"sample\":\"book-asa.txt\",\"title\":\"Asa\",\"image\":\"\"}");

@@ -14,7 +14,7 @@ public sealed class ImportedStyleWindowTests
     [Fact]
     public async Task The_imported_tile_shows_a_remove_button_that_removes_the_style()
     {
-        var folder = Directory.CreateTempSubdirectory("imported-style-").FullName;
+        var folder = TempDir.ForTest("imported-style-");
         string styles = Path.Combine(folder, "Styles");
         Directory.CreateDirectory(styles);
         string record = Path.Combine(styles, "book-my-tale.json");

@@ -50,7 +50,7 @@ public sealed class PrototypeWindowTests
     /// <summary>Runs `murmurfall prototype NAME` for some frames and reads its screenshot, kept in the output folder.</summary>
     private static Png Shoot(string name, int frames)
     {
-        var folder = Directory.CreateTempSubdirectory("prototype-window-").FullName;
+        var folder = TempDir.ForTest("prototype-window-");
         var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
         var path = Path.Combine(shots, $"prototype-{name}.png");
         File.Delete(path);

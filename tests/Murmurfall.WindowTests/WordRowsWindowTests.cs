@@ -13,7 +13,7 @@ public sealed class WordRowsWindowTests
 
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Values)> Run = new(() =>
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("words-window-test-").FullName, "words.png");
+        var path = Path.Combine(TempDir.ForTest("words-window-test-"), "words.png");
         var result = Probe.Run(["words", path]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         return (Png.Read(path), Probe.Values(result));

@@ -14,6 +14,14 @@ public static class GenerateCommand
     // Characters gathered before a write: few writes for a long text, and the first words shown at once.
     private const int OUTPUT_CHUNK = 16 * 1024;
 
+    /// <summary>
+    /// The window learned from: whole words at both ends, so the printed text holds no half words; any file
+    /// (devices and files that report no length are read up to the stretch a window needs, so a huge file or an
+    /// endless device costs no more memory than the window does); UTF-16 after its byte-order mark, else UTF-8
+    /// (bytes that are not UTF-8 become U+FFFD), as a book to import is read.
+    /// </summary>
+    internal static readonly BookWindow Window = new() { Edges = BookWindow.EdgeRule.WholeWords, ByteOrderMarks = true, AnyFile = true };
+
     public static Command Create()
     {
         var file = new Option<FileInfo>("--file")
@@ -54,10 +62,10 @@ public static class GenerateCommand
             return Fail(error, $"{shownPath} is a folder, not a text file.");
         }
 
-        string text;
+        string window;
         try
         {
-            text = ReadWindowBytes(path, chars);
+            window = Window.Read(path, chars);
         }
         catch (FileNotFoundException)
         {
@@ -72,12 +80,12 @@ public static class GenerateCommand
             return Fail(error, $"Cannot read {shownPath}: {CliSupport.OneLine(e.Message)}");
         }
 
-        if (text.Length == 0)
+        if (window.Length == 0)
         {
             return Fail(error, $"The file is empty: {shownPath}");
         }
 
-        if (text.Contains('\0'))
+        if (window.Contains('\0'))
         {
             return Fail(error, $"Not a text file: {shownPath}");
         }
@@ -85,7 +93,6 @@ public static class GenerateCommand
         // Control characters (escape sequences, bells) are no words; what else a word holds is escaped when printed.
         // A text beyond plain ASCII is cut into words as an imported book is, so "caf\u00e9" and other scripts
         // stay whole words, and the console learns what the game would.
-        string window = CutWindow(text, chars);
         WordRule rule = System.Text.Ascii.IsValid(window) ? WordRule.Ascii : StyleInfo.ImportedWordRule;
         var ws = new WordStream();
         ws.ReadWords(new TextStream(window, null) { Rule = rule }, token => char.IsControl(token[0]) ? null : token);
@@ -137,138 +144,6 @@ public static class GenerateCommand
         }
 
         return any;
-    }
-
-    /// <summary>
-    /// The file's text, or for a file much longer than the window only a stretch around a random offset, so a
-    /// huge file or an endless device costs no more memory than the window does. It is decoded as a book is
-    /// imported: UTF-16 after its byte-order mark, else UTF-8 (bytes that are not are replaced).
-    /// Files whose length is not known before reading them (devices, pipes, /proc, which report 0) are read up to
-    /// the same bound by counting what comes.
-    /// </summary>
-    internal static string ReadWindowBytes(string path, int chars)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        // At most four bytes a character, and as much again so the cut has words to choose from.
-        long want = Math.Min((long)chars * 8, Array.MaxLength);
-        long length = file.CanSeek ? file.Length : 0;
-        long offset = 0;
-        Encoding? encoding = null;
-        if (length > want)
-        {
-            // The mark at the start names the encoding of every stretch; a stretch of UTF-16 starts on a unit.
-            Span<byte> head = stackalloc byte[3];
-            int mark;
-            (encoding, mark) = BookImporter.EncodingOf(head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)], strict: false);
-            offset = Math.Max(mark, Random.Shared.NextInt64(length - want + 1));
-            offset -= encoding is UnicodeEncoding ? (offset - mark) % 2 : 0;
-            file.Seek(offset, SeekOrigin.Begin);
-        }
-
-        // A length of 0 may be a device or a /proc file that has more to give: it is known only by reading.
-        long limit = length > 0 ? Math.Min(want, length - offset) : want;
-        (byte[] buffer, int read) = ReadUpTo(file, limit, length > 0 ? limit : Math.Min(want, 1 << 16));
-        ReadOnlySpan<byte> bytes = buffer.AsSpan(0, read);
-        if (encoding is null)
-        {
-            int mark;
-            (encoding, mark) = BookImporter.EncodingOf(bytes, strict: false);
-            bytes = bytes[mark..];
-        }
-
-        if (encoding is UnicodeEncoding)
-        {
-            // A stretch cut inside a unit drops its half; one cut inside a pair of units loses it to the cut below.
-            bytes = bytes[..(bytes.Length & ~1)];
-        }
-        else
-        {
-            // A stretch from the middle may start inside a character: skip its continuation bytes.
-            while (offset > 0 && bytes.Length > 0 && (bytes[0] & 0xC0) == 0x80)
-            {
-                bytes = bytes[1..];
-            }
-        }
-
-        string text = encoding.GetString(bytes);
-        int start = 0;
-        int end = text.Length;
-        if (offset > 0)
-        {
-            // The stretch began inside a word: start at the white space after it.
-            while (start < end && !char.IsWhiteSpace(text[start]))
-            {
-                start++;
-            }
-        }
-
-        if (read == want && (length == 0 || offset + read < length))
-        {
-            // The stretch ends before the end of the file, perhaps inside a word: end at the white space before it.
-            while (end > start && !char.IsWhiteSpace(text[end - 1]))
-            {
-                end--;
-            }
-        }
-
-        // A stretch inside one long word keeps that word, cut, rather than becoming empty (as CutWindow does).
-        return text.AsSpan(start, end - start).IsWhiteSpace() ? text : text[start..end];
-    }
-
-    /// <summary>Reads until the end or <paramref name="max"/> bytes, whichever comes first, growing as it goes.</summary>
-    private static (byte[] Buffer, int Read) ReadUpTo(Stream stream, long max, long initial)
-    {
-        byte[] buffer = new byte[Math.Max(1, initial)];
-        int read = 0;
-        while (true)
-        {
-            if (read == buffer.Length)
-            {
-                if (read >= max)
-                {
-                    return (buffer, read);
-                }
-
-                Array.Resize(ref buffer, (int)Math.Min(max, (long)buffer.Length * 2));
-            }
-
-            int got = stream.Read(buffer, read, buffer.Length - read);
-            if (got == 0)
-            {
-                return (buffer, read);
-            }
-
-            read += got;
-        }
-    }
-
-    /// <summary>
-    /// A window of at most <paramref name="maxChars"/> characters from a random start moved back to the white space
-    /// before the word it falls in, as the game cuts its samples; a text no longer than that is taken whole. Unlike
-    /// the game's window, a word cut off at the end is dropped too, so the printed text holds no half words.
-    /// </summary>
-    internal static string CutWindow(string text, int maxChars)
-    {
-        if (maxChars >= text.Length)
-        {
-            return text;
-        }
-
-        int start = ResourceLoader.WindowStart(text, maxChars, Random.Shared.Next(text.Length - maxChars + 1));
-        int end = start + maxChars;
-        if (end < text.Length && !char.IsWhiteSpace(text[end]))
-        {
-            int cut = end - 1;
-            while (cut > start && !char.IsWhiteSpace(text[cut]))
-            {
-                cut--;
-            }
-
-            // A window holding a single (cut) word keeps it rather than becoming empty.
-            end = cut > start ? cut : end;
-        }
-
-        return text[start..end];
     }
 
     /// <summary>An integer option whose bad values are reported in one line rather than as a parser exception.</summary>

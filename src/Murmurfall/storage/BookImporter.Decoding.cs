@@ -1,59 +1,9 @@
 using System.Text;
 using Platform;
 
-/// <summary>A book file's bytes as text: decoding a book to import, and windows and counts of a stored one.</summary>
+/// <summary>A book file's bytes as text: decoding a book to import, and counting a stored one (<see cref="BookWindow"/> cuts its windows).</summary>
 public static partial class BookImporter
 {
-    /// <summary>
-    /// A window of at most <paramref name="maxChars"/> characters of an imported book, starting after a random
-    /// white-space character (or at the start); the whole book when it is no longer. Only about three bytes a
-    /// character are read, wherever the window falls, so a large book costs no more than a small one.
-    /// </summary>
-    public static string ReadWindow(string bookPath, int maxChars)
-    {
-        using FileStream file = RegularFile.OpenRead(bookPath);
-        long length = file.Length;
-        // Never more than twice the largest book in one piece, whatever limit is asked for or the file says.
-        long chunk = Math.Min(Math.Min(length, (3L * Math.Max(0, maxChars)) + 8), 2 * MAX_BYTES);
-        if (chunk >= length)
-        {
-            byte[] all = new byte[length];
-            int got = file.ReadAtLeast(all, all.Length, throwOnEndOfStream: false);
-            string text = Encoding.UTF8.GetString(all, 0, got);
-            int drawn = maxChars > 0 && maxChars < text.Length ? Random.Shared.Next(0, text.Length - maxChars + 1) : 0;
-            return ResourceLoader.CutWindow(text, maxChars, drawn);
-        }
-
-        long offset = Random.Shared.NextInt64(0, length - chunk + 1);
-        file.Seek(offset, SeekOrigin.Begin);
-        byte[] buffer = new byte[chunk];
-        int read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        int skip = 0;
-        while (skip < read && (buffer[skip] & 0xC0) == 0x80)
-        {
-            // Not the start of a character: the window begins at the next one.
-            skip++;
-        }
-
-        string piece = Encoding.UTF8.GetString(buffer, skip, read - skip);
-        int start = 0;
-        if (offset > 0)
-        {
-            while (start < piece.Length && !char.IsWhiteSpace(piece[start]))
-            {
-                start++;
-            }
-        }
-
-        int count = Math.Min(maxChars, piece.Length - start);
-        if (count > 0 && char.IsHighSurrogate(piece[start + count - 1]))
-        {
-            count--;
-        }
-
-        return piece.Substring(start, count);
-    }
-
     /// <summary>
     /// How many characters (UTF-16 units) the imported book at <paramref name="bookPath"/> holds, counted as it
     /// is read a piece at a time, so a book of any size costs no more memory than a small one. Throws

@@ -4,6 +4,9 @@ using Platform;
 /// <summary>Style records and their sample texts, read from the app's own data, and the JSON records beneath them.</summary>
 public partial class FileManager
 {
+    // A sample file's window counts bytes and stays where it was drawn, as the doc of LoadStyleSample says.
+    private static readonly BookWindow ByteWindow = new() { Edges = BookWindow.EdgeRule.Bytes };
+
     public static string StylesPath() => Path.Combine(AppPaths.ApplicationDataPath, ResourceLoader.ResourcesDir, StylesDir);
 
     public static string SamplesPath() => Path.Combine(AppPaths.ApplicationDataPath, ResourceLoader.ResourcesDir, SamplesDir);
@@ -70,19 +73,6 @@ public partial class FileManager
 
         // A missing file is left to the open below, whose error goes to the caller.
         string path = ResourceLoader.FindFile(SamplesPath(), style.Sample) ?? Path.Combine(SamplesPath(), style.Sample);
-        using var file = RegularFile.OpenRead(path);
-        long length = file.Length;
-        int limit = Math.Max(0, maxChars);
-        long offset = limit < length ? new Random().NextInt64(0, length - limit + 1) : 0;
-        file.Seek(offset, SeekOrigin.Begin);
-        byte[] buffer = new byte[(int)Math.Min(limit, length)];
-        int read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        ReadOnlySpan<byte> window = buffer.AsSpan(0, read);
-        if (offset == 0 && window.StartsWith(Encoding.UTF8.Preamble))
-        {
-            window = window[Encoding.UTF8.Preamble.Length..];
-        }
-
-        return Encoding.UTF8.GetString(window);
+        return ByteWindow.Read(path, maxChars);
     }
 }

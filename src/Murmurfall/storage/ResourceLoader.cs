@@ -2,8 +2,8 @@ using Platform;
 
 /// <summary>
 /// Fetches packaged resources: the files under "Resources" in the application data directory, found by a name
-/// such as "Books/fairy" without extension. Cuts the window of a style's sample text that the word models are
-/// built from.
+/// such as "Books/fairy" without extension. Gives the window of a style's sample text that the word models are
+/// built from, cut by <see cref="BookWindow"/>.
 /// </summary>
 public class ResourceLoader : IDisposable
 {
@@ -113,8 +113,7 @@ public class ResourceLoader : IDisposable
             return null;
         }
 
-        int drawn = maxChars > 0 && maxChars < text.Length ? new Random().Next(0, text.Length - maxChars + 1) : 0;
-        return CutWindow(text, maxChars, drawn);
+        return BookWindow.Sample.Cut(text, maxChars);
     }
 
     /// <summary>
@@ -142,12 +141,10 @@ public class ResourceLoader : IDisposable
         }
 
         int[] lengths = StyleBlend.WindowLengths(blend.Weights, [.. books.Select(b => b.Length)], maxChars);
-        var random = new Random();
         var windows = new List<string>(books.Length);
         for (int i = 0; i < books.Length; i++)
         {
-            int drawn = lengths[i] < books[i].Length ? random.Next(0, books[i].Length - lengths[i] + 1) : 0;
-            if (CutWindow(books[i], lengths[i], drawn) is { Length: > 0 } window)
+            if (BookWindow.Sample.Cut(books[i], lengths[i]) is { Length: > 0 } window)
             {
                 windows.Add(window);
             }
@@ -161,39 +158,13 @@ public class ResourceLoader : IDisposable
     {
         try
         {
-            return BookImporter.ReadWindow(book, maxChars);
+            return BookWindow.Sample.Read(book, maxChars);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The book of style '{style.id}' could not be read: {e.Message}");
             return null;
         }
-    }
-
-    /// <summary>The window that starts at <paramref name="drawnStart"/> moved back to white space.</summary>
-    internal static string CutWindow(string text, int maxChars, int drawnStart)
-    {
-        if (maxChars <= 0)
-        {
-            return "";
-        }
-
-        return maxChars >= text.Length ? text : text.Substring(WindowStart(text, maxChars, drawnStart), maxChars);
-    }
-
-    /// <summary>
-    /// Where a window of <paramref name="maxChars"/> characters (shorter than the text) begins when its start was
-    /// drawn at <paramref name="drawnStart"/>: moved back onto the white space before the word it falls in, or 0.
-    /// </summary>
-    internal static int WindowStart(string text, int maxChars, int drawnStart)
-    {
-        int start = Math.Clamp(drawnStart, 0, text.Length - maxChars);
-        while (start > 0 && !char.IsWhiteSpace(text[start]))
-        {
-            start--;
-        }
-
-        return start;
     }
 
     /// <summary>Clears <see cref="Current"/> if it is still this loader.</summary>

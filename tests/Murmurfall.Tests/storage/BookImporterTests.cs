@@ -321,7 +321,7 @@ public sealed class BookImporterTests : IDisposable
         string path = source.Write("big.txt", text.ToString());
         for (int i = 0; i < 20; i++)
         {
-            string window = BookImporter.ReadWindow(path, chars);
+            string window = BookWindow.Sample.Read(path, chars);
             Assert.Equal(chars, window.Length);
             Assert.DoesNotContain('\uFFFD', window);
             Assert.Contains(window, text.ToString());

@@ -6,33 +6,6 @@ namespace Murmurfall.Tests;
 
 public class ResourceLoaderTests
 {
-    [Theory]
-    // text, maxChars, drawn start, expected window
-    [InlineData("alpha beta gamma", 20, 0, "alpha beta gamma")] // shorter than the limit: whole
-    [InlineData("alpha beta gamma", 16, 0, "alpha beta gamma")] // exactly the limit: whole
-    [InlineData("alpha beta gamma", 8, 8, " beta ga")] // inside "beta": back to the space before it
-    [InlineData("alpha beta gamma", 8, 5, " beta ga")] // on white space: stays
-    [InlineData("alpha beta gamma", 8, 3, "alpha be")] // no white space before: position 0
-    [InlineData("alpha\tbeta\ngamma", 6, 8, "\tbeta\n")] // tabs and line feeds are white space
-    [InlineData("alpha\u00a0beta gamma", 6, 8, "\u00a0beta ")] // so is a no-break space
-    [InlineData("alpha beta gamma", 4, 99, " gam")] // a start past the last window is clamped
-    [InlineData("alpha beta gamma", 0, 3, "")]
-    public void CutWindowStartsOnWhiteSpaceAndKeepsTheLength(string text, int max, int drawn, string expected)
-    {
-        Assert.Equal(expected, ResourceLoader.CutWindow(text, max, drawn));
-    }
-
-    [Fact]
-    public void ALongSampleGivesAWindowOfExactlyTheLimit()
-    {
-        // 150000 characters of six-letter words; a start drawn inside a word moves to the space before it.
-        string text = string.Concat(Enumerable.Repeat("abcdef ", 150000 / 7 + 1))[..150000];
-        string window = ResourceLoader.CutWindow(text, 100000, 30003);
-        Assert.Equal(100000, window.Length);
-        Assert.Equal(' ', window[0]);
-        Assert.Equal(text.Substring(30001, 100000), window); // the word at 30002 holds the drawn start
-    }
-
     private static string Sample(int words)
     {
         var text = new StringBuilder();
