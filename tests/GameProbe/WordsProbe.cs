@@ -46,16 +46,9 @@ internal static class WordsProbe
         camera.AddComponent<Camera>().BackgroundColor = Background;
 
         var graphics = engine.Backend.Graphics;
-        GameLayout.WordSpacing = new Vector2(0.3f, 0.5f);
-        GameLayout.TextPadding = 0.3f;
-        GameLayout.WordRows = 5;
-        GameLayout.Punctuation = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
-        GameLayout.FlowSpeed = 2f;
-        GameLayout.BottomMargin = 1.5f;
+        GameLayout.Use(GameLayout.Defaults(graphics));
         GameLayout.BaseColor = Codes[0];
         GameLayout.ClickColor = Color.White;
-        GameLayout.CarriageReturn = WordPictures.CarriageReturn(graphics);
-        GameLayout.Backspace = WordPictures.Backspace(graphics);
 
         var picker = new WordPicker(null, []) { randPercent = 1f };
         picker.ParseSampleText(SAMPLE);

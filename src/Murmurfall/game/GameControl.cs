@@ -57,9 +57,6 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
     // What the title field made of the stream's title when it was put there.
     private string? shownTitle;
 
-    public Texture? CarriageReturn;
-    public Texture? Backspace;
-
     /// <summary>
     /// Words the picker leaves out, with every sample word that contains one. Empty by default: the built-in books
     /// are written for this game and hold none, and a scene that wants a list sets its own.
@@ -83,12 +80,9 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
 
     /// <summary>Stretches the text panel over the rows for reading, and back (also the key F2).</summary>
     public Button? btnGrow;
-    public Vector2 wordSpacing = new(0.3f, 0.5f);
-    public float textPaddingX = 0.3f;
-    public List<string> Punctuation = [".", "\"", "?", "!", ":", ","];
-    public int wordRows = 5;
-    public float flowSpeed = 2f;
-    public float bottomMargin = 1.5f;
+
+    /// <summary>What the rows read (spacing, rows, marks, speed, margin, pictures), published when the controller is created.</summary>
+    public GameLayoutSettings layout = new();
     public Color boxColor = new(1f, 0.85f, 0.14f, 1f);
     public Color boxClickColor = new(1f, 1f, 1f, 1f);
     public Color color3 = new(0.1803f, 0.11f, 0.5471f, 1f);
@@ -272,16 +266,9 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
 
     private void InitGameLayout()
     {
-        GameLayout.WordSpacing = wordSpacing;
-        GameLayout.TextPadding = textPaddingX;
-        GameLayout.WordRows = wordRows;
-        GameLayout.Punctuation = Punctuation;
-        GameLayout.FlowSpeed = flowSpeed;
-        GameLayout.BottomMargin = bottomMargin;
+        GameLayout.Use(layout);
         GameLayout.BaseColor = boxColor;
         GameLayout.ClickColor = boxClickColor;
-        GameLayout.CarriageReturn = CarriageReturn;
-        GameLayout.Backspace = Backspace;
     }
 
     private void CreateChoicesObject()

@@ -48,16 +48,10 @@ internal sealed class RowsWorld : IDisposable
         Host.OnDispose(GameLayout.ResetToStart);
         Host.OnDispose(WordRow.ClearRippleEffect);
         var graphics = Host.Backend.Graphics;
-        GameLayout.WordSpacing = new Vector2(0.3f, 0.5f);
-        GameLayout.TextPadding = 0.3f;
-        GameLayout.WordRows = rows;
-        GameLayout.Punctuation = punctuation ?? GamePunctuation;
-        GameLayout.FlowSpeed = 2f;
-        GameLayout.BottomMargin = 1.5f;
+        var layout = GameLayout.Defaults(graphics);
+        GameLayout.Use(layout with { WordRows = rows, Punctuation = punctuation ?? layout.Punctuation });
         GameLayout.BaseColor = Codes[0];
         GameLayout.ClickColor = Color.White;
-        GameLayout.CarriageReturn = WordPictures.CarriageReturn(graphics);
-        GameLayout.Backspace = WordPictures.Backspace(graphics);
 
         Host.AddMainCamera();
         Controller = new Node("Controller").AddComponent<SelectionRecorder>();
