@@ -78,17 +78,5 @@ public sealed class PictureCardWindowTests
     }
 
     // The share of pixels in a rectangle that are not the card's paper.
-    private static double Ink(Png png, int x, int y, int width, int height)
-    {
-        int inked = 0;
-        for (int j = y; j < y + height; j++)
-        {
-            for (int i = x; i < x + width; i++)
-            {
-                inked += png[i, j] == Paper ? 0 : 1;
-            }
-        }
-
-        return (double)inked / (width * height);
-    }
+    private static double Ink(Png png, int x, int y, int width, int height) => png.Share(x, y, width, height, p => p != Paper);
 }
