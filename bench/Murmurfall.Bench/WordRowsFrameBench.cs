@@ -23,8 +23,6 @@ public class WordRowsFrameBench
         host.Engine.MakeProcessCurrent();
         var graphics = host.Backend.Graphics;
         GameLayout.Use(GameLayout.Defaults(graphics));
-        GameLayout.BaseColor = new Color(1f, 0.85f, 0.14f);
-        GameLayout.ClickColor = Color.White;
         host.AddMainCamera();
         var choices = new Node("Words").AddComponent<WordChoices>();
         choices.colorCodes = [GameLayout.BaseColor, GameLayout.BaseColor, GameLayout.BaseColor, GameLayout.BaseColor];

@@ -16,13 +16,8 @@ internal static class WordsProbe
 
     public static readonly Color Background = Color.FromBytes(20, 40, 70);
 
-    public static readonly Color[] Codes =
-    [
-        new(1f, 0.85f, 0.14f),
-        new(0.1457814f, 0.7925f, 0.1577f),
-        new(0.0756942f, 0.1803f, 0.7641f),
-        new(0.1803f, 0.11f, 0.5471f),
-    ];
+    /// <summary>The game's box colours by word class: the number after a flowing box's place is its index here.</summary>
+    public static readonly Color[] Codes = [.. new GameLayoutSettings().BoxColors];
 
     private const string SAMPLE = "the river ran past the mill and the mill wheel turned slowly while the miller sang of rain and wind";
 
@@ -47,8 +42,6 @@ internal static class WordsProbe
 
         var graphics = engine.Backend.Graphics;
         GameLayout.Use(GameLayout.Defaults(graphics));
-        GameLayout.BaseColor = Codes[0];
-        GameLayout.ClickColor = Color.White;
 
         var picker = new WordPicker(null, []) { randPercent = 1f };
         picker.ParseSampleText(SAMPLE);

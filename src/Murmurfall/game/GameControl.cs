@@ -81,15 +81,10 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
     /// <summary>Stretches the text panel over the rows for reading, and back (also the key F2).</summary>
     public Button? btnGrow;
 
-    /// <summary>What the rows read (spacing, rows, marks, speed, margin, pictures), published when the controller is created.</summary>
+    /// <summary>What the rows read (spacing, rows, marks, speed, margin, colours, pictures), published when the controller is created.</summary>
     public GameLayoutSettings layout = new();
-    public Color boxColor = new(1f, 0.85f, 0.14f, 1f);
-    public Color boxClickColor = new(1f, 1f, 1f, 1f);
-    public Color color3 = new(0.1803f, 0.11f, 0.5471f, 1f);
-    public Color color2 = new(0.0756942f, 0.1803f, 0.7641f, 1f);
-    public Color color1 = new(0.1457814f, 0.7925f, 0.1577f, 1f);
     /// <summary>
-    /// The box colours for players who tell colours apart poorly, by word class as the four above: a yellow, a
+    /// The box colours for players who tell colours apart poorly, by word class as the layout's: a yellow, a
     /// vermilion, a sky blue and a deep blue that stay apart in hue and lightness for the common kinds of colour
     /// blindness. Every class also has its dots, so no colour has to be told at all.
     /// </summary>
@@ -137,7 +132,7 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
     public const string PALETTE_PREF = "ColourBlindPalette";
 
     /// <summary>The box colours by word class for the palette the player chose.</summary>
-    public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [boxColor, color1, color2, color3];
+    public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [.. layout.BoxColors];
 
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
     public bool IsLeaving => leaving;
@@ -267,8 +262,6 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
     private void InitGameLayout()
     {
         GameLayout.Use(layout);
-        GameLayout.BaseColor = boxColor;
-        GameLayout.ClickColor = boxClickColor;
     }
 
     private void CreateChoicesObject()

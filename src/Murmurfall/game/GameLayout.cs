@@ -4,7 +4,7 @@ using Platform;
 /// <summary>
 /// The game scene's layout settings in one static place, so rows and word items read them without a reference
 /// to the controller. The controller overwrites every field when it is created (the settings with
-/// <see cref="Use"/>, the box colours from its own); until then (and after the scene is gone) the fields keep the
+/// <see cref="Use"/>); until then (and after the scene is gone) the fields keep the
 /// values below or the last scene's.
 /// </summary>
 public static class GameLayout
@@ -58,6 +58,8 @@ public static class GameLayout
         Punctuation = settings.Punctuation;
         FlowSpeed = settings.FlowSpeed;
         BottomMargin = settings.BottomMargin;
+        BaseColor = settings.BoxColors[0];
+        ClickColor = settings.ClickColor;
         CarriageReturn = settings.CarriageReturn;
         Backspace = settings.Backspace;
     }
