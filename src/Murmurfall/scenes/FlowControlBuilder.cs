@@ -49,9 +49,8 @@ public static class FlowControlBuilder
 
     private static AnchoredRect InRow(AnchoredRect rect, float width)
     {
-        rect.Anchor = new Vector2(0f, 0.5f);
-        rect.Pivot = new Vector2(0f, 0.5f);
-        rect.SizeDelta = new Vector2(width, GameSizes.BAR_CONTROL);
+        // At the row's left for now: the row's layout then sets each one's place along it.
+        Place.Pin(rect, Place.LeftMiddle, Vector2.Zero, new Vector2(width, GameSizes.BAR_CONTROL));
         return rect;
     }
 }

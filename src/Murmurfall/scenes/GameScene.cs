@@ -127,15 +127,8 @@ public static class GameScene
         var layer = DialogKit.Layer("ColourLegend", canvas);
         var legend = layer.AddComponent<ColourLegend>();
         var panel = new Node("Panel", layer);
-        var rect = panel.AddComponent<AnchoredRect>();
-        rect.Anchor = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(GameSizes.LEGEND_WIDTH, GameSizes.LEGEND_HEIGHT);
-        var frame = panel.AddComponent<RoundedRect>();
-        frame.Color = DialogLook.Panel;
-        frame.Radius = DialogLook.RADIUS;
-        frame.BorderWidth = DialogLook.BORDER;
-        frame.BorderColor = DialogLook.PanelBorder;
-        frame.ShadowOffset = DialogLook.SHADOW;
+        Place.Centre(panel.AddComponent<AnchoredRect>(), Vector2.Zero, new Vector2(GameSizes.LEGEND_WIDTH, GameSizes.LEGEND_HEIGHT));
+        DialogKit.Frame(panel);
 
         // Down the panel: the title, the intro, a line for each colour, and the two buttons at the foot.
         var room = EdgeRoom.Inside(GameSizes.LEGEND_WIDTH, GameSizes.LEGEND_HEIGHT, DialogLook.PADDING, GameSizes.LEGEND_TITLE_TOP, DialogLook.PADDING, DialogLook.PADDING);
@@ -357,13 +350,8 @@ public static class GameScene
     }
 
     /// <summary>Centred across the canvas, <paramref name="lift"/> above its bottom edge.</summary>
-    private static void BelowTheRows(AnchoredRect rect, float width, float height, float lift)
-    {
-        rect.Anchor = new Vector2(0.5f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, lift);
-        rect.SizeDelta = new Vector2(width, height);
-    }
+    private static void BelowTheRows(AnchoredRect rect, float width, float height, float lift) =>
+        Place.Pin(rect, Place.BottomMiddle, new Vector2(0f, lift), new Vector2(width, height));
 
     private static readonly AnimatorController SavedNoticeController = MakeNoticeController();
 

@@ -56,13 +56,13 @@ public static class MenuPanes
 
         var title = MenuKit.Text(pane, "Title", MainMenuScene.TITLE, MenuLook.HOME_TITLE_SIZE, MainMenuScene.TitleColor, TextBoxAlignment.MiddleCenter);
         title.Wrap = false;
-        MenuKit.Centre(title.Rect, new Vector2(0f, MenuLook.HOME_TITLE_Y), new Vector2(MenuLook.HOME_TEXT_WIDTH, MenuLook.HOME_TITLE_HEIGHT));
+        Place.Centre(title.Rect, new Vector2(0f, MenuLook.HOME_TITLE_Y), new Vector2(MenuLook.HOME_TEXT_WIDTH, MenuLook.HOME_TITLE_HEIGHT));
         var motto = MenuKit.Text(pane, "Motto", "Write with the words of a book", MenuLook.HOME_MOTTO_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
         motto.Wrap = false;
-        MenuKit.Centre(motto.Rect, new Vector2(0f, MenuLook.HOME_MOTTO_Y), new Vector2(MenuLook.HOME_TEXT_WIDTH, MenuLook.HOME_MOTTO_HEIGHT));
+        Place.Centre(motto.Rect, new Vector2(0f, MenuLook.HOME_MOTTO_Y), new Vector2(MenuLook.HOME_TEXT_WIDTH, MenuLook.HOME_MOTTO_HEIGHT));
 
         // A column of buttons down from the pane's middle.
-        var down = MenuRun.Falling(0f);
+        var down = PartRun.Falling(0f);
         home.btnNewStream = BigButton(pane, "NewStream", NEW_STREAM, down.Take(MenuLook.BIG_BUTTON_HEIGHT, MenuLook.HOME_BUTTON_GAP), MenuLook.Primary, MenuLook.PrimaryInk);
         home.btnMyStreams = BigButton(pane, "MyStreams", MY_STREAMS, down.Take(MenuLook.BIG_BUTTON_HEIGHT, MenuLook.HOME_BUTTON_GAP), MenuLook.Secondary, MenuLook.Ink);
         home.btnLearnMore = BigButton(pane, "LearnMore", LEARN_MORE, down.Take(MenuLook.BIG_BUTTON_HEIGHT), MenuLook.Secondary, MenuLook.Ink);
@@ -73,7 +73,7 @@ public static class MenuPanes
     private static SoundButton BigButton(Node parent, string name, string caption, float y, Color face, Color ink)
     {
         var button = MenuKit.Button(parent, name, caption, face, ink);
-        MenuKit.Centre(button.Rect, new Vector2(0f, y), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BIG_BUTTON_HEIGHT));
+        Place.Centre(button.Rect, new Vector2(0f, y), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BIG_BUTTON_HEIGHT));
         return button;
     }
 
@@ -104,7 +104,7 @@ public static class MenuPanes
         list.btnHome = MenuKit.Header(pane, "My Streams", HOME);
 
         // The search and the order, in a bar under the header as wide as the entries, from its left end.
-        var across = MenuRun.From(-MenuLook.ENTRY_WIDTH / 2f);
+        var across = PartRun.From(-MenuLook.ENTRY_WIDTH / 2f);
         var search = TextField(pane, "Search", SEARCH_HINT, MenuLook.TEXT_SIZE);
         PlaceBar(search.Node.GetComponent<AnchoredRect>()!, across.Take(MenuLook.LIST_SEARCH_WIDTH, MenuLook.LIST_BAR_GAP), MenuLook.LIST_SEARCH_WIDTH);
         search.CharacterLimit = 100;
@@ -129,7 +129,7 @@ public static class MenuPanes
     private static UIText Note(Node pane, string name, string text)
     {
         var note = MenuKit.Text(pane, name, text, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
-        MenuKit.Centre(note.Rect, Vector2.Zero, new Vector2(MenuLook.LIST_NOTE_WIDTH, MenuLook.LIST_NOTE_HEIGHT));
+        Place.Centre(note.Rect, Vector2.Zero, new Vector2(MenuLook.LIST_NOTE_WIDTH, MenuLook.LIST_NOTE_HEIGHT));
         return note;
     }
 
@@ -145,10 +145,10 @@ public static class MenuPanes
         input.Colors = MenuLook.ButtonColors(Color.White);
         input.CaretColor = MenuLook.Ink;
         var text = MenuKit.Text(field, "Text", "", size, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
-        MenuKit.Inset(text.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
+        Place.Inset(text.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
         input.TextComponent = text;
         var placeholder = MenuKit.Text(field, "Placeholder", placeholderText, size, MenuLook.QuietInk.WithAlpha(0.6f), TextBoxAlignment.MiddleLeft);
-        MenuKit.Inset(placeholder.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
+        Place.Inset(placeholder.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
         input.Placeholder = placeholder;
         return input;
     }
@@ -177,7 +177,7 @@ public static class MenuPanes
         sort.ArrowColor = MenuLook.Ink;
         var caption = MenuKit.Text(node, "Caption", "", MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
         caption.Wrap = false;
-        MenuKit.Inset(caption.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
+        Place.Inset(caption.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
         sort.CaptionText = caption;
         return sort;
     }
@@ -190,23 +190,23 @@ public static class MenuPanes
 
         // In the header: its right edge on the text panel's, below it; its left edge clear of Close.
         var input = TextField(pane, "Title Field", UNTITLED, MenuLook.STREAM_TITLE_SIZE);
-        MenuKit.AlongTop(input.Node.GetComponent<AnchoredRect>()!, MenuLook.STREAM_TITLE_AIR, MenuLook.STREAM_TITLE_HEIGHT, MenuLook.STREAM_TITLE_LEFT, MenuLook.STREAM_SIDE);
+        Place.AlongTop(input.Node.GetComponent<AnchoredRect>()!, MenuLook.STREAM_TITLE_AIR, MenuLook.STREAM_TITLE_HEIGHT, MenuLook.STREAM_TITLE_LEFT, MenuLook.STREAM_SIDE);
         view.fldTitle = input;
 
         // Up from the bottom: the row of buttons, the copy meter's line, then the text's panel up to the header.
-        var up = MenuRun.From(MenuLook.STREAM_BUTTONS_BOTTOM);
+        var up = PartRun.From(MenuLook.STREAM_BUTTONS_BOTTOM);
         float buttons = up.Take(MenuLook.BUTTON_HEIGHT, MenuLook.STREAM_METER_GAP);
         float meter = up.Take(MenuLook.COPY_METER_HEIGHT, MenuLook.STREAM_PANEL_BOTTOM_GAP);
 
         // The text: a scroll area on a panel, between the title and the row of buttons.
         var panel = new Node("Preview Panel", pane);
-        MenuKit.Fill(panel.AddComponent<AnchoredRect>(), left: MenuLook.STREAM_SIDE, top: MenuLook.HEADER_HEIGHT + MenuLook.STREAM_PANEL_GAP, right: MenuLook.STREAM_SIDE, bottom: up.At);
+        Place.Fill(panel.AddComponent<AnchoredRect>(), left: MenuLook.STREAM_SIDE, top: MenuLook.HEADER_HEIGHT + MenuLook.STREAM_PANEL_GAP, right: MenuLook.STREAM_SIDE, bottom: up.At);
         MenuKit.Frame(panel, MenuLook.Panel);
         float padding = MenuLook.STREAM_PANEL_PADDING;
         view.scroller = MenuKit.ScrollArea(panel, "Scroller", padding, padding, padding);
 
         var preview = new Node("Preview", view.scroller.Content!.Node);
-        MenuKit.AlongTop(preview.AddComponent<AnchoredRect>(), MenuLook.PREVIEW_INSET, 0f, MenuLook.PREVIEW_SIDE, MenuLook.PREVIEW_SIDE);
+        Place.AlongTop(preview.AddComponent<AnchoredRect>(), MenuLook.PREVIEW_INSET, 0f, MenuLook.PREVIEW_SIDE, MenuLook.PREVIEW_SIDE);
         var previewText = preview.AddComponent<UIText>();
         previewText.FontSize = MenuLook.PREVIEW_TEXT_SIZE;
         previewText.Color = MenuLook.Ink;
@@ -231,7 +231,7 @@ public static class MenuPanes
     private static CopyMeterLabel StreamCopyMeter(Node pane, float bottom)
     {
         var node = new Node("CopyMeter", pane);
-        MenuKit.AlongBottom(node.AddComponent<AnchoredRect>(), bottom, MenuLook.COPY_METER_HEIGHT, MenuLook.STREAM_SIDE, MenuLook.STREAM_METER_RIGHT);
+        Place.AlongBottom(node.AddComponent<AnchoredRect>(), bottom, MenuLook.COPY_METER_HEIGHT, MenuLook.STREAM_SIDE, MenuLook.STREAM_METER_RIGHT);
         var text = MenuKit.Text(node, "Text", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleRight);
         text.Rect.Stretch();
         var meter = node.AddComponent<CopyMeterLabel>();
@@ -244,7 +244,7 @@ public static class MenuPanes
     private static SoundButton BottomButton(Node pane, string name, string caption, Vector2 at, Vector2 inset, Color face, Color ink)
     {
         var button = MenuKit.Button(pane, name, caption, face, ink);
-        MenuKit.Pin(button.Rect, at, inset, new Vector2(MenuLook.STREAM_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT));
+        Place.Pin(button.Rect, at, inset, new Vector2(MenuLook.STREAM_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT));
         return button;
     }
 
@@ -255,29 +255,29 @@ public static class MenuPanes
         about.btnHome = MenuKit.Header(pane, "About", HOME);
 
         var card = new Node("Card", pane);
-        MenuKit.Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -MenuLook.ABOUT_CARD_DROP), new Vector2(MenuLook.ABOUT_CARD_WIDTH, MenuLook.ABOUT_CARD_HEIGHT));
+        Place.Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -MenuLook.ABOUT_CARD_DROP), new Vector2(MenuLook.ABOUT_CARD_WIDTH, MenuLook.ABOUT_CARD_HEIGHT));
         MenuKit.Frame(card, MenuLook.Panel).ShadowOffset = MenuLook.CARD_SHADOW;
 
         // Rows down the card: the text; the sound switch and the policy; the loudness; the palette; the legend.
         const float left = MenuLook.ABOUT_PADDING;
         const float second = MenuLook.ABOUT_SECOND_COLUMN;
-        var down = MenuRun.From(MenuLook.ABOUT_TOP);
+        var down = PartRun.From(MenuLook.ABOUT_TOP);
         var text = MenuKit.Text(card, "Text", ABOUT_TEXT, MenuLook.TEXT_SIZE, MenuLook.Ink);
         text.LineSpacing = 1.25f;
-        MenuKit.PlaceTop(text.Rect, left, down.Take(MenuLook.ABOUT_TEXT_HEIGHT, MenuLook.ABOUT_ROW_GAP), MenuLook.ABOUT_TEXT_WIDTH, MenuLook.ABOUT_TEXT_HEIGHT);
+        Place.TopLeft(text.Rect, left, down.Take(MenuLook.ABOUT_TEXT_HEIGHT, MenuLook.ABOUT_ROW_GAP), MenuLook.ABOUT_TEXT_WIDTH, MenuLook.ABOUT_TEXT_HEIGHT);
 
         float buttons = down.Take(MenuLook.ABOUT_BUTTON_HEIGHT, MenuLook.ABOUT_ROW_GAP);
         var audio = MenuKit.Button(card, "Audio", "", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(audio.Rect, left, buttons, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_BUTTON_HEIGHT);
+        Place.TopLeft(audio.Rect, left, buttons, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_BUTTON_HEIGHT);
         // The speaker at the button's left, its caption after it.
-        var inside = MenuRun.From(MenuLook.ABOUT_ICON_INSET);
+        var inside = PartRun.From(MenuLook.ABOUT_ICON_INSET);
         var label = audio.Node.FindChild("Text")!.GetComponent<UIText>()!;
         label.Alignment = TextBoxAlignment.MiddleLeft;
         var icon = new Node("Icon", audio.Node);
         float iconX = inside.Take(MenuLook.ABOUT_ICON_SIZE, MenuLook.ABOUT_ICON_GAP);
         label.Rect.OffsetMin = new Vector2(inside.At, 0f);
-        float iconY = MenuKit.Middle(MenuLook.ABOUT_BUTTON_HEIGHT, MenuLook.ABOUT_ICON_SIZE);
-        MenuKit.PlaceTop(icon.AddComponent<AnchoredRect>(), iconX, iconY, MenuLook.ABOUT_ICON_SIZE, MenuLook.ABOUT_ICON_SIZE);
+        float iconY = Place.Middle(MenuLook.ABOUT_BUTTON_HEIGHT, MenuLook.ABOUT_ICON_SIZE);
+        Place.TopLeft(icon.AddComponent<AnchoredRect>(), iconX, iconY, MenuLook.ABOUT_ICON_SIZE, MenuLook.ABOUT_ICON_SIZE);
         var image = icon.AddComponent<UIImage>();
         image.Color = MenuLook.Ink;
         image.RaycastTarget = false;
@@ -287,8 +287,8 @@ public static class MenuPanes
         about.btnAudio = audio;
 
         var privacy = MenuKit.Button(card, "Privacy", PRIVACY_POLICY, MenuLook.Secondary, MenuLook.Ink);
-        float privacyX = MenuKit.FarEnd(MenuLook.ABOUT_CARD_WIDTH, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_PADDING);
-        MenuKit.PlaceTop(privacy.Rect, privacyX, buttons, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_BUTTON_HEIGHT);
+        float privacyX = Place.FarEnd(MenuLook.ABOUT_CARD_WIDTH, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_PADDING);
+        Place.TopLeft(privacy.Rect, privacyX, buttons, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_BUTTON_HEIGHT);
         float levels = down.Take(MenuLook.ABOUT_STEP_SIZE);
         (about.btnMusicDown, about.musicLabel, about.btnMusicUp) = LevelRow(card, "Music", left, levels);
         (about.btnEffectsDown, about.effectsLabel, about.btnEffectsUp) = LevelRow(card, "Effects", second, levels);
@@ -297,16 +297,16 @@ public static class MenuPanes
         float note = down.At;
         down.Skip(MenuLook.ABOUT_ROW_GAP);
         about.btnPalette = MenuKit.Button(card, "Palette", "", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(about.btnPalette.Rect, left, down.Take(MenuLook.ABOUT_PALETTE_HEIGHT, MenuLook.ABOUT_LEGEND_GAP), MenuLook.ABOUT_PALETTE_WIDTH, MenuLook.ABOUT_PALETTE_HEIGHT);
+        Place.TopLeft(about.btnPalette.Rect, left, down.Take(MenuLook.ABOUT_PALETTE_HEIGHT, MenuLook.ABOUT_LEGEND_GAP), MenuLook.ABOUT_PALETTE_WIDTH, MenuLook.ABOUT_PALETTE_HEIGHT);
         about.paletteLabel = about.btnPalette.Node.FindChild("Text")!.GetComponent<UIText>()!;
         about.paletteLabel.FontSize = MenuLook.TEXT_SIZE;
         var legend = MenuKit.Text(card, "Legend", LearnMorePane.LEGEND_TEXT, MenuLook.SMALL_SIZE, MenuLook.QuietInk);
         // The whole width under the switches: it wraps to three lines where the text floor enlarges it.
-        MenuKit.PlaceTop(legend.Rect, left, down.Take(MenuLook.ABOUT_LEGEND_HEIGHT), MenuLook.ABOUT_TEXT_WIDTH, MenuLook.ABOUT_LEGEND_HEIGHT);
+        Place.TopLeft(legend.Rect, left, down.Take(MenuLook.ABOUT_LEGEND_HEIGHT), MenuLook.ABOUT_TEXT_WIDTH, MenuLook.ABOUT_LEGEND_HEIGHT);
 
         var version = MenuKit.Text(card, "Sound Note", "The sound switch, the loudness and the colours are remembered.", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
         version.Alignment = TextBoxAlignment.MiddleLeft;
-        MenuKit.PlaceTop(version.Rect, second, note, MenuLook.ABOUT_NOTE_WIDTH, MenuLook.ABOUT_NOTE_HEIGHT);
+        Place.TopLeft(version.Rect, second, note, MenuLook.ABOUT_NOTE_WIDTH, MenuLook.ABOUT_NOTE_HEIGHT);
         about.btnPrivacyPolicy = privacy;
         return about;
     }
@@ -315,15 +315,15 @@ public static class MenuPanes
     private static (Button Down, UIText Level, Button Up) LevelRow(Node card, string name, float x, float y)
     {
         const float height = MenuLook.ABOUT_STEP_SIZE;
-        var across = MenuRun.From(x);
+        var across = PartRun.From(x);
         var label = MenuKit.Text(card, name + " Name", name, MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
-        MenuKit.PlaceTop(label.Rect, across.Take(MenuLook.ABOUT_LEVEL_NAME_WIDTH), y, MenuLook.ABOUT_LEVEL_NAME_WIDTH, height);
+        Place.TopLeft(label.Rect, across.Take(MenuLook.ABOUT_LEVEL_NAME_WIDTH), y, MenuLook.ABOUT_LEVEL_NAME_WIDTH, height);
         var down = MenuKit.Button(card, name + " Down", "\u2013", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(down.Rect, across.Take(MenuLook.ABOUT_STEP_SIZE, MenuLook.ABOUT_STEP_GAP), y, MenuLook.ABOUT_STEP_SIZE, height);
+        Place.TopLeft(down.Rect, across.Take(MenuLook.ABOUT_STEP_SIZE, MenuLook.ABOUT_STEP_GAP), y, MenuLook.ABOUT_STEP_SIZE, height);
         var level = MenuKit.Text(card, name + " Level", "", MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleCenter);
-        MenuKit.PlaceTop(level.Rect, across.Take(MenuLook.ABOUT_LEVEL_WIDTH, MenuLook.ABOUT_STEP_GAP), y, MenuLook.ABOUT_LEVEL_WIDTH, height);
+        Place.TopLeft(level.Rect, across.Take(MenuLook.ABOUT_LEVEL_WIDTH, MenuLook.ABOUT_STEP_GAP), y, MenuLook.ABOUT_LEVEL_WIDTH, height);
         var up = MenuKit.Button(card, name + " Up", "+", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(up.Rect, across.Take(MenuLook.ABOUT_STEP_SIZE), y, MenuLook.ABOUT_STEP_SIZE, height);
+        Place.TopLeft(up.Rect, across.Take(MenuLook.ABOUT_STEP_SIZE), y, MenuLook.ABOUT_STEP_SIZE, height);
         return (down, level, up);
     }
 }

@@ -36,9 +36,9 @@ public static class MenuTemplates
         var caption = button.Node.FindChild("Text")!;
         caption.Name = "Caption";
         var pill = new Node("Pill", button.Node);
-        float pillY = MenuKit.FarEnd(MenuLook.TILE_HEIGHT, MenuLook.PILL_HEIGHT, MenuLook.PILL_BOTTOM);
-        float pillX = MenuKit.FarEnd(MenuLook.TILE_WIDTH, MenuLook.PILL_WIDTH, MenuLook.PILL_RIGHT);
-        MenuKit.PlaceTop(pill.AddComponent<AnchoredRect>(), pillX, pillY, MenuLook.PILL_WIDTH, MenuLook.PILL_HEIGHT);
+        float pillY = Place.FarEnd(MenuLook.TILE_HEIGHT, MenuLook.PILL_HEIGHT, MenuLook.PILL_BOTTOM);
+        float pillX = Place.FarEnd(MenuLook.TILE_WIDTH, MenuLook.PILL_WIDTH, MenuLook.PILL_RIGHT);
+        Place.TopLeft(pill.AddComponent<AnchoredRect>(), pillX, pillY, MenuLook.PILL_WIDTH, MenuLook.PILL_HEIGHT);
         var pillFace = pill.AddComponent<RoundedRect>();
         pillFace.Color = MenuLook.Primary;
         pillFace.Radius = PillRadius(MenuLook.PILL_HEIGHT);
@@ -51,9 +51,9 @@ public static class MenuTemplates
 
         // The picture in the middle of the tile's height, as far in from its left; the texts after it.
         var picture = new Node("Picture", root);
-        float inset = MenuKit.Middle(MenuLook.TILE_HEIGHT, MenuLook.PICTURE_SIZE);
-        var across = MenuRun.From(inset);
-        MenuKit.PlaceTop(picture.AddComponent<AnchoredRect>(), across.Take(MenuLook.PICTURE_SIZE, inset), inset, MenuLook.PICTURE_SIZE, MenuLook.PICTURE_SIZE);
+        float inset = Place.Middle(MenuLook.TILE_HEIGHT, MenuLook.PICTURE_SIZE);
+        var across = PartRun.From(inset);
+        Place.TopLeft(picture.AddComponent<AnchoredRect>(), across.Take(MenuLook.PICTURE_SIZE, inset), inset, MenuLook.PICTURE_SIZE, MenuLook.PICTURE_SIZE);
         var image = picture.AddComponent<UIImage>();
         image.Color = MenuLook.Secondary;
         image.Scaling = ImageScaling.Fill;
@@ -63,7 +63,7 @@ public static class MenuTemplates
         // Over the picture's top-left corner while the style is picked for a blend: a check and its weight.
         var badge = new Node("Picked", root);
         float corner = inset - MenuLook.BADGE_OVERHANG;
-        MenuKit.PlaceTop(badge.AddComponent<AnchoredRect>(), corner, corner, MenuLook.BADGE_WIDTH, MenuLook.BADGE_HEIGHT);
+        Place.TopLeft(badge.AddComponent<AnchoredRect>(), corner, corner, MenuLook.BADGE_WIDTH, MenuLook.BADGE_HEIGHT);
         var badgeFace = badge.AddComponent<RoundedRect>();
         badgeFace.Color = MenuLook.Primary;
         badgeFace.Radius = PillRadius(MenuLook.BADGE_HEIGHT);
@@ -77,16 +77,16 @@ public static class MenuTemplates
 
         float textX = across.At;
         float textWidth = MenuLook.TILE_WIDTH - textX - MenuLook.TILE_TEXT_RIGHT;
-        var down = MenuRun.From(MenuLook.TILE_NAME_TOP);
+        var down = PartRun.From(MenuLook.TILE_NAME_TOP);
         tile.fldName = MenuKit.Text(root, "Name", "", MenuLook.BUTTON_TEXT_SIZE, MenuLook.Ink);
-        MenuKit.PlaceTop(tile.fldName.Rect, textX, down.Take(MenuLook.TILE_NAME_HEIGHT, MenuLook.TILE_LINE_GAP), textWidth, MenuLook.TILE_NAME_HEIGHT);
+        Place.TopLeft(tile.fldName.Rect, textX, down.Take(MenuLook.TILE_NAME_HEIGHT, MenuLook.TILE_LINE_GAP), textWidth, MenuLook.TILE_NAME_HEIGHT);
         tile.fldTitle = MenuKit.Text(root, "Title", "", MenuLook.TEXT_SIZE, MenuLook.QuietInk);
         tile.fldTitle.LineSpacing = 1.1f;
-        MenuKit.PlaceTop(tile.fldTitle.Rect, textX, down.Take(MenuLook.TILE_TITLE_HEIGHT), textWidth, MenuLook.TILE_TITLE_HEIGHT);
+        Place.TopLeft(tile.fldTitle.Rect, textX, down.Take(MenuLook.TILE_TITLE_HEIGHT), textWidth, MenuLook.TILE_TITLE_HEIGHT);
 
         // Over the select button, beside its pill and as large; only an imported style's tile shows it.
         var remove = MenuKit.Button(root, "Remove", StyleSelector.REMOVE, MenuLook.Danger, MenuLook.Ink);
-        MenuKit.PlaceTop(remove.Rect, textX, pillY, MenuLook.PILL_WIDTH, MenuLook.PILL_HEIGHT);
+        Place.TopLeft(remove.Rect, textX, pillY, MenuLook.PILL_WIDTH, MenuLook.PILL_HEIGHT);
         if (remove.TargetGraphic is RoundedRect removeFace)
         {
             removeFace.Radius = PillRadius(MenuLook.PILL_HEIGHT);
@@ -110,7 +110,7 @@ public static class MenuTemplates
         var entry = root.AddComponent<StreamSelector>();
 
         var button = MenuKit.Button(root, "Select", "", MenuLook.Entry, MenuLook.Ink);
-        MenuKit.Inset(button.Rect, 0f, MenuLook.ENTRY_AIR);
+        Place.Inset(button.Rect, 0f, MenuLook.ENTRY_AIR);
         var face = (RoundedRect)button.TargetGraphic!;
         face.BorderWidth = MenuLook.BORDER;
         face.BorderColor = MenuLook.PanelBorder;
@@ -118,9 +118,9 @@ public static class MenuTemplates
 
         // The preview is one line, cut at the entry's edge however wide its letters; the date line under it.
         const float left = MenuLook.ENTRY_PADDING;
-        var down = MenuRun.From(MenuLook.ENTRY_TOP);
+        var down = PartRun.From(MenuLook.ENTRY_TOP);
         var clip = new Node("Clip", button.Node);
-        MenuKit.PlaceTop(clip.AddComponent<AnchoredRect>(), left, down.Take(MenuLook.ENTRY_PREVIEW_HEIGHT, MenuLook.ENTRY_LINE_GAP), MenuLook.ENTRY_INNER_WIDTH, MenuLook.ENTRY_PREVIEW_HEIGHT);
+        Place.TopLeft(clip.AddComponent<AnchoredRect>(), left, down.Take(MenuLook.ENTRY_PREVIEW_HEIGHT, MenuLook.ENTRY_LINE_GAP), MenuLook.ENTRY_INNER_WIDTH, MenuLook.ENTRY_PREVIEW_HEIGHT);
         clip.AddComponent<Mask>().ShowMaskGraphic = false;
         var preview = button.Node.FindChild("Text")!.GetComponent<UIText>()!;
         preview.Node.Name = "Preview";
@@ -132,12 +132,12 @@ public static class MenuTemplates
         float line = down.Take(MenuLook.ENTRY_DATE_HEIGHT);
         entry.fldModified = MenuKit.Text(root, "Modified", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
         entry.fldModified.Wrap = false;
-        MenuKit.PlaceTop(entry.fldModified.Rect, left, line, MenuLook.ENTRY_INNER_WIDTH - MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_DATE_HEIGHT);
+        Place.TopLeft(entry.fldModified.Rect, left, line, MenuLook.ENTRY_INNER_WIDTH - MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_DATE_HEIGHT);
         // The style on the same line, at the right.
         entry.fldStyle = MenuKit.Text(root, "Style", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk, TextBoxAlignment.UpperRight);
         entry.fldStyle.Wrap = false;
-        float styleX = MenuKit.FarEnd(MenuLook.ENTRY_WIDTH, MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_PADDING);
-        MenuKit.PlaceTop(entry.fldStyle.Rect, styleX, line, MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_DATE_HEIGHT);
+        float styleX = Place.FarEnd(MenuLook.ENTRY_WIDTH, MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_PADDING);
+        Place.TopLeft(entry.fldStyle.Rect, styleX, line, MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_DATE_HEIGHT);
         return root;
     }
 

@@ -58,15 +58,22 @@ public static class DialogKit
     {
         var node = new Node("Panel", layer);
         node.AddComponent<AnchoredRect>();
+        Frame(node);
+        var layout = node.AddComponent<DialogLayout>();
+        layout.MaxWidth = maxWidth;
+        return layout;
+    }
+
+    /// <summary>The dialogs' bordered, rounded, shadowed face on a node, for a panel whose parts are placed another way too.</summary>
+    public static RoundedRect Frame(Node node)
+    {
         var frame = node.AddComponent<RoundedRect>();
         frame.Color = DialogLook.Panel;
         frame.Radius = DialogLook.RADIUS;
         frame.BorderWidth = DialogLook.BORDER;
         frame.BorderColor = DialogLook.PanelBorder;
         frame.ShadowOffset = DialogLook.SHADOW;
-        var layout = node.AddComponent<DialogLayout>();
-        layout.MaxWidth = maxWidth;
-        return layout;
+        return frame;
     }
 
     /// <summary>A wrapping text, placed by the layout.</summary>
@@ -147,11 +154,7 @@ public static class DialogKit
     public static Scrollbar Scrollbar(Node parent, float width, Color track, Color handle)
     {
         var node = new Node("Scrollbar", parent);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(1f, 0f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(width, 0f);
+        Place.RightBar(node.AddComponent<AnchoredRect>(), width);
         node.AddComponent<UIImage>().Color = track;
         var bar = node.AddComponent<Scrollbar>();
         bar.Navigation = NavigationMode.None;
@@ -161,14 +164,5 @@ public static class DialogKit
         grip.Node.AddComponent<UIImage>().Color = handle;
         bar.HandleRect = grip;
         return bar;
-    }
-
-    /// <summary>Places a rectangle by its top-left corner, measured down from its parent's top-left corner.</summary>
-    public static void PlaceTop(AnchoredRect rect, float x, float y, float width, float height)
-    {
-        rect.Anchor = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        rect.SizeDelta = new Vector2(width, height);
     }
 }

@@ -80,7 +80,7 @@ public sealed class DialogLayout : Component
 
             BodyTextHeight = needed;
             bodyHeight = Math.Min(needed + (2f * INSET_PADDING), available);
-            DialogKit.PlaceTop(Body.ViewRect, DialogLook.PADDING, y, inner, bodyHeight);
+            Place.TopLeft(Body.ViewRect, DialogLook.PADDING, y, inner, bodyHeight);
             var content = Body.Content!;
             content.Anchor = new Vector2(0f, 1f);
             content.Pivot = new Vector2(0f, 1f);
@@ -96,7 +96,7 @@ public sealed class DialogLayout : Component
         if (Footer is not null && footer > 0f)
         {
             Footer.ScrollsVertically = true;
-            DialogKit.PlaceTop(Footer.Rect, DialogLook.PADDING, y, inner, footer);
+            Place.TopLeft(Footer.Rect, DialogLook.PADDING, y, inner, footer);
             y += footer + (DialogLook.GAP * 0.75f);
         }
 
@@ -145,7 +145,7 @@ public sealed class DialogLayout : Component
 
             float w = ButtonWidth(button) * squeeze;
             x -= w;
-            DialogKit.PlaceTop(button.Rect, x, top, w, DialogLook.BUTTON_HEIGHT);
+            Place.TopLeft(button.Rect, x, top, w, DialogLook.BUTTON_HEIGHT);
             x -= DialogLook.GAP * 0.75f;
         }
     }
@@ -165,7 +165,7 @@ public sealed class DialogLayout : Component
         }
 
         text.ScrollsVertically = true;
-        DialogKit.PlaceTop(text.Rect, DialogLook.PADDING, y, inner, height);
+        Place.TopLeft(text.Rect, DialogLook.PADDING, y, inner, height);
         return height + gap;
     }
 

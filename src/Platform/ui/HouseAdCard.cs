@@ -158,7 +158,7 @@ public sealed class HouseAdCard : Component, IKeyHandler
         var caption = DialogKit.Text(layer, "Caption", DialogLook.SMALL_SIZE, DialogLook.Quiet);
         caption.Text = ad.Caption ?? "";
         caption.Wrap = false;
-        DialogKit.PlaceTop(caption.Rect, 32f, 30f, 400f, 24f);
+        Place.TopLeft(caption.Rect, 32f, 30f, 400f, 24f);
 
         BuildPicture(layer, ad);
         Centered(layer, "Title", ad.Title, 48f, DialogLook.Title, 0.36f);

@@ -252,7 +252,7 @@ public sealed class MenuNavigationTests
         SoundButton Place(string name, float y)
         {
             var button = MenuKit.Button(pane, name, name, Color.White, Color.Black);
-            MenuKit.PlaceTop(button.Rect, 40f, y, 200f, 60f);
+            Platform.UI.Place.TopLeft(button.Rect, 40f, y, 200f, 60f);
             return button;
         }
 

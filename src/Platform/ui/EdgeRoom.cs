@@ -1,9 +1,10 @@
 using System.Numerics;
-using Platform.UI;
+
+namespace Platform.UI;
 
 /// <summary>
 /// The room left inside a parent rectangle, kept as distances in from each of its edges, so that what is placed
-/// holds at any size of the parent (the game's canvas is as wide as the window's shape makes it). Parts are taken
+/// holds at any size of the parent (a canvas is as wide as the window's shape makes it). Parts are taken
 /// from its sides, each hung from the edge it is taken from, and that edge of the room moves in past the part and
 /// the gap after it; what is left can then be filled. A room made with its parent's size also places parts by
 /// their top-left corners, as the dialogs do, for the panels whose size is fixed.
@@ -55,32 +56,28 @@ public sealed class EdgeRoom
     /// <summary>A strip across the room at its top, <paramref name="height"/> high; the room's top moves below it.</summary>
     public void TakeTop(AnchoredRect rect, float height, float gap = 0f)
     {
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.OffsetMin = new Vector2(Left, 0f - (Top + height));
-        rect.OffsetMax = Inward(Right, Top);
+        Place.AlongTop(rect, Top, height, Left, Right);
         Top += height + gap;
     }
 
     /// <summary>A part hung at the room's top-left corner; the room's left edge moves past it.</summary>
     public void TakeLeft(AnchoredRect rect, float width, float height, float gap = 0f)
     {
-        Hang(rect, new Vector2(0f, 1f), new Vector2(Left, 0f - Top), width, height);
+        Place.At(rect, new Vector2(0f, 1f), new Vector2(Left, 0f - Top), new Vector2(width, height));
         Left += width + gap;
     }
 
     /// <summary>A part hung at the room's top-right corner; the room's right edge moves past it.</summary>
     public void TakeRight(AnchoredRect rect, float width, float height, float gap = 0f)
     {
-        Hang(rect, Vector2.One, Inward(Right, Top), width, height);
+        Place.At(rect, Vector2.One, Place.Inward(Right, Top), new Vector2(width, height));
         Right += width + gap;
     }
 
     /// <summary>A part standing in the room's bottom-right corner; the room's bottom edge moves up past it.</summary>
     public void TakeBottomRight(AnchoredRect rect, float width, float height, float gap = 0f)
     {
-        Hang(rect, new Vector2(1f, 0f), new Vector2(0f - Right, Bottom), width, height);
+        Place.At(rect, new Vector2(1f, 0f), new Vector2(0f - Right, Bottom), new Vector2(width, height));
         Bottom += height + gap;
     }
 
@@ -90,11 +87,7 @@ public sealed class EdgeRoom
     /// </summary>
     public void TakeRightBar(AnchoredRect rect, float width, float gap = 0f)
     {
-        rect.AnchorMin = new Vector2(1f, 0f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.AnchoredPosition = new Vector2(0f - Right, (Bottom - Top) / 2f);
-        rect.SizeDelta = new Vector2(width, 0f - (Top + Bottom));
+        Place.RightBar(rect, width, Right, Top, Bottom);
         Right += width + gap;
     }
 
@@ -102,17 +95,12 @@ public sealed class EdgeRoom
     public void SkipRight(float width, float gap = 0f) => Right += width + gap;
 
     /// <summary>Stretches the rectangle over what is left of the room.</summary>
-    public void Fill(AnchoredRect rect)
-    {
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(Left, Bottom);
-        rect.OffsetMax = Inward(Right, Top);
-    }
+    public void Fill(AnchoredRect rect) => Place.Fill(rect, Left, Top, Right, Bottom);
 
     /// <summary>A part at the room's top-left corner, placed by that corner; the room's top moves below it.</summary>
     public void StackTop(AnchoredRect rect, float width, float height, float gap = 0f)
     {
-        DialogKit.PlaceTop(rect, Left, Top, width, height);
+        Place.TopLeft(rect, Left, Top, width, height);
         Top += height + gap;
     }
 
@@ -127,27 +115,15 @@ public sealed class EdgeRoom
     /// <summary>A part at the room's left, centred on its height, placed by its top-left corner; the left edge moves past it.</summary>
     public void CentreLeft(AnchoredRect rect, float width, float height, float gap = 0f)
     {
-        DialogKit.PlaceTop(rect, Left, Top + ((Height - height) / 2f), width, height);
+        Place.TopLeft(rect, Left, Top + ((Height - height) / 2f), width, height);
         Left += width + gap;
     }
 
     /// <summary>A part in the bottom-left corner of a room of known size, placed by its top-left corner.</summary>
     public void PlaceBottomLeft(AnchoredRect rect, float width, float height) =>
-        DialogKit.PlaceTop(rect, Left, Known.Y - Bottom - height, width, height);
+        Place.TopLeft(rect, Left, Known.Y - Bottom - height, width, height);
 
     /// <summary>A part in the bottom-right corner of a room of known size, placed by its top-left corner.</summary>
     public void PlaceBottomRight(AnchoredRect rect, float width, float height) =>
-        DialogKit.PlaceTop(rect, Known.X - Right - width, Known.Y - Bottom - height, width, height);
-
-    // Offsets toward the parent's lower left, from its right and top edges. 0 - d rather than -d, so that an edge
-    // at no distance is 0 and not -0.
-    private static Vector2 Inward(float right, float top) => new(0f - right, 0f - top);
-
-    private static void Hang(AnchoredRect rect, Vector2 corner, Vector2 at, float width, float height)
-    {
-        rect.Anchor = corner;
-        rect.Pivot = corner;
-        rect.AnchoredPosition = at;
-        rect.SizeDelta = new Vector2(width, height);
-    }
+        Place.TopLeft(rect, Known.X - Right - width, Known.Y - Bottom - height, width, height);
 }

@@ -1,10 +1,10 @@
 using Platform;
 using Platform.UI;
 
-namespace Murmurfall.Tests.Scenes;
+namespace Platform.Tests.UI;
 
 /// <summary>
-/// The room the game screen is placed with: parts taken from its sides land where the distances say, one after
+/// The room the screens are placed with: parts taken from its sides land where the distances say, one after
 /// another, and stay with their edge when the parent is wider; a room of known size places parts by their
 /// top-left corners inside it. A parent at (100, 50) on a 1280x720 window (canvas scale 1), the room 10 in from
 /// its left, 20 from its top, 30 from its right and 40 from its bottom.
