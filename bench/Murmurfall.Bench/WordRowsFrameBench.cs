@@ -22,14 +22,7 @@ public class WordRowsFrameBench
         host = new HeadlessHost();
         host.Engine.MakeProcessCurrent();
         var graphics = host.Backend.Graphics;
-        GameLayout.WordSpacing = new Vector2(0.3f, 0.5f);
-        GameLayout.WordRows = 5;
-        GameLayout.Punctuation = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
-        GameLayout.FlowSpeed = 2f;
-        GameLayout.BaseColor = new Color(1f, 0.85f, 0.14f);
-        GameLayout.ClickColor = Color.White;
-        GameLayout.CarriageReturn = WordPictures.CarriageReturn(graphics);
-        GameLayout.Backspace = WordPictures.Backspace(graphics);
+        GameLayout.Use(GameLayout.Defaults(graphics));
         host.AddMainCamera();
         var choices = new Node("Words").AddComponent<WordChoices>();
         choices.colorCodes = [GameLayout.BaseColor, GameLayout.BaseColor, GameLayout.BaseColor, GameLayout.BaseColor];

@@ -47,12 +47,7 @@ public static class AppPaths
         ?? Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
 
     /// <summary>Moves the documents folder for the calling async context until disposed ("" stands for none).</summary>
-    public static IDisposable OverrideDocumentsPath(string path)
-    {
-        var previous = ScopedDocuments.Value;
-        ScopedDocuments.Value = path.Length == 0 ? "" : Path.GetFullPath(path);
-        return new Restore(() => ScopedDocuments.Value = previous);
-    }
+    public static IDisposable OverrideDocumentsPath(string path) => Override(ScopedDocuments, path);
 
     /// <summary>The user's home folder; empty when the system names none.</summary>
     public static string HomePath =>
@@ -60,12 +55,7 @@ public static class AppPaths
         ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     /// <summary>Moves the home folder for the calling async context until disposed ("" stands for none).</summary>
-    public static IDisposable OverrideHomePath(string path)
-    {
-        var previous = ScopedHome.Value;
-        ScopedHome.Value = path.Length == 0 ? "" : Path.GetFullPath(path);
-        return new Restore(() => ScopedHome.Value = previous);
-    }
+    public static IDisposable OverrideHomePath(string path) => Override(ScopedHome, path);
 
     /// <summary>Moves the persistent data directory for the whole process (the --data-dir option).</summary>
     public static void SetPersistentDataPath(string? path) =>
@@ -81,11 +71,14 @@ public static class AppPaths
     }
 
     /// <summary>Moves the application data directory for the calling async context until disposed.</summary>
-    public static IDisposable OverrideApplicationDataPath(string path)
+    public static IDisposable OverrideApplicationDataPath(string path) => Override(ScopedApplication, path);
+
+    // Sets a folder for the calling async context ("" stays "": the system names none) until the result is disposed.
+    private static IDisposable Override(AsyncLocal<string?> scoped, string path)
     {
-        var previous = ScopedApplication.Value;
-        ScopedApplication.Value = Path.GetFullPath(path);
-        return new Restore(() => ScopedApplication.Value = previous);
+        var previous = scoped.Value;
+        scoped.Value = path.Length == 0 ? "" : Path.GetFullPath(path);
+        return new Restore(() => scoped.Value = previous);
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;

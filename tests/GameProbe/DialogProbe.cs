@@ -21,48 +21,36 @@ internal static class DialogProbe
         + "afterwards, not even from the list of saved streams. ";
 
     /// <summary>Draws one dialog ("message", "share" or "advert") over the scene and saves the screen.</summary>
-    public static int Run(string what, string output, int width, int height)
-    {
-        using var backend = RaylibBackend.Open("dialog probe", width, height, silent: true);
-        if (backend is null)
+    public static int Run(string what, string output, int width, int height) =>
+        ProbeWindow.Shoot("dialog probe", width, height, output, (backend, engine) =>
         {
-            return 3;
-        }
-
-        Console.WriteLine($"font system={backend.HasSystemFont}");
-        using var engine = new Engine(backend);
-        using var scope = engine.MakeCurrent();
-        var canvas = Canvas.Create("Scene");
-        Image(canvas.Node, "Background", new Rect(0, 0, 1280, 720), Scene).GetComponent<AnchoredRect>()!.Stretch();
-        Image(canvas.Node, "Bar", new Rect(0, 0, 1280, 90), Bar);
-        Action report = what switch
-        {
-            "share" => Share(),
-            "advert" => Advert(),
-            _ => Message(canvas),
-        };
-
-        // The picture is taken once the dialog has shown for as long as 38 frames take at 60 a second, by the game's
-        // clock: a count of frames would let a timed card (the advert ends itself) run out on a slow machine.
-        double start = engine.Time;
-        for (var frame = 0; frame < 10_000 && !backend.Window.ShouldClose; frame++)
-        {
-            if (engine.Time - start >= 38 / 60.0)
+            var canvas = Canvas.Create("Scene");
+            Image(canvas.Node, "Background", new Rect(0, 0, 1280, 720), Scene).GetComponent<AnchoredRect>()!.Stretch();
+            Image(canvas.Node, "Bar", new Rect(0, 0, 1280, 90), Bar);
+            Action report = what switch
             {
-                engine.CaptureScreenshot(output);
-                report();
+                "share" => Share(),
+                "advert" => Advert(),
+                _ => Message(canvas),
+            };
+
+            // The picture is taken once the dialog has shown for as long as 38 frames take at 60 a second, by the
+            // game's clock: a count of frames would let a timed card (the advert ends itself) run out on a slow machine.
+            double start = engine.Time;
+            for (var frame = 0; frame < 10_000 && !backend.Window.ShouldClose; frame++)
+            {
+                if (engine.Time - start >= 38 / 60.0)
+                {
+                    engine.CaptureScreenshot(output);
+                    report();
+                    engine.Step();
+                    engine.Step();
+                    break;
+                }
+
                 engine.Step();
-                engine.Step();
-                break;
             }
-
-            engine.Step();
-        }
-
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return saved ? 0 : 4;
-    }
+        });
 
     private static Action Message(Canvas canvas)
     {

@@ -16,13 +16,8 @@ internal static class WordsProbe
 
     public static readonly Color Background = Color.FromBytes(20, 40, 70);
 
-    public static readonly Color[] Codes =
-    [
-        new(1f, 0.85f, 0.14f),
-        new(0.1457814f, 0.7925f, 0.1577f),
-        new(0.0756942f, 0.1803f, 0.7641f),
-        new(0.1803f, 0.11f, 0.5471f),
-    ];
+    /// <summary>The game's box colours by word class: the number after a flowing box's place is its index here.</summary>
+    public static readonly Color[] Codes = [.. new GameLayoutSettings().BoxColors];
 
     private const string SAMPLE = "the river ran past the mill and the mill wheel turned slowly while the miller sang of rain and wind";
 
@@ -46,16 +41,7 @@ internal static class WordsProbe
         camera.AddComponent<Camera>().BackgroundColor = Background;
 
         var graphics = engine.Backend.Graphics;
-        GameLayout.WordSpacing = new Vector2(0.3f, 0.5f);
-        GameLayout.TextPadding = 0.3f;
-        GameLayout.WordRows = 5;
-        GameLayout.Punctuation = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
-        GameLayout.FlowSpeed = 2f;
-        GameLayout.BottomMargin = 1.5f;
-        GameLayout.BaseColor = Codes[0];
-        GameLayout.ClickColor = Color.White;
-        GameLayout.CarriageReturn = WordPictures.CarriageReturn(graphics);
-        GameLayout.Backspace = WordPictures.Backspace(graphics);
+        GameLayout.Use(GameLayout.Defaults(graphics));
 
         var picker = new WordPicker(null, []) { randPercent = 1f };
         picker.ParseSampleText(SAMPLE);

@@ -10,7 +10,7 @@ public sealed class BlendWindowTests
     [Fact]
     public async Task The_blend_bar_shows_the_picked_styles_their_weights_and_Start()
     {
-        using var walk = GameWindow.PaneWalk(Directory.CreateTempSubdirectory("blend-walk-").FullName);
+        using var walk = GameWindow.PaneWalk(TempDir.ForTest("blend-walk-"));
         await walk.PaneShot("Home");
         walk.Click(640, 360);
         var plain = Png.Read(await walk.PaneShot("Styles"));

@@ -8,7 +8,7 @@ public sealed class CopyMeterWindowTests
     [Fact]
     public async Task A_resumed_stream_shows_its_copy_meter_at_the_right_of_the_text_panel()
     {
-        var folder = Directory.CreateTempSubdirectory("copy-meter-").FullName;
+        var folder = TempDir.ForTest("copy-meter-");
         Directory.CreateDirectory(Path.Combine(folder, "Streams"));
         var stream = new { styles = new[] { "fairy" }, created = 0L, modified = 0L, text = "Now listen, for this is the oldest of the tales", title = "Copied" };
         File.WriteAllText(Path.Combine(folder, "Streams", "copied"), JsonSerializer.Serialize(stream));
@@ -29,8 +29,5 @@ public sealed class CopyMeterWindowTests
         // The stream's text keeps to the left of the column and draws in light ink.
         Assert.True(shot.Share(40, 76, 1000, 32, p => p.R > 190 && p.G > 190 && p.B > 190) > 0.01, "no text in the panel");
         Assert.True(shot.Share(1052, 72, 188, 52, p => p.R > 215 && p.G > 215 && p.B > 215) < 0.002, "the stream's text runs into the meter");
-
-        // Only a failed check leaves the folder, with its screenshot to look at.
-        Directory.Delete(folder, recursive: true);
     }
 }

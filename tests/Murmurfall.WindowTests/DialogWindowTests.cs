@@ -151,7 +151,7 @@ public sealed class DialogWindowTests
 
     private static (Png Png, Dictionary<string, string> Values) Run(string mode, int width, int height)
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
+        var path = Path.Combine(TempDir.ForTest(mode + "-window-test-"), mode + ".png");
         var result = Probe.Run([mode, path, width.ToString(), height.ToString()]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);
@@ -180,10 +180,7 @@ public sealed class DialogWindowTests
         Assert.True(found.Any(c => Png.Near(c, colour, 8)), $"{what}: expected {colour} from ({x},{y}) on, found {string.Join(", ", found)}");
     }
 
-    private static double Share(Png png, float x, float y, float width, float height, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int x0 = (int)x, y0 = (int)y, w = (int)width, h = (int)height;
-        int count = Enumerable.Range(y0, h).Sum(j => Enumerable.Range(x0, w).Count(i => match(png[i, j])));
-        return count / (double)(w * h);
-    }
+    // The probe reports rectangles as fractions of pixels; whole pixels are counted from their corner.
+    private static double Share(Png png, float x, float y, float width, float height, Func<(byte R, byte G, byte B), bool> match) =>
+        png.Share((int)x, (int)y, (int)width, (int)height, match);
 }

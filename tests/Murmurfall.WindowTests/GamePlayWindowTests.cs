@@ -12,7 +12,7 @@ public sealed class GamePlayWindowTests
     [Fact]
     public async Task A_word_and_a_full_stop_clicked_in_the_window_show_in_the_panel_and_are_saved_with_Ctrl_S()
     {
-        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("game-play-").FullName, "--style", "fairy");
+        using var game = GameWindow.Play(TempDir.ForTest("game-play-"), "--style", "fairy");
         await game.NextBoxes();
         // Fresh places just before each click: the flowing box moves about two pixels a frame.
         var boxes = await game.FreshBoxes();

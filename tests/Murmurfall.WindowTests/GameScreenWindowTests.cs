@@ -25,7 +25,7 @@ public sealed class GameScreenWindowTests
     [Fact]
     public async Task The_first_frame_of_a_game_has_rows_reaching_the_left_third()
     {
-        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("first-frame-").FullName, "--style", "fairy");
+        using var game = GameWindow.Play(TempDir.ForTest("first-frame-"), "--style", "fairy");
         // The first report of the boxes comes with the first frames of the game; the picture is the next frame.
         await game.NextBoxes();
         var shot = Png.Read(await game.Shoot("first"));
@@ -43,7 +43,7 @@ public sealed class GameScreenWindowTests
     [Fact]
     public async Task A_long_stream_is_read_through_the_grown_panel_and_shrinks_back()
     {
-        string folder = Directory.CreateTempSubdirectory("grown-panel-").FullName;
+        string folder = TempDir.ForTest("grown-panel-");
         using var game = GameWindow.Play(folder, "--resume", LongStream(folder, 600));
         await game.NextBoxes();
         var resting = Png.Read(await game.Shoot("resting"));
@@ -86,7 +86,7 @@ public sealed class GameScreenWindowTests
     [InlineData(1920, 1080)]
     public async Task The_game_keeps_its_bar_panel_and_rows_at_a_small_and_a_large_window(int width, int height)
     {
-        string folder = Directory.CreateTempSubdirectory("game-shape-").FullName;
+        string folder = TempDir.ForTest("game-shape-");
         using var game = GameWindow.Start(folder, ["play", "--resume", LongStream(folder, 80), "--report-boxes", "--shots-from-input"], screen: (width, height));
         await game.NextBoxes();
         if (width > 1280)

@@ -55,7 +55,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Start(
         string? folder, IEnumerable<string> args, bool input = true, (int Width, int Height)? screen = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        folder ??= Directory.CreateTempSubdirectory("game-window-").FullName;
+        folder ??= TempDir.ForTest("game-window-");
         string shots = Path.Combine(folder, "shots");
         Directory.CreateDirectory(shots);
         var driver = WindowDriver.Start(AppPath, [.. args, "--data-dir", folder], new WindowDriver.Options
@@ -78,6 +78,18 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow PaneWalk(string folder) => Start(folder, ["--pane-shots", Path.Combine(folder, "shots"), "--report-controls"]);
 
     /// <summary>`play` with the boxes reported and a picture of the last frame kept at <see cref="ShotPath"/>.</summary>
+    /// <summary>
+    /// Puts a book in the data folder's "Styles" as an import leaves it, its record (no cover yet) beside its text
+    /// "ID.txt", and gives that folder.
+    /// </summary>
+    public static string PutImportedBook(string folder, string id, string author, string title, string text)
+    {
+        string styles = Directory.CreateDirectory(Path.Combine(folder, "Styles")).FullName;
+        File.WriteAllText(Path.Combine(styles, id + ".json"), $$"""{"id":"{{id}}","name":"{{author}}","sample":"{{id}}.txt","title":"{{title}}","image":""}""");
+        File.WriteAllText(Path.Combine(styles, id + ".txt"), text);
+        return styles;
+    }
+
     public static GameWindow Play(string folder, params string[] args) =>
         Start(folder, ["play", .. args, "--report-boxes", "--report-controls", "--shots-from-input", "--screenshot", Path.Combine(folder, "game.png")]);
 

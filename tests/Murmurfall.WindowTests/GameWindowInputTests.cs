@@ -12,7 +12,7 @@ public sealed class GameWindowInputTests
     [Fact]
     public async Task The_window_has_its_title_and_icon_F11_toggles_full_screen_and_the_close_button_quits_keeping_its_place()
     {
-        var folder = Directory.CreateTempSubdirectory("game-close-").FullName;
+        var folder = TempDir.ForTest("game-close-");
         using var game = GameWindow.Start(folder, ["--report-first-frame"]);
         var window = game.Driver;
         await window.Next("first-frame-ms=", "the first frame");

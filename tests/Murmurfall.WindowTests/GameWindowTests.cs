@@ -15,7 +15,7 @@ public sealed class GameWindowTests
     [Fact]
     public void The_game_opens_on_the_menu_with_its_title_over_the_calm_background_once_the_cover_has_faded()
     {
-        var folder = Directory.CreateTempSubdirectory("game-window-").FullName;
+        var folder = TempDir.ForTest("game-window-");
         var shotPath = Path.Combine(folder, "menu.png");
         var result = RunGame(folder, "--exit-after-frames", "70", "--screenshot", shotPath);
         Assert.True(result.ExitCode == 0 && File.Exists(shotPath), result.ToString());
@@ -38,7 +38,7 @@ public sealed class GameWindowTests
     [Fact]
     public void A_message_shows_over_the_menu_dimming_it_with_its_title_and_text_on_the_panel()
     {
-        var folder = Directory.CreateTempSubdirectory("game-message-").FullName;
+        var folder = TempDir.ForTest("game-message-");
         var plain = Path.Combine(folder, "plain.png");
         var shotPath = Path.Combine(folder, "message.png");
         var first = RunGame(folder, "--exit-after-frames", "70", "--screenshot", plain);
@@ -64,7 +64,7 @@ public sealed class GameWindowTests
     [Fact]
     public void Quitting_keeps_the_windows_place_and_a_place_off_every_screen_comes_back_onto_it()
     {
-        var folder = Directory.CreateTempSubdirectory("game-place-").FullName;
+        var folder = TempDir.ForTest("game-place-");
         var config = Path.Combine(folder, "config");
         Directory.CreateDirectory(config);
         // Kept from a monitor that is no longer there: far to the right of the only screen.
@@ -89,7 +89,7 @@ public sealed class GameWindowTests
     [Fact]
     public void A_first_start_on_a_screen_smaller_than_the_default_window_fits_the_window_onto_it()
     {
-        var folder = Directory.CreateTempSubdirectory("game-first-").FullName;
+        var folder = TempDir.ForTest("game-first-");
         var result = GameWindow.Run(["--data-dir", folder, "--exit-after-frames", "20"], screen: (1024, 600));
         Assert.True(result.ExitCode == 0, result.ToString());
 

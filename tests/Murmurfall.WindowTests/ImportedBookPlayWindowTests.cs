@@ -11,11 +11,8 @@ public sealed class ImportedBookPlayWindowTests
     [Fact]
     public async Task Words_of_an_imported_Russian_book_flow_whole_and_a_click_writes_one()
     {
-        var folder = Directory.CreateTempSubdirectory("imported-play-").FullName;
-        string styles = Path.Combine(folder, "Styles");
-        Directory.CreateDirectory(styles);
-        File.WriteAllText(Path.Combine(styles, "book-les.json"), "{\"id\":\"book-les\",\"name\":\"Ivan\",\"sample\":\"book-les.txt\",\"title\":\"Les\",\"image\":\"\"}");
-        File.WriteAllText(Path.Combine(styles, "book-les.txt"), string.Concat(Enumerable.Repeat("Война и мир. Ёжик шёл по лесу, и лес молчал. ", 50)));
+        var folder = TempDir.ForTest("imported-play-");
+        GameWindow.PutImportedBook(folder, "book-les", "Ivan", "Les", string.Concat(Enumerable.Repeat("Война и мир. Ёжик шёл по лесу, и лес молчал. ", 50)));
         using var game = GameWindow.Play(folder, "--style", "book-les");
         var first = await game.NextBoxes();
         Assert.Contains(first.Word, Vocabulary, StringComparer.OrdinalIgnoreCase);

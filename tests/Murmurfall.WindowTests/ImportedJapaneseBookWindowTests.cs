@@ -15,11 +15,8 @@ public sealed class ImportedJapaneseBookWindowTests
     [Fact]
     public async Task Words_of_an_imported_Japanese_book_flow_as_words_join_without_spaces_and_undo_is_redone()
     {
-        var folder = Directory.CreateTempSubdirectory("imported-japanese-").FullName;
-        string styles = Path.Combine(folder, "Styles");
-        Directory.CreateDirectory(styles);
-        File.WriteAllText(Path.Combine(styles, "book-asa.json"), "{\"id\":\"book-asa\",\"name\":\"Hana\",\"sample\":\"book-asa.txt\",\"title\":\"Asa\",\"image\":\"\"}");
-        File.WriteAllText(Path.Combine(styles, "book-asa.txt"), string.Concat(Enumerable.Repeat(BOOK, 60)));
+        var folder = TempDir.ForTest("imported-japanese-");
+        GameWindow.PutImportedBook(folder, "book-asa", "Hana", "Asa", string.Concat(Enumerable.Repeat(BOOK, 60)));
         using var game = GameWindow.Play(folder, "--style", "book-asa");
         var first = await game.NextBoxes();
         Assert.InRange(first.Word.Length, 1, 5);

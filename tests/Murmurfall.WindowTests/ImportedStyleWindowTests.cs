@@ -14,12 +14,9 @@ public sealed class ImportedStyleWindowTests
     [Fact]
     public async Task The_imported_tile_shows_a_remove_button_that_removes_the_style()
     {
-        var folder = Directory.CreateTempSubdirectory("imported-style-").FullName;
-        string styles = Path.Combine(folder, "Styles");
-        Directory.CreateDirectory(styles);
+        var folder = TempDir.ForTest("imported-style-");
+        string styles = GameWindow.PutImportedBook(folder, "book-my-tale", "Dora Drop", "My Own Tale", "Once upon a time there was a tale of my own.");
         string record = Path.Combine(styles, "book-my-tale.json");
-        File.WriteAllText(record, "{\"id\":\"book-my-tale\",\"name\":\"Dora Drop\",\"sample\":\"book-my-tale.txt\",\"title\":\"My Own Tale\",\"image\":\"\"}");
-        File.WriteAllText(Path.Combine(styles, "book-my-tale.txt"), "Once upon a time there was a tale of my own.");
 
         using var game = GameWindow.PaneWalk(folder);
         await game.PaneShot("Home");

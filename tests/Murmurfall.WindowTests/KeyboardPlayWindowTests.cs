@@ -13,7 +13,7 @@ public sealed class KeyboardPlayWindowTests
     [Fact]
     public async Task Words_typed_by_their_keys_and_a_full_stop_are_saved_and_a_paused_box_shows_its_key()
     {
-        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("keyboard-play-").FullName, "--style", "fairy");
+        using var game = GameWindow.Play(TempDir.ForTest("keyboard-play-"), "--style", "fairy");
         var first = await game.KeyedAfter(null);
         game.Key(first.Key);
         // The tapped box sinks and gives its key up: a report made after the key names another box.

@@ -19,7 +19,7 @@ public sealed class LeavingWindowTests
     [Fact]
     public async Task Escape_after_twelve_words_asks_and_Save_from_the_question_keeps_them()
     {
-        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("leaving-").FullName, "--style", "fairy");
+        using var game = GameWindow.Play(TempDir.ForTest("leaving-"), "--style", "fairy");
         // Twelve words typed by their box keys. A box can drift away between its report and the key, so the words
         // are counted where the game keeps them after every word (its recovery file), and keys go on until twelve.
         string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
@@ -68,7 +68,7 @@ public sealed class LeavingWindowTests
     [Fact]
     public async Task Closing_the_window_of_a_game_with_an_unsaved_word_asks_and_Enter_saves_it_and_quits()
     {
-        using var game = GameWindow.Play(Directory.CreateTempSubdirectory("leaving-close-").FullName, "--style", "fairy");
+        using var game = GameWindow.Play(TempDir.ForTest("leaving-close-"), "--style", "fairy");
         string recovery = Path.Combine(game.Folder, "Recovery", "stream.json");
         for (int presses = 0; Words(Written(recovery)) == 0; presses++)
         {

@@ -19,7 +19,7 @@ public sealed class LoopWindowTests
     [Fact]
     public async Task A_stream_is_begun_played_saved_found_retitled_shared_resumed_and_deleted_by_clicks_in_the_window()
     {
-        var folder = Directory.CreateTempSubdirectory("loop-").FullName;
+        var folder = TempDir.ForTest("loop-");
         string streams = Path.Combine(folder, "Streams");
         string firstStyle = FirstStyleId();
 
@@ -145,8 +145,6 @@ public sealed class LoopWindowTests
             TestContext.Current.TestOutputHelper?.WriteLine("pictures in " + app.Shots + "\n" + app.Driver.Transcript());
             throw;
         }
-
-        Directory.Delete(folder, recursive: true);
     }
 
     private static string FirstStyleId()

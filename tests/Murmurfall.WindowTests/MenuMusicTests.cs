@@ -58,7 +58,7 @@ public sealed class MenuMusicTests
     [InlineData(true)]
     public void The_menu_music_is_heard_on_the_sound_device_unless_MuteAudio_is_set(bool muted)
     {
-        var folder = Directory.CreateTempSubdirectory("game-music-").FullName;
+        var folder = TempDir.ForTest("game-music-");
         if (muted)
         {
             var config = Path.Combine(folder, "config");
@@ -113,7 +113,7 @@ public sealed class MenuMusicTests
         }
 
         var environment = PulseServer.NoSoundDevice();
-        environment[AppPaths.DATA_DIR_VARIABLE] = Directory.CreateTempSubdirectory("menu-music-").FullName;
+        environment[AppPaths.DATA_DIR_VARIABLE] = TempDir.ForTest("menu-music-");
         var result = Probe.Run(["menu-music"], environment);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("audio ready=False", result.Output);
@@ -121,36 +121,28 @@ public sealed class MenuMusicTests
         Assert.Contains("still playing=False", result.Output);
         var complaints = result.Errors.Split('\n').Where(line => line.StartsWith("[warning]", StringComparison.Ordinal) || line.StartsWith("[error]", StringComparison.Ordinal)).ToList();
         Assert.True(complaints.Count == 1 && complaints[0].Contains("running silent", StringComparison.Ordinal), result.ToString());
-        Directory.Delete(environment[AppPaths.DATA_DIR_VARIABLE]!, recursive: true);
     }
 
     private static (WindowDriver.Result Result, short[] Samples) PlayMenu(bool muted)
     {
-        var data = Directory.CreateTempSubdirectory("menu-music-").FullName;
-        try
+        var data = TempDir.ForTest("menu-music-");
+        if (muted)
         {
-            if (muted)
+            using (AppPaths.OverridePersistentDataPath(data))
             {
-                using (AppPaths.OverridePersistentDataPath(data))
-                {
-                    Prefs.SetInt("MuteAudio", 1);
-                    Assert.True(Prefs.Save());
-                    Prefs.Reload();
-                }
+                Prefs.SetInt("MuteAudio", 1);
+                Assert.True(Prefs.Save());
+                Prefs.Reload();
             }
+        }
 
-            using var server = PulseServer.Start();
-            using var recorder = server.Record();
-            var environment = server.ClientEnvironment;
-            environment[AppPaths.DATA_DIR_VARIABLE] = data;
-            var result = Probe.Run(["menu-music"], environment);
-            var samples = recorder.Finish();
-            Assert.True(result.ExitCode == 0, result.ToString());
-            return (result, samples);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        using var server = PulseServer.Start();
+        using var recorder = server.Record();
+        var environment = server.ClientEnvironment;
+        environment[AppPaths.DATA_DIR_VARIABLE] = data;
+        var result = Probe.Run(["menu-music"], environment);
+        var samples = recorder.Finish();
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return (result, samples);
     }
 }

@@ -16,7 +16,7 @@ public sealed class MenuWindowTests
     [Fact]
     public async Task Clicking_through_the_menu_shows_each_pane_as_it_should_look()
     {
-        var folder = Directory.CreateTempSubdirectory("menu-walk-").FullName;
+        var folder = TempDir.ForTest("menu-walk-");
         PutStreams(Path.Combine(folder, "Streams"));
 
         using var walk = GameWindow.PaneWalk(folder);
@@ -87,7 +87,7 @@ public sealed class MenuWindowTests
     [Fact]
     public async Task Typing_in_the_search_of_My_Streams_keeps_only_the_streams_that_hold_it_and_the_sort_orders_them()
     {
-        var folder = Directory.CreateTempSubdirectory("menu-search-").FullName;
+        var folder = TempDir.ForTest("menu-search-");
         PutStreams(Path.Combine(folder, "Streams"));
         using var app = GameWindow.Menu(folder);
         await app.PaneShot("Home");

@@ -14,7 +14,7 @@ public sealed class PictureCardWindowTests
     public async Task The_share_sheet_saves_a_card_1080_wide_with_the_title_and_text_inked_in_every_script()
     {
         Tools.RequireScreen();
-        string folder = Directory.CreateTempSubdirectory("picture-window-").FullName;
+        string folder = TempDir.ForTest("picture-window-");
         string home = Path.Combine(folder, "home");
         Directory.CreateDirectory(home);
         string streams = Path.Combine(folder, "Streams");
@@ -28,11 +28,14 @@ public sealed class PictureCardWindowTests
             title = "Morning 朝",
         }));
 
-        // The picture goes where saved texts go: the documents folder, else home; both the test's own here.
+        // The picture goes where saved texts go: the documents folder, else home; both the test's own here. The sound
+        // library keeps its runtime files in the test's folder too: for a home it has not seen it would otherwise
+        // make a folder of its own in the temp folder, which nothing removes.
         using var game = GameWindow.Start(folder, ["play", "--resume", "card", "--report-controls"], environment: new Dictionary<string, string?>
         {
             ["HOME"] = home,
             ["XDG_DOCUMENTS_DIR"] = Path.Combine(home, "Documents"),
+            ["XDG_RUNTIME_DIR"] = Directory.CreateDirectory(Path.Combine(folder, "runtime")).FullName,
         });
         game.Click(await game.Find("/Bar/Share"));
         game.Click(await game.Find("/Picture"));
@@ -75,17 +78,5 @@ public sealed class PictureCardWindowTests
     }
 
     // The share of pixels in a rectangle that are not the card's paper.
-    private static double Ink(Png png, int x, int y, int width, int height)
-    {
-        int inked = 0;
-        for (int j = y; j < y + height; j++)
-        {
-            for (int i = x; i < x + width; i++)
-            {
-                inked += png[i, j] == Paper ? 0 : 1;
-            }
-        }
-
-        return (double)inked / (width * height);
-    }
+    private static double Ink(Png png, int x, int y, int width, int height) => png.Share(x, y, width, height, p => p != Paper);
 }

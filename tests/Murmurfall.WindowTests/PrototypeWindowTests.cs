@@ -21,13 +21,13 @@ public sealed class PrototypeWindowTests
         var shot = Shoot("grid", 120);
 
         Assert.True(Png.Near(shot[20, 20], Water, 12), $"water {shot[20, 20]}");
-        Assert.InRange(Share(shot, 420, 230, 440, 430, Pale), 0.25, 0.95);
-        Assert.InRange(Share(shot, 420, 230, 440, 430, Ink), 0.01, 0.4);
+        Assert.InRange(shot.Share(420, 230, 440, 430, Pale), 0.25, 0.95);
+        Assert.InRange(shot.Share(420, 230, 440, 430, Ink), 0.01, 0.4);
 
         // Centred: nothing at the far left and right, and no box above the top row.
-        Assert.Equal(0, Share(shot, 0, 200, 180, 500, Pale));
-        Assert.Equal(0, Share(shot, 1100, 200, 180, 500, Pale));
-        Assert.Equal(0, Share(shot, 0, 0, 1280, 150, Pale));
+        Assert.Equal(0, shot.Share(0, 200, 180, 500, Pale));
+        Assert.Equal(0, shot.Share(1100, 200, 180, 500, Pale));
+        Assert.Equal(0, shot.Share(0, 0, 1280, 150, Pale));
     }
 
     [Fact]
@@ -38,19 +38,19 @@ public sealed class PrototypeWindowTests
         Assert.True(Png.Near(shot[20, 20], Water, 12), $"water {shot[20, 20]}");
 
         // The punctuation row across the middle, above the flowing rows, with nothing beside it.
-        Assert.InRange(Share(shot, 500, 232, 280, 36, Yellow), 0.3, 0.95);
-        Assert.InRange(Share(shot, 500, 232, 280, 36, Ink), 0.005, 0.4);
-        Assert.Equal(0, Share(shot, 60, 225, 300, 50, Yellow));
-        Assert.Equal(0, Share(shot, 0, 0, 1280, 180, Yellow));
+        Assert.InRange(shot.Share(500, 232, 280, 36, Yellow), 0.3, 0.95);
+        Assert.InRange(shot.Share(500, 232, 280, 36, Ink), 0.005, 0.4);
+        Assert.Equal(0, shot.Share(60, 225, 300, 50, Yellow));
+        Assert.Equal(0, shot.Share(0, 0, 1280, 180, Yellow));
 
         // The flowing rows come in at the right edge.
-        Assert.InRange(Share(shot, 1210, 320, 70, 350, Yellow), 0.2, 0.95);
+        Assert.InRange(shot.Share(1210, 320, 70, 350, Yellow), 0.2, 0.95);
     }
 
     /// <summary>Runs `murmurfall prototype NAME` for some frames and reads its screenshot, kept in the output folder.</summary>
     private static Png Shoot(string name, int frames)
     {
-        var folder = Directory.CreateTempSubdirectory("prototype-window-").FullName;
+        var folder = TempDir.ForTest("prototype-window-");
         var shots = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
         var path = Path.Combine(shots, $"prototype-{name}.png");
         File.Delete(path);
@@ -60,20 +60,5 @@ public sealed class PrototypeWindowTests
         var shot = Png.Read(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         return shot;
-    }
-
-    /// <summary>The share of pixels in a rectangle that pass a test.</summary>
-    private static double Share(Png shot, int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int passing = 0;
-        for (int j = y; j < y + height; j++)
-        {
-            for (int i = x; i < x + width; i++)
-            {
-                passing += test(shot[i, j]) ? 1 : 0;
-            }
-        }
-
-        return passing / (double)(width * height);
     }
 }

@@ -19,7 +19,7 @@ public sealed class RecoveryWindowTests
     [InlineData("{\"stream\": {\"text\": ", false)]
     public void An_unsaved_stream_is_asked_about_over_the_menu_and_a_broken_one_is_dropped(string recovery, bool asked)
     {
-        var folder = Directory.CreateTempSubdirectory("game-recovery-").FullName;
+        var folder = TempDir.ForTest("game-recovery-");
         string file = Path.Combine(folder, "Recovery", "stream.json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, recovery);

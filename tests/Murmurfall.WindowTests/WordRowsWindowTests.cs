@@ -13,7 +13,7 @@ public sealed class WordRowsWindowTests
 
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Values)> Run = new(() =>
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("words-window-test-").FullName, "words.png");
+        var path = Path.Combine(TempDir.ForTest("words-window-test-"), "words.png");
         var result = Probe.Run(["words", path]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         return (Png.Read(path), Probe.Values(result));
@@ -29,19 +29,9 @@ public sealed class WordRowsWindowTests
 
     private static bool Ink((byte R, byte G, byte B) p) => p.R < 110 && p.G < 110;
 
-    private static double Share(Png shot, int cx, int cy, int half, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int hits = 0;
-        for (int y = cy - half; y <= cy + half; y++)
-        {
-            for (int x = cx - half; x <= cx + half; x++)
-            {
-                hits += test(shot[x, y]) ? 1 : 0;
-            }
-        }
-
-        return hits / (double)((2 * half) + 1) / ((2 * half) + 1);
-    }
+    // The share in the square of side 2 * half + 1 around a centre.
+    private static double Share(Png shot, int cx, int cy, int half, Func<(byte R, byte G, byte B), bool> test) =>
+        shot.Share(cx - half, cy - half, (2 * half) + 1, (2 * half) + 1, test);
 
     [Fact]
     public void The_punctuation_boxes_are_centred_in_the_base_colour_with_their_signs_on_them()

@@ -5,9 +5,11 @@ namespace Phrasemill.Tests;
 
 public sealed class WordCategoriesTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("word-lists-").FullName;
+    private readonly TempDir temp = new("word-lists-");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    private string dir => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     // Categories and their words as written out by hand, in order: "name=w1,w2 | name=...".
     private static string Describe(WordLoader loader) =>

@@ -109,7 +109,7 @@ public sealed class FontFallbackTests
             Assert.Skip("no font collection with kanji on this machine (.ci/run installs fonts-wqy-microhei)");
         }
 
-        var single = Path.Combine(Directory.CreateTempSubdirectory("collection-face-").FullName, "face.ttf");
+        var single = Path.Combine(TempDir.ForTest("collection-face-"), "face.ttf");
         File.WriteAllBytes(single, collection.ReadFace()!);
         using var fromCollection = FontShaper.Open(collection.Path, collection.Index)!;
         using var alone = FontShaper.Open(single)!;

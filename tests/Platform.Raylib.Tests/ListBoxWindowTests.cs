@@ -12,7 +12,7 @@ public sealed class ListBoxWindowTests
 {
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Values)> Run = new(() =>
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("listbox-window-test-").FullName, "listbox.png");
+        var path = Path.Combine(TempDir.ForTest("listbox-window-test-"), "listbox.png");
         var result = Probe.Run(["listbox", path]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);

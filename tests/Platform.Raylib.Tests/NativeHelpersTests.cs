@@ -24,7 +24,7 @@ public sealed class NativeHelpersTests
             Assert.Skip("the opener is a shell script here");
         }
 
-        var folder = Directory.CreateTempSubdirectory("opener-").FullName;
+        var folder = TempDir.ForTest("opener-");
         string opener = Path.Combine(folder, "opener");
         if (does != "missing" && !OperatingSystem.IsWindows())
         {
@@ -38,8 +38,6 @@ public sealed class NativeHelpersTests
             // The address reached the opener as one argument, with no shell to split it.
             Assert.Equal("https://example.org/a b", File.ReadAllText(opener + ".seen").TrimEnd('\n'));
         }
-
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

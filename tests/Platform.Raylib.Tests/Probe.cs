@@ -15,7 +15,7 @@ internal static class Probe
     /// </summary>
     public static Png Screenshot(string mode, params string[] extra)
     {
-        var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory(mode + "-window-test-").FullName, mode + ".png");
+        var path = System.IO.Path.Combine(TempDir.ForTest(mode + "-window-test-"), mode + ".png");
         var result = Run([mode, path, .. extra]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);

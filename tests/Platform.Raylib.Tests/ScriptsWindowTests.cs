@@ -11,7 +11,7 @@ public sealed class ScriptsWindowTests
 {
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Report)> Run = new(() =>
     {
-        var folder = Directory.CreateTempSubdirectory("scripts-window-test-").FullName;
+        var folder = TempDir.ForTest("scripts-window-test-");
         var path = Path.Combine(folder, "scripts.png");
         using var screen = XServer.Start(1024, 600);
         var result = Probe.Run(["scripts", path], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display });

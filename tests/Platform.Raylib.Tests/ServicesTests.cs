@@ -32,7 +32,7 @@ public sealed class ServicesTests
 
     private static readonly Lazy<Dictionary<string, string>> Report = new(() =>
     {
-        var folder = Directory.CreateTempSubdirectory("services-test-").FullName;
+        var folder = TempDir.ForTest("services-test-");
         var result = Probe.Run(["services", folder]);
         Assert.True(result.ExitCode == 0, result.ToString());
         return Probe.Values(result);

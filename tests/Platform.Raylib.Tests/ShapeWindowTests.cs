@@ -223,7 +223,7 @@ public sealed class ShapeWindowTests(ShapeWindowTests.Screens screens) : IClassF
         private (Png, string) Take(string name)
         {
             var (args, highDpi) = Runs[name];
-            var path = System.IO.Path.Combine(Directory.CreateTempSubdirectory("shape-window-test-").FullName, "shape.png");
+            var path = System.IO.Path.Combine(TempDir.ForTest("shape-window-test-"), "shape.png");
             // The DPI is set for the whole display, on a screen as large as the largest window.
             var result = Probe.Run(["shape", path, .. args], options: highDpi ? new() { Screen = (3200, 1800) } : null);
             Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());

@@ -153,7 +153,7 @@ public sealed class TextShapingTests
     [Fact]
     public void A_file_that_is_not_a_font_is_refused_with_a_message()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("shaper-test-").FullName, "broken.ttf");
+        var path = Path.Combine(TempDir.ForTest("shaper-test-"), "broken.ttf");
         File.WriteAllText(path, "not a font");
         using var log = new Platform.Headless.LogCapture();
         Assert.Null(FontShaper.Open(path));

@@ -171,16 +171,18 @@ public sealed class TextWindowTests
     /// <summary>The probe runs once per mode, in a child process; the checks share its pictures.</summary>
     private static class Shots
     {
-        private static readonly Lazy<(string Folder, Dictionary<string, string> Report)> TextRun = new(() =>
+        // The pictures are read at once, by name: the folder goes when the test that made it has passed.
+        private static readonly Lazy<(Dictionary<string, Png> Pictures, Dictionary<string, string> Report)> TextRun = new(() =>
         {
-            var folder = Directory.CreateTempSubdirectory("text-window-test-").FullName;
+            var folder = TempDir.ForTest("text-window-test-");
             var result = Probe.Run(["text", folder]);
             Assert.True(result.ExitCode == 0, result.ToString());
             Assert.Contains("font system=True", result.Output);
-            return (folder, Probe.Values(result));
+            var pictures = Directory.GetFiles(folder, "*.png").ToDictionary(f => Path.GetFileNameWithoutExtension(f), Png.Read);
+            return (pictures, Probe.Values(result));
         });
 
-        private static readonly Lazy<Png> TextShot = new(() => Png.Read(Path.Combine(TextRun.Value.Folder, "text.png")));
+        private static readonly Lazy<Png> TextShot = new(() => TextRun.Value.Pictures["text"]);
 
         private static readonly Lazy<Png> SmallShot = new(() => Probe.Screenshot("text-small"));
 
@@ -191,6 +193,6 @@ public sealed class TextWindowTests
         public static Dictionary<string, string> Report => Probe.Displayed(TextRun).Report;
 
         /// <summary>The probe's CPU rendering of the line at <paramref name="size"/>, white on black.</summary>
-        public static Png Reference(int size) => Png.Read(Path.Combine(Probe.Displayed(TextRun).Folder, $"ref-{size}.png"));
+        public static Png Reference(int size) => Probe.Displayed(TextRun).Pictures[$"ref-{size}"];
     }
 }

@@ -8,7 +8,7 @@ public sealed class WindowSystemWindowTests
 {
     private static readonly Lazy<(Png Shot, Dictionary<string, string> Values)> Run = new(() =>
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("windows-window-test-").FullName, "windows.png");
+        var path = Path.Combine(TempDir.ForTest("windows-window-test-"), "windows.png");
         var result = Probe.Run(["windows", path]);
         Assert.True(result.ExitCode == 0 && File.Exists(path), result.ToString());
         Assert.Contains("font system=True", result.Output);

@@ -111,22 +111,8 @@ public sealed class WindowTests
     private static (int X, int Y) Project(double x, double y, double distance) =>
         ((int)Math.Round((Width / 2.0) + (x * Focal(distance))), (int)Math.Round((Height / 2.0) - (y * Focal(distance))));
 
-    private static double Share(Png shot, int x, int y, int w, int h, (byte, byte, byte) color, int tolerance = 12)
-    {
-        var hits = 0;
-        for (var j = y; j < y + h; j++)
-        {
-            for (var i = x; i < x + w; i++)
-            {
-                if (Png.Near(shot[i, j], color, tolerance))
-                {
-                    hits++;
-                }
-            }
-        }
-
-        return (double)hits / (w * h);
-    }
+    private static double Share(Png shot, int x, int y, int w, int h, (byte, byte, byte) color, int tolerance = 12) =>
+        shot.Share(x, y, w, h, p => Png.Near(p, color, tolerance));
 
     /// <summary>The screenshot is taken once, in one child process, and shared by the checks.</summary>
     private static class Scene

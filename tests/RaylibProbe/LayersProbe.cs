@@ -28,18 +28,13 @@ internal static class LayersProbe
         (ImageScaling.Fill, new Rect(1060, 100, 120, 240)),
     ];
 
-    public static int Run(string output)
-    {
-        var code = RaylibHost.Run("layers probe", engine =>
+    public static int Run(string output) =>
+        ProbeWindow.Host("layers probe", output, engine =>
         {
-            Console.WriteLine($"font system={((RaylibBackend)engine.Backend).HasSystemFont}");
+            ProbeWindow.ReportFont(engine);
             Build(engine);
             new Node("Shutter").AddComponent<SceneProbe.Shutter>().Output = output;
-        }, silent: true);
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return code != 0 ? 3 : saved ? 0 : 4;
-    }
+        });
 
     private static void Build(Engine engine)
     {

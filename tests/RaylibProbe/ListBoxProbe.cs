@@ -24,44 +24,32 @@ internal static class ListBoxProbe
     public const float SCROLL = 250f;
     public const int SELECTED = 12;
 
-    public static int Run(string output)
-    {
-        using var backend = RaylibBackend.Open("list box probe", 1280, 720, silent: true);
-        if (backend is null)
+    public static int Run(string output) =>
+        ProbeWindow.Shoot("list box probe", 1280, 720, output, (backend, engine) =>
         {
-            return 3;
-        }
-
-        Console.WriteLine($"font system={backend.HasSystemFont}");
-        using var engine = new Engine(backend);
-        using var scope = engine.MakeCurrent();
-        var list = Build(engine);
-        var settled = Stopwatch.StartNew();
-        for (var frame = 0; frame < 600 && !backend.Window.ShouldClose; frame++)
-        {
-            if (frame == 3)
+            var list = Build(engine);
+            var settled = Stopwatch.StartNew();
+            for (var frame = 0; frame < 600 && !backend.Window.ShouldClose; frame++)
             {
-                list.SelectItem(SELECTED);
-                list.ScrollView!.Scroll(new Vector2(0f, SCROLL));
-                settled.Restart();
-            }
+                if (frame == 3)
+                {
+                    list.SelectItem(SELECTED);
+                    list.ScrollView!.Scroll(new Vector2(0f, SCROLL));
+                    settled.Restart();
+                }
 
-            // Fades run on the real clock: wait until they are surely over, however fast frames come.
-            if (frame > 3 && settled.Elapsed.TotalSeconds > 0.6)
-            {
-                Report(engine, list);
-                engine.CaptureScreenshot(output);
+                // Fades run on the real clock: wait until they are surely over, however fast frames come.
+                if (frame > 3 && settled.Elapsed.TotalSeconds > 0.6)
+                {
+                    Report(engine, list);
+                    engine.CaptureScreenshot(output);
+                    engine.Step();
+                    break;
+                }
+
                 engine.Step();
-                break;
             }
-
-            engine.Step();
-        }
-
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return saved ? 0 : 4;
-    }
+        });
 
     private static ListBox Build(Engine engine)
     {

@@ -23,18 +23,13 @@ internal static class SceneProbe
         (new(0.5f, -3f, 0), new(3.4f, 1.2f, 0.6f), Color.FromBytes(220, 170, 40), "river"),
     ];
 
-    public static int Run(string output)
-    {
-        var code = RaylibHost.Run("probe", engine =>
+    public static int Run(string output) =>
+        ProbeWindow.Host("probe", output, engine =>
         {
-            Console.WriteLine($"font system={((RaylibBackend)engine.Backend).HasSystemFont}");
+            ProbeWindow.ReportFont(engine);
             engine.Scenes.Register("Probe", _ => Build(engine, output));
             engine.Scenes.LoadNow("Probe");
-        }, silent: true);
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return code != 0 ? 3 : saved ? 0 : 4;
-    }
+        });
 
     private static void Build(Engine engine, string output)
     {

@@ -28,41 +28,23 @@ public static class ScriptsProbe
 
     public static Vector2 At(int line) => new(40, 30 + (line * 60));
 
-    public static int Run(string output)
-    {
-        using var backend = RaylibBackend.Open("scripts probe", 900, 480, silent: true);
-        if (backend is null)
+    public static int Run(string output) =>
+        ProbeWindow.Shoot("scripts probe", 900, 480, output, (backend, engine) =>
         {
-            return 3;
-        }
-
-        Console.WriteLine($"font system={backend.HasSystemFont}");
-        using var engine = new Engine(backend);
-        using var scope = engine.MakeCurrent();
-        new Node("Lines").AddComponent<Overlay>();
-        for (var frame = 0; frame < 12 && !backend.Window.ShouldClose; frame++)
-        {
-            if (frame == 10)
+            new Node("Lines").AddComponent<Overlay>();
+            ProbeWindow.Frames(backend, engine, 12, 10, output);
+            for (var i = 0; i < Lines.Length; i++)
             {
-                engine.CaptureScreenshot(output);
+                var (key, text) = Lines[i];
+                var at = At(i);
+                var width = backend.Text.MeasureWidth(text, Size);
+                Print(key, $"{at.X} {at.Y} {width:0.0} {backend.Text.LineHeight(Size):0.0}");
+                var first = char.ConvertToUtf32(text, 0);
+                Print(key + "-font", backend.FontFor(first) ?? "none");
             }
 
-            engine.Step();
-        }
-
-        for (var i = 0; i < Lines.Length; i++)
-        {
-            var (key, text) = Lines[i];
-            var at = At(i);
-            var width = backend.Text.MeasureWidth(text, Size);
-            Print(key, $"{at.X} {at.Y} {width:0.0} {backend.Text.LineHeight(Size):0.0}");
-            var first = char.ConvertToUtf32(text, 0);
-            Print(key + "-font", backend.FontFor(first) ?? "none");
-        }
-
-        Print("faces", backend.FontFaces);
-        return File.Exists(output) ? 0 : 4;
-    }
+            Print("faces", backend.FontFaces);
+        });
 
     private static void Print(string key, object value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={value}"));

@@ -76,16 +76,13 @@ internal static class ShapeProbe
             }
         }
 
-        var code = RaylibHost.Run("shape probe", engine =>
+        return ProbeWindow.Host("shape probe", output, engine =>
         {
             var backend = (RaylibBackend)engine.Backend;
             Console.WriteLine($"opened={backend.Window.Width}x{backend.Window.Height} dpi={backend.Window.DpiScale} smoothing={backend.Smoothing}");
             engine.Scenes.Register("Shape", _ => Build(new Plan(output, resize, fullscreen, pointer, screen)));
             engine.Scenes.LoadNow("Shape");
-        }, width, height, silent: true, smoothing: smoothing);
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return code != 0 ? 3 : saved ? 0 : 4;
+        }, width, height, smoothing);
     }
 
     private static void Build(Plan plan)

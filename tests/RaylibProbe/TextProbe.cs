@@ -157,31 +157,13 @@ public static class TextProbe
     }
 
     /// <summary>Opens a window, builds the scene, saves a screenshot of its tenth frame, then runs <paramref name="after"/>.</summary>
-    private static int Shoot(int width, int height, string output, Action build, Action<RaylibBackend>? after = null)
-    {
-        using var backend = RaylibBackend.Open("text probe", width, height, silent: true);
-        if (backend is null)
+    private static int Shoot(int width, int height, string output, Action build, Action<RaylibBackend>? after = null) =>
+        ProbeWindow.Shoot("text probe", width, height, output, (backend, engine) =>
         {
-            return 3;
-        }
-
-        Console.WriteLine($"font system={backend.HasSystemFont}");
-        using var engine = new Engine(backend);
-        using var scope = engine.MakeCurrent();
-        build();
-        for (var frame = 0; frame < 12 && !backend.Window.ShouldClose; frame++)
-        {
-            if (frame == 10)
-            {
-                engine.CaptureScreenshot(output);
-            }
-
-            engine.Step();
-        }
-
-        after?.Invoke(backend);
-        return File.Exists(output) ? 0 : 4;
-    }
+            build();
+            ProbeWindow.Frames(backend, engine, 12, 10, output);
+            after?.Invoke(backend);
+        });
 
     private static void Print(string key, object value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={value}"));

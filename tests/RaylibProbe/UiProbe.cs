@@ -28,41 +28,22 @@ internal static class UiProbe
         + "cr\u00E8me br\u00FBl\u00E9e of \u00C5ngstr\u00F6m\u2019s \u00E9t\u00E9 \u2014 \u00AByet\u00BB it flows on.";
 
     /// <summary>Draws the screen in a window of the given size (the canvas scales from 1280x720) and saves it.</summary>
-    public static int Run(string output, int width = 1280, int height = 720)
-    {
-        using var backend = RaylibBackend.Open("ui probe", width, height, silent: true);
-        if (backend is null)
+    public static int Run(string output, int width = 1280, int height = 720) =>
+        ProbeWindow.Shoot("ui probe", width, height, output, (backend, engine) =>
         {
-            return 3;
-        }
-
-        Console.WriteLine($"font system={backend.HasSystemFont}");
-        using var engine = new Engine(backend);
-        using var scope = engine.MakeCurrent();
-        var buttons = Build();
-        for (var frame = 0; frame < 30 && !backend.Window.ShouldClose; frame++)
-        {
-            if (frame == 5)
+            var buttons = Build();
+            ProbeWindow.Frames(backend, engine, 30, 28, output, frame =>
             {
-                // No pointer is scripted on a real window: the handlers are called as the event system would.
-                var pointer = new PointerEventData { Button = PointerButton.Left, Position = new Vector2(0, 0) };
-                buttons[1].OnPointerEnter(pointer);
-                buttons[2].OnPointerEnter(pointer);
-                buttons[2].OnPointerDown(pointer);
-            }
-
-            if (frame == 28)
-            {
-                engine.CaptureScreenshot(output);
-            }
-
-            engine.Step();
-        }
-
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return saved ? 0 : 4;
-    }
+                if (frame == 5)
+                {
+                    // No pointer is scripted on a real window: the handlers are called as the event system would.
+                    var pointer = new PointerEventData { Button = PointerButton.Left, Position = new Vector2(0, 0) };
+                    buttons[1].OnPointerEnter(pointer);
+                    buttons[2].OnPointerEnter(pointer);
+                    buttons[2].OnPointerDown(pointer);
+                }
+            });
+        });
 
     private static Button[] Build()
     {

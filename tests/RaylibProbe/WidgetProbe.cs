@@ -21,46 +21,27 @@ internal static class WidgetProbe
         + "and out to the sea.\nThe miller counts the turns of his wheel and never the drops; the sea counts "
         + "nothing at all, and keeps every one of them.";
 
-    public static int Run(string output)
-    {
-        using var backend = RaylibBackend.Open("widget probe", 1280, 720, silent: true);
-        if (backend is null)
+    public static int Run(string output) =>
+        ProbeWindow.Shoot("widget probe", 1280, 720, output, (backend, engine) =>
         {
-            return 3;
-        }
-
-        Console.WriteLine($"font system={backend.HasSystemFont}");
-        using var engine = new Engine(backend);
-        using var scope = engine.MakeCurrent();
-        var (open, field, panel) = Build();
-        for (var frame = 0; frame < 30 && !backend.Window.ShouldClose; frame++)
-        {
-            if (frame == 3)
+            var (open, field, panel) = Build();
+            ProbeWindow.Frames(backend, engine, 30, 28, output, frame =>
             {
-                open.Show();
+                if (frame == 3)
+                {
+                    open.Show();
 
-                // No pointer is scripted on a real window: the handlers are called as the event system would.
-                field.ActivateInputField();
-                field.OnPointerDown(new PointerEventData { Button = PointerButton.Left, Position = new Vector2(900, 80) });
-                var to = new PointerEventData { Button = PointerButton.Left, Position = new Vector2(860, 150) };
-                field.OnDrag(to);
-                field.OnPointerUp(to);
-                field.OnPointerExit(to);
-                panel.VerticalScroll = panel.MaxVerticalScroll;
-            }
-
-            if (frame == 28)
-            {
-                engine.CaptureScreenshot(output);
-            }
-
-            engine.Step();
-        }
-
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return saved ? 0 : 4;
-    }
+                    // No pointer is scripted on a real window: the handlers are called as the event system would.
+                    field.ActivateInputField();
+                    field.OnPointerDown(new PointerEventData { Button = PointerButton.Left, Position = new Vector2(900, 80) });
+                    var to = new PointerEventData { Button = PointerButton.Left, Position = new Vector2(860, 150) };
+                    field.OnDrag(to);
+                    field.OnPointerUp(to);
+                    field.OnPointerExit(to);
+                    panel.VerticalScroll = panel.MaxVerticalScroll;
+                }
+            });
+        });
 
     private static (Dropdown Open, InputField Field, InputField Panel) Build()
     {

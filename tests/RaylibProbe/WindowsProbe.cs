@@ -24,19 +24,14 @@ internal static class WindowsProbe
     public static readonly Rect First = new(100, 100, 500, 350);
     public static readonly Rect Second = new(450, 250, 500, 350);
 
-    public static int Run(string output)
-    {
-        var code = RaylibHost.Run("windows probe", engine =>
+    public static int Run(string output) =>
+        ProbeWindow.Host("windows probe", output, engine =>
         {
-            Console.WriteLine($"font system={((RaylibBackend)engine.Backend).HasSystemFont}");
+            ProbeWindow.ReportFont(engine);
             Build();
             new Node("Shutter").AddComponent<SceneProbe.Shutter>().Output = output;
             new Node("Hits").AddComponent<HitReport>();
-        }, silent: true);
-        var saved = File.Exists(output);
-        Console.WriteLine($"saved={saved}");
-        return code != 0 ? 3 : saved ? 0 : 4;
-    }
+        });
 
     private static void Build()
     {

@@ -91,7 +91,7 @@ public sealed class PulseServer : IDisposable
     /// <summary>An environment in which neither PulseAudio nor ALSA (nor JACK) offers any device.</summary>
     public static Dictionary<string, string?> NoSoundDevice()
     {
-        var folder = Directory.CreateTempSubdirectory("no-sound-").FullName;
+        var folder = TempDir.ForTest("no-sound-");
         var alsaConfig = System.IO.Path.Combine(folder, "asound.conf");
         File.WriteAllText(alsaConfig, "# no devices\n");
         var pulseConfig = System.IO.Path.Combine(folder, "client.conf");

@@ -5,16 +5,43 @@ namespace TestSupport;
 /// <summary>
 /// A fresh folder under the system temp folder, removed with everything in it on dispose, also names that are not
 /// UTF-8 (which .NET lists under other names, so it cannot delete them itself). A folder that will not go fails
-/// the test rather than stay behind.
+/// the test rather than stay behind. <see cref="ForTest"/> gives one that goes only when the test passes.
 /// </summary>
 public sealed class TempDir : IDisposable
 {
     public TempDir()
+        : this("murmurfall-test-")
     {
-        Path = Directory.CreateTempSubdirectory("murmurfall-test-").FullName;
+    }
+
+    /// <summary>A fresh folder whose name starts with <paramref name="prefix"/>.</summary>
+    public TempDir(string prefix)
+    {
+        Path = Directory.CreateTempSubdirectory(prefix).FullName;
     }
 
     public string Path { get; }
+
+    /// <summary>
+    /// A fresh folder for the running test's data (settings, streams, pictures a window test's program writes),
+    /// removed once the test has passed, and kept when it fails, its path in the test's output, for a developer to
+    /// look into. The test project carries <see cref="TestFoldersAttribute"/>, which does both.
+    /// </summary>
+    public static string ForTest(string prefix)
+    {
+        var folder = new TempDir(prefix);
+        try
+        {
+            TestFoldersAttribute.Add(folder);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+
+        return folder.Path;
+    }
 
     /// <summary>The full path of a name (or a path with "/") inside the folder.</summary>
     public string this[string relative] => Combine(relative.Split('/'));

@@ -122,6 +122,9 @@ public sealed partial class WindowDriver : IDisposable
             info.Environment["LP_NUM_THREADS"] = "2";
         }
 
+        // The process tree is killed at the end: a killed runtime leaves its debugging pipes in the temp folder.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
+
         // X only: a desktop's Wayland session must not draw the window somewhere else.
         info.Environment.Remove("WAYLAND_DISPLAY");
         Process started;

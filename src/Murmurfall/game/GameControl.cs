@@ -57,9 +57,6 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
     // What the title field made of the stream's title when it was put there.
     private string? shownTitle;
 
-    public Texture? CarriageReturn;
-    public Texture? Backspace;
-
     /// <summary>
     /// Words the picker leaves out, with every sample word that contains one. Empty by default: the built-in books
     /// are written for this game and hold none, and a scene that wants a list sets its own.
@@ -83,19 +80,11 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
 
     /// <summary>Stretches the text panel over the rows for reading, and back (also the key F2).</summary>
     public Button? btnGrow;
-    public Vector2 wordSpacing = new(0.3f, 0.5f);
-    public float textPaddingX = 0.3f;
-    public List<string> Punctuation = [".", "\"", "?", "!", ":", ","];
-    public int wordRows = 5;
-    public float flowSpeed = 2f;
-    public float bottomMargin = 1.5f;
-    public Color boxColor = new(1f, 0.85f, 0.14f, 1f);
-    public Color boxClickColor = new(1f, 1f, 1f, 1f);
-    public Color color3 = new(0.1803f, 0.11f, 0.5471f, 1f);
-    public Color color2 = new(0.0756942f, 0.1803f, 0.7641f, 1f);
-    public Color color1 = new(0.1457814f, 0.7925f, 0.1577f, 1f);
+
+    /// <summary>What the rows read (spacing, rows, marks, speed, margin, colours, pictures), published when the controller is created.</summary>
+    public GameLayoutSettings layout = new();
     /// <summary>
-    /// The box colours for players who tell colours apart poorly, by word class as the four above: a yellow, a
+    /// The box colours for players who tell colours apart poorly, by word class as the layout's: a yellow, a
     /// vermilion, a sky blue and a deep blue that stay apart in hue and lightness for the common kinds of colour
     /// blindness. Every class also has its dots, so no colour has to be told at all.
     /// </summary>
@@ -143,7 +132,7 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
     public const string PALETTE_PREF = "ColourBlindPalette";
 
     /// <summary>The box colours by word class for the palette the player chose.</summary>
-    public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [boxColor, color1, color2, color3];
+    public Color[] Palette => Prefs.GetInt(PALETTE_PREF, 0) == 1 ? colourBlindCodes : [.. layout.BoxColors];
 
     /// <summary>True once the way back to the menu has begun; there is no way back from it.</summary>
     public bool IsLeaving => leaving;
@@ -272,16 +261,7 @@ public partial class GameControl : Component, IWordSelected, ISystemBackHandler,
 
     private void InitGameLayout()
     {
-        GameLayout.WordSpacing = wordSpacing;
-        GameLayout.TextPadding = textPaddingX;
-        GameLayout.WordRows = wordRows;
-        GameLayout.Punctuation = Punctuation;
-        GameLayout.FlowSpeed = flowSpeed;
-        GameLayout.BottomMargin = bottomMargin;
-        GameLayout.BaseColor = boxColor;
-        GameLayout.ClickColor = boxClickColor;
-        GameLayout.CarriageReturn = CarriageReturn;
-        GameLayout.Backspace = Backspace;
+        GameLayout.Use(layout);
     }
 
     private void CreateChoicesObject()

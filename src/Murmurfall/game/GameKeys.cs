@@ -8,7 +8,10 @@ using Platform.UI;
 /// components keep what the keys do (<see cref="GameControl"/>, <see cref="WordKeys"/>, <see cref="FlowControl"/>,
 /// <see cref="ColourLegend"/>); this reads the frame's keys and calls them.
 /// <para>
-/// Each frame the keys are offered to three takers in turn, each in its own pass over the frame's keys:
+/// Before any of this, the engine's event dispatch has handed each key to the selected control: a focused title field
+/// types it (and lets Tab and Escape go on), a focused button answers Enter, an open dialog its Enter and Escape.
+/// Then, in the frame's update, the keys are offered to three takers in turn, each in its own pass over the frame's
+/// keys:
 /// <list type="number">
 /// <item><see cref="Taker.Shortcuts"/>: the Ctrl shortcuts and the keys that read back through the text; none while a
 /// dialog is open or the game is leaving.</item>

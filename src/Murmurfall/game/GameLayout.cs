@@ -3,8 +3,9 @@ using Platform;
 
 /// <summary>
 /// The game scene's layout settings in one static place, so rows and word items read them without a reference
-/// to the controller. The controller overwrites every field when it is created; until then (and after the scene
-/// is gone) the fields keep the values below or the last scene's.
+/// to the controller. The controller overwrites every field when it is created (the settings with
+/// <see cref="Use"/>); until then (and after the scene is gone) the fields keep the
+/// values below or the last scene's.
 /// </summary>
 public static class GameLayout
 {
@@ -40,6 +41,28 @@ public static class GameLayout
 
     /// <summary>Picture on the box of the undo word "&lt;".</summary>
     public static Texture? Backspace;
+
+    /// <summary>The game scene's settings, with the pictures of the line-break and undo boxes drawn for <paramref name="graphics"/>.</summary>
+    public static GameLayoutSettings Defaults(Platform.Backend.IGraphics graphics) => new()
+    {
+        CarriageReturn = WordPictures.CarriageReturn(graphics),
+        Backspace = WordPictures.Backspace(graphics),
+    };
+
+    /// <summary>Publishes <paramref name="settings"/> for the rows and boxes to read; the punctuation list is shared, not copied.</summary>
+    public static void Use(GameLayoutSettings settings)
+    {
+        WordSpacing = settings.WordSpacing;
+        TextPadding = settings.TextPadding;
+        WordRows = settings.WordRows;
+        Punctuation = settings.Punctuation;
+        FlowSpeed = settings.FlowSpeed;
+        BottomMargin = settings.BottomMargin;
+        BaseColor = settings.BoxColors[0];
+        ClickColor = settings.ClickColor;
+        CarriageReturn = settings.CarriageReturn;
+        Backspace = settings.Backspace;
+    }
 
     /// <summary>Puts every field back to its value at program start (for a fresh world in tests).</summary>
     public static void ResetToStart()

@@ -17,52 +17,13 @@ public static class GameScene
 
     public const string TITLE_PLACEHOLDER = "Untitled stream";
 
-    /// <summary>Canvas units of the style's cover in the bar, left of the title (it is square).</summary>
-    public const float COVER_SIZE = 40f;
-
-    /// <summary>Canvas units of the bar along the top.</summary>
-    public const float BAR_HEIGHT = 60f;
-
-    /// <summary>Canvas units of the text panel: three lines of the stream.</summary>
-    public const float PANEL_HEIGHT = 96f;
-
-    public const float TEXT_SIZE = 24f;
-
-    /// <summary>Canvas units of the copy meter's column at the right end of the text panel.</summary>
-    public const float METER_WIDTH = 190f;
-
-    /// <summary>Canvas units the game's screen is designed to at the least, across (its height is the usual 720).</summary>
-    public const float REFERENCE_WIDTH = 960f;
-
-    /// <summary>Canvas units of the bar's square buttons (help, sound).</summary>
-    public const float ICON_BUTTON = 40f;
-
-    /// <summary>Canvas units the bar's right-hand group takes, from its right edge: speed, help, sound, save, share.</summary>
-    public const float BAR_RIGHT_GROUP = FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f + (2f * (ICON_BUTTON + 8f));
-
-    /// <summary>Canvas units of the colour legend's panel.</summary>
-    public const float LEGEND_WIDTH = 680f;
-
-    public const float LEGEND_HEIGHT = 490f;
-
     /// <summary>The grow button's captions: stretch the panel over the rows, and back.</summary>
     public const string GROW_TEXT = "Show all";
 
     public const string SHRINK_TEXT = "Show less";
 
-    /// <summary>Canvas units of the grow button, at the foot of the meter's column.</summary>
-    public const float GROW_WIDTH = 120f;
-
-    public const float GROW_HEIGHT = 30f;
-
-    /// <summary>Canvas units of the panel's scrollbar, between the text and the meter.</summary>
-    public const float SCROLLBAR_WIDTH = 8f;
-
-    /// <summary>
-    /// World units kept free below the rows. Less than the controller's default, so the rows sit a little lower
-    /// and the text panel above them has room for three lines at any window shape.
-    /// </summary>
-    public const float BOTTOM_MARGIN = 1.0f;
+    /// <summary>The game offers line breaks and undo beside the marks.</summary>
+    public static readonly string[] PunctuationRow = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
 
     public static readonly Color WaterColor = Color.FromBytes(16, 36, 62);
     public static readonly Color BarColor = new(0.03f, 0.07f, 0.13f, 0.82f);
@@ -71,9 +32,6 @@ public static class GameScene
     /// <summary>The grown panel covers the rows: nearly opaque, so the boxes behind do not muddle the text.</summary>
     public static readonly Color GrownPanelColor = new(0.03f, 0.07f, 0.13f, 0.95f);
     public static readonly Color TextColor = Color.FromBytes(232, 238, 244);
-
-    /// <summary>The game offers line breaks and undo beside the marks.</summary>
-    public static readonly string[] PunctuationRow = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
 
     /// <summary>One ripple: it plays by itself when made.</summary>
     public static Template RippleTemplate { get; } = new("Ripple", static () =>
@@ -93,55 +51,61 @@ public static class GameScene
         var canvas = Canvas.Create("Game Canvas");
         // The bar is laid out to fit this width: narrower windows than 16:9 keep the bar, the panel and the meter
         // in proportion with the boxes, which follow the window's height.
-        canvas.ReferenceWidth = REFERENCE_WIDTH;
+        canvas.ReferenceWidth = GameSizes.REFERENCE_WIDTH;
         var controller = new Node("GameControl").AddComponent<GameControl>();
         var graphics = Engine.Current!.Backend.Graphics;
         controller.itemTemplate = WordItemTemplate.Template;
         controller.ripplesTemplate = RippleTemplate;
         controller.gameLoop = Sounds.DefaultLoop;
         controller.sinkClips = [.. Sounds.SinkSounds];
-        controller.CarriageReturn = WordPictures.CarriageReturn(graphics);
-        controller.Backspace = WordPictures.Backspace(graphics);
-        controller.Punctuation = [.. PunctuationRow];
-        controller.bottomMargin = BOTTOM_MARGIN;
+        controller.layout = GameLayout.Defaults(graphics);
 
-        var bar = Strip(canvas.Node, "Bar", 0f, 0f, 0f, BAR_HEIGHT);
+        // Down the canvas: the bar, then the text panel in from the window's sides.
+        var screen = new EdgeRoom();
+        var bar = new Node("Bar", canvas.Node);
+        screen.TakeTop(bar.AddComponent<AnchoredRect>(), GameSizes.BAR_HEIGHT, GameSizes.PANEL_GAP);
         bar.AddComponent<UIImage>().Color = BarColor;
 
-        controller.btnMenu = BarButton(bar, "Menu", 0f, 16f, primary: false);
-        controller.btnShare = BarButton(bar, "Share", 1f, -16f, primary: false);
-        controller.btnSave = BarButton(bar, "Save", 1f, -16f - 120f - 12f, primary: true);
-        controller.styleCover = Cover(bar);
-        controller.FldTitle = TitleField(bar);
-        FlowSpeedBar.Build(bar, controller.Node);
-        controller.btnHelp = IconButton(bar, "Help", "?", FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f);
-        controller.btnMute = IconButton(bar, "Mute", "", FlowSpeedBar.RIGHT + FlowSpeedBar.WIDTH + 12f + ICON_BUTTON + 8f);
+        // Along the bar from both ends: menu and cover from the left; share, save, the speed, help and sound from
+        // the right; the title takes the room between.
+        var row = new EdgeRoom(GameSizes.BAR_SIDE, GameSizes.BAR_CONTROL_TOP, GameSizes.BAR_SIDE);
+        controller.btnMenu = BarButton(bar, "Menu", primary: false);
+        row.TakeLeft(controller.btnMenu.Rect, GameSizes.BAR_BUTTON_WIDTH, GameSizes.BAR_CONTROL, GameSizes.MENU_GAP);
+        controller.btnShare = BarButton(bar, "Share", primary: false);
+        row.TakeRight(controller.btnShare.Rect, GameSizes.BAR_BUTTON_WIDTH, GameSizes.BAR_CONTROL, GameSizes.BAR_GAP);
+        controller.btnSave = BarButton(bar, "Save", primary: true);
+        row.TakeRight(controller.btnSave.Rect, GameSizes.BAR_BUTTON_WIDTH, GameSizes.BAR_CONTROL, GameSizes.BAR_GAP);
+        controller.styleCover = Cover(bar, row);
+        // The title's node keeps its place among the bar's children; it is placed once the right has taken its room.
+        var title = new Node("Title", bar);
+        FlowControlBuilder.Build(bar, row, controller.Node);
+        controller.btnHelp = IconButton(bar, "Help", "?", row, GameSizes.ICON_GAP);
+        controller.btnMute = IconButton(bar, "Mute", "", row, GameSizes.TITLE_GAP);
+        row.TakeTop(title.AddComponent<AnchoredRect>(), GameSizes.BAR_CONTROL);
+        controller.FldTitle = TitleField(title);
         MuteIcon(controller, graphics);
         controller.legend = Legend(canvas.Node);
 
-        controller.textPanel = Panel(canvas.Node);
-        controller.copyMeter = CopyMeter(controller.textPanel.Node);
-        controller.btnGrow = GrowButton(controller.textPanel.Node);
-        LegendStrip(controller.legend, controller.textPanel.Node);
+        controller.textPanel = Panel(canvas.Node, screen, out var text);
+        (controller.copyMeter, controller.btnGrow) = MeterColumn(controller.textPanel.Node);
+        LegendStrip(controller.legend, controller.textPanel.Node, text);
         controller.hint = Hint(canvas.Node);
         controller.streamSavedAnimator = SavedNotice(canvas.Node);
 
         Canvas.Create("Messages Canvas", MainMenuScene.MESSAGES_SORT_ORDER);
     }
 
-    private static SoundButton BarButton(Node bar, string label, float anchorX, float x, bool primary)
+    private static SoundButton BarButton(Node bar, string name, bool primary, string? caption = null)
     {
-        var button = DialogKit.Button<SoundButton>(bar, label, label, primary);
+        var button = DialogKit.Button<SoundButton>(bar, name, caption ?? name, primary);
         button.downSound = Sounds.ButtonClick;
-        Place(button.Rect, anchorX, x, -10f, 120f, 40f);
         return button;
     }
 
-    private static SoundButton IconButton(Node bar, string name, string caption, float right)
+    private static SoundButton IconButton(Node bar, string name, string caption, EdgeRoom row, float gap)
     {
-        var button = DialogKit.Button<SoundButton>(bar, name, caption, primary: false);
-        button.downSound = Sounds.ButtonClick;
-        Place(button.Rect, 1f, -right, -10f, ICON_BUTTON, ICON_BUTTON);
+        var button = BarButton(bar, name, primary: false, caption);
+        row.TakeRight(button.Rect, GameSizes.ICON_BUTTON, GameSizes.ICON_BUTTON, gap);
         return button;
     }
 
@@ -149,10 +113,7 @@ public static class GameScene
     private static void MuteIcon(GameControl controller, Platform.Backend.IGraphics graphics)
     {
         var icon = new Node("Icon", controller.btnMute!.Node);
-        var rect = icon.AddComponent<AnchoredRect>();
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(6f, 6f);
-        rect.OffsetMax = new Vector2(-6f, -6f);
+        EdgeRoom.Around(GameSizes.ICON_INSET).Fill(icon.AddComponent<AnchoredRect>());
         var image = icon.AddComponent<UIImage>();
         image.Color = DialogLook.ButtonText;
         image.RaycastTarget = false;
@@ -168,7 +129,7 @@ public static class GameScene
         var panel = new Node("Panel", layer);
         var rect = panel.AddComponent<AnchoredRect>();
         rect.Anchor = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(LEGEND_WIDTH, LEGEND_HEIGHT);
+        rect.SizeDelta = new Vector2(GameSizes.LEGEND_WIDTH, GameSizes.LEGEND_HEIGHT);
         var frame = panel.AddComponent<RoundedRect>();
         frame.Color = DialogLook.Panel;
         frame.Radius = DialogLook.RADIUS;
@@ -176,54 +137,50 @@ public static class GameScene
         frame.BorderColor = DialogLook.PanelBorder;
         frame.ShadowOffset = DialogLook.SHADOW;
 
+        // Down the panel: the title, the intro, a line for each colour, and the two buttons at the foot.
+        var room = EdgeRoom.Inside(GameSizes.LEGEND_WIDTH, GameSizes.LEGEND_HEIGHT, DialogLook.PADDING, GameSizes.LEGEND_TITLE_TOP, DialogLook.PADDING, DialogLook.PADDING);
         var title = DialogKit.Text(panel, "Title", DialogLook.TITLE_SIZE, DialogLook.Title);
         title.Text = ColourLegend.TITLE;
-        DialogKit.PlaceTop(title.Rect, 28f, 22f, LEGEND_WIDTH - 56f, 40f);
+        room.StackTop(title.Rect, room.Width, GameSizes.LEGEND_TITLE_HEIGHT, GameSizes.LEGEND_TITLE_GAP);
         var intro = DialogKit.Text(panel, "Intro", DialogLook.SMALL_SIZE, DialogLook.Text);
         intro.Text = ColourLegend.INTRO;
-        // Room for three lines: in a small window the text floor makes the intro wrap more than at full size.
-        DialogKit.PlaceTop(intro.Rect, 28f, 68f, LEGEND_WIDTH - 56f, 92f);
+        room.StackTop(intro.Rect, room.Width, GameSizes.LEGEND_INTRO_HEIGHT, GameSizes.LEGEND_INTRO_GAP);
 
         var swatches = new RoundedRect[ColourLegend.Meanings.Length];
         var dots = new UIText[swatches.Length];
         for (int i = 0; i < swatches.Length; i++)
         {
-            float y = 172f + (i * 62f);
+            var line = room.TakeLine(GameSizes.LEGEND_SWATCH_HEIGHT, GameSizes.LEGEND_LINE_GAP);
             var swatch = new Node("Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), panel);
-            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), 28f, y, 96f, 40f);
+            line.CentreLeft(swatch.AddComponent<AnchoredRect>(), GameSizes.LEGEND_SWATCH_WIDTH, GameSizes.LEGEND_SWATCH_HEIGHT, DialogLook.GAP);
             swatches[i] = swatch.AddComponent<RoundedRect>();
-            swatches[i].Radius = 6f;
+            swatches[i].Radius = GameSizes.SWATCH_RADIUS;
             dots[i] = DialogKit.Text(swatch, "Dots", DialogLook.TEXT_SIZE, Color.Black);
             dots[i].Text = ColourLegend.Dots[i];
             dots[i].Alignment = TextBoxAlignment.MiddleRight;
-            dots[i].Rect.Stretch();
-            dots[i].Rect.OffsetMax = new Vector2(-10f, 0f);
+            new EdgeRoom(right: GameSizes.LEGEND_DOTS_ROOM).Fill(dots[i].Rect);
             var meaning = DialogKit.Text(panel, "Meaning", DialogLook.SMALL_SIZE, DialogLook.Text);
             meaning.Text = ColourLegend.Meanings[i];
             meaning.Alignment = TextBoxAlignment.MiddleLeft;
-            DialogKit.PlaceTop(meaning.Rect, 140f, y - 10f, LEGEND_WIDTH - 168f, 60f);
+            line.CentreLeft(meaning.Rect, line.Width, GameSizes.LEGEND_MEANING_HEIGHT);
         }
 
         legend.swatches = swatches;
         legend.swatchDots = dots;
         legend.btnPalette = DialogKit.Button(panel, "Palette", ColourLegend.PALETTE_OFF, primary: false);
-        DialogKit.PlaceTop(legend.btnPalette.Rect, 28f, LEGEND_HEIGHT - 28f - DialogLook.BUTTON_HEIGHT, 340f, DialogLook.BUTTON_HEIGHT);
+        room.PlaceBottomLeft(legend.btnPalette.Rect, GameSizes.PALETTE_BUTTON_WIDTH, DialogLook.BUTTON_HEIGHT);
         legend.btnClose = DialogKit.Button(panel, "Close", "Close", primary: true);
-        DialogKit.PlaceTop(legend.btnClose.Rect, LEGEND_WIDTH - 28f - 140f, LEGEND_HEIGHT - 28f - DialogLook.BUTTON_HEIGHT, 140f, DialogLook.BUTTON_HEIGHT);
+        room.PlaceBottomRight(legend.btnClose.Rect, GameSizes.CLOSE_BUTTON_WIDTH, DialogLook.BUTTON_HEIGHT);
         layer.SetActive(false);
         return legend;
     }
 
     // The short legend in the empty text panel of a first game: four sample boxes in a line, each with its words.
     // The four cells share the width left of the meter's column, which is narrower in windows narrower than 16:9.
-    private static void LegendStrip(ColourLegend legend, Node panel)
+    private static void LegendStrip(ColourLegend legend, Node panel, EdgeRoom text)
     {
-        const float swatchWidth = 60f;
-        const float swatchHeight = 34f;
         var strip = new Node("LegendStrip", panel);
-        var stripRect = strip.AddComponent<AnchoredRect>();
-        stripRect.Stretch();
-        stripRect.OffsetMax = new Vector2(-16f - METER_WIDTH - 8f, 0f);
+        new EdgeRoom(right: text.Right).Fill(strip.AddComponent<AnchoredRect>());
         int count = ColourLegend.ShortMeanings.Length;
         var swatches = new RoundedRect[count];
         var dots = new UIText[count];
@@ -235,22 +192,22 @@ public static class GameScene
             cellRect.Stretch();
             cellRect.AnchorMin = new Vector2((float)i / count, 0f);
             cellRect.AnchorMax = new Vector2((float)(i + 1) / count, 1f);
+            var room = EdgeRoom.OfHeight(GameSizes.PANEL_HEIGHT, GameSizes.PANEL_PADDING, GameSizes.STRIP_WORDS_ROOM);
             var swatch = new Node("Swatch" + index, cell);
-            DialogKit.PlaceTop(swatch.AddComponent<AnchoredRect>(), 16f, (PANEL_HEIGHT - swatchHeight) / 2f, swatchWidth, swatchHeight);
+            room.CentreLeft(swatch.AddComponent<AnchoredRect>(), GameSizes.STRIP_SWATCH_WIDTH, GameSizes.STRIP_SWATCH_HEIGHT, GameSizes.DOTS_ROOM);
             swatches[i] = swatch.AddComponent<RoundedRect>();
-            swatches[i].Radius = 6f;
+            swatches[i].Radius = GameSizes.SWATCH_RADIUS;
             swatches[i].RaycastTarget = false;
-            dots[i] = DialogKit.Text(swatch, "Dots", TEXT_SIZE - 4f, Color.Black);
+            dots[i] = DialogKit.Text(swatch, "Dots", GameSizes.STRIP_DOTS_SIZE, Color.Black);
             dots[i].Text = ColourLegend.Dots[i];
             dots[i].Alignment = TextBoxAlignment.MiddleRight;
             dots[i].Wrap = false;
-            DialogKit.PlaceTop(dots[i].Rect, 0f, 0f, swatchWidth - 8f, swatchHeight);
-            var words = DialogKit.Text(cell, "Words", TEXT_SIZE - 6f, TextColor);
+            var face = EdgeRoom.Inside(GameSizes.STRIP_SWATCH_WIDTH, GameSizes.STRIP_SWATCH_HEIGHT, right: GameSizes.DOTS_ROOM);
+            face.StackTop(dots[i].Rect, face.Width, face.Height);
+            var words = DialogKit.Text(cell, "Words", GameSizes.STRIP_TEXT_SIZE, TextColor);
             words.Text = ColourLegend.ShortMeanings[i];
             words.Alignment = TextBoxAlignment.MiddleLeft;
-            words.Rect.Stretch();
-            words.Rect.OffsetMin = new Vector2(16f + swatchWidth + 8f, 4f);
-            words.Rect.OffsetMax = new Vector2(-4f, -4f);
+            room.Inset(0f, GameSizes.STRIP_WORDS_ROOM).Fill(words.Rect);
         }
 
         legend.strip = strip;
@@ -259,43 +216,42 @@ public static class GameScene
         strip.SetActive(false);
     }
 
-    private static InputField TitleField(Node bar)
+    private static InputField TitleField(Node node)
     {
-        // Between the cover beside the menu button on the left and the speed and the two buttons on the right.
-        var node = Strip(bar, "Title", 16f + 120f + 24f + COVER_SIZE + 12f, BAR_RIGHT_GROUP + 12f, 10f, 40f);
         var face = node.AddComponent<RoundedRect>();
         face.Color = DialogLook.Inset;
-        face.Radius = 8f;
+        face.Radius = GameSizes.FIELD_RADIUS;
         face.BorderWidth = 1f;
         face.BorderColor = DialogLook.PanelBorder;
         node.AddComponent<Mask>();
         var field = node.AddComponent<InputField>();
         field.TargetGraphic = face;
         field.CaretColor = TextColor;
-        field.TextComponent = Label(node, "Text", TEXT_SIZE - 2f, TextColor);
-        var placeholder = Label(node, "Placeholder", TEXT_SIZE - 2f, DialogLook.Quiet);
+        field.TextComponent = Label(node, "Text", GameSizes.TITLE_TEXT_SIZE, TextColor);
+        var placeholder = Label(node, "Placeholder", GameSizes.TITLE_TEXT_SIZE, DialogLook.Quiet);
         placeholder.Text = TITLE_PLACEHOLDER;
         field.Placeholder = placeholder;
         return field;
     }
 
     /// <summary>The cover of the style the stream is written in, small, between the menu button and the title.</summary>
-    private static UIImage Cover(Node bar)
+    private static UIImage Cover(Node bar, EdgeRoom row)
     {
         var node = new Node("StyleCover", bar);
-        Place(node.AddComponent<AnchoredRect>(), 0f, 16f + 120f + 24f, -10f, COVER_SIZE, COVER_SIZE);
+        row.TakeLeft(node.AddComponent<AnchoredRect>(), GameSizes.COVER_SIZE, GameSizes.COVER_SIZE, GameSizes.BAR_GAP);
         var image = node.AddComponent<UIImage>();
         image.RaycastTarget = false;
         node.SetActive(false); // shown once the controller has the style's picture
         return image;
     }
 
-    private static TextPanel Panel(Node canvas)
+    private static TextPanel Panel(Node canvas, EdgeRoom screen, out EdgeRoom text)
     {
-        var node = Strip(canvas, "TextPanel", 24f, 24f, BAR_HEIGHT + 8f, PANEL_HEIGHT);
+        var node = new Node("TextPanel", canvas);
+        screen.Inset(GameSizes.PANEL_SIDE, 0f).TakeTop(node.AddComponent<AnchoredRect>(), GameSizes.PANEL_HEIGHT);
         var face = node.AddComponent<RoundedRect>();
         face.Color = PanelColor;
-        face.Radius = 10f;
+        face.Radius = GameSizes.PANEL_RADIUS;
         node.AddComponent<Mask>();
         // Read-only: the player can select and copy the text, and only words change it.
         var field = node.AddComponent<InputField>();
@@ -305,49 +261,58 @@ public static class GameScene
         field.ReadOnly = true;
         field.MultiLine = true;
         field.CaretColor = TextColor;
-        var text = Label(node, "Text", TEXT_SIZE, TextColor);
-        text.Wrap = true;
-        text.Alignment = TextBoxAlignment.UpperLeft;
-        text.LineSpacing = 1.1f;
-        text.Rect.OffsetMin = new Vector2(16f, 6f);
-        text.Rect.OffsetMax = new Vector2(-16f - METER_WIDTH - 8f, -6f);
-        field.TextComponent = text;
+        var label = Label(node, "Text", GameSizes.TEXT_SIZE, TextColor);
+        label.Wrap = true;
+        label.Alignment = TextBoxAlignment.UpperLeft;
+        label.LineSpacing = GameSizes.LINE_SPACING;
+        // The text keeps left of the meter's column; the scrollbar stands just left of the column, over the
+        // text's right edge.
+        text = Inside();
+        text.SkipRight(GameSizes.METER_WIDTH, GameSizes.METER_GAP);
+        text.Fill(label.Rect);
+        field.TextComponent = label;
         var panel = node.AddComponent<TextPanel>();
-        var bar = DialogKit.Scrollbar(node, SCROLLBAR_WIDTH, DialogLook.ScrollTrack, DialogLook.ScrollHandle);
-        bar.Rect.AnchoredPosition = new Vector2(-16f - METER_WIDTH - 2f, 0f);
-        bar.Rect.SizeDelta = new Vector2(SCROLLBAR_WIDTH, -12f);
+        var bar = DialogKit.Scrollbar(node, GameSizes.SCROLLBAR_WIDTH, DialogLook.ScrollTrack, DialogLook.ScrollHandle);
+        var besideMeter = Inside();
+        besideMeter.SkipRight(GameSizes.METER_WIDTH, GameSizes.SCROLLBAR_GAP);
+        besideMeter.TakeRightBar(bar.Rect, GameSizes.SCROLLBAR_WIDTH);
         bar.Node.SetActive(false);
         panel.scrollbar = bar;
         return panel;
+    }
+
+    // The room inside the text panel: in from its sides, with a little room above and below the text.
+    private static EdgeRoom Inside() => new(GameSizes.PANEL_PADDING, GameSizes.PANEL_TEXT_ROOM, GameSizes.PANEL_PADDING, GameSizes.PANEL_TEXT_ROOM);
+
+    // The meter's column at the right end of the panel: the grow button at its foot, the meter over it.
+    private static (CopyMeterLabel Meter, SoundButton Grow) MeterColumn(Node panel)
+    {
+        var column = new EdgeRoom(top: GameSizes.METER_TOP, right: GameSizes.PANEL_PADDING, bottom: GameSizes.PANEL_TEXT_ROOM);
+        var meter = CopyMeter(panel);
+        var grow = GrowButton(panel);
+        column.TakeBottomRight(grow.Rect, GameSizes.GROW_WIDTH, GameSizes.GROW_HEIGHT, GameSizes.METER_OVER_GROW);
+        // Held to the panel's top right at its resting height, so a grown panel keeps it in the corner rather
+        // than in the middle of its right edge.
+        column.TakeRight(meter.Node.GetComponent<AnchoredRect>()!, GameSizes.METER_WIDTH, GameSizes.PANEL_HEIGHT - column.Top - column.Bottom);
+        return (meter, grow);
     }
 
     private static SoundButton GrowButton(Node panel)
     {
         var button = DialogKit.Button<SoundButton>(panel, "Grow", GROW_TEXT, primary: false);
         button.downSound = Sounds.ButtonClick;
-        var rect = button.Rect;
-        rect.Anchor = new Vector2(1f, 0f);
-        rect.Pivot = new Vector2(1f, 0f);
-        rect.AnchoredPosition = new Vector2(-16f, 6f);
-        rect.SizeDelta = new Vector2(GROW_WIDTH, GROW_HEIGHT);
         return button;
     }
 
     private static CopyMeterLabel CopyMeter(Node panel)
     {
         var node = new Node("CopyMeter", panel);
-        var rect = node.AddComponent<AnchoredRect>();
-        // Held to the panel's top right at its resting height, so a grown panel keeps it in the corner rather
-        // than in the middle of its right edge.
-        rect.Anchor = Vector2.One;
-        rect.Pivot = Vector2.One;
-        rect.AnchoredPosition = new Vector2(-16f, -4f);
-        rect.SizeDelta = new Vector2(METER_WIDTH, PANEL_HEIGHT - 4f - 6f - GROW_HEIGHT - 2f);
+        node.AddComponent<AnchoredRect>();
         var text = node.AddComponent<UIText>();
-        text.FontSize = TEXT_SIZE - 8f;
+        text.FontSize = GameSizes.METER_TEXT_SIZE;
         text.Color = DialogLook.Quiet;
         text.Alignment = TextBoxAlignment.MiddleRight;
-        text.LineSpacing = 1.1f;
+        text.LineSpacing = GameSizes.LINE_SPACING;
         // At the text floor in the smallest window its lines are a little wider than the column: they run left
         // into the margin rather than break into a third line that the panel would cut.
         text.Wrap = false;
@@ -360,16 +325,12 @@ public static class GameScene
     private static Node Hint(Node canvas)
     {
         var node = new Node("Hint", canvas);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.Anchor = new Vector2(0.5f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, 22f);
-        rect.SizeDelta = new Vector2(620f, 44f);
+        BelowTheRows(node.AddComponent<AnchoredRect>(), GameSizes.HINT_WIDTH, GameSizes.HINT_HEIGHT, GameSizes.HINT_LIFT);
         var face = node.AddComponent<RoundedRect>();
         face.Color = PanelColor;
-        face.Radius = 22f;
+        face.Radius = GameSizes.HINT_HEIGHT / 2f;
         face.RaycastTarget = false;
-        var text = Label(node, "Text", 22f, TextColor);
+        var text = Label(node, "Text", GameSizes.HINT_TEXT_SIZE, TextColor);
         text.Text = HINT_TEXT;
         text.Alignment = TextBoxAlignment.MiddleCenter;
         text.Rect.Stretch();
@@ -379,17 +340,13 @@ public static class GameScene
     private static Animator SavedNotice(Node canvas)
     {
         var node = new Node("SavedNotice", canvas);
-        var rect = node.AddComponent<AnchoredRect>();
         // Where the hint was: below the rows, away from the boxes, and free once a word is written.
-        rect.Anchor = new Vector2(0.5f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, 24f);
-        rect.SizeDelta = new Vector2(220f, 40f);
+        BelowTheRows(node.AddComponent<AnchoredRect>(), GameSizes.NOTICE_WIDTH, GameSizes.NOTICE_HEIGHT, GameSizes.NOTICE_LIFT);
         var face = node.AddComponent<RoundedRect>();
         face.Color = DialogLook.Primary;
-        face.Radius = 20f;
+        face.Radius = GameSizes.NOTICE_HEIGHT / 2f;
         face.RaycastTarget = false;
-        var text = Label(node, "Text", 20f, DialogLook.ButtonText);
+        var text = Label(node, "Text", GameSizes.NOTICE_TEXT_SIZE, DialogLook.ButtonText);
         text.Text = SAVED_TEXT;
         text.Alignment = TextBoxAlignment.MiddleCenter;
         text.Rect.Stretch();
@@ -397,6 +354,15 @@ public static class GameScene
         var animator = node.AddComponent<Animator>();
         animator.Controller = SavedNoticeController;
         return animator;
+    }
+
+    /// <summary>Centred across the canvas, <paramref name="lift"/> above its bottom edge.</summary>
+    private static void BelowTheRows(AnchoredRect rect, float width, float height, float lift)
+    {
+        rect.Anchor = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, lift);
+        rect.SizeDelta = new Vector2(width, height);
     }
 
     private static readonly AnimatorController SavedNoticeController = MakeNoticeController();
@@ -414,37 +380,12 @@ public static class GameScene
     private static UIText Label(Node parent, string name, float size, Color color)
     {
         var node = new Node(name, parent);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(12f, 0f);
-        rect.OffsetMax = new Vector2(-12f, 0f);
+        new EdgeRoom(left: GameSizes.LABEL_INSET, right: GameSizes.LABEL_INSET).Fill(node.AddComponent<AnchoredRect>());
         var text = node.AddComponent<UIText>();
         text.FontSize = size;
         text.Color = color;
         text.Alignment = TextBoxAlignment.MiddleLeft;
         text.Wrap = false;
         return text;
-    }
-
-    /// <summary>A node whose rectangle spans its parent's width less two margins, <paramref name="top"/> units below the top edge.</summary>
-    private static Node Strip(Node parent, string name, float left, float right, float top, float height)
-    {
-        var node = new Node(name, parent);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.OffsetMin = new Vector2(left, -(top + height));
-        rect.OffsetMax = new Vector2(-right, -top);
-        return node;
-    }
-
-    /// <summary>A rectangle hung from its parent's top edge at a horizontal anchor (0 left, 1 right).</summary>
-    private static void Place(AnchoredRect rect, float anchorX, float x, float y, float width, float height)
-    {
-        rect.Anchor = new Vector2(anchorX, 1f);
-        rect.Pivot = new Vector2(anchorX, 1f);
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
     }
 }

@@ -4,7 +4,9 @@ using Platform.UI;
 
 /// <summary>
 /// Builds the parts the menu's panes share in <see cref="MenuLook"/>: pane roots, headers, texts, buttons with
-/// their sounds, and a vertical scroll area with its scrollbar.
+/// their sounds, and a vertical scroll area with its scrollbar; and places rectangles by what they hold to (a
+/// corner, an edge, the middle, the whole parent less some room), so builders say where a part goes in named
+/// sizes (with <see cref="MenuRun"/> for parts one after another) rather than in sums of numbers.
 /// </summary>
 public static class MenuKit
 {
@@ -36,7 +38,7 @@ public static class MenuKit
         node.AddComponent<AnchoredRect>();
         var shape = node.AddComponent<RoundedRect>();
         shape.Radius = MenuLook.RADIUS;
-        shape.ShadowOffset = 4f;
+        shape.ShadowOffset = MenuLook.BUTTON_SHADOW;
         var button = node.AddComponent<SoundButton>();
         button.TargetGraphic = shape;
         button.Colors = MenuLook.ButtonColors(face);
@@ -54,7 +56,7 @@ public static class MenuKit
         var face = node.AddComponent<RoundedRect>();
         face.Color = color;
         face.Radius = radius;
-        face.BorderWidth = 1.5f;
+        face.BorderWidth = MenuLook.BORDER;
         face.BorderColor = MenuLook.PanelBorder;
         return face;
     }
@@ -73,11 +75,7 @@ public static class MenuKit
     public static SoundButton? Header(Node pane, string title, string? back)
     {
         var bar = new Node("Header", pane);
-        var rect = bar.AddComponent<AnchoredRect>();
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, MenuLook.HEADER_HEIGHT);
+        TopBand(bar.AddComponent<AnchoredRect>(), MenuLook.HEADER_HEIGHT);
 
         var text = Text(bar, "Title", title, MenuLook.PANE_TITLE_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleCenter);
         text.Wrap = false;
@@ -88,11 +86,7 @@ public static class MenuKit
         }
 
         var button = Button(bar, "Back", back, MenuLook.Secondary, MenuLook.Ink);
-        var place = button.Rect;
-        place.Anchor = new Vector2(0f, 0.5f);
-        place.Pivot = new Vector2(0f, 0.5f);
-        place.AnchoredPosition = new Vector2(MenuLook.MARGIN, 0f);
-        place.SizeDelta = new Vector2(MenuLook.SMALL_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT * 0.85f);
+        Pin(button.Rect, LeftMiddle, new Vector2(MenuLook.MARGIN, 0f), new Vector2(MenuLook.SMALL_BUTTON_WIDTH, MenuLook.HEADER_BUTTON_HEIGHT));
         return button;
     }
 
@@ -103,10 +97,7 @@ public static class MenuKit
     public static ScrollView ScrollArea(Node pane, string name, float top, float bottom, float side)
     {
         var node = new Node(name, pane);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.Stretch();
-        rect.OffsetMax = new Vector2(-side, -top);
-        rect.OffsetMin = new Vector2(side, bottom);
+        Fill(node.AddComponent<AnchoredRect>(), left: side, top: top, right: side, bottom: bottom);
         // Clear, but it takes the pointer: the wheel and drags anywhere over the area scroll it.
         node.AddComponent<UIImage>().Color = Color.Clear;
         node.AddComponent<Mask>().ShowMaskGraphic = false;
@@ -114,18 +105,100 @@ public static class MenuKit
         view.Horizontal = false;
 
         var content = new Node("Content", node).AddComponent<AnchoredRect>();
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
+        TopBand(content, 0f);
         view.Content = content;
 
-        var bar = DialogKit.Scrollbar(node, 10f, MenuLook.ScrollTrack, MenuLook.ScrollHandle);
-        bar.Rect.AnchoredPosition = new Vector2(-12f, 0f);
+        var bar = DialogKit.Scrollbar(node, MenuLook.SCROLLBAR_WIDTH, MenuLook.ScrollTrack, MenuLook.ScrollHandle);
+        bar.Rect.AnchoredPosition = new Vector2(-MenuLook.SCROLLBAR_INSET, 0f);
         view.VerticalScrollbar = bar;
         return view;
     }
 
+    /// <summary>The middle of a parent's left edge, for <see cref="Pin"/>.</summary>
+    public static Vector2 LeftMiddle => new(0f, 0.5f);
+
+    /// <summary>The middle of a parent's right edge, for <see cref="Pin"/>.</summary>
+    public static Vector2 RightMiddle => new(1f, 0.5f);
+
     /// <summary>Places a rectangle by its top-left corner, measured down from its parent's top-left corner.</summary>
     public static void PlaceTop(AnchoredRect rect, float x, float y, float width, float height) => DialogKit.PlaceTop(rect, x, y, width, height);
+
+    /// <summary>Places a rectangle by its centre, measured from the middle of its parent.</summary>
+    public static void Centre(AnchoredRect rect, Vector2 at, Vector2 size)
+    {
+        rect.Anchor = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+    }
+
+    /// <summary>
+    /// Pins a rectangle to a point of its parent, its own same point there (<paramref name="at"/>: (0, 0) the
+    /// lower-left corner, (1, 1) the upper-right), held <paramref name="inset"/> in from the edges that point lies
+    /// on: pinned at a right edge it stands that far to the left of it, on a middle line it stays on that line.
+    /// </summary>
+    public static void Pin(AnchoredRect rect, Vector2 at, Vector2 inset, Vector2 size)
+    {
+        rect.Anchor = at;
+        rect.Pivot = at;
+        rect.AnchoredPosition = inset * (Vector2.One - (2f * at));
+        rect.SizeDelta = size;
+    }
+
+    /// <summary>Stretches a rectangle over its parent but for the given room at each edge.</summary>
+    public static void Fill(AnchoredRect rect, float left, float top, float right, float bottom)
+    {
+        rect.Stretch();
+        rect.OffsetMax = new Vector2(-right, -top);
+        rect.OffsetMin = new Vector2(left, bottom);
+    }
+
+    /// <summary>Stretches a rectangle over its parent but for the same room at the left and right, and at the top and bottom.</summary>
+    public static void Inset(AnchoredRect rect, float across, float down) => Fill(rect, across, down, across, down);
+
+    /// <summary>A band as wide as its parent along the parent's top edge, hanging from it.</summary>
+    public static void TopBand(AnchoredRect rect, float height)
+    {
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0f, height);
+    }
+
+    /// <summary>A band as wide as its parent along the parent's bottom edge, standing on it.</summary>
+    public static void BottomBand(AnchoredRect rect, float height)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(0f, height);
+    }
+
+    /// <summary>
+    /// A band hanging from its parent's top edge: <paramref name="top"/> below that edge, <paramref name="height"/>
+    /// high, as wide as the parent but for <paramref name="left"/> and <paramref name="right"/>.
+    /// </summary>
+    public static void AlongTop(AnchoredRect rect, float top, float height, float left, float right)
+    {
+        TopBand(rect, height);
+        rect.OffsetMin = new Vector2(left, -(top + height));
+        rect.OffsetMax = new Vector2(-right, -top);
+    }
+
+    /// <summary>
+    /// A band standing on its parent's bottom edge: <paramref name="bottom"/> above that edge,
+    /// <paramref name="height"/> high, as wide as the parent but for <paramref name="left"/> and <paramref name="right"/>.
+    /// </summary>
+    public static void AlongBottom(AnchoredRect rect, float bottom, float height, float left, float right)
+    {
+        BottomBand(rect, height);
+        rect.OffsetMin = new Vector2(left, bottom);
+        rect.OffsetMax = new Vector2(-right, bottom + height);
+    }
+
+    /// <summary>Where a part of <paramref name="length"/> starts to lie in the middle of <paramref name="room"/>.</summary>
+    public static float Middle(float room, float length) => (room - length) / 2f;
+
+    /// <summary>Where a part of <paramref name="length"/> starts to end <paramref name="inset"/> before the far end of <paramref name="room"/>.</summary>
+    public static float FarEnd(float room, float length, float inset) => room - inset - length;
 }

@@ -24,9 +24,6 @@ public static class MenuPanes
     public const string SEARCH_HINT = "Search titles and text";
     public const string NO_MATCH = "No saved stream has that in its title or text.";
 
-    private const float SEARCH_BAR_HEIGHT = 68f;
-    private const float SORT_WIDTH = 260f;
-
     public const string ABOUT_TEXT =
         "Murmurfall lets you write with the words of a book. Pick a style, then click the words drifting past to "
         + "build a stream of text: most of them continue what you have written the way the book's own sentences go "
@@ -57,23 +54,26 @@ public static class MenuPanes
         var pane = MenuKit.Pane("Home", canvas);
         var home = pane.AddComponent<HomeScreen>();
 
-        var title = MenuKit.Text(pane, "Title", MainMenuScene.TITLE, 112f, MainMenuScene.TitleColor, TextBoxAlignment.MiddleCenter);
+        var title = MenuKit.Text(pane, "Title", MainMenuScene.TITLE, MenuLook.HOME_TITLE_SIZE, MainMenuScene.TitleColor, TextBoxAlignment.MiddleCenter);
         title.Wrap = false;
-        Centre(title.Rect, new Vector2(0f, 190f), new Vector2(1000f, 160f));
-        var motto = MenuKit.Text(pane, "Motto", "Write with the words of a book", MenuLook.TEXT_SIZE + 4f, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
+        MenuKit.Centre(title.Rect, new Vector2(0f, MenuLook.HOME_TITLE_Y), new Vector2(MenuLook.HOME_TEXT_WIDTH, MenuLook.HOME_TITLE_HEIGHT));
+        var motto = MenuKit.Text(pane, "Motto", "Write with the words of a book", MenuLook.HOME_MOTTO_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
         motto.Wrap = false;
-        Centre(motto.Rect, new Vector2(0f, 95f), new Vector2(1000f, 40f));
+        MenuKit.Centre(motto.Rect, new Vector2(0f, MenuLook.HOME_MOTTO_Y), new Vector2(MenuLook.HOME_TEXT_WIDTH, MenuLook.HOME_MOTTO_HEIGHT));
 
-        home.btnNewStream = HomeButton(pane, "NewStream", NEW_STREAM, 0f, MenuLook.Primary, MenuLook.PrimaryInk);
-        home.btnMyStreams = HomeButton(pane, "MyStreams", MY_STREAMS, -84f, MenuLook.Secondary, MenuLook.Ink);
-        home.btnLearnMore = HomeButton(pane, "LearnMore", LEARN_MORE, -168f, MenuLook.Secondary, MenuLook.Ink);
+        // A column of buttons down from the pane's middle.
+        var down = MenuRun.Falling(0f);
+        home.btnNewStream = BigButton(pane, "NewStream", NEW_STREAM, down.Take(MenuLook.BIG_BUTTON_HEIGHT, MenuLook.HOME_BUTTON_GAP), MenuLook.Primary, MenuLook.PrimaryInk);
+        home.btnMyStreams = BigButton(pane, "MyStreams", MY_STREAMS, down.Take(MenuLook.BIG_BUTTON_HEIGHT, MenuLook.HOME_BUTTON_GAP), MenuLook.Secondary, MenuLook.Ink);
+        home.btnLearnMore = BigButton(pane, "LearnMore", LEARN_MORE, down.Take(MenuLook.BIG_BUTTON_HEIGHT), MenuLook.Secondary, MenuLook.Ink);
         return home;
     }
 
-    private static SoundButton HomeButton(Node pane, string name, string caption, float y, Color face, Color ink)
+    // A button of home's column (and of the empty list), its middle y above the middle of its parent.
+    private static SoundButton BigButton(Node parent, string name, string caption, float y, Color face, Color ink)
     {
-        var button = MenuKit.Button(pane, name, caption, face, ink);
-        Centre(button.Rect, new Vector2(0f, y), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT + 4f));
+        var button = MenuKit.Button(parent, name, caption, face, ink);
+        MenuKit.Centre(button.Rect, new Vector2(0f, y), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BIG_BUTTON_HEIGHT));
         return button;
     }
 
@@ -84,9 +84,9 @@ public static class MenuPanes
         screen.btnHome = MenuKit.Header(pane, "Choose a Style", HOME);
         screen.stylesView = MenuKit.ScrollArea(pane, "Styles View", MenuLook.HEADER_HEIGHT, 0f, 0f);
         screen.styleTemplate = MenuTemplates.StyleTile;
-        screen.styleColumns = 2;
-        screen.styleRowSpacing = 24f;
-        screen.viewPadding = 24f;
+        screen.styleColumns = MenuLook.GRID_COLUMNS;
+        screen.styleRowSpacing = MenuLook.GRID_SPACING;
+        screen.viewPadding = MenuLook.GRID_PADDING;
         screen.DefaultColor = MenuLook.Entry;
         screen.DefaultTextColor = MenuLook.PrimaryInk;
         StyleSelector.PillColor = MenuLook.Primary;
@@ -103,29 +103,34 @@ public static class MenuPanes
         var list = pane.AddComponent<MyStreams>();
         list.btnHome = MenuKit.Header(pane, "My Streams", HOME);
 
-        // The search and the order, in a bar under the header as wide as the entries.
-        float left = -MenuTemplates.ENTRY_WIDTH / 2f;
+        // The search and the order, in a bar under the header as wide as the entries, from its left end.
+        var across = MenuRun.From(-MenuLook.ENTRY_WIDTH / 2f);
         var search = TextField(pane, "Search", SEARCH_HINT, MenuLook.TEXT_SIZE);
-        PlaceBar(search.Node.GetComponent<AnchoredRect>()!, left, MenuTemplates.ENTRY_WIDTH - SORT_WIDTH - 16f);
+        PlaceBar(search.Node.GetComponent<AnchoredRect>()!, across.Take(MenuLook.LIST_SEARCH_WIDTH, MenuLook.LIST_BAR_GAP), MenuLook.LIST_SEARCH_WIDTH);
         search.CharacterLimit = 100;
         list.fldSearch = search;
-        list.sortChoice = SortChoice(pane, left + MenuTemplates.ENTRY_WIDTH - SORT_WIDTH);
+        list.sortChoice = SortChoice(pane, across.Take(MenuLook.LIST_SORT_WIDTH));
 
-        list.screensView = MenuKit.ScrollArea(pane, "Streams View", MenuLook.HEADER_HEIGHT + SEARCH_BAR_HEIGHT, 0f, 0f);
+        list.screensView = MenuKit.ScrollArea(pane, "Streams View", MenuLook.HEADER_HEIGHT + MenuLook.LIST_BAR_HEIGHT, 0f, 0f);
         list.selectorTemplate = MenuTemplates.StreamEntry;
-        list.viewPadding = 16f;
-        var empty = MenuKit.Text(pane, "Empty", EMPTY_LIST, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
-        Centre(empty.Rect, Vector2.Zero, new Vector2(900f, 60f));
+        list.viewPadding = MenuLook.LIST_PADDING;
+        var empty = Note(pane, "Empty", EMPTY_LIST);
         // Not a dead end: the way to a first stream is right there.
-        list.btnNewStream = MenuKit.Button(empty.Node, "NewStream", NEW_STREAM, MenuLook.Primary, MenuLook.PrimaryInk);
-        Centre(list.btnNewStream.Rect, new Vector2(0f, -80f), new Vector2(MenuLook.HOME_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT + 4f));
+        list.btnNewStream = BigButton(empty.Node, "NewStream", NEW_STREAM, -MenuLook.LIST_NOTE_BUTTON_DROP, MenuLook.Primary, MenuLook.PrimaryInk);
         empty.Node.SetActive(false);
         list.emptyNote = empty;
-        var none = MenuKit.Text(pane, "No Match", NO_MATCH, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
-        Centre(none.Rect, Vector2.Zero, new Vector2(900f, 60f));
+        var none = Note(pane, "No Match", NO_MATCH);
         none.Node.SetActive(false);
         list.noMatchNote = none;
         return list;
+    }
+
+    // A quiet line in the middle of the list's pane, for when the list has nothing to show.
+    private static UIText Note(Node pane, string name, string text)
+    {
+        var note = MenuKit.Text(pane, name, text, MenuLook.TEXT_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleCenter);
+        MenuKit.Centre(note.Rect, Vector2.Zero, new Vector2(MenuLook.LIST_NOTE_WIDTH, MenuLook.LIST_NOTE_HEIGHT));
+        return note;
     }
 
     /// <summary>A single-line text field on a light face, with a placeholder while it is empty.</summary>
@@ -133,17 +138,17 @@ public static class MenuPanes
     {
         var field = new Node(name, parent);
         field.AddComponent<AnchoredRect>();
-        var fieldFace = MenuKit.Frame(field, MenuLook.Field, 10f);
+        var fieldFace = MenuKit.Frame(field, MenuLook.Field, MenuLook.FIELD_RADIUS);
         field.AddComponent<Mask>();
         var input = field.AddComponent<InputField>();
         input.TargetGraphic = fieldFace;
         input.Colors = MenuLook.ButtonColors(Color.White);
         input.CaretColor = MenuLook.Ink;
         var text = MenuKit.Text(field, "Text", "", size, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
-        Inset(text.Rect, 16f, 4f);
+        MenuKit.Inset(text.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
         input.TextComponent = text;
         var placeholder = MenuKit.Text(field, "Placeholder", placeholderText, size, MenuLook.QuietInk.WithAlpha(0.6f), TextBoxAlignment.MiddleLeft);
-        Inset(placeholder.Rect, 16f, 4f);
+        MenuKit.Inset(placeholder.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
         input.Placeholder = placeholder;
         return input;
     }
@@ -153,26 +158,26 @@ public static class MenuPanes
     {
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(x, -MenuLook.HEADER_HEIGHT - 4f);
-        rect.SizeDelta = new Vector2(width, SEARCH_BAR_HEIGHT - 12f);
+        rect.AnchoredPosition = new Vector2(x, -(MenuLook.HEADER_HEIGHT + MenuLook.LIST_FIELD_DROP));
+        rect.SizeDelta = new Vector2(width, MenuLook.LIST_FIELD_HEIGHT);
     }
 
     private static Dropdown SortChoice(Node pane, float x)
     {
         var node = new Node("Sort", pane);
         var rect = node.AddComponent<AnchoredRect>();
-        PlaceBar(rect, x, SORT_WIDTH);
-        var face = MenuKit.Frame(node, MenuLook.Field, 10f);
+        PlaceBar(rect, x, MenuLook.LIST_SORT_WIDTH);
+        var face = MenuKit.Frame(node, MenuLook.Field, MenuLook.FIELD_RADIUS);
         var sort = node.AddComponent<Dropdown>();
         sort.TargetGraphic = face;
         sort.Colors = MenuLook.ButtonColors(Color.White);
         sort.ItemFontSize = MenuLook.TEXT_SIZE;
-        sort.ItemHeight = 44f;
+        sort.ItemHeight = MenuLook.LIST_SORT_ITEM_HEIGHT;
         sort.ItemTextColor = MenuLook.Ink;
         sort.ArrowColor = MenuLook.Ink;
         var caption = MenuKit.Text(node, "Caption", "", MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
         caption.Wrap = false;
-        Inset(caption.Rect, 16f, 4f);
+        MenuKit.Inset(caption.Rect, MenuLook.FIELD_PADDING_X, MenuLook.FIELD_PADDING_Y);
         sort.CaptionText = caption;
         return sort;
     }
@@ -183,34 +188,27 @@ public static class MenuPanes
         var view = pane.AddComponent<StreamView>();
         view.btnClose = MenuKit.Header(pane, "", CLOSE);
 
-        var input = TextField(pane, "Title Field", UNTITLED, 30f);
-        var fieldRect = input.Node.GetComponent<AnchoredRect>()!;
-        fieldRect.AnchorMin = new Vector2(0f, 1f);
-        fieldRect.AnchorMax = Vector2.One;
-        fieldRect.Pivot = new Vector2(0.5f, 1f);
-        fieldRect.OffsetMin = new Vector2(220f, -MenuLook.HEADER_HEIGHT + 18f);
-        // Its right edge on the text panel's, below it; its left edge clear of Close.
-        fieldRect.OffsetMax = new Vector2(-120f, -18f);
+        // In the header: its right edge on the text panel's, below it; its left edge clear of Close.
+        var input = TextField(pane, "Title Field", UNTITLED, MenuLook.STREAM_TITLE_SIZE);
+        MenuKit.AlongTop(input.Node.GetComponent<AnchoredRect>()!, MenuLook.STREAM_TITLE_AIR, MenuLook.STREAM_TITLE_HEIGHT, MenuLook.STREAM_TITLE_LEFT, MenuLook.STREAM_SIDE);
         view.fldTitle = input;
+
+        // Up from the bottom: the row of buttons, the copy meter's line, then the text's panel up to the header.
+        var up = MenuRun.From(MenuLook.STREAM_BUTTONS_BOTTOM);
+        float buttons = up.Take(MenuLook.BUTTON_HEIGHT, MenuLook.STREAM_METER_GAP);
+        float meter = up.Take(MenuLook.COPY_METER_HEIGHT, MenuLook.STREAM_PANEL_BOTTOM_GAP);
 
         // The text: a scroll area on a panel, between the title and the row of buttons.
         var panel = new Node("Preview Panel", pane);
-        var panelRect = panel.AddComponent<AnchoredRect>();
-        panelRect.Stretch();
-        panelRect.OffsetMin = new Vector2(120f, 104f + COPY_METER_HEIGHT);
-        panelRect.OffsetMax = new Vector2(-120f, -MenuLook.HEADER_HEIGHT - 8f);
+        MenuKit.Fill(panel.AddComponent<AnchoredRect>(), left: MenuLook.STREAM_SIDE, top: MenuLook.HEADER_HEIGHT + MenuLook.STREAM_PANEL_GAP, right: MenuLook.STREAM_SIDE, bottom: up.At);
         MenuKit.Frame(panel, MenuLook.Panel);
-        view.scroller = MenuKit.ScrollArea(panel, "Scroller", 4f, 4f, 4f);
+        float padding = MenuLook.STREAM_PANEL_PADDING;
+        view.scroller = MenuKit.ScrollArea(panel, "Scroller", padding, padding, padding);
 
         var preview = new Node("Preview", view.scroller.Content!.Node);
-        var previewRect = preview.AddComponent<AnchoredRect>();
-        previewRect.AnchorMin = new Vector2(0f, 1f);
-        previewRect.AnchorMax = Vector2.One;
-        previewRect.Pivot = new Vector2(0.5f, 1f);
-        previewRect.AnchoredPosition = new Vector2(0f, -PREVIEW_INSET);
-        previewRect.SizeDelta = new Vector2(-2f * (PREVIEW_INSET + 12f), 0f);
+        MenuKit.AlongTop(preview.AddComponent<AnchoredRect>(), MenuLook.PREVIEW_INSET, 0f, MenuLook.PREVIEW_SIDE, MenuLook.PREVIEW_SIDE);
         var previewText = preview.AddComponent<UIText>();
-        previewText.FontSize = MenuLook.TEXT_SIZE + 2f;
+        previewText.FontSize = MenuLook.PREVIEW_TEXT_SIZE;
         previewText.Color = MenuLook.Ink;
         previewText.LineSpacing = 1.2f;
         var reader = preview.AddComponent<InputField>();
@@ -221,27 +219,20 @@ public static class MenuPanes
         reader.Navigation = NavigationMode.None;
         reader.CaretColor = Color.Clear;
         view.fldPreview = previewText;
-        view.copyMeter = StreamCopyMeter(pane);
+        view.copyMeter = StreamCopyMeter(pane, meter);
 
-        view.btnDelete = BottomButton(pane, "Delete", DELETE, 120f, 0f, MenuLook.Danger, MenuLook.Ink);
-        view.btnShare = BottomButton(pane, "Share", SHARE, 0f, 0.5f, MenuLook.Secondary, MenuLook.Ink);
-        view.btnResume = BottomButton(pane, "Resume", RESUME, -120f, 1f, MenuLook.Primary, MenuLook.PrimaryInk);
+        var inset = new Vector2(MenuLook.STREAM_SIDE, buttons);
+        view.btnDelete = BottomButton(pane, "Delete", DELETE, new Vector2(0f, 0f), inset, MenuLook.Danger, MenuLook.Ink);
+        view.btnShare = BottomButton(pane, "Share", SHARE, new Vector2(0.5f, 0f), inset, MenuLook.Secondary, MenuLook.Ink);
+        view.btnResume = BottomButton(pane, "Resume", RESUME, new Vector2(1f, 0f), inset, MenuLook.Primary, MenuLook.PrimaryInk);
         return view;
     }
 
-    /// <summary>Canvas units of the copy meter's line between the text and the buttons.</summary>
-    public const float COPY_METER_HEIGHT = 28f;
-
-    private static CopyMeterLabel StreamCopyMeter(Node pane)
+    private static CopyMeterLabel StreamCopyMeter(Node pane, float bottom)
     {
         var node = new Node("CopyMeter", pane);
-        var rect = node.AddComponent<AnchoredRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = new Vector2(1f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.OffsetMin = new Vector2(120f, 98f);
-        rect.OffsetMax = new Vector2(-128f, 98f + COPY_METER_HEIGHT);
-        var text = MenuKit.Text(node, "Text", "", MenuLook.TEXT_SIZE - 4f, MenuLook.QuietInk, TextBoxAlignment.MiddleRight);
+        MenuKit.AlongBottom(node.AddComponent<AnchoredRect>(), bottom, MenuLook.COPY_METER_HEIGHT, MenuLook.STREAM_SIDE, MenuLook.STREAM_METER_RIGHT);
+        var text = MenuKit.Text(node, "Text", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk, TextBoxAlignment.MiddleRight);
         text.Rect.Stretch();
         var meter = node.AddComponent<CopyMeterLabel>();
         meter.label = text;
@@ -249,17 +240,11 @@ public static class MenuPanes
         return meter;
     }
 
-    /// <summary>Space between the preview's text and the edges of its scroll area.</summary>
-    public const float PREVIEW_INSET = 20f;
-
-    private static SoundButton BottomButton(Node pane, string name, string caption, float x, float across, Color face, Color ink)
+    // A button of the stream view's bottom row, pinned at a point of the pane's bottom edge.
+    private static SoundButton BottomButton(Node pane, string name, string caption, Vector2 at, Vector2 inset, Color face, Color ink)
     {
         var button = MenuKit.Button(pane, name, caption, face, ink);
-        var rect = button.Rect;
-        rect.Anchor = new Vector2(across, 0f);
-        rect.Pivot = new Vector2(across, 0f);
-        rect.AnchoredPosition = new Vector2(x, 24f);
-        rect.SizeDelta = new Vector2(200f, MenuLook.BUTTON_HEIGHT);
+        MenuKit.Pin(button.Rect, at, inset, new Vector2(MenuLook.STREAM_BUTTON_WIDTH, MenuLook.BUTTON_HEIGHT));
         return button;
     }
 
@@ -270,20 +255,29 @@ public static class MenuPanes
         about.btnHome = MenuKit.Header(pane, "About", HOME);
 
         var card = new Node("Card", pane);
-        Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -45f), new Vector2(800f, 590f));
-        MenuKit.Frame(card, MenuLook.Panel).ShadowOffset = 6f;
+        MenuKit.Centre(card.AddComponent<AnchoredRect>(), new Vector2(0f, -MenuLook.ABOUT_CARD_DROP), new Vector2(MenuLook.ABOUT_CARD_WIDTH, MenuLook.ABOUT_CARD_HEIGHT));
+        MenuKit.Frame(card, MenuLook.Panel).ShadowOffset = MenuLook.CARD_SHADOW;
 
+        // Rows down the card: the text; the sound switch and the policy; the loudness; the palette; the legend.
+        const float left = MenuLook.ABOUT_PADDING;
+        const float second = MenuLook.ABOUT_SECOND_COLUMN;
+        var down = MenuRun.From(MenuLook.ABOUT_TOP);
         var text = MenuKit.Text(card, "Text", ABOUT_TEXT, MenuLook.TEXT_SIZE, MenuLook.Ink);
         text.LineSpacing = 1.25f;
-        MenuKit.PlaceTop(text.Rect, 40f, 32f, 720f, 208f);
+        MenuKit.PlaceTop(text.Rect, left, down.Take(MenuLook.ABOUT_TEXT_HEIGHT, MenuLook.ABOUT_ROW_GAP), MenuLook.ABOUT_TEXT_WIDTH, MenuLook.ABOUT_TEXT_HEIGHT);
 
+        float buttons = down.Take(MenuLook.ABOUT_BUTTON_HEIGHT, MenuLook.ABOUT_ROW_GAP);
         var audio = MenuKit.Button(card, "Audio", "", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(audio.Rect, 40f, 252f, 260f, 64f);
+        MenuKit.PlaceTop(audio.Rect, left, buttons, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_BUTTON_HEIGHT);
+        // The speaker at the button's left, its caption after it.
+        var inside = MenuRun.From(MenuLook.ABOUT_ICON_INSET);
         var label = audio.Node.FindChild("Text")!.GetComponent<UIText>()!;
         label.Alignment = TextBoxAlignment.MiddleLeft;
-        label.Rect.OffsetMin = new Vector2(84f, 0f);
         var icon = new Node("Icon", audio.Node);
-        MenuKit.PlaceTop(icon.AddComponent<AnchoredRect>(), 20f, 8f, 48f, 48f);
+        float iconX = inside.Take(MenuLook.ABOUT_ICON_SIZE, MenuLook.ABOUT_ICON_GAP);
+        label.Rect.OffsetMin = new Vector2(inside.At, 0f);
+        float iconY = MenuKit.Middle(MenuLook.ABOUT_BUTTON_HEIGHT, MenuLook.ABOUT_ICON_SIZE);
+        MenuKit.PlaceTop(icon.AddComponent<AnchoredRect>(), iconX, iconY, MenuLook.ABOUT_ICON_SIZE, MenuLook.ABOUT_ICON_SIZE);
         var image = icon.AddComponent<UIImage>();
         image.Color = MenuLook.Ink;
         image.RaycastTarget = false;
@@ -293,22 +287,26 @@ public static class MenuPanes
         about.btnAudio = audio;
 
         var privacy = MenuKit.Button(card, "Privacy", PRIVACY_POLICY, MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(privacy.Rect, 500f, 252f, 260f, 64f);
-        (about.btnMusicDown, about.musicLabel, about.btnMusicUp) = LevelRow(card, "Music", 40f, 328f);
-        (about.btnEffectsDown, about.effectsLabel, about.btnEffectsUp) = LevelRow(card, "Effects", 420f, 328f);
+        float privacyX = MenuKit.FarEnd(MenuLook.ABOUT_CARD_WIDTH, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_PADDING);
+        MenuKit.PlaceTop(privacy.Rect, privacyX, buttons, MenuLook.ABOUT_BUTTON_WIDTH, MenuLook.ABOUT_BUTTON_HEIGHT);
+        float levels = down.Take(MenuLook.ABOUT_STEP_SIZE);
+        (about.btnMusicDown, about.musicLabel, about.btnMusicUp) = LevelRow(card, "Music", left, levels);
+        (about.btnEffectsDown, about.effectsLabel, about.btnEffectsUp) = LevelRow(card, "Effects", second, levels);
 
+        // The note beside the palette switch takes the room from the loudness down, centred on the switch.
+        float note = down.At;
+        down.Skip(MenuLook.ABOUT_ROW_GAP);
         about.btnPalette = MenuKit.Button(card, "Palette", "", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(about.btnPalette.Rect, 40f, 388f, 360f, 56f);
+        MenuKit.PlaceTop(about.btnPalette.Rect, left, down.Take(MenuLook.ABOUT_PALETTE_HEIGHT, MenuLook.ABOUT_LEGEND_GAP), MenuLook.ABOUT_PALETTE_WIDTH, MenuLook.ABOUT_PALETTE_HEIGHT);
         about.paletteLabel = about.btnPalette.Node.FindChild("Text")!.GetComponent<UIText>()!;
         about.paletteLabel.FontSize = MenuLook.TEXT_SIZE;
         var legend = MenuKit.Text(card, "Legend", LearnMorePane.LEGEND_TEXT, MenuLook.SMALL_SIZE, MenuLook.QuietInk);
         // The whole width under the switches: it wraps to three lines where the text floor enlarges it.
-        MenuKit.PlaceTop(legend.Rect, 40f, 472f, 720f, 100f);
+        MenuKit.PlaceTop(legend.Rect, left, down.Take(MenuLook.ABOUT_LEGEND_HEIGHT), MenuLook.ABOUT_TEXT_WIDTH, MenuLook.ABOUT_LEGEND_HEIGHT);
 
         var version = MenuKit.Text(card, "Sound Note", "The sound switch, the loudness and the colours are remembered.", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
-        // Beside the palette switch, centred on it.
         version.Alignment = TextBoxAlignment.MiddleLeft;
-        MenuKit.PlaceTop(version.Rect, 420f, 376f, 340f, 84f);
+        MenuKit.PlaceTop(version.Rect, second, note, MenuLook.ABOUT_NOTE_WIDTH, MenuLook.ABOUT_NOTE_HEIGHT);
         about.btnPrivacyPolicy = privacy;
         return about;
     }
@@ -316,30 +314,16 @@ public static class MenuPanes
     // "Music  -  80%  +": a name, a step down, the level, a step up.
     private static (Button Down, UIText Level, Button Up) LevelRow(Node card, string name, float x, float y)
     {
+        const float height = MenuLook.ABOUT_STEP_SIZE;
+        var across = MenuRun.From(x);
         var label = MenuKit.Text(card, name + " Name", name, MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleLeft);
-        MenuKit.PlaceTop(label.Rect, x, y, 110f, 48f);
+        MenuKit.PlaceTop(label.Rect, across.Take(MenuLook.ABOUT_LEVEL_NAME_WIDTH), y, MenuLook.ABOUT_LEVEL_NAME_WIDTH, height);
         var down = MenuKit.Button(card, name + " Down", "\u2013", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(down.Rect, x + 110f, y, 48f, 48f);
+        MenuKit.PlaceTop(down.Rect, across.Take(MenuLook.ABOUT_STEP_SIZE, MenuLook.ABOUT_STEP_GAP), y, MenuLook.ABOUT_STEP_SIZE, height);
         var level = MenuKit.Text(card, name + " Level", "", MenuLook.TEXT_SIZE, MenuLook.Ink, TextBoxAlignment.MiddleCenter);
-        MenuKit.PlaceTop(level.Rect, x + 162f, y, 90f, 48f);
+        MenuKit.PlaceTop(level.Rect, across.Take(MenuLook.ABOUT_LEVEL_WIDTH, MenuLook.ABOUT_STEP_GAP), y, MenuLook.ABOUT_LEVEL_WIDTH, height);
         var up = MenuKit.Button(card, name + " Up", "+", MenuLook.Secondary, MenuLook.Ink);
-        MenuKit.PlaceTop(up.Rect, x + 256f, y, 48f, 48f);
+        MenuKit.PlaceTop(up.Rect, across.Take(MenuLook.ABOUT_STEP_SIZE), y, MenuLook.ABOUT_STEP_SIZE, height);
         return (down, level, up);
-    }
-
-    /// <summary>Places a rectangle by its centre, measured from the middle of its parent.</summary>
-    private static void Centre(AnchoredRect rect, Vector2 at, Vector2 size)
-    {
-        rect.Anchor = new Vector2(0.5f, 0.5f);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = at;
-        rect.SizeDelta = size;
-    }
-
-    private static void Inset(AnchoredRect rect, float x, float y)
-    {
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(x, y);
-        rect.OffsetMax = new Vector2(-x, -y);
     }
 }

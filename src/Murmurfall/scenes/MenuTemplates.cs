@@ -8,15 +8,6 @@ using Platform.UI;
 /// </summary>
 public static class MenuTemplates
 {
-    public const float TILE_WIDTH = 560f;
-    public const float TILE_HEIGHT = 208f;
-    public const float PICTURE_SIZE = 176f;
-    public const float ENTRY_WIDTH = 1040f;
-    public const float ENTRY_HEIGHT = 104f;
-
-    // Room for the style's name at the right of an entry's date line.
-    private const float STYLE_WIDTH = 360f;
-
     /// <summary>Pivot at the top-left corner: the grid places tiles by it.</summary>
     public static Template StyleTile { get; } = new("StyleTile", BuildStyleTile);
 
@@ -29,15 +20,15 @@ public static class MenuTemplates
         var rect = root.AddComponent<AnchoredRect>();
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(TILE_WIDTH, TILE_HEIGHT);
+        rect.SizeDelta = new Vector2(MenuLook.TILE_WIDTH, MenuLook.TILE_HEIGHT);
         var tile = root.AddComponent<StyleSelector>();
 
         var button = MenuKit.Button(root, "Select", "", Color.White, Color.White);
         button.Rect.Stretch();
         var face = (RoundedRect)button.TargetGraphic!;
-        face.BorderWidth = 2f;
+        face.BorderWidth = MenuLook.TILE_BORDER;
         face.BorderColor = MenuLook.PanelBorder;
-        face.ShadowOffset = 6f;
+        face.ShadowOffset = MenuLook.CARD_SHADOW;
         tile.btnSelect = button;
         tile.tileFace = face;
 
@@ -45,10 +36,12 @@ public static class MenuTemplates
         var caption = button.Node.FindChild("Text")!;
         caption.Name = "Caption";
         var pill = new Node("Pill", button.Node);
-        MenuKit.PlaceTop(pill.AddComponent<AnchoredRect>(), TILE_WIDTH - 150f, TILE_HEIGHT - 60f, 126f, 40f);
+        float pillY = MenuKit.FarEnd(MenuLook.TILE_HEIGHT, MenuLook.PILL_HEIGHT, MenuLook.PILL_BOTTOM);
+        float pillX = MenuKit.FarEnd(MenuLook.TILE_WIDTH, MenuLook.PILL_WIDTH, MenuLook.PILL_RIGHT);
+        MenuKit.PlaceTop(pill.AddComponent<AnchoredRect>(), pillX, pillY, MenuLook.PILL_WIDTH, MenuLook.PILL_HEIGHT);
         var pillFace = pill.AddComponent<RoundedRect>();
         pillFace.Color = MenuLook.Primary;
-        pillFace.Radius = 20f;
+        pillFace.Radius = PillRadius(MenuLook.PILL_HEIGHT);
         pillFace.RaycastTarget = false;
         tile.pillFace = pillFace;
         caption.SetParent(pill, keepWorld: false);
@@ -56,9 +49,11 @@ public static class MenuTemplates
         captionText.FontSize = MenuLook.TEXT_SIZE;
         captionText.Rect.Stretch();
 
+        // The picture in the middle of the tile's height, as far in from its left; the texts after it.
         var picture = new Node("Picture", root);
-        float inset = (TILE_HEIGHT - PICTURE_SIZE) / 2f;
-        MenuKit.PlaceTop(picture.AddComponent<AnchoredRect>(), inset, inset, PICTURE_SIZE, PICTURE_SIZE);
+        float inset = MenuKit.Middle(MenuLook.TILE_HEIGHT, MenuLook.PICTURE_SIZE);
+        var across = MenuRun.From(inset);
+        MenuKit.PlaceTop(picture.AddComponent<AnchoredRect>(), across.Take(MenuLook.PICTURE_SIZE, inset), inset, MenuLook.PICTURE_SIZE, MenuLook.PICTURE_SIZE);
         var image = picture.AddComponent<UIImage>();
         image.Color = MenuLook.Secondary;
         image.Scaling = ImageScaling.Fill;
@@ -67,10 +62,11 @@ public static class MenuTemplates
 
         // Over the picture's top-left corner while the style is picked for a blend: a check and its weight.
         var badge = new Node("Picked", root);
-        MenuKit.PlaceTop(badge.AddComponent<AnchoredRect>(), inset - 6f, inset - 6f, 132f, 36f);
+        float corner = inset - MenuLook.BADGE_OVERHANG;
+        MenuKit.PlaceTop(badge.AddComponent<AnchoredRect>(), corner, corner, MenuLook.BADGE_WIDTH, MenuLook.BADGE_HEIGHT);
         var badgeFace = badge.AddComponent<RoundedRect>();
         badgeFace.Color = MenuLook.Primary;
-        badgeFace.Radius = 18f;
+        badgeFace.Radius = PillRadius(MenuLook.BADGE_HEIGHT);
         badgeFace.RaycastTarget = false;
         tile.fldPick = MenuKit.Text(badge, "Text", "", MenuLook.SMALL_SIZE, MenuLook.PrimaryInk);
         tile.fldPick.Alignment = TextBoxAlignment.MiddleCenter;
@@ -79,21 +75,22 @@ public static class MenuTemplates
         badge.SetActive(false);
         tile.pickBadge = badge;
 
-        float textX = PICTURE_SIZE + (2f * inset);
-        float textWidth = TILE_WIDTH - textX - 20f;
+        float textX = across.At;
+        float textWidth = MenuLook.TILE_WIDTH - textX - MenuLook.TILE_TEXT_RIGHT;
+        var down = MenuRun.From(MenuLook.TILE_NAME_TOP);
         tile.fldName = MenuKit.Text(root, "Name", "", MenuLook.BUTTON_TEXT_SIZE, MenuLook.Ink);
-        MenuKit.PlaceTop(tile.fldName.Rect, textX, 22f, textWidth, 36f);
+        MenuKit.PlaceTop(tile.fldName.Rect, textX, down.Take(MenuLook.TILE_NAME_HEIGHT, MenuLook.TILE_LINE_GAP), textWidth, MenuLook.TILE_NAME_HEIGHT);
         tile.fldTitle = MenuKit.Text(root, "Title", "", MenuLook.TEXT_SIZE, MenuLook.QuietInk);
         tile.fldTitle.LineSpacing = 1.1f;
-        MenuKit.PlaceTop(tile.fldTitle.Rect, textX, 64f, textWidth, 80f);
+        MenuKit.PlaceTop(tile.fldTitle.Rect, textX, down.Take(MenuLook.TILE_TITLE_HEIGHT), textWidth, MenuLook.TILE_TITLE_HEIGHT);
 
-        // Over the select button, beside its pill; only an imported style's tile shows it.
+        // Over the select button, beside its pill and as large; only an imported style's tile shows it.
         var remove = MenuKit.Button(root, "Remove", StyleSelector.REMOVE, MenuLook.Danger, MenuLook.Ink);
-        MenuKit.PlaceTop(remove.Rect, textX, TILE_HEIGHT - 60f, 126f, 40f);
+        MenuKit.PlaceTop(remove.Rect, textX, pillY, MenuLook.PILL_WIDTH, MenuLook.PILL_HEIGHT);
         if (remove.TargetGraphic is RoundedRect removeFace)
         {
-            removeFace.Radius = 20f;
-            removeFace.BorderWidth = 1.5f;
+            removeFace.Radius = PillRadius(MenuLook.PILL_HEIGHT);
+            removeFace.BorderWidth = MenuLook.BORDER;
             removeFace.BorderColor = MenuLook.PanelBorder;
         }
 
@@ -109,23 +106,21 @@ public static class MenuTemplates
         var rect = root.AddComponent<AnchoredRect>();
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(ENTRY_WIDTH, ENTRY_HEIGHT);
+        rect.SizeDelta = new Vector2(MenuLook.ENTRY_WIDTH, MenuLook.ENTRY_HEIGHT);
         var entry = root.AddComponent<StreamSelector>();
 
         var button = MenuKit.Button(root, "Select", "", MenuLook.Entry, MenuLook.Ink);
-        var place = button.Rect;
-        place.Stretch();
-        // A little air between entries that lie edge to edge.
-        place.OffsetMin = new Vector2(0f, 6f);
-        place.OffsetMax = new Vector2(0f, -6f);
+        MenuKit.Inset(button.Rect, 0f, MenuLook.ENTRY_AIR);
         var face = (RoundedRect)button.TargetGraphic!;
-        face.BorderWidth = 1.5f;
+        face.BorderWidth = MenuLook.BORDER;
         face.BorderColor = MenuLook.PanelBorder;
         entry.btnSelect = button;
 
-        // The preview is one line, cut at the entry's edge however wide its letters.
+        // The preview is one line, cut at the entry's edge however wide its letters; the date line under it.
+        const float left = MenuLook.ENTRY_PADDING;
+        var down = MenuRun.From(MenuLook.ENTRY_TOP);
         var clip = new Node("Clip", button.Node);
-        MenuKit.PlaceTop(clip.AddComponent<AnchoredRect>(), 24f, 8f, ENTRY_WIDTH - 48f, 40f);
+        MenuKit.PlaceTop(clip.AddComponent<AnchoredRect>(), left, down.Take(MenuLook.ENTRY_PREVIEW_HEIGHT, MenuLook.ENTRY_LINE_GAP), MenuLook.ENTRY_INNER_WIDTH, MenuLook.ENTRY_PREVIEW_HEIGHT);
         clip.AddComponent<Mask>().ShowMaskGraphic = false;
         var preview = button.Node.FindChild("Text")!.GetComponent<UIText>()!;
         preview.Node.Name = "Preview";
@@ -134,13 +129,18 @@ public static class MenuTemplates
         preview.Alignment = TextBoxAlignment.MiddleLeft;
         preview.Rect.Stretch();
 
+        float line = down.Take(MenuLook.ENTRY_DATE_HEIGHT);
         entry.fldModified = MenuKit.Text(root, "Modified", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk);
         entry.fldModified.Wrap = false;
-        MenuKit.PlaceTop(entry.fldModified.Rect, 24f, 58f, ENTRY_WIDTH - 48f - STYLE_WIDTH, 28f);
+        MenuKit.PlaceTop(entry.fldModified.Rect, left, line, MenuLook.ENTRY_INNER_WIDTH - MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_DATE_HEIGHT);
         // The style on the same line, at the right.
         entry.fldStyle = MenuKit.Text(root, "Style", "", MenuLook.SMALL_SIZE, MenuLook.QuietInk, TextBoxAlignment.UpperRight);
         entry.fldStyle.Wrap = false;
-        MenuKit.PlaceTop(entry.fldStyle.Rect, ENTRY_WIDTH - 24f - STYLE_WIDTH, 58f, STYLE_WIDTH, 28f);
+        float styleX = MenuKit.FarEnd(MenuLook.ENTRY_WIDTH, MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_PADDING);
+        MenuKit.PlaceTop(entry.fldStyle.Rect, styleX, line, MenuLook.ENTRY_STYLE_WIDTH, MenuLook.ENTRY_DATE_HEIGHT);
         return root;
     }
+
+    // A pill's corners: round from end to end.
+    private static float PillRadius(float height) => height / 2f;
 }

@@ -5,26 +5,13 @@ namespace Pelloran.UI;
 
 /// <summary>
 /// A multi-line field that only grows: while selected, every typed character is appended to
-/// <see cref="textField"/>, and Enter appends a line break. There is no caret, deletion or selection. Typed
-/// control characters are left out (a line break comes from the Enter key alone, whatever the keyboard types with
-/// it); other keys, such as Tab and the arrows, navigate as usual.
+/// <see cref="EntryField{TField}.textField"/>, and Enter appends a line break. There is no caret, deletion or
+/// selection. Typed control characters are left out (a line break comes from the Enter key alone, whatever the
+/// keyboard types with it); other keys, such as Tab and the arrows, navigate as usual. The field does not show or
+/// hide its <see cref="EntryField{TField}.placeHolder"/>.
 /// </summary>
-public class BigTextField : Selectable, IKeyHandler, ITextInputHandler
+public class BigTextField : EntryField<BigTextField>, IKeyHandler, ITextInputHandler
 {
-    /// <summary>Where the text grows.</summary>
-    public UIText? textField;
-
-    /// <summary>Found at set-up like <see cref="textField"/>; the field does not show or hide it.</summary>
-    public UIText? placeHolder;
-
-    public Color selectionColor = new(0f, 1f, 1f);
-
-    public BigTextField() => Colors = EntryFieldParts.Colors;
-
-    public event Action<BigTextField>? OnSelected;
-
-    public event Action<BigTextField>? OnDeselected;
-
     public virtual void OnKey(KeyEventData key)
     {
         if (key.Key != KeyCode.Enter || !IsSelected || !Interactable)
@@ -59,31 +46,6 @@ public class BigTextField : Selectable, IKeyHandler, ITextInputHandler
         {
             Append(string.Concat(text.Where(c => !char.IsControl(c))));
         }
-    }
-
-    public override void OnPointerDown(PointerEventData pointer) => EntryFieldParts.Press(this, pointer);
-
-    public override void OnSelect()
-    {
-        base.OnSelect();
-        OnSelected?.Invoke(this);
-    }
-
-    public override void OnDeselect()
-    {
-        base.OnDeselect();
-        OnDeselected?.Invoke(this);
-    }
-
-    protected override void Awake()
-    {
-        TargetGraphic = EntryFieldParts.TargetOf(this);
-        base.Awake();
-    }
-
-    protected override void Start()
-    {
-        EntryFieldParts.SetUp(this, ref textField, ref placeHolder);
     }
 
     private void Append(string piece)

@@ -3,7 +3,7 @@ using Platform.UI;
 
 namespace Pelloran.UI;
 
-/// <summary>What the key-reading fields share: their colours and the labels they find by name at set-up.</summary>
+/// <summary>The names and colours of the entry fields, and the set-up <see cref="EntryField{TField}"/> runs.</summary>
 internal static class EntryFieldParts
 {
     public const string TEXT_NAME = "Text";

@@ -5,14 +5,14 @@ namespace Pelloran.UI;
 
 /// <summary>
 /// A key-binding field: while selected and editing it takes the next key pressed, shows its name in
-/// <see cref="textField"/> (or <see cref="placeHolder"/> while no key is set) and raises
-/// <see cref="OnKeyChanged"/>. It is always editing unless <see cref="ManualEditControl"/> is on or
+/// <see cref="EntryField{TField}.textField"/> (or <see cref="EntryField{TField}.placeHolder"/> while no key is
+/// set) and raises <see cref="OnKeyChanged"/>. It is always editing unless <see cref="ManualEditControl"/> is on or
 /// <see cref="beginEditKey"/> is set: then a press of that key starts an edit that takes one key, or, manually,
 /// editing starts and ends only through <see cref="IsEditable"/>. A key the field takes (or that starts its edit)
 /// does nothing else, so Tab, the arrow keys and Escape can be bound; other keys navigate as usual. Modifier
 /// keys can be bound too. Auto-repeats of a held key are not presses.
 /// </summary>
-public class KeyCodeField : Selectable, IKeyHandler
+public class KeyCodeField : EntryField<KeyCodeField>, IKeyHandler
 {
     private Func<KeyCode, bool>? validateKey;
     private bool editing;
@@ -22,26 +22,12 @@ public class KeyCodeField : Selectable, IKeyHandler
     /// <summary>The key that starts an edit; <see cref="KeyCode.None"/> for none.</summary>
     public KeyCode beginEditKey;
 
-    /// <summary>Shows the key's name.</summary>
-    public UIText? textField;
-
-    /// <summary>Shown while no key is set.</summary>
-    public UIText? placeHolder;
-
-    public Color selectionColor = new(0f, 1f, 1f);
-
-    public KeyCodeField() => Colors = EntryFieldParts.Colors;
-
     /// <summary>Raised with the key whenever the field is given one (see <see cref="CurKey"/>).</summary>
     public event Action<KeyCode>? OnKeyChanged;
 
     public event Action<KeyCodeField>? OnBeginEdit;
 
     public event Action<KeyCodeField>? OnEndEdit;
-
-    public event Action<KeyCodeField>? OnSelected;
-
-    public event Action<KeyCodeField>? OnDeselected;
 
     /// <summary>When set, only keys it accepts are taken.</summary>
     public Func<KeyCode, bool>? ValidateKey
@@ -99,34 +85,17 @@ public class KeyCodeField : Selectable, IKeyHandler
         }
     }
 
-    public override void OnPointerDown(PointerEventData pointer) => EntryFieldParts.Press(this, pointer);
-
-    public override void OnSelect()
+    protected override void Deselecting()
     {
-        base.OnSelect();
-        OnSelected?.Invoke(this);
-    }
-
-    public override void OnDeselect()
-    {
-        base.OnDeselect();
         if (OneKeyEdits)
         {
             IsEditable = false;
         }
-
-        OnDeselected?.Invoke(this);
-    }
-
-    protected override void Awake()
-    {
-        TargetGraphic = EntryFieldParts.TargetOf(this);
-        base.Awake();
     }
 
     protected override void Start()
     {
-        EntryFieldParts.SetUp(this, ref textField, ref placeHolder);
+        base.Start();
         if (AlwaysEditable)
         {
             IsEditable = true;

@@ -11,4 +11,20 @@ public sealed class TextRun(string text)
 
     /// <summary>Free for the backend that draws the run; the engine never reads or writes it.</summary>
     public object? BackendData { get; set; }
+
+    /// <summary>
+    /// Gives <paramref name="run"/> a new run for <paramref name="value"/> (null is the empty text) unless it already
+    /// holds that text, so a label set to the same text every frame keeps its encoding. True when it changed.
+    /// </summary>
+    public static bool Replace(ref TextRun run, string? value)
+    {
+        value ??= "";
+        if (value == run.Text)
+        {
+            return false;
+        }
+
+        run = new TextRun(value);
+        return true;
+    }
 }

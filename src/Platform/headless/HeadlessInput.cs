@@ -87,24 +87,20 @@ public sealed class HeadlessInput : IInputDevice
         {
             switch (change.Kind)
             {
-                case ChangeKind.KeyDown when !keysDown[change.Code]:
-                    keysDown[change.Code] = true;
-                    events.Add(new InputEvent(InputEventKind.KeyDown, change.Code, pointer));
+                case ChangeKind.KeyDown:
+                    Turn(keysDown, change.Code, down: true, InputEventKind.KeyDown);
                     break;
-                case ChangeKind.KeyUp when keysDown[change.Code]:
-                    keysDown[change.Code] = false;
-                    events.Add(new InputEvent(InputEventKind.KeyUp, change.Code, pointer));
+                case ChangeKind.KeyUp:
+                    Turn(keysDown, change.Code, down: false, InputEventKind.KeyUp);
                     break;
                 case ChangeKind.KeyRepeat when keysDown[change.Code]:
                     events.Add(new InputEvent(InputEventKind.KeyRepeat, change.Code, pointer));
                     break;
-                case ChangeKind.ButtonDown when !buttonsDown[change.Code]:
-                    buttonsDown[change.Code] = true;
-                    events.Add(new InputEvent(InputEventKind.PointerDown, change.Code, pointer));
+                case ChangeKind.ButtonDown:
+                    Turn(buttonsDown, change.Code, down: true, InputEventKind.PointerDown);
                     break;
-                case ChangeKind.ButtonUp when buttonsDown[change.Code]:
-                    buttonsDown[change.Code] = false;
-                    events.Add(new InputEvent(InputEventKind.PointerUp, change.Code, pointer));
+                case ChangeKind.ButtonUp:
+                    Turn(buttonsDown, change.Code, down: false, InputEventKind.PointerUp);
                     break;
                 case ChangeKind.Move:
                     pointer = change.Vector;
@@ -119,6 +115,16 @@ public sealed class HeadlessInput : IInputDevice
         }
 
         pending.Clear();
+    }
+
+    // A press of what is down already, or a release of what is up, makes no event.
+    private void Turn(bool[] held, int code, bool down, InputEventKind kind)
+    {
+        if (held[code] != down)
+        {
+            held[code] = down;
+            events.Add(new InputEvent(kind, code, pointer));
+        }
     }
 
     private enum ChangeKind

@@ -12,7 +12,6 @@ namespace Platform.UI;
 /// </summary>
 public sealed class UIText : Graphic
 {
-    private string text = "";
     private TextRun run = new("");
     private bool glyphsEnsured;
     private TextLayout? drawn;
@@ -29,18 +28,13 @@ public sealed class UIText : Graphic
 
     public string Text
     {
-        get => text;
+        get => run.Text;
         set
         {
-            value ??= "";
-            if (value == text)
+            if (TextRun.Replace(ref run, value))
             {
-                return;
+                glyphsEnsured = false;
             }
-
-            text = value;
-            run = new TextRun(value);
-            glyphsEnsured = false;
         }
     }
 
@@ -70,7 +64,7 @@ public sealed class UIText : Graphic
     public float PixelSize => CanvasScale.TextPixels(FontSize, ScaleFactor);
 
     /// <summary>The width the text needs without wrapping, in canvas units.</summary>
-    public float PreferredWidth => Layout.GetPreferredWidth(text, GetGenerationSettings(Vector2.Zero)) / ScaleFactor;
+    public float PreferredWidth => Layout.GetPreferredWidth(Text, GetGenerationSettings(Vector2.Zero)) / ScaleFactor;
 
     /// <summary>The height the text needs wrapped at the rectangle's width, in canvas units.</summary>
     public float PreferredHeight
@@ -78,7 +72,7 @@ public sealed class UIText : Graphic
         get
         {
             float scale = ScaleFactor;
-            return Layout.GetPreferredHeight(text, GetGenerationSettings(Rect.Size * scale)) / scale;
+            return Layout.GetPreferredHeight(Text, GetGenerationSettings(Rect.Size * scale)) / scale;
         }
     }
 
@@ -112,14 +106,14 @@ public sealed class UIText : Graphic
         }
 
         float x = box.X + TextLayout.LineOffset(line, drawnSettings) + ScrollX
-            + layout.Metrics.MeasureWidth(text.AsSpan(line.Start, Math.Clamp(index - line.Start, 0, line.Length)), drawnSettings.FontSize);
+            + layout.Metrics.MeasureWidth(Text.AsSpan(line.Start, Math.Clamp(index - line.Start, 0, line.Length)), drawnSettings.FontSize);
         return (new Vector2(x, top + line.Top), line);
     }
 
     public override void Draw(IGraphics graphics)
     {
         var color = DrawColor;
-        if (text.Length == 0 || color.A <= 0f)
+        if (Text.Length == 0 || color.A <= 0f)
         {
             return;
         }
@@ -182,16 +176,16 @@ public sealed class UIText : Graphic
         var metrics = Engine.Backend.Text;
         if (!glyphsEnsured)
         {
-            metrics.EnsureGlyphs(text);
+            metrics.EnsureGlyphs(Text);
             glyphsEnsured = true;
         }
 
         drawn ??= new TextLayout(metrics);
         var settings = GetGenerationSettings(Rect.Size * ScaleFactor);
-        if (!ReferenceEquals(drawnText, text) || settings != drawnSettings)
+        if (!ReferenceEquals(drawnText, Text) || settings != drawnSettings)
         {
-            drawn.Layout(text, settings);
-            drawnText = text;
+            drawn.Layout(Text, settings);
+            drawnText = Text;
             drawnSettings = settings;
         }
 

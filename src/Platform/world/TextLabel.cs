@@ -12,7 +12,6 @@ namespace Platform;
 public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
 {
     private readonly List<Line> lines = [];
-    private string text = "";
     private float fontSize = 1f;
     private TextRun run = new("");
     private bool layoutDirty = true;
@@ -24,18 +23,13 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
 
     public string Text
     {
-        get => text;
+        get => run.Text;
         set
         {
-            value ??= "";
-            if (value == text)
+            if (TextRun.Replace(ref run, value))
             {
-                return;
+                layoutDirty = true;
             }
-
-            text = value;
-            run = new TextRun(value);
-            layoutDirty = true;
         }
     }
 
@@ -140,9 +134,9 @@ public sealed class TextLabel : Component, IWorldDrawable, IAnimatable
         int start = 0;
         while (true)
         {
-            int end = text.IndexOf('\n', start);
-            int stop = end < 0 ? text.Length : end;
-            float lineWidth = metrics.MeasureWidth(text.AsSpan(start, stop - start), fontSize);
+            int end = Text.IndexOf('\n', start);
+            int stop = end < 0 ? Text.Length : end;
+            float lineWidth = metrics.MeasureWidth(Text.AsSpan(start, stop - start), fontSize);
             lines.Add(new Line(start, stop - start, lineWidth));
             width = Math.Max(width, lineWidth);
             if (end < 0)

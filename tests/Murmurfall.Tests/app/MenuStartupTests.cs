@@ -89,16 +89,8 @@ public sealed class MenuStartupTests
         var kept = Stream("meadow", "the tansy grew tall by the gate");
         kept.fileName = "the tansy";
         using var world = new StartupWorld(before: Recovering(kept));
-        world.Host.Step(3);
+        var resumed = ResumedWithEnter(world, "\u201cthe tansy grew tall by the gate\u201d");
 
-        var (title, text) = Assert.Single(world.Messages());
-        Assert.Equal(MenuStartup.RECOVERY_TITLE, title);
-        Assert.Contains("\u201cthe tansy grew tall by the gate\u201d", text);
-
-        world.Host.TapKey(KeyCode.Enter);
-
-        Assert.True(world.InGame());
-        var resumed = world.App.GetCurrentStream()!;
         Assert.Equal("the tansy grew tall by the gate", resumed.Text);
         Assert.Equal("the tansy", resumed.fileName);
         Assert.Equal("meadow", world.App.CurrentStyle?.id);
@@ -114,17 +106,24 @@ public sealed class MenuStartupTests
         var kept = Stream("meadow", "");
         kept.title = "Tansy by the gate";
         using var world = new StartupWorld(before: Recovering(kept));
+        var resumed = ResumedWithEnter(world, "Tansy by the gate");
+
+        Assert.Equal(("", "Tansy by the gate"), (resumed.Text, resumed.title));
+    }
+
+    // The menu asks the recovery question alone, naming what it offers; Enter takes the game to the kept stream.
+    private static GameStream ResumedWithEnter(StartupWorld world, string offered)
+    {
         world.Host.Step(3);
 
         var (title, text) = Assert.Single(world.Messages());
         Assert.Equal(MenuStartup.RECOVERY_TITLE, title);
-        Assert.Contains("Tansy by the gate", text);
+        Assert.Contains(offered, text);
 
         world.Host.TapKey(KeyCode.Enter);
 
         Assert.True(world.InGame());
-        var resumed = world.App.GetCurrentStream()!;
-        Assert.Equal(("", "Tansy by the gate"), (resumed.Text, resumed.title));
+        return world.App.GetCurrentStream()!;
     }
 
     public static TheoryData<string, bool, bool> RecoveryAnswers => new()

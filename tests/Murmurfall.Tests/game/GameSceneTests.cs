@@ -576,7 +576,7 @@ public sealed class GameSceneTests
         Assert.Equal(1, Prefs.GetInt(GameControl.PALETTE_PREF));
         game.Control.SetColourBlind(false);
         Assert.All(boxes, b => Assert.Equal(game.Control.Palette[b.WordClass], b.BoxColor));
-        Assert.Equal(game.Control.boxColor, game.Control.Palette[0]);
+        Assert.Equal(GameLayout.BaseColor, game.Control.Palette[0]);
     }
 
     [Fact]

@@ -32,13 +32,8 @@ internal sealed class SelectionRecorder : Component, IWordSelected
 /// </summary>
 internal sealed class RowsWorld : IDisposable
 {
-    public static readonly Color[] Codes =
-    [
-        new(1f, 0.85f, 0.14f),
-        new(0.1457814f, 0.7925f, 0.1577f),
-        new(0.0756942f, 0.1803f, 0.7641f),
-        new(0.1803f, 0.11f, 0.5471f),
-    ];
+    /// <summary>The game's box colours by word class.</summary>
+    public static readonly Color[] Codes = [.. new GameLayoutSettings().BoxColors];
 
     public static readonly List<string> GamePunctuation = [".", "\"", "?", "!", ":", ",", "\\n", "<"];
 
@@ -48,16 +43,8 @@ internal sealed class RowsWorld : IDisposable
         Host.OnDispose(GameLayout.ResetToStart);
         Host.OnDispose(WordRow.ClearRippleEffect);
         var graphics = Host.Backend.Graphics;
-        GameLayout.WordSpacing = new Vector2(0.3f, 0.5f);
-        GameLayout.TextPadding = 0.3f;
-        GameLayout.WordRows = rows;
-        GameLayout.Punctuation = punctuation ?? GamePunctuation;
-        GameLayout.FlowSpeed = 2f;
-        GameLayout.BottomMargin = 1.5f;
-        GameLayout.BaseColor = Codes[0];
-        GameLayout.ClickColor = Color.White;
-        GameLayout.CarriageReturn = WordPictures.CarriageReturn(graphics);
-        GameLayout.Backspace = WordPictures.Backspace(graphics);
+        var layout = GameLayout.Defaults(graphics);
+        GameLayout.Use(layout with { WordRows = rows, Punctuation = punctuation ?? layout.Punctuation });
 
         Host.AddMainCamera();
         Controller = new Node("Controller").AddComponent<SelectionRecorder>();

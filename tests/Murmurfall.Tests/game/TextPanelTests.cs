@@ -197,36 +197,33 @@ public class TextPanelTests
         Assert.NotEqual(stream.Text, world.Panel.DisplayText);
     }
 
-    [Fact]
-    public void AWordThatFitsDropsNothingAndOneThatNeedsANewLineDropsTheFirst()
+    public static TheoryData<string, float, string?, string[], string[]> Appends => new()
     {
-        using var world = new PanelWorld(40f);
-        world.Host.Step();
-        world.Panel.SetText("aaaa bbbb cccc");
-        world.Panel.AppendText(" dd");
-        Assert.Equal("aaaa bbbb cccc dd", world.Panel.DisplayText);
-        world.Panel.AppendText(" eeee");
-        Assert.Equal("cccc dd eeee", world.Panel.DisplayText);
-    }
-
-    [Fact]
-    public void AVeryLongWordDropsOneLinePerAppendAndALoneLineStays()
-    {
-        using var world = new PanelWorld(40f);
-        world.Host.Step();
-        world.Panel.SetText("one two three");
+        { "a word that fits drops nothing, one that needs a new line drops the first", 40f, "aaaa bbbb cccc", [" dd", " eeee"], ["aaaa bbbb cccc dd", "cccc dd eeee"] },
         // 25 characters: three lines of their own, one more than the two that fit; only one line goes per call.
-        world.Panel.AppendText(" abcdefghijklmnopqrstuvwxy");
-        Assert.Equal("three abcdefghijklmnopqrstuvwxy", world.Panel.DisplayText);
-        world.Panel.AppendText(".");
-        Assert.Equal("abcdefghijklmnopqrstuvwxy.", world.Panel.DisplayText);
-        world.Panel.AppendText(" z");
-        Assert.Equal("klmnopqrstuvwxy. z", world.Panel.DisplayText);
+        {
+            "a very long word drops one line per append", 40f, "one two three", [" abcdefghijklmnopqrstuvwxy", ".", " z"],
+            ["three abcdefghijklmnopqrstuvwxy", "abcdefghijklmnopqrstuvwxy.", "klmnopqrstuvwxy. z"]
+        },
+        { "a lone line stays", 10f, null, ["abc"], ["abc"] },
+    };
 
-        using var tiny = new PanelWorld(10f);
-        tiny.Host.Step();
-        tiny.Panel.AppendText("abc");
-        Assert.Equal("abc", tiny.Panel.DisplayText);
+    [Theory]
+    [MemberData(nameof(Appends))]
+    public void AnAppendDropsLinesFromTheTopOnlyWhenTheTextNoLongerFits(string what, float height, string? start, string[] appends, string[] shown)
+    {
+        using var world = new PanelWorld(height);
+        world.Host.Step();
+        if (start is not null)
+        {
+            world.Panel.SetText(start);
+        }
+
+        for (int i = 0; i < appends.Length; i++)
+        {
+            world.Panel.AppendText(appends[i]);
+            Assert.True(shown[i] == world.Panel.DisplayText, $"{what}: after \"{appends[i]}\" the panel shows \"{world.Panel.DisplayText}\", not \"{shown[i]}\"");
+        }
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class SavedStreamsTests
             top -= rect.Rect.Height;
         }
 
-        Assert.Equal((2f * list.viewPadding) + (3 * MenuTemplates.ENTRY_HEIGHT), list.screensView!.Content!.Rect.Height, 0.01f);
+        Assert.Equal((2f * list.viewPadding) + (3 * MenuLook.ENTRY_HEIGHT), list.screensView!.Content!.Rect.Height, 0.01f);
     }
 
     [Fact]

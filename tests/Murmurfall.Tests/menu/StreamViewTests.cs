@@ -70,7 +70,7 @@ public sealed class StreamViewTests
         float scale = preview.ScaleFactor;
         Assert.Equal(windowWidth / 1280f, scale, 0.001f);
         float measured = preview.Layout.GetPreferredHeight(text, preview.GetGenerationSettings(new System.Numerics.Vector2(preview.Rect.Rect.Width * scale, 10000f))) / scale;
-        float expected = measured + (2f * MenuPanes.PREVIEW_INSET);
+        float expected = measured + (2f * MenuLook.PREVIEW_INSET);
         Assert.Equal(expected, preview.Rect.Rect.Height, 0.01f);
         Assert.Equal(expected, view.scroller!.Content!.Rect.Height, 0.01f);
     }

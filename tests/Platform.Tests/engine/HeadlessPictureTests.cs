@@ -8,9 +8,11 @@ namespace Platform.Tests;
 /// <summary>Pictures drawn off the screen by the headless backend: what each screen call paints, and when one may be drawn.</summary>
 public sealed class HeadlessPictureTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("headless-picture-").FullName;
+    private readonly TempDir temp = new("headless-picture-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    private string folder => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     private static (byte R, byte G, byte B, byte A) Pixel(ImageResult image, int x, int y)
     {

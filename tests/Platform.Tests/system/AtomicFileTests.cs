@@ -6,9 +6,11 @@ namespace Platform.Tests;
 
 public sealed class AtomicFileTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("atomic-file-test-").FullName;
+    private readonly TempDir temp = new("atomic-file-test-");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    private string dir => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     private string In(string name) => Path.Combine(dir, name);
 

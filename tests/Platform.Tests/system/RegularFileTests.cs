@@ -4,9 +4,11 @@ namespace Platform.Tests;
 
 public sealed class RegularFileTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("regular-file-test-").FullName;
+    private readonly TempDir temp = new("regular-file-test-");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    private string dir => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(0, 0, true)]
