@@ -54,9 +54,11 @@ public sealed class KeyboardPlayWindowTests
         // The badge: a dark disc around a light key letter, at the place the game reported.
         const int half = 9;
         double dark = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R < 60 && p.G < 60 && p.B < 60);
-        double light = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R > 190 && p.G > 190 && p.B > 190);
+        // The letter's strokes are one or two pixels wide and smoothed, so few reach white: count every light grey.
+        // Neither the box's yellow (its blue is low) nor the dark water is that light in all three channels.
+        double light = shot.Share(still.X - half, still.Y - half, 2 * half, 2 * half, p => p.R > 140 && p.G > 140 && p.B > 140);
         Assert.True(dark > 0.3, $"the badge at ({still.X},{still.Y}) is not dark ({dark:P0})");
-        // A thin letter ("c", "l") lights little more than 2% of the square; a disc without its letter lights none.
+        // A thin letter ("c", "l") lights a few percent of the square; a disc without its letter lights none.
         Assert.True(light > 0.01, $"no key letter on the badge at ({still.X},{still.Y}) ({light:P0})");
     }
 

@@ -19,9 +19,18 @@ public class WordBoxMotion : Component
     /// </summary>
     public Transform? upright;
 
+    private WordItem? item;
+
+    /// <summary>
+    /// The rotation, within the box, that takes the box's pitch back out: the word's label and the key badge wear it.
+    /// A pitching badge would shrink its letter below the legible floor each time the box leans back.
+    /// </summary>
+    public Quaternion Unpitch { get; private set; } = Quaternion.Identity;
+
     protected override void Start()
     {
-        upright ??= GetComponent<WordItem>()?.textLabel?.Transform;
+        item = GetComponent<WordItem>();
+        upright ??= item?.textLabel?.Transform;
         // Start runs once per component, so a pooled item keeps its phases.
         timeOffset = new Vector3(GameRandom.Range(0f, 6f), GameRandom.Range(0f, 6f), GameRandom.Range(0f, 6f));
     }
@@ -34,12 +43,11 @@ public class WordBoxMotion : Component
         var tilt = Tilt(GameClock.Time);
         LeansBack = tilt.X < 0f;
         Transform.LocalEulerAngles = tilt;
-        if (upright is not null)
-        {
-            // The box's turn without its pitch, as seen from the box.
-            var unpitched = Transform.FromEuler(new Vector3(0f, tilt.Y, tilt.Z));
-            upright.LocalRotation = Quaternion.Concatenate(unpitched, Quaternion.Inverse(Transform.FromEuler(tilt)));
-        }
+        // The box's turn without its pitch, as seen from the box.
+        var unpitched = Transform.FromEuler(new Vector3(0f, tilt.Y, tilt.Z));
+        Unpitch = Quaternion.Concatenate(unpitched, Quaternion.Inverse(Transform.FromEuler(tilt)));
+        upright?.LocalRotation = Unpitch;
+        item?.Badge?.Transform.LocalRotation = Unpitch;
     }
 
     /// <summary>The tilt, as Euler angles in degrees, at game time <paramref name="time"/>.</summary>

@@ -374,7 +374,7 @@ public class WordItem : Component, IPointerDownHandler, IPointerUpHandler
         // Near the box's top-left corner, a little in front of its face and its word so nothing hides it.
         var size = box?.Transform.LocalScale ?? Vector3.One;
         keyBadge.Transform.LocalPosition = new Vector3((-boxWidth / 2f) + (HINT_INSET * MarkScale), (size.Y / 2f) - 0.04f, (-size.Z / 2f) - WordItemTemplate.TEXT_LIFT - 0.03f);
-        keyBadge.Transform.LocalRotation = Quaternion.Identity;
+        keyBadge.Transform.LocalRotation = motion?.Unpitch ?? Quaternion.Identity;
         keyBadge.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1f);
         keyBadge.Transform.ResetInterpolation();
         keyBadge.SetActive(true);

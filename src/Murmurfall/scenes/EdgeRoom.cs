@@ -43,7 +43,8 @@ public sealed class EdgeRoom
         new(new Vector2(width, height), left, top, right, bottom);
 
     /// <summary>The room inside a parent of a known height (its width follows its anchors).</summary>
-    public static EdgeRoom OfHeight(float height, float left = 0f, float right = 0f) => new(new Vector2(float.NaN, height), left, 0f, right, 0f);
+    public static EdgeRoom OfHeight(float height, float left = 0f, float top = 0f, float right = 0f, float bottom = 0f) =>
+        new(new Vector2(float.NaN, height), left, top, right, bottom);
 
     /// <summary>A room <paramref name="inset"/> in from every edge of its parent.</summary>
     public static EdgeRoom Around(float inset) => new(inset, inset, inset, inset);

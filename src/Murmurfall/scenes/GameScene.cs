@@ -192,7 +192,7 @@ public static class GameScene
             cellRect.Stretch();
             cellRect.AnchorMin = new Vector2((float)i / count, 0f);
             cellRect.AnchorMax = new Vector2((float)(i + 1) / count, 1f);
-            var room = EdgeRoom.OfHeight(GameSizes.PANEL_HEIGHT, GameSizes.PANEL_PADDING, GameSizes.STRIP_WORDS_ROOM);
+            var room = EdgeRoom.OfHeight(GameSizes.PANEL_HEIGHT, left: GameSizes.PANEL_PADDING, right: GameSizes.STRIP_WORDS_ROOM);
             var swatch = new Node("Swatch" + index, cell);
             room.CentreLeft(swatch.AddComponent<AnchoredRect>(), GameSizes.STRIP_SWATCH_WIDTH, GameSizes.STRIP_SWATCH_HEIGHT, GameSizes.DOTS_ROOM);
             swatches[i] = swatch.AddComponent<RoundedRect>();
@@ -267,13 +267,13 @@ public static class GameScene
         label.LineSpacing = GameSizes.LINE_SPACING;
         // The text keeps left of the meter's column; the scrollbar stands just left of the column, over the
         // text's right edge.
-        text = Inside();
+        text = PanelInside();
         text.SkipRight(GameSizes.METER_WIDTH, GameSizes.METER_GAP);
         text.Fill(label.Rect);
         field.TextComponent = label;
         var panel = node.AddComponent<TextPanel>();
         var bar = DialogKit.Scrollbar(node, GameSizes.SCROLLBAR_WIDTH, DialogLook.ScrollTrack, DialogLook.ScrollHandle);
-        var besideMeter = Inside();
+        var besideMeter = PanelInside();
         besideMeter.SkipRight(GameSizes.METER_WIDTH, GameSizes.SCROLLBAR_GAP);
         besideMeter.TakeRightBar(bar.Rect, GameSizes.SCROLLBAR_WIDTH);
         bar.Node.SetActive(false);
@@ -282,18 +282,18 @@ public static class GameScene
     }
 
     // The room inside the text panel: in from its sides, with a little room above and below the text.
-    private static EdgeRoom Inside() => new(GameSizes.PANEL_PADDING, GameSizes.PANEL_TEXT_ROOM, GameSizes.PANEL_PADDING, GameSizes.PANEL_TEXT_ROOM);
+    private static EdgeRoom PanelInside() => new(GameSizes.PANEL_PADDING, GameSizes.PANEL_TEXT_ROOM, GameSizes.PANEL_PADDING, GameSizes.PANEL_TEXT_ROOM);
 
     // The meter's column at the right end of the panel: the grow button at its foot, the meter over it.
     private static (CopyMeterLabel Meter, SoundButton Grow) MeterColumn(Node panel)
     {
-        var column = new EdgeRoom(top: GameSizes.METER_TOP, right: GameSizes.PANEL_PADDING, bottom: GameSizes.PANEL_TEXT_ROOM);
+        var column = EdgeRoom.OfHeight(GameSizes.PANEL_HEIGHT, top: GameSizes.METER_TOP, right: GameSizes.PANEL_PADDING, bottom: GameSizes.PANEL_TEXT_ROOM);
         var meter = CopyMeter(panel);
         var grow = GrowButton(panel);
         column.TakeBottomRight(grow.Rect, GameSizes.GROW_WIDTH, GameSizes.GROW_HEIGHT, GameSizes.METER_OVER_GROW);
         // Held to the panel's top right at its resting height, so a grown panel keeps it in the corner rather
         // than in the middle of its right edge.
-        column.TakeRight(meter.Node.GetComponent<AnchoredRect>()!, GameSizes.METER_WIDTH, GameSizes.PANEL_HEIGHT - column.Top - column.Bottom);
+        column.TakeRight(meter.Node.GetComponent<AnchoredRect>()!, GameSizes.METER_WIDTH, column.Height);
         return (meter, grow);
     }
 

@@ -67,6 +67,32 @@ public sealed class GameScreenShapeTests
     }
 
     [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    public void A_key_letter_keeps_the_floor_through_a_whole_rock_of_its_box(int width, int height)
+    {
+        using var game = new GameWorld(resume: GameStream.FromText("The lantern hung over the water.", [new StyleInfo { id = "fairy" }]), width: width, height: height);
+        game.Host.StepSeconds(1);
+        float lowest = float.MaxValue;
+        // A rock takes 2 pi / 2 seconds; four seconds see every box lean back and forward at least once.
+        for (int frame = 0; frame < 240; frame++)
+        {
+            game.Host.Step();
+            foreach (var keyed in game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Badge is not null))
+            {
+                var letter = keyed.Badge!.GetComponentInChildren<TextLabel>()!;
+                var m = letter.Transform.DrawMatrix;
+                float top = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, letter.FontSize / 2f, 0f), m)).Y;
+                float bottom = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, -letter.FontSize / 2f, 0f), m)).Y;
+                lowest = MathF.Min(lowest, MathF.Abs(bottom - top));
+            }
+        }
+
+        Assert.True(lowest < float.MaxValue, "no box carried a key");
+        Assert.True(lowest >= CanvasScale.MIN_TEXT_PIXELS - 0.01f, $"a key letter fell to {lowest:0.00} pixels high while its box rocked");
+    }
+
+    [Theory]
     [MemberData(nameof(Shapes))]
     public void Grown_panel_keeps_the_copy_meter_in_its_top_right_corner_over_the_grow_button(int width, int height)
     {

@@ -125,8 +125,11 @@ public sealed class EdgeRoomTests
             default:
                 room.PlaceBottomLeft(a, 100f, 30f);
                 room.PlaceBottomRight(b, 120f, 30f);
-                EdgeRoom.OfHeight(HEIGHT, 10f, 30f).CentreLeft(c, 50f, 40f);
-                expected = (new Rect(110f, 180f, 100f, 30f), new Rect(350f, 180f, 120f, 30f), new Rect(110f, 130f, 50f, 40f));
+                // Only the height known: centred between the room's top and bottom.
+                var column = EdgeRoom.OfHeight(HEIGHT, left: 10f, top: 20f, right: 30f, bottom: 40f);
+                Assert.Equal(140f, column.Height);
+                column.CentreLeft(c, 50f, 40f);
+                expected = (new Rect(110f, 180f, 100f, 30f), new Rect(350f, 180f, 120f, 30f), new Rect(110f, 120f, 50f, 40f));
                 break;
         }
 
