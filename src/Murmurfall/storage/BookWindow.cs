@@ -125,7 +125,7 @@ public sealed record BookWindow
         int to = text.Length;
         if (cutBefore)
         {
-            // The stretch began inside a word: it starts at the white space after it.
+            // The stretch began after the start of the text, perhaps inside a word: it starts at the next white space.
             while (from < to && !char.IsWhiteSpace(text[from]))
             {
                 from++;
