@@ -156,10 +156,7 @@ public static class MenuPanes
     // A rectangle in the search bar: from x (canvas units right of the middle), the given width.
     private static void PlaceBar(AnchoredRect rect, float x, float width)
     {
-        rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(x, -(MenuLook.HEADER_HEIGHT + MenuLook.LIST_FIELD_DROP));
-        rect.SizeDelta = new Vector2(width, MenuLook.LIST_FIELD_HEIGHT);
+        Place.At(rect, Place.TopMiddle, Place.TopLeftCorner, new Vector2(x, -(MenuLook.HEADER_HEIGHT + MenuLook.LIST_FIELD_DROP)), new Vector2(width, MenuLook.LIST_FIELD_HEIGHT));
     }
 
     private static Dropdown SortChoice(Node pane, float x)

@@ -17,10 +17,8 @@ public static class MenuTemplates
     private static Node BuildStyleTile()
     {
         var root = new Node("StyleTile");
-        var rect = root.AddComponent<AnchoredRect>();
-        rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(MenuLook.TILE_WIDTH, MenuLook.TILE_HEIGHT);
+        // The grid then sets each tile's place.
+        Place.At(root.AddComponent<AnchoredRect>(), Place.TopMiddle, Place.TopLeftCorner, Vector2.Zero, new Vector2(MenuLook.TILE_WIDTH, MenuLook.TILE_HEIGHT));
         var tile = root.AddComponent<StyleSelector>();
 
         var button = MenuKit.Button(root, "Select", "", Color.White, Color.White);
@@ -103,10 +101,8 @@ public static class MenuTemplates
     private static Node BuildStreamEntry()
     {
         var root = new Node("StreamEntry");
-        var rect = root.AddComponent<AnchoredRect>();
-        rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(MenuLook.ENTRY_WIDTH, MenuLook.ENTRY_HEIGHT);
+        // The list then sets each entry's place.
+        Place.At(root.AddComponent<AnchoredRect>(), Place.TopMiddle, Vector2.Zero, new Vector2(MenuLook.ENTRY_WIDTH, MenuLook.ENTRY_HEIGHT));
         var entry = root.AddComponent<StreamSelector>();
 
         var button = MenuKit.Button(root, "Select", "", MenuLook.Entry, MenuLook.Ink);

@@ -19,21 +19,33 @@ public static class Place
     /// <summary>The middle of a parent's bottom edge, for <see cref="Pin"/>.</summary>
     public static Vector2 BottomMiddle => new(0.5f, 0f);
 
+    /// <summary>The middle of a parent's top edge.</summary>
+    public static Vector2 TopMiddle => new(0.5f, 1f);
+
+    /// <summary>The top-left corner of a parent, or of the rectangle itself as the point it is held by.</summary>
+    public static Vector2 TopLeftCorner => new(0f, 1f);
+
     /// <summary>
     /// Holds a rectangle's own point <paramref name="point"/> to the same point of its parent ((0, 0) the lower-left
     /// corner, (1, 1) the upper-right), moved from there by <paramref name="position"/>.
     /// </summary>
-    public static void At(AnchoredRect rect, Vector2 point, Vector2 position, Vector2 size)
+    public static void At(AnchoredRect rect, Vector2 point, Vector2 position, Vector2 size) => At(rect, point, point, position, size);
+
+    /// <summary>
+    /// Holds a rectangle's own point <paramref name="pivot"/> to its parent's point <paramref name="anchor"/>, moved
+    /// from there by <paramref name="position"/>.
+    /// </summary>
+    public static void At(AnchoredRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
-        rect.Anchor = point;
-        rect.Pivot = point;
+        rect.Anchor = anchor;
+        rect.Pivot = pivot;
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
     }
 
     /// <summary>Places a rectangle by its top-left corner, measured down from its parent's top-left corner.</summary>
     public static void TopLeft(AnchoredRect rect, float x, float y, float width, float height) =>
-        At(rect, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(width, height));
+        At(rect, TopLeftCorner, new Vector2(x, -y), new Vector2(width, height));
 
     /// <summary>Places a rectangle by its centre, measured from the middle of its parent.</summary>
     public static void Centre(AnchoredRect rect, Vector2 at, Vector2 size) => At(rect, new Vector2(0.5f, 0.5f), at, size);

@@ -22,6 +22,7 @@ public sealed class PlaceTests
         { "pin right middle", new Rect(440f, 135f, 50f, 30f) },
         { "pin bottom middle", new Rect(275f, 210f, 50f, 30f) },
         { "pin top right", new Rect(440f, 70f, 50f, 30f) },
+        { "held by its top-left corner at the top middle", new Rect(310f, 70f, 50f, 30f) },
         { "fill", new Rect(110f, 70f, 360f, 140f) },
         { "inset", new Rect(110f, 70f, 380f, 160f) },
         { "top band", new Rect(100f, 50f, 400f, 30f) },
@@ -49,6 +50,7 @@ public sealed class PlaceTests
             case "pin right middle": Place.Pin(rect, Place.RightMiddle, new Vector2(10f, 99f), size); break;
             case "pin bottom middle": Place.Pin(rect, Place.BottomMiddle, new Vector2(99f, 10f), size); break;
             case "pin top right": Place.Pin(rect, Vector2.One, new Vector2(10f, 20f), size); break;
+            case "held by its top-left corner at the top middle": Place.At(rect, Place.TopMiddle, Place.TopLeftCorner, new Vector2(10f, -20f), size); break;
             case "fill": Place.Fill(rect, left: 10f, top: 20f, right: 30f, bottom: 40f); break;
             case "inset": Place.Inset(rect, 10f, 20f); break;
             case "top band": Place.TopBand(rect, 30f); break;
