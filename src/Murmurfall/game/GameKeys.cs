@@ -17,8 +17,8 @@ using Platform.UI;
 /// dialog is open or the game is leaving.</item>
 /// <item><see cref="Taker.Play"/>: the boxes' keys, the marks typed as themselves, Enter, Backspace, - and +; none while
 /// the title is typed, a dialog is open or the game is leaving, nor in the frame right after one of those ended (the
-/// Enter that closed it is no line break). By then the boxes' keys are up to date for the frame (<see cref="WordKeys"/>
-/// hands them out before this runs).</item>
+/// Enter that closed it is no line break). A box's key is the one its badge showed in the frame drawn last
+/// (<see cref="WordKeys"/> hands them out after every update).</item>
 /// <item><see cref="Taker.Legend"/>: while the colour legend is up (a dialog, so the other two rest), Escape puts it
 /// away.</item>
 /// </list>

@@ -6,7 +6,8 @@ using Platform.UI;
 /// then a letter), shown on its badge and kept while the box stays there; typing that key presses the box the way
 /// a click does. The marks of the punctuation row are pressed by their own keys too, and show the pressed colour a
 /// moment. Which key presses what, and when keys count at all, is the key map's (<see cref="GameKeys"/>); this keeps
-/// the keys handed out to the boxes, each frame before the key map reads them.
+/// the keys handed out to the boxes, once every component has updated, so the key map reads the keys of the frame
+/// the player last saw.
 /// </summary>
 public class WordKeys : Component
 {
@@ -69,16 +70,25 @@ public class WordKeys : Component
         {
             badges[i] = WordItemTemplate.BuildHint(Node, HintTexts[i]);
         }
+
+        StartRoutine(HandOutEachFrame());
     }
 
-    protected override void Update()
+    // After every component's update, so the keys go by the boxes as the frame draws them: the boxes rock in their
+    // own updates, and a box at the screen's edge handed out before its rock would be whole without a key.
+    private System.Collections.IEnumerator HandOutEachFrame()
     {
-        EndFlash();
-        if (control?.Choices is { } choices)
+        while (true)
         {
-            AssignHints(choices);
+            yield return null;
+            if (control?.Choices is { } choices)
+            {
+                AssignHints(choices);
+            }
         }
     }
+
+    protected override void Update() => EndFlash();
 
     private void PressAndFlash(WordItem mark)
     {

@@ -93,6 +93,30 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void In_every_frame_each_whole_box_carries_a_key_even_while_it_rocks_at_an_edge()
+    {
+        // The boxes rock in their own updates; keys handed out before a box's rock disagree with the frame drawn
+        // for a box at the edge now and then, so many frames are looked at.
+        for (int run = 0; run < 2; run++)
+        {
+            using var game = new GameWorld();
+            game.Host.StepSeconds(2);
+            var bounds = game.Choices.itemBounds;
+            for (int frame = 0; frame < 600; frame++)
+            {
+                game.Host.Step();
+                var shown = game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Node.ActiveInHierarchy && !i.isSinking).ToList();
+                var whole = shown.Where(i => i.BoxBounds.Min.X >= bounds.X && i.BoxBounds.Max.X <= bounds.Right).ToList();
+                var keyless = whole.Where(i => i.HintText is null).Select(i => i.word).ToList();
+                int keyed = shown.Count(i => i.HintText is not null);
+                Assert.True(
+                    keyed == Math.Min(whole.Count, WordKeys.HINT_KEYS.Length) && (whole.Count > WordKeys.HINT_KEYS.Length || keyless.Count == 0),
+                    $"frame {frame}: {whole.Count} whole boxes, {keyed} keyed; without a key: {string.Join(", ", keyless)}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_box_that_leaves_gives_its_key_to_a_box_that_comes()
     {
         using var game = new GameWorld();
