@@ -470,13 +470,7 @@ public sealed class GameSceneTests
     {
         using var game = new GameWorld();
 
-        game.Host.Input.PressKey(KeyCode.Escape);
-        game.Host.Step();
-        for (int i = 0; i < 5; i++)
-        {
-            game.Host.Input.RepeatKey(KeyCode.Escape);
-            game.Host.Step();
-        }
+        game.HoldKey(KeyCode.Escape, 5);
 
         game.Host.Input.ReleaseKey(KeyCode.Escape);
         Assert.True(game.Control.IsLeaving);

@@ -115,6 +115,21 @@ internal sealed class GameWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// A key pressed and held for <paramref name="repeats"/> frames of key repeats, a frame stepped after each; the
+    /// key stays down (the caller releases it, or not).
+    /// </summary>
+    public void HoldKey(KeyCode key, int repeats)
+    {
+        Host.Input.PressKey(key);
+        Host.Step();
+        for (int i = 0; i < repeats; i++)
+        {
+            Host.Input.RepeatKey(key);
+            Host.Step();
+        }
+    }
+
     /// <summary>A key pressed with Ctrl held.</summary>
     public void CtrlKey(KeyCode key) => Chord(key, KeyCode.LeftControl);
 

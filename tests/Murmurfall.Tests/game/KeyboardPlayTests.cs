@@ -176,13 +176,7 @@ public sealed class KeyboardPlayTests
     {
         using var game = new GameWorld(resume: Resumed("One two three four"));
 
-        game.Host.Input.PressKey(KeyCode.Backspace);
-        game.Host.Step();
-        for (int i = 0; i < 30; i++)
-        {
-            game.Host.Input.RepeatKey(KeyCode.Backspace);
-            game.Host.Step();
-        }
+        game.HoldKey(KeyCode.Backspace, 30);
 
         game.Host.Input.ReleaseKey(KeyCode.Backspace);
         game.Host.Step();

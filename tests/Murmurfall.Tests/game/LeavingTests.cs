@@ -186,13 +186,7 @@ public sealed class LeavingTests
         using var game = new GameWorld();
         game.Tap(game.MiddleWord());
 
-        game.Host.Input.PressKey(KeyCode.Escape);
-        game.Host.Step();
-        for (int frame = 0; frame < 60; frame++)
-        {
-            game.Host.Input.RepeatKey(KeyCode.Escape);
-            game.Host.Step();
-        }
+        game.HoldKey(KeyCode.Escape, 60);
 
         Assert.Equal(GameScene.NAME, game.Engine.Scenes.ActiveScene?.Name);
         Assert.False(game.Control.IsLeaving);
