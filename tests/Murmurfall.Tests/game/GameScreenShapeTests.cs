@@ -25,6 +25,16 @@ public sealed class GameScreenShapeTests
         { 3200, 1800 },
     };
 
+    /// <summary>How high the letter on <paramref name="keyed"/>'s badge is drawn, in screen pixels.</summary>
+    private static float KeyLetterHeight(GameWorld game, WordItem keyed)
+    {
+        var letter = keyed.Badge!.GetComponentInChildren<TextLabel>()!;
+        var m = letter.Transform.DrawMatrix;
+        float top = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, letter.FontSize / 2f, 0f), m)).Y;
+        float bottom = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, -letter.FontSize / 2f, 0f), m)).Y;
+        return MathF.Abs(bottom - top);
+    }
+
     private static IEnumerable<Node> Below(Node node) => node.Children.SelectMany(c => Below(c).Prepend(c));
 
     [Theory]
@@ -58,12 +68,8 @@ public sealed class GameScreenShapeTests
         Assert.True(panel.Bottom <= marksTop + 2f, $"the panel reaches {panel.Bottom:0} px, the marks start at {marksTop:0} px");
 
         // A key badge's letter, measured on the screen, is at least as high as the floor.
-        var keyed = game.FlowingRows.SelectMany(r => r.Items).First(i => i.Badge is not null);
-        var letter = keyed.Badge!.GetComponentInChildren<TextLabel>()!;
-        var m = letter.Transform.DrawMatrix;
-        float top = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, letter.FontSize / 2f, 0f), m)).Y;
-        float bottom = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, -letter.FontSize / 2f, 0f), m)).Y;
-        Assert.True(MathF.Abs(bottom - top) >= CanvasScale.MIN_TEXT_PIXELS - 0.5f, $"the key letter is {MathF.Abs(bottom - top):0.0} pixels high");
+        float letterHeight = KeyLetterHeight(game, game.FlowingRows.SelectMany(r => r.Items).First(i => i.Badge is not null));
+        Assert.True(letterHeight >= CanvasScale.MIN_TEXT_PIXELS - 0.5f, $"the key letter is {letterHeight:0.0} pixels high");
     }
 
     [Theory]
@@ -80,11 +86,7 @@ public sealed class GameScreenShapeTests
             game.Host.Step();
             foreach (var keyed in game.FlowingRows.SelectMany(r => r.Items).Where(i => i.Badge is not null))
             {
-                var letter = keyed.Badge!.GetComponentInChildren<TextLabel>()!;
-                var m = letter.Transform.DrawMatrix;
-                float top = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, letter.FontSize / 2f, 0f), m)).Y;
-                float bottom = game.Host.ScreenOf(Vector3.Transform(new Vector3(0f, -letter.FontSize / 2f, 0f), m)).Y;
-                lowest = MathF.Min(lowest, MathF.Abs(bottom - top));
+                lowest = MathF.Min(lowest, KeyLetterHeight(game, keyed));
             }
         }
 
